@@ -1,0 +1,182 @@
+namespace Prism.Engine;
+
+/// <summary>
+/// One running engine: time, input, scenes and the main loop. Subsystems (physics, UI events, the reactive
+/// frame provider, the container's tickables, tweens, the backend's drawing) hook into their phase.
+/// Nothing here is static, so several engines can run side by side in tests.
+/// </summary>
+public sealed class EngineRuntime
+{
+    /// <summary>When set, exceptions from component callbacks propagate instead of being logged.</summary>
+    public static bool RethrowComponentExceptions { get; set; }
+
+    private readonly List<Action>[] _phases;
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<Action> _endOfFrame = new();
+    private readonly List<Component> _iteration = new();
+    private readonly Dictionary<Type, object> _services = new();
+
+    public EngineRuntime()
+    {
+        _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();
+        Scenes = new SceneManager(this);
+    }
+
+    public Time Time { get; } = new();
+    public Input Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public Screen Screen { get; } = new();
+    public FramePhase? CurrentPhase { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Engine-wide services (the physics world, the tween manager, the UI event system...).</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"Engine service {typeof(T).Name} is not installed.");
+
+    /// <summary>Adds a step to a phase; dispose the result to remove it.</summary>
+    public IDisposable AddPhaseStep(FramePhase phase, Action step)
+    {
+        var list = _phases[(int)phase];
+        list.Add(step);
+        return new Unhook(() => list.Remove(step));
+    }
+
+    /// <summary>Runs a callback once at the end of the current frame (before deferred destroys).</summary>
+    public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
+
+    internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
+    internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds through every phase.</summary>
+    public void RunFrame(float unscaledDelta, IInputSource? source = null)
+    {
+        Time.BeginFrame(unscaledDelta);
+
+        CurrentPhase = FramePhase.ReadInput;
+        var sample = new InputSample();
+        source?.Sample(Time.FrameCount, ref sample);
+        Input.Override?.Sample(Time.FrameCount, ref sample);
+        Input.Apply(sample);
+        RunSteps(FramePhase.ReadInput);
+
+        RunSteps(FramePhase.UiEvents);
+        RunSteps(FramePhase.Physics);
+        RunSteps(FramePhase.Reactive);
+        RunSteps(FramePhase.Tickables);
+
+        CurrentPhase = FramePhase.Update;
+        StartPending();
+        ForEachComponent(late: false);
+        RunSteps(FramePhase.Update);
+
+        RunSteps(FramePhase.Tweens);
+
+        CurrentPhase = FramePhase.LateUpdate;
+        ForEachComponent(late: true);
+        RunSteps(FramePhase.LateUpdate);
+
+        CurrentPhase = FramePhase.EndOfFrame;
+        Scenes.AdvanceOperations();
+        RunEndOfFrame();
+        RunSteps(FramePhase.EndOfFrame);
+
+        RunSteps(FramePhase.Draw);
+        CurrentPhase = null;
+    }
+
+    private void RunSteps(FramePhase phase)
+    {
+        CurrentPhase = phase;
+        var list = _phases[(int)phase];
+        for (var i = 0; i < list.Count; i++) list[i]();
+    }
+
+    private void StartPending()
+    {
+        CollectComponents();
+        foreach (var c in _iteration)
+        {
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            GameObject.SafeCall(c, c.Start);
+        }
+    }
+
+    private void ForEachComponent(bool late)
+    {
+        CollectComponents();
+        foreach (var c in _iteration)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (!c.Started)
+            {
+                c.Started = true;
+                GameObject.SafeCall(c, c.Start);
+                if (!c.IsActiveAndEnabled) continue;
+            }
+            try
+            {
+                if (late) c.LateUpdate();
+                else c.Update();
+            }
+            catch (Exception e) when (!RethrowComponentExceptions)
+            {
+                Log.Error($"{c}: {e}");
+            }
+        }
+    }
+
+    // Snapshot so components added during Update run from the next frame, and removals are safe.
+    private void CollectComponents()
+    {
+        _iteration.Clear();
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++) _iteration.AddRange(scenes[s].Components);
+    }
+
+    private void RunEndOfFrame()
+    {
+        while (_endOfFrame.Count > 0)
+        {
+            var batch = _endOfFrame.ToArray();
+            _endOfFrame.Clear();
+            foreach (var a in batch)
+            {
+                try { a(); }
+                catch (Exception e) when (!RethrowComponentExceptions) { Log.Error(e.ToString()); }
+            }
+        }
+        if (_destroyComponents.Count > 0)
+        {
+            var batch = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in batch) c.GameObject.RemoveComponentNow(c);
+        }
+        if (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch) go.DestroyImmediate();
+        }
+    }
+
+    private sealed class Unhook(Action action) : IDisposable
+    {
+        private Action? _action = action;
+        public void Dispose() { _action?.Invoke(); _action = null; }
+    }
+}
+
+/// <summary>The size of the drawing surface in pixels; headless hosts report the configured size.</summary>
+public sealed class Screen
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public bool Fullscreen { get; set; }
+}

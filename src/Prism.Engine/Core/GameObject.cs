@@ -1,0 +1,239 @@
+namespace Prism.Engine;
+
+/// <summary>A node of the scene graph: a name, an active flag, a transform and components.</summary>
+public sealed class GameObject
+{
+    private static int _nextInstanceId;
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public GameObject(string name = "GameObject", Transform? parent = null, Scene? scene = null)
+    {
+        Name = name;
+        InstanceId = Interlocked.Increment(ref _nextInstanceId);
+        Transform = new Transform(this);
+        if (parent != null)
+        {
+            Scene = parent.GameObject.Scene;
+            Transform.SetParent(parent, false);
+        }
+        else
+        {
+            Scene = scene;
+            Scene?.AddRoot(this);
+        }
+    }
+
+    public string Name { get; set; }
+    public int InstanceId { get; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    public string Tag { get; set; } = "";
+    public int Layer { get; set; }
+    public bool IsDestroyed { get; private set; }
+    internal bool DestroyQueued;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        var was = ActiveInHierarchy;
+        _activeSelf = value;
+        OnHierarchyActiveChanged(was);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        component.GameObject = this;
+        _components.Add(component);
+        Scene?.Register(component);
+        if (ActiveInHierarchy)
+        {
+            Awake(component);
+            if (component.Enabled) Enable(component);
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.Destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => _components.Where(c => !c.Destroyed).OfType<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var t in Transform.DescendantsAndSelf())
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var t in Transform.DescendantsAndSelf())
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            foreach (var c in t.GameObject.GetComponents<T>()) yield return c;
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the object at the end of the frame (at once when it is in no running scene).</summary>
+    public static void Destroy(GameObject? gameObject)
+    {
+        if (gameObject == null || gameObject.IsDestroyed || gameObject.DestroyQueued) return;
+        var engine = gameObject.Scene?.Engine;
+        if (engine == null) { gameObject.DestroyImmediate(); return; }
+        gameObject.DestroyQueued = true;
+        engine.QueueDestroy(gameObject);
+    }
+
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.Destroyed) return;
+        var go = component.GameObject;
+        var engine = go.Scene?.Engine;
+        if (engine == null) go.RemoveComponentNow(component);
+        else engine.QueueDestroy(component);
+    }
+
+    public void DestroyImmediate()
+    {
+        if (IsDestroyed) return;
+        var wasActive = ActiveInHierarchy;
+        foreach (var child in Transform.Children.ToArray()) child.GameObject.DestroyImmediate();
+        foreach (var c in _components.ToArray())
+        {
+            if (wasActive && c.EnabledCalled) Disable(c);
+            if (c.Awoken) SafeCall(c, c.OnDestroy);
+            c.Destroyed = true;
+            Scene?.Unregister(c);
+        }
+        _components.Clear();
+        IsDestroyed = true;
+        if (Transform.Parent != null) Transform.SetParent(null, false);
+        Scene?.RemoveRoot(this);
+        Scene = null;
+    }
+
+    internal void RemoveComponentNow(Component c)
+    {
+        if (c.Destroyed) return;
+        if (c.EnabledCalled) Disable(c);
+        if (c.Awoken) SafeCall(c, c.OnDestroy);
+        c.Destroyed = true;
+        _components.Remove(c);
+        Scene?.Unregister(c);
+    }
+
+    internal void MoveToScene(Scene? scene)
+    {
+        foreach (var t in Transform.DescendantsAndSelf())
+        {
+            var go = t.GameObject;
+            if (go.Scene == scene) continue;
+            foreach (var c in go._components) go.Scene?.Unregister(c);
+            go.Scene = scene;
+            foreach (var c in go._components) scene?.Register(c);
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(bool wasActive)
+    {
+        var now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        foreach (var t in Transform.DescendantsAndSelf())
+        {
+            var go = t.GameObject;
+            if (!go._activeSelf) continue;
+            if (now && !go.ActiveInHierarchy) continue;
+            foreach (var c in go._components.ToArray())
+            {
+                if (now)
+                {
+                    Awake(c);
+                    if (c.Enabled && !c.Destroyed) Enable(c);
+                }
+                else if (c.EnabledCalled) Disable(c);
+            }
+        }
+    }
+
+    internal void RefreshComponentEnabled(Component c)
+    {
+        if (!ActiveInHierarchy || c.Destroyed) return;
+        if (c.Enabled) { Awake(c); Enable(c); }
+        else if (c.EnabledCalled) Disable(c);
+    }
+
+    private static void Awake(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        SafeCall(c, c.Awake);
+    }
+
+    private static void Enable(Component c)
+    {
+        if (c.EnabledCalled) return;
+        c.EnabledCalled = true;
+        SafeCall(c, c.OnEnable);
+    }
+
+    private static void Disable(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        SafeCall(c, c.OnDisable);
+    }
+
+    // A failing lifecycle hook must not tear down the frame; it is logged with its source.
+    internal static void SafeCall(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception e) when (!EngineRuntime.RethrowComponentExceptions)
+        {
+            Log.Error($"{c}: {e}");
+        }
+    }
+
+    public override string ToString() => Name;
+}
