@@ -19,6 +19,8 @@ public abstract class Component
     public string Name => GameObject.Name;
     public int InstanceId => GameObject.InstanceId;
     public bool IsDestroyed => Destroyed;
+    /// <summary>The owning object's lifetime token (cancelled when the object is destroyed).</summary>
+    public CancellationToken DestroyCancellationToken => GameObject.DestroyCancellationToken;
 
     /// <summary>Disabled components get no Update/LateUpdate; toggling runs OnEnable/OnDisable.</summary>
     public bool Enabled

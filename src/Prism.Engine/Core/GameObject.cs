@@ -32,6 +32,24 @@ public sealed class GameObject
     public int Layer { get; set; }
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued;
+    private CancellationTokenSource? _destroyCts;
+
+    /// <summary>
+    /// Cancelled when the object is destroyed: the lifetime owner for subscriptions, timers and tweens
+    /// that must end with this object (R3's <c>RegisterTo</c>/<c>AddTo</c> take it).
+    /// </summary>
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (IsDestroyed) return new CancellationToken(true);
+            _destroyCts ??= new CancellationTokenSource();
+            return _destroyCts.Token;
+        }
+    }
+
+    /// <summary>Raised once when the object is destroyed, after its components' OnDestroy.</summary>
+    public event Action<GameObject>? Destroyed;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -152,6 +170,11 @@ public sealed class GameObject
         if (Transform.Parent != null) Transform.SetParent(null, false);
         Scene?.RemoveRoot(this);
         Scene = null;
+        _destroyCts?.Cancel();
+        _destroyCts?.Dispose();
+        _destroyCts = null;
+        Destroyed?.Invoke(this);
+        Destroyed = null;
     }
 
     internal void RemoveComponentNow(Component c)
