@@ -1,0 +1,104 @@
+using System.Numerics;
+using Prism.Engine;
+
+namespace Prism.Engine.Tests.Core;
+
+public class MainLoopTests
+{
+    private sealed class Probe : Component
+    {
+        public List<string> Order = null!;
+        protected internal override void Update() => Order.Add("Update");
+        protected internal override void LateUpdate() => Order.Add("LateUpdate");
+    }
+
+    [Fact]
+    public void Phases_run_in_the_documented_order()
+    {
+        var engine = new EngineRuntime();
+        var order = new List<string>();
+        foreach (var phase in Enum.GetValues<FramePhase>())
+        {
+            if (phase is FramePhase.Update or FramePhase.LateUpdate) continue;
+            var p = phase;
+            engine.AddPhaseStep(p, () => order.Add(p.ToString()));
+        }
+        engine.Scenes.CreateScene("S").CreateGameObject("P").AddComponent(new Probe { Order = order });
+        engine.AtEndOfFrame(() => order.Add("AtEndOfFrame"));
+        engine.RunFrame(0.016f);
+        Assert.Equal(new[]
+        {
+            "ReadInput", "UiEvents", "Physics", "Reactive", "Tickables", "Update", "Tweens", "LateUpdate",
+            "AtEndOfFrame", "EndOfFrame", "Draw",
+        }, order);
+    }
+
+    [Fact]
+    public void Time_scales_delta_but_not_unscaled_delta()
+    {
+        var engine = new EngineRuntime();
+        engine.Time.TimeScale = 0.5f;
+        engine.RunFrame(0.1f);
+        Assert.Equal(0.05f, engine.Time.DeltaTime, 5);
+        Assert.Equal(0.1f, engine.Time.UnscaledDeltaTime, 5);
+        Assert.Equal(1, engine.Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(new[] { false, true, true, true, false, false }, new[] { PointerPhase.None, PointerPhase.Began, PointerPhase.Moved, PointerPhase.Stationary, PointerPhase.Ended, PointerPhase.None })]
+    public void Pointer_phases_follow_press_move_release(bool[] down, PointerPhase[] expected)
+    {
+        var engine = new EngineRuntime();
+        var script = new ScriptedInput();
+        var positions = new[] { 0f, 10f, 20f, 20f, 20f, 20f };
+        for (var i = 0; i < down.Length; i++) script.At(i + 1, new Vector2(positions[i], 0), down[i]);
+        var seen = new List<PointerPhase>();
+        for (var i = 0; i < down.Length; i++)
+        {
+            engine.RunFrame(0.016f, script);
+            seen.Add(engine.Input.PointerPhase);
+        }
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void Async_scene_load_completes_over_frames_with_progress()
+    {
+        var engine = new EngineRuntime();
+        var built = 0;
+        engine.Scenes.Register("Level", s => { built++; s.CreateGameObject("Thing"); });
+        var op = engine.Scenes.LoadSceneAsync("Level");
+        Assert.False(op.IsDone);
+        engine.RunFrame(0.016f);
+        Assert.False(op.IsDone);
+        Assert.InRange(op.Progress, 0.01f, 0.9f);
+        engine.RunFrame(0.016f);
+        Assert.True(op.IsDone);
+        Assert.Equal(1, built);
+        Assert.NotNull(engine.Scenes.GetSceneByName("Level")?.Find("Thing"));
+        var unload = engine.Scenes.UnloadSceneAsync("Level");
+        engine.RunFrame(0.016f);
+        engine.RunFrame(0.016f);
+        Assert.True(unload.IsDone);
+        Assert.Null(engine.Scenes.GetSceneByName("Level"));
+    }
+
+    [Fact]
+    public void A_failing_update_is_logged_and_the_frame_goes_on()
+    {
+        using var log = Log.Capture();
+        var engine = new EngineRuntime();
+        var scene = engine.Scenes.CreateScene("S");
+        scene.CreateGameObject("Bad").AddComponent<Thrower>();
+        var order = new List<string>();
+        scene.CreateGameObject("Good").AddComponent(new Probe { Order = order });
+        engine.RunFrame(0.016f);
+        Assert.Contains("Update", order);
+        Assert.Contains(log.Errors, e => e.Contains("boom"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}
