@@ -11,6 +11,8 @@ public abstract class Tween
     private float _delayElapsed;
     private bool _paused;
     private int _version;
+    private bool _completing;
+    private bool _killAfterCompleting;
 
     internal Action? StartCallback;
     internal Action? UpdateCallback;
@@ -76,7 +78,7 @@ public abstract class Tween
     /// </summary>
     public void Complete()
     {
-        if (!IsActive || IsComplete || IsEndless) return;
+        if (!IsActive || IsComplete || IsEndless || _completing) return;
         ThrowIfNested(nameof(Complete));
         try { CompleteCore(); }
         catch (Exception e) when (!EngineRuntime.RethrowComponentExceptions) { Fail(e); }
@@ -87,6 +89,12 @@ public abstract class Tween
     {
         if (!IsActive) return;
         ThrowIfNested(nameof(Kill));
+        if (complete && _completing)
+        {
+            // Asked from inside this tween's own completion: let it finish, then kill.
+            _killAfterCompleting = true;
+            return;
+        }
         try
         {
             if (complete && !IsComplete && !IsEndless) CompleteCore();
@@ -116,7 +124,10 @@ public abstract class Tween
     private void CompleteCore()
     {
         DelayDone = true;
-        GotoElapsed(FullDuration, ++_version);
+        _completing = true;
+        try { GotoElapsed(FullDuration, ++_version); }
+        finally { _completing = false; }
+        if (_killAfterCompleting && IsActive) KillCore();
     }
 
     /// <summary>
