@@ -68,4 +68,21 @@ public class EcsFilterIterationBenchmark
             v.Y *= 0.999f;
         }
     }
+
+    // The same walk without the locking enumerator, to tell the lock's cost from the component lookups'.
+    [Benchmark]
+    public void FilterFor()
+    {
+        var filter = _filter;
+        var n = filter.GetEntitiesCount();
+        for (var i = 0; i < n; i++)
+        {
+            ref var p = ref filter.Get1(i);
+            ref var v = ref filter.Get2(i);
+            p.X += v.X;
+            p.Y += v.Y;
+            p.Z += v.Z;
+            v.Y *= 0.999f;
+        }
+    }
 }
