@@ -1,0 +1,88 @@
+using BenchmarkDotNet.Attributes;
+using Prism.Engine.Ecs;
+
+namespace Prism.Bench.Ecs;
+
+/// <summary>
+/// Cost of walking a two-component filter (read and write both components) against the same work on two plain
+/// arrays, which is the floor any component storage can reach.
+/// </summary>
+[MemoryDiagnoser]
+public class EcsFilterIterationBenchmark
+{
+    [Params(1000, 100000)]
+    public int Count;
+
+    private BenchPosition[] _positions = [];
+    private BenchVelocity[] _velocities = [];
+    private EcsWorld _world = null!;
+    private EcsFilter<BenchPosition, BenchVelocity> _filter = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _positions = new BenchPosition[Count];
+        _velocities = new BenchVelocity[Count];
+        _world = new EcsWorld();
+        _filter = _world.GetFilter<EcsFilter<BenchPosition, BenchVelocity>>();
+        for (var i = 0; i < Count; i++)
+        {
+            var velocity = new BenchVelocity { X = i % 7, Y = 1f, Z = i % 3 };
+            _velocities[i] = velocity;
+            var entity = _world.NewEntity();
+            entity.Get<BenchPosition>();
+            entity.Get<BenchVelocity>() = velocity;
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Destroy();
+
+    [Benchmark(Baseline = true)]
+    public void PlainArrays()
+    {
+        var positions = _positions;
+        var velocities = _velocities;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            ref var p = ref positions[i];
+            ref var v = ref velocities[i];
+            p.X += v.X;
+            p.Y += v.Y;
+            p.Z += v.Z;
+            v.Y *= 0.999f;
+        }
+    }
+
+    [Benchmark]
+    public void Filter()
+    {
+        var filter = _filter;
+        foreach (var i in filter)
+        {
+            ref var p = ref filter.Get1(i);
+            ref var v = ref filter.Get2(i);
+            p.X += v.X;
+            p.Y += v.Y;
+            p.Z += v.Z;
+            v.Y *= 0.999f;
+        }
+    }
+
+    // The same walk without the locking enumerator, to tell the lock's cost from the component lookups'.
+    [Benchmark]
+    public void FilterFor()
+    {
+        var filter = _filter;
+        var n = filter.GetEntitiesCount();
+        for (var i = 0; i < n; i++)
+        {
+            ref var p = ref filter.Get1(i);
+            ref var v = ref filter.Get2(i);
+            p.X += v.X;
+            p.Y += v.Y;
+            p.Z += v.Z;
+            v.Y *= 0.999f;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Prism.Engine.Ecs;
+
+/// <summary>
+/// Storage of one component type in one world: a sparse map from entity id to a slot in dense arrays.
+/// The untyped half lives here so filters can test membership without knowing the component type.
+/// </summary>
+internal abstract class EcsPool
+{
+    /// <summary>Entity id -> dense slot + 1; 0 means the entity has no such component.</summary>
+    internal int[] Sparse = new int[64];
+
+    /// <summary>Dense slot -> entity id.</summary>
+    internal int[] DenseToEntity = new int[16];
+
+    internal int Count;
+
+    internal readonly int TypeIndex;
+
+    protected EcsPool(int typeIndex) => TypeIndex = typeIndex;
+
+    internal bool Has(int entity) => (uint)entity < (uint)Sparse.Length && Sparse[entity] != 0;
+
+    /// <summary>Removes the entity's component; the last slot moves into the hole (slot order is never observed).</summary>
+    internal abstract void Remove(int entity);
+
+    internal abstract void Clear();
+
+    protected void EnsureSparse(int entity)
+    {
+        if (entity < Sparse.Length) return;
+        var size = Sparse.Length;
+        while (size <= entity) size *= 2;
+        Array.Resize(ref Sparse, size);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Prism.Engine.Ecs;
+
+/// <summary>Called once by <see cref="EcsSystems.Destroy"/>.</summary>
+public interface IEcsDestroySystem : IEcsSystem
+{
+    void Destroy();
+}
