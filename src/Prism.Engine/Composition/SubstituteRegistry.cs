@@ -66,7 +66,7 @@ public sealed class SubstituteRegistry
     /// <summary>Binds the contract to its registered instance, else to <typeparamref name="TDefault"/>.</summary>
     public BindingBuilder BindFromSubstitute<TContract, TDefault>(DiContainer container) where TDefault : TContract =>
         TryGetInstance(typeof(TContract), out var instance)
-            ? container.Bind<TContract>().FromInstance(Cast<TContract>(instance))
+            ? container.Bind<TContract>().FromInstance(Cast<TContract>(instance)!)
             : container.Bind<TContract>().To<TDefault>();
 
     /// <summary>Binds the contract to its registered instance, else to <paramref name="instance"/>.</summary>
