@@ -164,4 +164,26 @@ public class ContainerBindingTests
         Assert.IsType<Third>(view.Red);
         Assert.Same(context.Container.Resolve<IService>(), view.BaseService);
     }
+
+    public sealed class Controller { }
+
+    public sealed class WindowLike
+    {
+        [Inject] private DiContainer _container = null!;
+        public Controller? Added { get; private set; }
+
+        // Resolving through the injected container while the window itself is being built.
+        [Inject] private void AddControllers() => Added = _container.Resolve<Controller>();
+    }
+
+    [Fact]
+    public void An_inject_method_may_resolve_through_the_injected_container()
+    {
+        var project = Started(c => c.Bind<Controller>().AsSingle());
+        using var _ = project;
+        var scene = new SceneContext(project, "scene");
+        scene.Container.BindInterfacesAndSelfTo<WindowLike>().AsSingle().NonLazy();
+        scene.Start();
+        Assert.Same(project.Container.Resolve<Controller>(), scene.Container.Resolve<WindowLike>().Added);
+    }
 }
