@@ -20,7 +20,16 @@ namespace Prism.Engine.Physics;
 /// <para>
 /// Contact rule: any two colliders of different bodies that overlap are a contact pair, reported once when it
 /// begins (collision-enter, or trigger-enter when either is a trigger) and once when it ends (exit). Only pairs
-/// with a dynamic body and no trigger get a physical response; all others just report.
+/// with a dynamic body and no trigger get a physical response; all others just report. A collider that is
+/// disabled, deactivated or destroyed leaves its contacts silently (no exit), and a contact whose collider left
+/// before its delivery is not delivered.
+/// </para>
+/// <para>
+/// Child colliders: a collider belongs to the nearest enabled rigidbody on its object or an ancestor and forms
+/// part of that compound body; events go to the collider's object and also to the rigidbody's object. A
+/// collider with no rigidbody above it is a static body of its own object, placed from the transform each step.
+/// Moving a child collider relative to its rigidbody rebuilds its shape, so a collider that code slides around
+/// every frame belongs on an object without a rigidbody above it, or with a kinematic rigidbody of its own.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
@@ -89,6 +98,15 @@ public sealed class PhysicsWorld : IDisposable
     {
         _hook?.Dispose();
         _hook = null;
+        // Components that outlive the world must not reach into it when they are later disabled.
+        foreach (var c in _colliders) { c.World = null; c.Body = null; c.Shape = null; }
+        foreach (var body in _bodies)
+            if (body.Rigidbody is { } rb) { rb.World = null; rb.Body = null; }
+        _colliders.Clear();
+        _bodies.Clear();
+        _staticBodies.Clear();
+        _pairs.Clear();
+        _events.Clear();
         if (_engine.GetService<PhysicsWorld>() == this) _engine.SetService<PhysicsWorld>(null!);
         _world.Dispose();
     }
@@ -385,9 +403,13 @@ public sealed class PhysicsWorld : IDisposable
             Detach(c);
             c.Body = target;
             target.Colliders.Add(c);
-            BuildShape(c);
+            BuildShape(c, updateMass: true);
         }
-        else if (IsStale(c)) BuildShape(c);
+        else if (IsStale(c))
+        {
+            // A shard shrinking to nothing keeps its mass and inertia; only a new shape definition changes them.
+            BuildShape(c, updateMass: c.BuiltParamVersion != c.ParamVersion);
+        }
     }
 
     private void Detach(Collider c)
@@ -446,7 +468,7 @@ public sealed class PhysicsWorld : IDisposable
                || c.BuiltRootScale != AbsScale(root);
     }
 
-    private static void BuildShape(Collider c)
+    private static void BuildShape(Collider c, bool updateMass)
     {
         var body = c.Body!;
         var root = body.Root.Transform;
@@ -476,7 +498,7 @@ public sealed class PhysicsWorld : IDisposable
         c.BuiltChainVersion = ChainVersion(t, root);
         c.BuiltScale = scale;
         c.BuiltRootScale = AbsScale(root);
-        if (body.IsDynamic) body.ApplyMotion();
+        if (updateMass && body.IsDynamic) body.ApplyMotion();
     }
 
     // ---- queries -------------------------------------------------------------------------------------------

@@ -212,4 +212,31 @@ public class ContactReportingTests
         Assert.Single(log.Exits);
         Assert.Same(scaled, log.Exits[0].Collider);
     }
+
+    [Fact]
+    public void Colliders_ride_along_when_code_scrolls_their_parent()
+    {
+        var s = new PhysicsScene();
+        var line = s.Object("Line", new Vector3(0, 5, 0));
+        var block = s.Box("Block", new Vector3(1, 5, 0), parent: line.Transform);
+        var player = MovedBox(s, "Player", new Vector3(1, 0, 0), Mover.NoRigidbody);
+        var log = new EventLog(block.GameObject);
+
+        for (var i = 0; i < 100; i++)
+        {
+            line.Transform.Position -= new Vector3(0, 0.1f, 0);
+            s.Run(1);
+        }
+
+        Assert.Single(log.Enters);
+        Assert.Single(log.Exits);
+        Assert.Same(player, log.Enters[0].Collider);
+        Assert.Equal(new Vector3(1, -5, 0), block.Transform.Position, new ApproxVector());
+    }
+
+    private sealed class ApproxVector : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < 1e-3f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Prism.Engine.Physics;
 
 namespace Prism.Engine.Tests.Physics;
@@ -51,5 +52,27 @@ public class PhysicsSteppingTests
 
         for (var i = 0; i < 10; i++) engine.RunFrame(1f / 60f);
         Assert.True(body.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
+    public void Stepping_a_settled_scene_with_moving_contacts_allocates_nothing()
+    {
+        var s = new PhysicsScene();
+        var player = s.Box("Player", Vector3.Zero);
+        player.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var obstacle = s.Box("Obstacle", new Vector3(0.5f, 0, 0));
+        s.Box("Floor", new Vector3(0, -3, 0), new Vector3(10, 1, 10));
+        s.Box("Shard", new Vector3(0, -2, 0)).GameObject.AddComponent<Rigidbody>();
+        _ = new EventLog(player.GameObject);
+        s.Run(200);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            obstacle.Transform.Position = new Vector3(0.5f + i * 0.001f, 0, 0);
+            s.Run(1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -233,4 +233,24 @@ public class RigidbodyTests
 
         Assert.Equal(bodies - 1, s.World.JitterWorld.RigidBodies.Count);
     }
+
+    [Fact]
+    public void A_shard_shrinking_to_zero_scale_keeps_simulating_until_destroyed()
+    {
+        var s = new PhysicsScene();
+        s.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var shard = s.Box("Shard", new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.5f, 0.5f)).GameObject.AddComponent<Rigidbody>();
+        shard.AddExplosionForce(10f, new Vector3(0, 0, 0), 0.4f, 0f, ForceMode.Impulse);
+
+        for (var i = 60; i >= 0; i--)
+        {
+            shard.Transform.LocalScale = new Vector3(i / 60f);
+            s.Run(1);
+            Assert.False(float.IsNaN(shard.Transform.Position.Y));
+        }
+        GameObject.Destroy(shard.GameObject);
+        s.Run(1);
+
+        Assert.True(shard.IsDestroyed);
+    }
 }
