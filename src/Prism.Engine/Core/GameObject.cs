@@ -206,7 +206,8 @@ public sealed class GameObject
         foreach (var t in Transform.DescendantsAndSelf())
         {
             var go = t.GameObject;
-            if (!go._activeSelf) continue;
+            // A descendant that is inactive itself was already off; this object's own flag has just changed.
+            if (go != this && !go._activeSelf) continue;
             if (now && !go.ActiveInHierarchy) continue;
             foreach (var c in go._components.ToArray())
             {
