@@ -169,4 +169,30 @@ public class PointerEventTests
         Assert.Equal(new[] { "enter", "exit" }, rightProbe.Log);
         Assert.Empty(rig.Events.Pointer.Hovered);
     }
+
+    [Fact]
+    public void Hovering_pressing_and_dragging_allocate_nothing_once_warm()
+    {
+        var rig = new UiRig();
+        var canvas = rig.Canvas();
+        var pad = UiFactory.CreateImage(canvas.Transform, "Pad", Color.Clear);
+        pad.GameObject.AddComponent<DragOnly>();
+        var button = UiFactory.CreateButton(canvas.Transform, "Button", "Go", Color.White, new Vector2(400, 200));
+        button.OnClick += () => { };
+        void Gesture()
+        {
+            rig.Move(new Vector2(270, 480));  // over the button
+            rig.Move(new Vector2(20, 20));    // over the pad
+            rig.Press(new Vector2(20, 20));
+            for (var i = 1; i <= 5; i++) rig.Move(new Vector2(20 + i * 15, 20));
+            rig.Release();
+            rig.Click(new Vector2(270, 480));
+        }
+        Gesture();
+        var drags = pad.GetComponent<DragOnly>()!.Log;
+        drags.Capacity = 64;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Gesture();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
