@@ -19,22 +19,6 @@ public sealed class ThreadedLocalStorageDao<T> : IDao<T> where T : class
     public const string NEW_FILE_PREFIX = ".new";
     public const string OLD_FILE_PREFIX = ".old";
 
-    internal static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingDefault,
-        ReferenceHandler = ReferenceHandler.IgnoreCycles,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Converters =
-        {
-            new Vector2JsonConverter(),
-            new Vector3JsonConverter(),
-            new NullableVector3JsonConverter(),
-            new QuaternionJsonConverter(),
-            new NullableQuaternionJsonConverter(),
-        },
-    };
-
     private readonly ISeparateThreadExecutor<string> _stringThreadExecutor;
     private readonly ISeparateThreadExecutor<DataPool> _bytesThreadExecutor;
     private readonly ISeparateThreadExecutor _separateThreadExecutor;
@@ -72,7 +56,7 @@ public sealed class ThreadedLocalStorageDao<T> : IDao<T> where T : class
     public void Save(T vo) =>
         _stringThreadExecutor.Execute(() =>
         {
-            var json = JsonSerializer.Serialize(vo, Options);
+            var json = JsonSerializer.Serialize(vo, ThreadedStoreJson.Options);
             GC.Collect();
             return json;
         }, OnSerializationComplete);
@@ -84,7 +68,7 @@ public sealed class ThreadedLocalStorageDao<T> : IDao<T> where T : class
         var json = Encoding.UTF8.GetString(File.ReadAllBytes(path));
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("the file holds no record");
+            return JsonSerializer.Deserialize<T>(json, ThreadedStoreJson.Options) ?? throw new JsonException("the file holds no record");
         }
         catch (Exception e)
         {
