@@ -13,6 +13,7 @@ public sealed class DefaultSeparateThreadExecutor : ISeparateThreadExecutor, IDi
 
     private readonly FrameProvider _frameProvider;
     private Worker? worker;
+    private bool _disposed;
 
     public DefaultSeparateThreadExecutor(FrameProvider frameProvider) { _frameProvider = frameProvider; }
 
@@ -22,8 +23,6 @@ public sealed class DefaultSeparateThreadExecutor : ISeparateThreadExecutor, IDi
         worker = new Worker(action, mainThreadAction);
         _frameProvider.Register(worker);
     }
-
-    private bool _disposed;
 
     public void Dispose()
     {
