@@ -10,15 +10,21 @@ public static class AppPaths
 
     private static string? _persistentDataPath;
 
-    /// <summary>The persistent data folder, without a trailing separator unless one was set explicitly.</summary>
+    /// <summary>
+    /// The persistent data folder, always ending with a directory separator. Stores append their file
+    /// name to it without a separator, so the trailing one keeps every file inside the folder.
+    /// </summary>
     public static string PersistentDataPath
     {
-        get => _persistentDataPath ??= DefaultPersistentDataPath(Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        get => _persistentDataPath ??= WithTrailingSeparator(DefaultPersistentDataPath(Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
         set => _persistentDataPath = string.IsNullOrEmpty(value)
             ? throw new ArgumentException("The data folder path is empty.", nameof(value))
-            : value;
+            : WithTrailingSeparator(Path.GetFullPath(value));
     }
+
+    public static string WithTrailingSeparator(string path) =>
+        Path.EndsInDirectorySeparator(path) ? path : path + Path.DirectorySeparatorChar;
 
     /// <summary>The XDG rule: an absolute $XDG_DATA_HOME wins; otherwise ~/.local/share.</summary>
     public static string DefaultPersistentDataPath(Func<string, string?> environment, string home)

@@ -15,6 +15,16 @@ public class AppPathsTests
         Assert.Equal(expected, path);
     }
 
+    [Theory]
+    [InlineData("/data/PrismAscent", "/data/PrismAscent/")]
+    [InlineData("/data/PrismAscent/", "/data/PrismAscent/")]
+    public void Stores_appending_a_name_land_inside_the_data_folder(string folder, string expected)
+    {
+        var withSeparator = AppPaths.WithTrailingSeparator(folder);
+        Assert.Equal(expected, withSeparator);
+        Assert.Equal("/data/PrismAscent", Path.GetDirectoryName(withSeparator + "commonPlayerData"));
+    }
+
     [Fact]
     public void Open_url_passes_the_address_as_one_argument_without_a_shell()
     {
