@@ -28,12 +28,27 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
-        InitAudioDevice();
-        _available = IsAudioDeviceReady();
+        if (LooksSilent()) _available = false;
+        else
+        {
+            InitAudioDevice();
+            _available = IsAudioDeviceReady();
+        }
         if (!_available) Log.Info("No audio device; sound is off.");
     }
 
     public bool IsAvailable => _available;
+
+    // On Linux with no sound card and no sound server the device cannot open; asking anyway only fills
+    // the console with ALSA complaints.
+    private static bool LooksSilent()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return false;
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") != null) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtime == null || !(File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
 
     public int Play(AudioClip clip, float volume, bool loop, bool ignoreListenerPause)
     {

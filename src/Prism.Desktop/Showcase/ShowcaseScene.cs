@@ -25,8 +25,8 @@ public static class ShowcaseScene
 
         var cameraObject = scene.CreateGameObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 2.2f, -11f);
-        cameraObject.Transform.Rotation = LookRotation(new Vector3(0, 0.6f, 0) - cameraObject.Transform.Position);
+        cameraObject.Transform.Position = new Vector3(0, 4.2f, -11f);
+        cameraObject.Transform.Rotation = LookRotation(new Vector3(0, 0.3f, 0) - cameraObject.Transform.Position);
         cameraObject.AddComponent(new Camera { FieldOfView = 50f });
 
         var sky = scene.CreateGameObject("Sky").AddComponent<SkyBackground>();
@@ -36,9 +36,9 @@ public static class ShowcaseScene
         sun.Transform.Rotation = LookRotation(new Vector3(0.45f, -0.8f, 0.55f));
         sun.AddComponent(new Light { Color = new Color(1f, 0.97f, 0.92f), Intensity = 0.75f });
 
-        BuildLine(scene, y: 2.4f);
+        BuildLine(scene, y: 1.6f);
         BuildCharacter(scene, new Vector3(0, -1.6f, 0));
-        BuildDebris(scene, new Vector3(-1.6f, 2.4f, 0));
+        BuildDebris(scene, new Vector3(-1.8f, 1.6f, 0));
     }
 
     private static void BuildLine(Scene scene, float y)
@@ -102,16 +102,15 @@ public static class ShowcaseScene
             flame.Transform.LocalRotation = LookRotation(-Vector3.UnitY);
             flame.AddComponent(new ParticleEmitter
             {
-                RateOverTime = 70f,
+                RateOverTime = 110f,
                 Lifetime = new FloatRange(0.35f, 0.6f),
                 StartSpeed = new FloatRange(2.5f, 3.5f),
-                StartSize = new FloatRange(0.22f, 0.32f),
-                StartColor = new ColorRange(new Color(1f, 0.9f, 0.45f), new Color(1f, 0.6f, 0.2f)),
-                ColorOverLifetime = new ColorRange(Color.White, new Color(1f, 0.3f, 0.1f, 0f)),
+                StartSize = new FloatRange(0.32f, 0.46f),
+                StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.55f, 0.12f)),
+                ColorOverLifetime = new ColorRange(Color.White, new Color(1f, 0.35f, 0.2f, 0f)),
                 SizeOverLifetime = new FloatRange(1f, 0.3f),
                 ConeAngle = 12f,
                 Radius = 0.05f,
-                Blend = ParticleBlend.Additive,
                 MaxParticles = 128,
             });
         }

@@ -8,12 +8,13 @@ namespace Prism.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
-    public static readonly int ColorId = PropertyToId("_Color");
-    public static readonly int EmissionColorId = PropertyToId("_EmissionColor");
-
+    // Declared before the ids below: static fields initialise in order.
     private static readonly Dictionary<string, int> Ids = new();
     private static readonly List<string> Names = new();
     private static readonly object IdGate = new();
+
+    public static readonly int ColorId = PropertyToId("_Color");
+    public static readonly int EmissionColorId = PropertyToId("_EmissionColor");
 
     private readonly Dictionary<int, Color> _colors = new();
     private readonly Dictionary<int, float> _floats = new();
