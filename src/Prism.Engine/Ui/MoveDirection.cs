@@ -1,0 +1,3 @@
+namespace Prism.Engine.Ui;
+
+public enum MoveDirection { Left, Up, Right, Down, None }

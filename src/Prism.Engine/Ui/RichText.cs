@@ -1,0 +1,267 @@
+using System.Globalization;
+using System.Text;
+
+namespace Prism.Engine.Ui;
+
+/// <summary>
+/// Parses the rich-text markup the game's texts use into styled spans: &lt;align="center|left|right"&gt;,
+/// &lt;size=50%&gt; / &lt;size=40&gt; / &lt;size=+10&gt;, &lt;color="orange"&gt; / &lt;color=#RRGGBB[AA]&gt;,
+/// &lt;line-height=80%&gt;, &lt;alpha=#DD&gt;, &lt;b&gt;, &lt;br&gt; and line feeds, with closing tags that restore the
+/// previous value. Anything that is not one of these tags with a valid value stays in the text as written.
+/// </summary>
+public static class RichText
+{
+    private static readonly Dictionary<string, Color> NamedColors = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["black"] = Color.Hex("#000000"),
+        ["white"] = Color.Hex("#FFFFFF"),
+        ["red"] = Color.Hex("#FF0000"),
+        ["green"] = Color.Hex("#00FF00"),
+        ["blue"] = Color.Hex("#0000FF"),
+        ["yellow"] = Color.Hex("#FFFF00"),
+        ["orange"] = Color.Hex("#FF8000"),
+        ["purple"] = Color.Hex("#A020F0"),
+        ["lightblue"] = Color.Hex("#ADD8E6"),
+        ["grey"] = Color.Hex("#808080"),
+        ["gray"] = Color.Hex("#808080"),
+    };
+
+    /// <summary>A named colour of the markup (e.g. "orange"), if it is one.</summary>
+    public static bool TryGetNamedColor(string name, out Color color) => NamedColors.TryGetValue(name, out color);
+
+    /// <summary>Text without markup: one span per line, in the label's style.</summary>
+    public static void ParsePlain(string text, List<RichTextSpan> output)
+    {
+        output.Clear();
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            var end = i > start && text[i - 1] == '\r' ? i - 1 : i;
+            if (end > start) output.Add(new RichTextSpan { Text = text[start..end], SizeScale = 1 });
+            if (i < text.Length) output.Add(new RichTextSpan { Text = "", IsLineBreak = true, SizeScale = 1 });
+            start = i + 1;
+        }
+    }
+
+    public static List<RichTextSpan> Parse(string text)
+    {
+        var list = new List<RichTextSpan>();
+        Parse(text, list);
+        return list;
+    }
+
+    /// <summary>Parses <paramref name="text"/> into <paramref name="output"/> (cleared first).</summary>
+    public static void Parse(string text, List<RichTextSpan> output)
+    {
+        output.Clear();
+        var p = new Parser(text, output);
+        p.Run();
+    }
+
+    private sealed class Parser(string text, List<RichTextSpan> output)
+    {
+        private readonly StringBuilder _buffer = new();
+        private readonly List<(float Scale, float Offset)> _sizes = new();
+        private readonly List<Color> _colors = new();
+        private readonly List<HorizontalTextAlign> _aligns = new();
+        private readonly List<(float Scale, float Offset)> _lineHeights = new();
+        private float? _alpha;
+        private int _bold;
+
+        private (float Scale, float Offset) Size => _sizes.Count > 0 ? _sizes[^1] : (1f, 0f);
+
+        public void Run()
+        {
+            var i = 0;
+            while (i < text.Length)
+            {
+                var c = text[i];
+                if (c == '\n')
+                {
+                    LineBreak();
+                    i++;
+                    continue;
+                }
+                if (c == '\r') { i++; continue; }
+                if (c == '<' && TryTag(i, out var end))
+                {
+                    i = end + 1;
+                    continue;
+                }
+                _buffer.Append(c);
+                i++;
+            }
+            Flush();
+        }
+
+        private void LineBreak()
+        {
+            Flush();
+            output.Add(Span("", true));
+        }
+
+        private void Flush()
+        {
+            if (_buffer.Length == 0) return;
+            output.Add(Span(_buffer.ToString(), false));
+            _buffer.Clear();
+        }
+
+        private RichTextSpan Span(string s, bool lineBreak)
+        {
+            var size = Size;
+            var lh = _lineHeights.Count > 0 ? _lineHeights[^1] : (0f, 0f);
+            return new RichTextSpan
+            {
+                Text = s,
+                IsLineBreak = lineBreak,
+                SizeScale = size.Scale,
+                SizeOffset = size.Offset,
+                Color = _colors.Count > 0 ? _colors[^1] : null,
+                Alpha = _alpha,
+                Bold = _bold > 0,
+                Align = _aligns.Count > 0 ? _aligns[^1] : null,
+                HasLineHeight = _lineHeights.Count > 0,
+                LineHeightScale = lh.Item1,
+                LineHeightOffset = lh.Item2,
+            };
+        }
+
+        // A tag is '<' [ '/' ] name [ '=' value ] '>' with no '<' or line feed inside.
+        private bool TryTag(int start, out int end)
+        {
+            end = -1;
+            for (var j = start + 1; j < text.Length; j++)
+            {
+                var ch = text[j];
+                if (ch == '>') { end = j; break; }
+                if (ch is '<' or '\n') return false;
+            }
+            if (end < 0) return false;
+            var inner = text.AsSpan(start + 1, end - start - 1).Trim();
+            var closing = inner.StartsWith("/");
+            if (closing) inner = inner[1..].Trim();
+            var eq = inner.IndexOf('=');
+            var name = (eq < 0 ? inner : inner[..eq]).Trim().ToString().ToLowerInvariant();
+            var value = eq < 0 ? ReadOnlySpan<char>.Empty : Unquote(inner[(eq + 1)..].Trim());
+            if (closing) return eq < 0 && Close(name);
+            return Open(name, value, eq >= 0);
+        }
+
+        private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v)
+        {
+            if (v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0]) return v[1..^1];
+            return v;
+        }
+
+        private bool Open(string name, ReadOnlySpan<char> value, bool hasValue)
+        {
+            switch (name)
+            {
+                case "b" when !hasValue:
+                    Flush();
+                    _bold++;
+                    return true;
+                case "br" or "br/" when !hasValue:
+                    LineBreak();
+                    return true;
+                case "align":
+                    HorizontalTextAlign align;
+                    if (value.Equals("center", StringComparison.OrdinalIgnoreCase)) align = HorizontalTextAlign.Center;
+                    else if (value.Equals("left", StringComparison.OrdinalIgnoreCase)) align = HorizontalTextAlign.Left;
+                    else if (value.Equals("right", StringComparison.OrdinalIgnoreCase)) align = HorizontalTextAlign.Right;
+                    else return false;
+                    Flush();
+                    _aligns.Add(align);
+                    return true;
+                case "size":
+                    if (!TryMeasure(value, Size, out var size)) return false;
+                    Flush();
+                    _sizes.Add(size);
+                    return true;
+                case "line-height":
+                    if (!TryMeasure(value, (1f, 0f), out var lh)) return false;
+                    Flush();
+                    _lineHeights.Add(lh);
+                    return true;
+                case "color":
+                    if (!TryColor(value, out var color)) return false;
+                    Flush();
+                    _colors.Add(color);
+                    return true;
+                case "alpha":
+                    if (!TryAlpha(value, out var alpha)) return false;
+                    Flush();
+                    _alpha = alpha;
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        private bool Close(string name)
+        {
+            switch (name)
+            {
+                case "b": Flush(); if (_bold > 0) _bold--; return true;
+                case "align": Flush(); Pop(_aligns); return true;
+                case "size": Flush(); Pop(_sizes); return true;
+                case "line-height": Flush(); Pop(_lineHeights); return true;
+                case "color": Flush(); Pop(_colors); return true;
+                case "alpha": Flush(); _alpha = null; return true;
+                default: return false;
+            }
+        }
+
+        private static void Pop<T>(List<T> stack)
+        {
+            if (stack.Count > 0) stack.RemoveAt(stack.Count - 1);
+        }
+
+        // "50%" and "1.5em" scale the base; "40" is absolute (canvas units); "+10"/"-10" offsets the current.
+        private static bool TryMeasure(ReadOnlySpan<char> v, (float Scale, float Offset) current, out (float Scale, float Offset) result)
+        {
+            result = default;
+            if (v.IsEmpty) return false;
+            var style = NumberStyles.Float;
+            var inv = CultureInfo.InvariantCulture;
+            if (v.EndsWith("%"))
+            {
+                if (!float.TryParse(v[..^1], style, inv, out var pct) || pct < 0) return false;
+                result = (pct / 100f, 0f);
+                return true;
+            }
+            if (v.EndsWith("em"))
+            {
+                if (!float.TryParse(v[..^2], style, inv, out var em) || em < 0) return false;
+                result = (em, 0f);
+                return true;
+            }
+            if (v[0] is '+' or '-')
+            {
+                if (!float.TryParse(v, style, inv, out var delta)) return false;
+                result = (current.Scale, current.Offset + delta);
+                return true;
+            }
+            if (!float.TryParse(v, style, inv, out var abs) || abs < 0) return false;
+            result = (0f, abs);
+            return true;
+        }
+
+        private static bool TryColor(ReadOnlySpan<char> v, out Color color)
+        {
+            if (v.StartsWith("#")) return Color.TryParseHex(v.ToString(), out color);
+            return NamedColors.TryGetValue(v.ToString(), out color);
+        }
+
+        private static bool TryAlpha(ReadOnlySpan<char> v, out float alpha)
+        {
+            alpha = 0;
+            if (v.Length != 3 || v[0] != '#') return false;
+            if (!byte.TryParse(v[1..], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var b)) return false;
+            alpha = b / 255f;
+            return true;
+        }
+    }
+}

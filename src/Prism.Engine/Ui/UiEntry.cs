@@ -1,0 +1,17 @@
+namespace Prism.Engine.Ui;
+
+internal enum UiEntryKind : byte { Graphic, Clip }
+
+/// <summary>
+/// One step of a canvas's drawing, collected by the layout pass in draw order: a graphic with the alpha,
+/// clip and raycast blocking inherited from its ancestors, or a change of the clip rect.
+/// </summary>
+internal struct UiEntry
+{
+    public UiEntryKind Kind;
+    public Graphic? Graphic;
+    public float Alpha;
+    public UiRect Clip;
+    public bool HasClip;
+    public bool BlocksRaycasts;
+}
