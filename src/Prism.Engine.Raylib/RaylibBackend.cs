@@ -1,4 +1,5 @@
 using Prism.Engine.Audio;
+using Prism.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -27,7 +28,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _options = options ?? new RaylibWindowOptions();
     }
 
-    /// <summary>Drawn in order after the scene, in window pixels.</summary>
+    /// <summary>Drawn in order after the scene, in window pixels; the canvases' draw list comes first.</summary>
     public List<IUiRenderer> UiRenderers { get; } = new();
 
     public TextRenderer Text => _text ?? throw new InvalidOperationException("The window is not open.");
@@ -54,6 +55,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
         _scene = new SceneRenderer();
         _text = new TextRenderer();
+        CanvasSystem.Get(engine).TextMeasurer = new RaylibTextMeasurer(_text);
+        UiRenderers.Insert(0, new UiDrawListRenderer(_scene.Textures));
         if (_options.Audio)
         {
             _audio = new RaylibAudioBackend();
@@ -96,7 +99,8 @@ public sealed class RaylibBackend : IPlatformBackend
         var path = Path.GetFullPath(_options.ScreenshotPath);
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        // Read the back buffer now, before the swap, so the shot is exactly this frame.
+        // Flush what is still batched, then read the back buffer before the swap: exactly this frame.
+        Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         var ok = ExportImage(image, path);
         UnloadImage(image);

@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public RenderFrame Frame => _frame;
+    public SpriteTextures Textures => _textures;
 
     public void Draw(EngineRuntime engine, int width, int height)
     {

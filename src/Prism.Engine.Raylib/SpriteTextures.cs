@@ -20,7 +20,14 @@ internal sealed class SpriteTextures : IDisposable
         _sprites = new Texture2D[kinds.Length];
         foreach (var k in kinds) _sprites[(int)k] = Make(p => Distance(k, p), softness: 1f);
         SoftDot = Make(p => p.Length() - 1f, softness: 0f);
+        Check = Make(CheckMark, softness: 1f);
+        Arrow = Make(p => Triangle(new Vector2(-p.Y, p.X)), softness: 1f);
     }
+
+    /// <summary>A tick, for UI toggles.</summary>
+    public Texture2D Check { get; }
+    /// <summary>A triangle pointing right, for UI arrows (mirrored for left).</summary>
+    public Texture2D Arrow { get; }
 
     public Texture2D SoftDot { get; }
     public Texture2D Get(SpriteKind kind) => _sprites[(int)kind];
@@ -105,6 +112,19 @@ internal sealed class SpriteTextures : IDisposable
         return inside ? -d : d;
     }
 
+    private static float CheckMark(Vector2 p)
+    {
+        static float Segment(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var pa = p - a;
+            var ba = b - a;
+            var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+            return (pa - ba * h).Length();
+        }
+        var corner = new Vector2(-0.2f, -0.55f);
+        return MathF.Min(Segment(p, new Vector2(-0.7f, -0.05f), corner), Segment(p, corner, new Vector2(0.75f, 0.6f))) - 0.14f;
+    }
+
     private static float Question(Vector2 p)
     {
         var centre = new Vector2(0, 0.35f);
@@ -121,5 +141,7 @@ internal sealed class SpriteTextures : IDisposable
     {
         foreach (var t in _sprites) UnloadTexture(t);
         UnloadTexture(SoftDot);
+        UnloadTexture(Check);
+        UnloadTexture(Arrow);
     }
 }

@@ -27,8 +27,8 @@ public sealed class TextRenderer : IDisposable
         _boldPath = FontLocator.FindBold() ?? _regularPath;
         var cps = new List<int>();
         for (var c = 32; c < 127; c++) cps.Add(c);
-        for (var c = 160; c < 384; c++) cps.Add(c);
-        cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
+        for (var c = 160; c < 256; c++) cps.Add(c);
+        cps.AddRange([0x152, 0x153, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
             0x2605, 0x2606, 0x2665, 0x2666, 0x2713, 0x2715, 0x25B6, 0x25C0]);
         _codepoints = cps.ToArray();
         if (_regularPath == null) Log.Info("No TrueType font found; using the built-in font.");

@@ -6,7 +6,8 @@ namespace Prism.Desktop.Showcase;
 
 /// <summary>
 /// A scene that shows what the engine draws until the game's own scenes take over: a lit line of four
-/// blocks in the play colours over the sky gradient, a character with a flaming jetpack, and shards.
+/// blocks in the play colours over the sky gradient, a character with a flaming jetpack, shards, and a
+/// canvas with a rich-text title and a button.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -39,6 +40,7 @@ public static class ShowcaseScene
         BuildLine(scene, y: 1.6f);
         BuildCharacter(scene, new Vector3(0, -1.6f, 0));
         BuildDebris(scene, new Vector3(-1.8f, 1.6f, 0));
+        ShowcaseUi.Build(scene);
     }
 
     private static void BuildLine(Scene scene, float y)
