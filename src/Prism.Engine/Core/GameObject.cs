@@ -206,7 +206,8 @@ public sealed class GameObject
         foreach (var t in Transform.DescendantsAndSelf())
         {
             var go = t.GameObject;
-            if (!go._activeSelf) continue;
+            // The object being switched off has its own flag cleared already; its components still need OnDisable.
+            if (!go._activeSelf && go != this) continue;
             if (now && !go.ActiveInHierarchy) continue;
             foreach (var c in go._components.ToArray())
             {
