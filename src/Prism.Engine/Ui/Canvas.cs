@@ -82,7 +82,8 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        if (Scene?.Engine is { } engine) CanvasSystem.Get(engine).Register(this);
+        // A canvas is useless without events, so the first one brings the engine's event system in.
+        if (Scene?.Engine is { } engine) EventSystem.Install(engine).Canvases.Register(this);
     }
 
     protected internal override void OnDisable()

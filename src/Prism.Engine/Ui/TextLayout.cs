@@ -80,7 +80,7 @@ public sealed class TextLayout
                 {
                     if (pieceStart >= 0) AddPiece(ref line, text, pieceStart, pos, pieceX, lineX - pieceX, sizePx, bold, span);
                     pieceStart = -1;
-                    EndLine(default, sizePx);
+                    EndLine(span, sizePx);
                 }
                 if (pieceStart < 0)
                 {

@@ -54,6 +54,13 @@ public class DrawListTests
         top.SortingOrder = -1;
         Assert.Equal(new[] { "TopImage", "Backdrop", "After", "Lifted" }, DrawnNames(rig));
         Assert.Same(backdrop.GameObject, rig.Canvases.DrawList[1].Source!.GameObject);
+
+        // With its own raycaster the lifted node is hit first, above the backdrop's canvas.
+        lifted.GameObject.AddComponent<GraphicRaycaster>();
+        var results = new List<RaycastResult>();
+        rig.Events.RaycastAll(new PointerEventData(rig.Events) { Position = new Vector2(270, 480) }, results);
+        Assert.Equal(new[] { "Lifted", "After", "Backdrop", "TopImage" }, results.Select(r => r.GameObject!.Name));
+        Assert.Equal(10, results[0].SortingOrder);
     }
 
     [Fact]

@@ -26,14 +26,14 @@ public class RectLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Anchors_and_pivot_place_the_rect_at_both_window_sizes(string name, float[] spec, float[] portrait, float[] square)
+    public void Anchors_and_pivot_place_the_rect_at_both_window_sizes(string name, float[] placement, float[] portrait, float[] square)
     {
         foreach (var (w, h, expected) in new[] { (540, 960, portrait), (1080, 1080, square) })
         {
             var rig = new UiRig(w, h);
             var canvas = rig.Canvas();
             var rect = UiFactory.CreateNode(canvas.Transform, name);
-            rect.Set(new(spec[0], spec[1]), new(spec[2], spec[3]), new(spec[4], spec[5]), new(spec[6], spec[7]), new(spec[8], spec[9]));
+            rect.Set(new(placement[0], placement[1]), new(placement[2], placement[3]), new(placement[4], placement[5]), new(placement[6], placement[7]), new(placement[8], placement[9]));
             rig.Canvases.UpdateLayout();
             AssertRect(new UiRect(expected[0], expected[1], expected[2], expected[3]), rect.ScreenRect);
         }
