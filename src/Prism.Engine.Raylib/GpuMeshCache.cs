@@ -50,7 +50,7 @@ internal sealed class GpuMeshCache : IDisposable
         }
     }
 
-    private static RlMesh[] Upload(Mesh mesh)
+    internal static RlMesh[] Upload(Mesh mesh)
     {
         var parts = new RlMesh[mesh.SubMeshCount];
         var remap = new int[mesh.Vertices.Length];
