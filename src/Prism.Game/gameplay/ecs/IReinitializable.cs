@@ -1,0 +1,7 @@
+namespace Prism.Game;
+
+/// <summary>A view that can put itself back into its level-start state (used when a level restarts).</summary>
+public interface IReinitializable
+{
+    void Reinitialize();
+}

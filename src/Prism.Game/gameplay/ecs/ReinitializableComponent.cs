@@ -1,0 +1,7 @@
+namespace Prism.Game;
+
+/// <summary>Present when the linked view can put itself back into its level-start state.</summary>
+public struct ReinitializableComponent
+{
+    public IReinitializable Value;
+}

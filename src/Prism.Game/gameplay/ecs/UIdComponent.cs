@@ -1,0 +1,9 @@
+namespace Prism.Game;
+
+/// <summary>The entity's identity.</summary>
+public struct UIdComponent
+{
+    public Uid Value;
+
+    public override readonly string ToString() => Value.ToString();
+}

@@ -1,0 +1,40 @@
+namespace Prism.Game;
+
+/// <summary>
+/// Issues <see cref="Uid"/>s for the running scene. Process-wide, but cleared at every scene load, so identities
+/// are unique only within one scene's lifetime. Main thread only.
+/// </summary>
+public static class UidGenerator
+{
+    private static readonly HashSet<Uid> Issued = new();
+    private static int _current;
+
+    /// <summary>The next number not already issued or reserved, counting up from 0 and wrapping to 0 after int.MaxValue.</summary>
+    public static Uid Next()
+    {
+        Uid uid;
+        do
+        {
+            // The wrap happens before the draw so int.MaxValue itself is never issued and numbers stay non-negative.
+            if (_current == int.MaxValue) _current = 0;
+            uid = new Uid(_current++);
+        }
+        while (Issued.Contains(uid));
+        Issued.Add(uid);
+        return uid;
+    }
+
+    public static void Reserve(Uid uid) => Issued.Add(uid);
+
+    public static void Remove(Uid uid) => Issued.Remove(uid);
+
+    /// <summary>Forgets every issued number; called when a scene load starts.</summary>
+    public static void Clear()
+    {
+        _current = 0;
+        Issued.Clear();
+    }
+
+    /// <summary>Moves the counter, so the wrap at int.MaxValue can be exercised without drawing two billion numbers.</summary>
+    internal static void SetCounter(int value) => _current = value;
+}
