@@ -1,0 +1,22 @@
+using Prism.Engine;
+
+namespace Prism.Game;
+
+/// <summary>The obstacle wall: its moving root and the line templates it builds the course from.</summary>
+public static class ObstacleWallTemplate
+{
+    /// <summary>Local height of line index 0: the first line (index 1) comes one spacing above it.</summary>
+    public const float LinesStartY = 6f;
+
+    public static ObstacleWallView Build(Scene scene)
+    {
+        var go = scene.CreateGameObject("Obstacle Wall");
+        var view = go.AddComponent<ObstacleWallView>();
+        view.MoveRoot = scene.CreateGameObject("Move Root", go.Transform).Transform;
+        view.ObstacleLineViewPrefab = ObstacleLineTemplate.Template;
+        view.PortalLineViewPrefab = PortalLineTemplate.Template;
+        view.FinishLineView = FinishLineTemplate.Template;
+        view.LinesStartY = LinesStartY;
+        return view;
+    }
+}
