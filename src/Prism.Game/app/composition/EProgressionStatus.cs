@@ -1,0 +1,8 @@
+namespace Prism.Game;
+
+public enum EProgressionStatus
+{
+    Start = 0,
+    Complete = 1,
+    Fail = 2,
+}

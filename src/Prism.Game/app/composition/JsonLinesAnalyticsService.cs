@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Prism.Engine;
+using Prism.Engine.Storage;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Analytics without a network: every event becomes one JSON line appended to a file in the data folder.
+/// A failing write is logged and dropped; analytics never stop the game.
+/// </summary>
+public sealed class JsonLinesAnalyticsService : IAnalyticsService
+{
+    public const string DefaultFileName = "analytics.jsonl";
+
+    private readonly string _filePath;
+    private readonly Func<DateTimeOffset> _clock;
+
+    public JsonLinesAnalyticsService() : this(AppPaths.PersistentDataPath + DefaultFileName) { }
+
+    public JsonLinesAnalyticsService(string filePath, Func<DateTimeOffset>? clock = null)
+    {
+        _filePath = filePath;
+        _clock = clock ?? (() => DateTimeOffset.UtcNow);
+    }
+
+    public string FilePath => _filePath;
+
+    public void SendEvent(string eventName, IReadOnlyList<KeyValuePair<string, object>> properties)
+    {
+        Append(writer =>
+        {
+            writer.WriteString("event", eventName);
+            writer.WriteStartObject("properties");
+            foreach (var (key, value) in properties)
+            {
+                writer.WritePropertyName(key);
+                JsonSerializer.Serialize(writer, value, value.GetType());
+            }
+            writer.WriteEndObject();
+        });
+    }
+
+    public void SendProgressionEvent(EProgressionStatus status, string progression)
+    {
+        Append(writer =>
+        {
+            writer.WriteString("progression", status.ToString());
+            writer.WriteString("name", progression);
+        });
+    }
+
+    private void Append(Action<Utf8JsonWriter> body)
+    {
+        try
+        {
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer))
+            {
+                writer.WriteStartObject();
+                writer.WriteString("time", _clock());
+                body(writer);
+                writer.WriteEndObject();
+            }
+            buffer.WriteByte((byte)'\n');
+            var directory = Path.GetDirectoryName(_filePath);
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            using var file = new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.Position = 0;
+            buffer.CopyTo(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Prism.Game;
+
+public static class GameDataExtensions
+{
+    /// <summary>Adds a run's best speed to the top speeds unless that exact value is already listed.</summary>
+    public static void AppendScore(this ref GameDataComponent data, float maxSpeedThisRun)
+    {
+        var scores = data.ReferenceGameData.PlayerScores ??= new List<float>();
+        if (!scores.Contains(maxSpeedThisRun)) scores.Add(maxSpeedThisRun);
+    }
+
+    /// <summary>Asks <see cref="SaveGameDataSystem"/> for one save in the next tick.</summary>
+    public static void RequestSave(this Prism.Engine.Ecs.EcsWorld world) => world.NewEntity().Get<SaveGameDataEventComponent>();
+}

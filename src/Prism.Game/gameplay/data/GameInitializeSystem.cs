@@ -1,0 +1,80 @@
+using Prism.Engine.Ecs;
+using Prism.Engine.Signals;
+using R3;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Starts the level: loads the game data into the world, links the scene's views, announces the level and,
+/// one frame later, enters the first stage.
+/// </summary>
+public sealed class GameInitializeSystem : IEcsInitSystem
+{
+    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHood;
+
+    private readonly ICommonGameDataService<CommonGameData> _savedGameData;
+    private readonly SignalBus _signalBus;
+    private readonly SceneData _sceneData;
+    private EcsFilter<GameDataComponent> _gameData = null!;
+    private readonly IGameStageService _gameStage;
+    private EcsWorld _world = null!;
+    private readonly IAnalyticsService _analytics;
+    private readonly FrameProvider _frameProvider;
+
+    public GameInitializeSystem(ICommonGameDataService<CommonGameData> savedGameData, SignalBus signalBus,
+        SceneData sceneData, IGameStageService gameStage, IAnalyticsService analytics, FrameProvider frameProvider)
+    {
+        _savedGameData = savedGameData;
+        _signalBus = signalBus;
+        _sceneData = sceneData;
+        _gameStage = gameStage;
+        _analytics = analytics;
+        _frameProvider = frameProvider;
+    }
+
+    public void Init()
+    {
+        LoadGameData();
+        LinkSceneViews();
+        _world.NewEntity().Get<RuntimeDataComponent>() = default;
+
+        var levelIndex = _gameData.Get1(0).ValueGameData.CurrentLevelIndex;
+        _analytics.SendLevelEvent("level_start", EProgressionStatus.Start, levelIndex);
+        _signalBus.Fire(new SignalUpdateData { TargetUI = AllScreens, GameData = _gameData.Get1(0), RuntimeData = default });
+
+        // Not inside initialisation: the first stage's handlers expect a fully started scene.
+        Observable.NextFrame(_frameProvider, _sceneData.DestroyCancellationToken)
+            .Subscribe(this, static (_, self) => self._gameStage.ChangeStage(EGameStage.GameStart, 0f));
+    }
+
+    /// <summary>Replaces whatever game data the world holds by a copy of the saved record, stamped with the start time.</summary>
+    public void LoadGameData()
+    {
+        _gameData.Lock();
+        try
+        {
+            for (var i = 0; i < _gameData.GetEntitiesCount(); i++) _gameData.GetEntity(i).Destroy();
+        }
+        finally
+        {
+            _gameData.Unlock();
+        }
+
+        var saved = _savedGameData.GetData().GameData;
+        saved.ValueGameData.CurrentLevelStartTime = DateTime.Now;
+        // A record that never went through the start-up step has no lists; the game data always has them.
+        if (saved.ReferenceGameData.PlayerItems is null || saved.ReferenceGameData.PlayerScores is null)
+            saved.ReferenceGameData = new ReferenceGameData(saved.ReferenceGameData.PlayerItems, saved.ReferenceGameData.PlayerScores);
+        _world.NewEntity().Get<GameDataComponent>() = saved;
+    }
+
+    /// <summary>
+    /// Links the views the scene was built with, by type in this order (filters list them in link order):
+    /// camera rigs (each one's UI camera becomes the game canvas's world camera), sky, player, obstacle wall,
+    /// destructible scenery, coins. Each view type joins here with one
+    /// <c>_world.CreateMonoLinkEntities&lt;TView&gt;(scene)</c> line in its place when it comes into the game.
+    /// </summary>
+    private void LinkSceneViews()
+    {
+    }
+}

@@ -1,0 +1,11 @@
+namespace Prism.Game;
+
+/// <summary>Values of the current run that are never saved; one per world.</summary>
+public struct RuntimeDataComponent
+{
+    public int StarsEarnedThisRun;
+    /// <summary>Seconds the player has steered, read by the steering tutorial.</summary>
+    public float PlayerMoveTime_Tutorial;
+    /// <summary>Set when the run was lost by a death mark.</summary>
+    public bool ForceUnfreeze;
+}

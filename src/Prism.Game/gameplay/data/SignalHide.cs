@@ -1,0 +1,6 @@
+namespace Prism.Game;
+
+public struct SignalHide
+{
+    public ETargetUI TargetUI;
+}

@@ -1,0 +1,8 @@
+namespace Prism.Game;
+
+public readonly struct SignalMakeHudButtonsVisible
+{
+    public readonly bool Visible;
+
+    public SignalMakeHudButtonsVisible(bool visible) => Visible = visible;
+}

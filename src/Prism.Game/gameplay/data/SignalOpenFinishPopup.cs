@@ -1,0 +1,6 @@
+namespace Prism.Game;
+
+public struct SignalOpenFinishPopup
+{
+    public int RewardCoins;
+}

@@ -1,0 +1,7 @@
+namespace Prism.Game;
+
+public struct SignalSafePopup
+{
+    public Uid SafeID;
+    public SafeRewardData SafeRewardData;
+}

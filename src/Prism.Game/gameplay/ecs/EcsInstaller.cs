@@ -1,0 +1,67 @@
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Ecs;
+using Prism.Engine.Tweening;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The level scene's installer: the world, the scene's data, the shared context, the stages and the systems,
+/// and the bootstrap that runs them. Every system is one instance bound under all its interfaces and its own
+/// type, so the container's lists of init and update systems hold them in binding order, which is the order
+/// the bootstrap initialises and runs them in.
+/// </summary>
+public sealed class EcsInstaller : Installer
+{
+    private readonly SceneData _sceneData;
+
+    public EcsInstaller(SceneData sceneData) => _sceneData = sceneData;
+
+    public override void InstallBindings()
+    {
+        Container.Bind<EcsWorld>().AsSingle().NonLazy();
+        Container.BindInstance(_sceneData);
+        BindSystem<GameContext>();
+        BindStages();
+        BindSystems();
+        BindTweens();
+        Container.BindInterfacesAndSelfTo<EcsMainBootstrap>().AsSingle();
+    }
+
+    private void BindStages()
+    {
+        BindSystem<GameStartStageSystem>();
+        BindSystem<PlayStageSystem>();
+        BindSystem<GameOverStageSystem>();
+        BindSystem<RestartGameStageSystem>();
+        BindSystem<LevelCompletedStageSystem>();
+        BindSystem<NextLevelStageSystem>();
+        BindSystem<GameStageUpdateSystem>();
+        BindSystem<GameStageService>().NonLazy();
+    }
+
+    /// <summary>
+    /// The tick runs the update systems in this order (after the stage update above), and the init systems
+    /// initialise in it. Each system takes its place in the list when it comes into the game:
+    /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
+    /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, UIUpdateDataSystem,
+    /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
+    /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, SkyColorSystem, InitPortalSystem,
+    /// InitFinishSystem. (WeaponReloadSystem is deliberately not bound.)
+    /// </summary>
+    private void BindSystems()
+    {
+        BindSystem<GameInitializeSystem>();
+        BindSystem<SaveGameDataSystem>();
+    }
+
+    // The restart and the teardown need the engine's tweens; a composition without an engine has none.
+    private void BindTweens()
+    {
+        if (Container.TryResolve<TweenManager>() != null) return;
+        var tweens = Container.TryResolve<EngineRuntime>()?.GetService<TweenManager>();
+        if (tweens != null) Container.BindInstance(tweens);
+    }
+
+    private BindingBuilder BindSystem<T>() => Container.BindInterfacesAndSelfTo<T>().AsSingle();
+}

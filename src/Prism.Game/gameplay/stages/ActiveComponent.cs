@@ -1,0 +1,6 @@
+namespace Prism.Game;
+
+/// <summary>Marks the handler of the current stage; no handler carries it while a change is in progress.</summary>
+public struct ActiveComponent
+{
+}
