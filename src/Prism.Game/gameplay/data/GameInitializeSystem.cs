@@ -76,5 +76,9 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     /// </summary>
     private void LinkSceneViews()
     {
+        var scene = _sceneData.Scene;
+        if (scene == null) return;
+        _world.CreateMonoLinkEntities<CameraRootView>(scene);
+        _world.CreateMonoLinkEntities<SkyView>(scene);
     }
 }
