@@ -27,7 +27,10 @@ public sealed class SystemOrderTests
         {
             "GameContext", "GameStartStageSystem", "PlayStageSystem", "GameOverStageSystem", "RestartGameStageSystem",
             "LevelCompletedStageSystem", "NextLevelStageSystem", "GameStageService", "GameInitializeSystem",
-            "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "InitAndRunProbe",
+            "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "PlayerMoveSystem",
+            "DestroySystem", "RemapOnAddSystem", "InitPlayerSystem", "PlayerSideMoveSystem", "ObstacleWallMoveSystem",
+            "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "InitPortalSystem", "InitFinishSystem",
+            "InitAndRunProbe",
             "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1",
         }, names);
         Assert.Equal(2, probe.Inits);

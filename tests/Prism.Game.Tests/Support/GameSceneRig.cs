@@ -26,6 +26,8 @@ internal sealed class GameSceneRig : IDisposable
             c.BindInstance<FrameProvider>(Frames);
             c.BindInstance<TimeProvider>(Clock);
             c.BindInstance<IGameConfig>(new GameConfig(default, default, default));
+            c.BindInstance<IVibrator>(Vibrator);
+            c.Bind<VibrationService>().AsSingle();
         }));
         Project.Start();
         Context = new SceneContext(Project, "[GAME CONTEXT]", Scene);
@@ -35,6 +37,7 @@ internal sealed class GameSceneRig : IDisposable
 
     public RecordingGameDataService Saved { get; }
     public RecordingAnalyticsService Analytics { get; } = new();
+    public RecordingVibrator Vibrator { get; } = new();
     public FakeFrameProvider Frames { get; } = new();
     public FakeTimeProvider Clock { get; } = new();
     public Scene Scene { get; }

@@ -16,7 +16,7 @@ public sealed class SwipeDetector : Component
     public float minDistanceForSwipe = 20f;
     public Action<SwipeData> OnSwipe = static _ => { };
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Engine.Input;
         var position = new Vector2(input.PointerPosition.X, Engine.Screen.Height - input.PointerPosition.Y);

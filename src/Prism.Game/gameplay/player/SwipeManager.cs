@@ -16,7 +16,7 @@ public sealed class SwipeManager : Component
     private Vector2 _secondPressPos;
     private Vector2 _currentSwipe;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Engine.Input;
         var position = new Vector2(input.PointerPosition.X, Engine.Screen.Height - input.PointerPosition.Y);

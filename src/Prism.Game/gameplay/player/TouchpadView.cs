@@ -19,7 +19,7 @@ public sealed class TouchpadView : UiView, IPointerDownHandler, IPointerUpHandle
     public void SetPointerDownAction(Action<PointerEventData> action) => _pointerDownAction = action;
     public void SetPointerUpAction(Action<PointerEventData> action) => _pointerUpAction = action;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // The surface needs something to hit; a template that brings its own graphic keeps it.
         if (GetComponent<Graphic>() == null)
