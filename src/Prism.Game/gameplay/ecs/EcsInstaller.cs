@@ -53,6 +53,17 @@ public sealed class EcsInstaller : Installer
     {
         BindSystem<GameInitializeSystem>();
         BindSystem<SaveGameDataSystem>();
+        BindSystem<PlayerMoveSystem>();
+        BindSystem<DestroySystem>();
+        BindSystem<RemapOnAddSystem>();
+        BindSystem<InitPlayerSystem>();
+        BindSystem<PlayerSideMoveSystem>();
+        BindSystem<ObstacleWallMoveSystem>();
+        BindSystem<ObstacleWallSpawnSystem>();
+        BindSystem<InitObstacleSystem>();
+        BindSystem<ObstacleCleanupSystem>();
+        BindSystem<InitPortalSystem>();
+        BindSystem<InitFinishSystem>();
     }
 
     // The restart and the teardown need the engine's tweens; a composition without an engine has none.

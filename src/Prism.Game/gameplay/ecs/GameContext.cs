@@ -6,7 +6,7 @@ namespace Prism.Game;
 /// <summary>
 /// The services and filters that the stage systems share, one per scene. The container gives the services;
 /// the world and the filters are filled when the system list initialises, which is why this sits in the list
-/// as an init system that does nothing. The player, camera, vibration and scene-loading members join here as
+/// as an init system that does nothing. The camera and scene-loading members join here as
 /// their types come into the game.
 /// </summary>
 public sealed class GameContext : IEcsInitSystem
@@ -14,16 +14,20 @@ public sealed class GameContext : IEcsInitSystem
     public readonly IGameConfig GameConfig;
     public readonly SceneData SceneData;
     public readonly IGameStageService GameStage;
+    public readonly VibrationService VibrationService;
+    public EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> Player = null!;
     public EcsFilter<GameDataComponent> GameData = null!;
     public EcsWorld World = null!;
     public EcsFilter<RuntimeDataComponent> RuntimeData = null!;
     public readonly SignalBus SignalBus;
 
-    public GameContext(IGameConfig gameConfig, SceneData sceneData, IGameStageService gameStage, SignalBus signalBus)
+    public GameContext(IGameConfig gameConfig, SceneData sceneData, IGameStageService gameStage, VibrationService vibrationService,
+        SignalBus signalBus)
     {
         GameConfig = gameConfig;
         SceneData = sceneData;
         GameStage = gameStage;
+        VibrationService = vibrationService;
         SignalBus = signalBus;
     }
 

@@ -1,0 +1,7 @@
+namespace Prism.Game;
+
+/// <summary>Switches the touch surface on; until then touches create no events.</summary>
+public interface ITouchpadViewController
+{
+    void SetActive(bool value);
+}

@@ -1,0 +1,36 @@
+using Prism.Engine.Ecs;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Lifts the player by its current speed every frame of play, and past the finish while the level-completed
+/// stage shows. It sits in the system list twice, so a frame lifts it twice.
+/// </summary>
+public sealed class PlayerMoveSystem : IEcsInitSystem, IEcsUpdateSystem
+{
+    private readonly IGameConfig _gameConfig;
+    private readonly IGameStageService _gameStage;
+    private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
+
+    public PlayerMoveSystem(IGameConfig gameConfig, IGameStageService gameStage)
+    {
+        _gameConfig = gameConfig;
+        _gameStage = gameStage;
+    }
+
+    public void Init() { }
+
+    public void Run()
+    {
+        var stage = _gameStage.CurrentStage;
+        if (stage != EGameStage.Play && stage != EGameStage.LevelCompleted) return;
+        if (_player.IsEmpty()) return;
+
+        var view = _player.Get1(0).View;
+        ref var player = ref _player.Get2(0);
+        var speed = PlayerSpeed.Get(_gameConfig, player);
+        // Scaled time: the slow motion after a break slows the rise too.
+        player.PassedDistanceY += speed * view.Engine.Time.DeltaTime;
+        view.Transform.SetY(player.PassedDistanceY);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Prism.Game;
+
+public enum Swipe
+{
+    Up = 0,
+    Down = 1,
+    Left = 2,
+    Right = 3,
+}

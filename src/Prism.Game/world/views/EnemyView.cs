@@ -1,0 +1,17 @@
+using Prism.Engine.Ecs;
+
+namespace Prism.Game;
+
+/// <summary>An enemy character; touching the player's trigger while playing kills the player.</summary>
+public sealed class EnemyView : NewHumanoidView, IReinitializable, IMonoLinkCreator
+{
+    public override void Link(EcsEntity entity)
+    {
+        base.Link(entity);
+        entity.Get<EnemyComponent>();
+    }
+
+    public void Reinitialize() { }
+
+    public void CreateLinks(EcsWorld world) { }
+}

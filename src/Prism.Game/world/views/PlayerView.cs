@@ -1,0 +1,226 @@
+using System.Numerics;
+using Prism.Engine;
+using Prism.Engine.Ecs;
+using Prism.Engine.Physics;
+using Prism.Engine.Rendering;
+using Prism.Engine.Rendering.CameraRig;
+using Prism.Engine.Tweening;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The jetpack character: its colour, flames, the slow motion and camera shake after a break, the tumble when the
+/// run is lost, and the reset for a new run. Its colliders sit on direct children of this object.
+/// </summary>
+public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreator
+{
+    public const int JetpackColorSlot = 3;
+    public const float DeathTorque = 5f;
+    public const float DeathThrow = 2f;
+    public const string IsFallingParameter = "IsFalling";
+
+    /// <summary>Material per play colour.</summary>
+    public List<ColorBaseElement> ColorBase = new();
+    /// <summary>Renderers whose single material follows the play colour.</summary>
+    public List<MeshRenderer> ColoredRenderers = new();
+    /// <summary>Jetpack renderer whose fourth material (slot 3) follows the play colour.</summary>
+    public MeshRenderer? JetpackColored;
+    public Vector3 _initialPosition;
+    public Quaternion _initialRotation = Quaternion.Identity;
+    /// <summary>Colour given to the player the first time the view links.</summary>
+    public EPlayColor DefaultColor = EPlayColor.Blue;
+    /// <summary>Child moved sideways by the steering (required).</summary>
+    public Transform SideMoveRoot = null!;
+    public Transform? Collider;
+    /// <summary>Body of the character model: kinematic while alive, free while tumbling.</summary>
+    public Rigidbody? ViewRb;
+    public Vector3 _jetpackPos;
+    public Quaternion _jetpackRot = Quaternion.Identity;
+    /// <summary>The jetpack, with a rigid body of its own; detached and thrown on death.</summary>
+    public Transform? Jetpack;
+    /// <summary>Handle of the break feedback's tweens, so a new break restarts the feedback.</summary>
+    public Transform? EaseTimeHolder;
+    public float _defaultFixedDeltaTime = 0.02f;
+    public float _currentTimeScale = 1f;
+    public float MinTimeScale = 0.5f;
+    public float TimeInSpeed = 0.5f;
+    public float TimeOutSpeed = 0.5f;
+    public float TimeInSpeedNoise = 0.5f;
+    public float TimeOutSpeedNoise = 0.5f;
+    public float defaultNoiseF = 1f;
+    public float defaultNoiseA = 1f;
+    public float maxNoiseF = 1f;
+    public float maxNoiseA = 1f;
+    public float noiseTime = 0.5f;
+    /// <summary>The jetpack flame effect.</summary>
+    public Transform? Flames;
+    /// <summary>The rig's virtual camera that follows the player; its noise channel shakes on a break.</summary>
+    public VirtualCamera? VirtualCamera;
+    public CameraNoise? noise;
+    public Transform? JetpackInitialPosition;
+    public Transform? JetpackParent;
+    public Transform? PlayeViewInitialPosition;
+    public Vector3 ViewRbInititalPosition;
+    public Quaternion ViewRbInititalRotation = Quaternion.Identity;
+
+    private Time? _time;
+
+    public override void Link(EcsEntity entity)
+    {
+        base.Link(entity);
+        noise = VirtualCamera?.Noise;
+        entity.Get<PlayerComponent>();
+        _time = Scene?.Engine?.Time;
+
+        _initialPosition = Transform.Position;
+        _initialRotation = Transform.Rotation;
+        if (Jetpack != null)
+        {
+            _jetpackPos = Jetpack.Position;
+            _jetpackRot = Jetpack.Rotation;
+            JetpackParent = Jetpack.Parent;
+        }
+        if (ViewRb != null)
+        {
+            ViewRbInititalPosition = ViewRb.Transform.Position;
+            ViewRbInititalRotation = ViewRb.Transform.Rotation;
+            ViewRb.IsKinematic = true;
+        }
+        var jetpackBody = JetpackBody;
+        if (jetpackBody != null) jetpackBody.IsKinematic = true;
+
+        // The colour survives restarts: only a player without one yet takes the default.
+        ref var player = ref entity.Get<PlayerComponent>();
+        if (player.PlayerColor == EPlayColor.Null)
+        {
+            player.PlayerColor = DefaultColor;
+            OnColorChange(DefaultColor);
+        }
+    }
+
+    public void CreateLinks(EcsWorld world) { }
+
+    public void SetFlames(bool enabled) => Flames?.GameObject.SetActive(enabled);
+
+    public void OnColorChange(EPlayColor playerColor)
+    {
+        Material? material = null;
+        foreach (var element in ColorBase)
+        {
+            if (element.Color != playerColor) continue;
+            material = element.Material;
+            break;
+        }
+        foreach (var renderer in ColoredRenderers) renderer.Material = material;
+        if (JetpackColored != null)
+        {
+            var materials = JetpackColored.Materials;
+            // A jetpack authored with fewer slots gets the missing ones (empty) rather than failing the portal.
+            if (materials.Length <= JetpackColorSlot) Array.Resize(ref materials, JetpackColorSlot + 1);
+            materials[JetpackColorSlot] = material;
+            JetpackColored.Materials = materials;
+        }
+    }
+
+    /// <summary>Slow motion and camera shake after a break; a new break restarts both.</summary>
+    public void OnDestroyObstacle()
+    {
+        var tweens = Transform.Tweens();
+        var holder = (object?)EaseTimeHolder ?? this;
+        tweens.Kill(holder, complete: false);
+        SetTimeScale(1f);
+
+        tweens.Sequence()
+            .Append(tweens.Value(defaultNoiseF, maxNoiseF, TimeInSpeedNoise, SetNoiseFrequency).SetEase(Ease.InCubic))
+            .Append(tweens.Value(maxNoiseF, defaultNoiseF, TimeOutSpeedNoise, SetNoiseFrequency).SetEase(Ease.OutCubic))
+            .SetTarget(holder);
+        tweens.Sequence()
+            .Append(tweens.Value(1f, MinTimeScale, TimeInSpeed, SetTimeScale).SetEase(Ease.InCubic))
+            .Append(tweens.Value(MinTimeScale, 1f, TimeOutSpeed, SetTimeScale).SetEase(Ease.OutCubic))
+            .SetTarget(holder);
+    }
+
+    /// <summary>The tumble: the jetpack flies off and the model spins free under physics.</summary>
+    public override void OnDeath()
+    {
+        var jetpackBody = JetpackBody;
+        if (Jetpack != null) Jetpack.SetParent(null, true);
+        if (jetpackBody != null)
+        {
+            jetpackBody.IsKinematic = false;
+            jetpackBody.AddTorque(EngineRandom.OnUnitSphere * DeathTorque, ForceMode.Impulse);
+            var d = EngineRandom.OnUnitSphere;
+            // Never downwards, and never out of the course's plane.
+            jetpackBody.AddForce(new Vector3(d.X * DeathThrow, MathF.Abs(d.Y) * DeathThrow, 0f), ForceMode.Impulse);
+        }
+        if (ViewRb != null)
+        {
+            ViewRb.IsKinematic = false;
+            ViewRb.AddTorque(EngineRandom.OnUnitSphere * DeathTorque, ForceMode.Impulse);
+        }
+        Animator?.SetBool(IsFallingParameter, true);
+    }
+
+    public void Reinitialize()
+    {
+        Entity.Del<DeathComponent>();
+        ref var player = ref Entity.Get<PlayerComponent>();
+        player.HorizontalPosition = 0f;
+        player.PassedDistanceY = 0f;
+        player.BaseSpeed = 0f;
+        player.FloorSpeed = 0f;
+        player.LinesBrokenOverall = 0f;
+        player.MaxSpeedThisRun = 0f;
+        player.FailsCount = 0;
+
+        Transform.Position = _initialPosition;
+        Transform.Rotation = _initialRotation;
+        SideMoveRoot.LocalPosition = Vector3.Zero;
+        SideMoveRoot.LocalRotation = Quaternion.Identity;
+
+        if (ViewRb != null)
+        {
+            ViewRb.IsKinematic = true;
+            ViewRb.Velocity = Vector3.Zero;
+            ViewRb.AngularVelocity = Vector3.Zero;
+            ViewRb.Transform.Position = ViewRbInititalPosition;
+            ViewRb.Transform.Rotation = ViewRbInititalRotation;
+        }
+
+        if (Jetpack != null)
+        {
+            Jetpack.SetParent(JetpackParent, false);
+            Jetpack.Position = _jetpackPos;
+            Jetpack.Rotation = _jetpackRot;
+            var jetpackBody = JetpackBody;
+            if (jetpackBody != null)
+            {
+                jetpackBody.IsKinematic = true;
+                jetpackBody.Velocity = Vector3.Zero;
+                jetpackBody.AngularVelocity = Vector3.Zero;
+            }
+        }
+    }
+
+    /// <summary>The time scale, with the physics step scaled along so physics keeps its steps per scaled second.</summary>
+    private void SetTimeScale(float scale)
+    {
+        _currentTimeScale = scale;
+        var time = _time ??= Engine.Time;
+        time.TimeScale = scale;
+        time.FixedDeltaTime = _defaultFixedDeltaTime * scale;
+    }
+
+    private void SetNoiseFrequency(float value)
+    {
+        if (noise != null) noise.FrequencyGain = value;
+    }
+
+    private Rigidbody? JetpackBody => Jetpack?.GameObject.GetComponent<Rigidbody>();
+
+    // Leaving in slow motion (the scene unloading mid-break kills the tweens uncompleted) must not slow the next scene.
+    protected override void OnDestroy()
+    {
+        if (_time != null && _currentTimeScale != 1f) SetTimeScale(1f);
+    }
+}

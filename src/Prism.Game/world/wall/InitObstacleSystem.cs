@@ -1,0 +1,100 @@
+using Prism.Engine.Ecs;
+using Prism.Engine.Physics;
+using Prism.Engine.Signals;
+using R3;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Gives every new obstacle its contact rule. A block of the player's colour shatters, raises the speed level
+/// and lets the player through the rest of its line; a block of another colour costs speed and ends the run
+/// when the earned level falls to the threshold, otherwise the player smashes through anyway. Every contact
+/// ends with the speed update and its signal. The rule ignores the stage: a falling player follows it too.
+/// </summary>
+public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
+{
+    public const long BreakVibration = 40;
+    public const long FailVibration = 150;
+
+    private readonly IGameConfig _gameConfig;
+    private readonly SignalBus _signalBus;
+    private readonly IGameStageService _gameStage;
+    private readonly VibrationService _vibrationService;
+    private EcsFilter<GameDataComponent> _gameData = null!;
+    private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
+    private EcsFilter<UIdComponent, MonoLinkComponent<ObstacleLineView>> _lines = null!;
+
+    public InitObstacleSystem(IGameConfig gameConfig, SignalBus signalBus, IGameStageService gameStage, VibrationService vibrationService)
+    {
+        _gameConfig = gameConfig;
+        _signalBus = signalBus;
+        _gameStage = gameStage;
+        _vibrationService = vibrationService;
+    }
+
+    protected override void Init(EcsEntity entity, ObstacleView view)
+    {
+        // The stream completes when the obstacle's object is destroyed, ending the subscription with it.
+        view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(entity, view, collision));
+    }
+
+    private void OnContact(EcsEntity obstacle, ObstacleView view, Collision collision)
+    {
+        if (!obstacle.IsAlive() || !PlayerContact.TryGetPlayer(collision, _player, out var player)) return;
+        var playerView = player.Get<MonoLinkComponent<PlayerView>>().View;
+        var config = _gameConfig.PlayerConfig;
+        var point = collision.GetContact(0).Point;
+        var lineFound = _lines.TryGetParentOf(obstacle, out var line);
+
+        if (obstacle.Get<ObstacleComponent>().Color == player.Get<PlayerComponent>().PlayerColor)
+        {
+            view.OnBreak(point);
+            if (lineFound)
+            {
+                ref var p = ref player.Get<PlayerComponent>();
+                p.BaseSpeed += 1f;
+                p.LinesBrokenOverall += 1f;
+                Vibrate(BreakVibration);
+                line.Get<MonoLinkComponent<ObstacleLineView>>().View.OnBreak();
+                playerView.OnDestroyObstacle();
+            }
+        }
+        else
+        {
+            Vibrate(FailVibration);
+            ref var p = ref player.Get<PlayerComponent>();
+            p.FailsCount++;
+            p.BaseSpeed *= config.SpeedLevelOnFailMultiplier;
+            if (p.BaseSpeed <= config.MinSpeedForFail)
+            {
+                // The whole change, with its stage callbacks, completes inside this call; the block stays whole.
+                _gameStage.ChangeStage(EGameStage.GameOver, 0f);
+                playerView.OnDeath();
+            }
+            else
+            {
+                view.OnBreak(point);
+                if (lineFound)
+                {
+                    Vibrate(BreakVibration);
+                    line.Get<MonoLinkComponent<ObstacleLineView>>().View.OnBreak();
+                    playerView.OnDestroyObstacle();
+                }
+            }
+        }
+
+        UpdateSpeed(player);
+    }
+
+    // Taken afresh after the calls above: stage callbacks may have added components and moved the pools.
+    private void UpdateSpeed(EcsEntity player)
+    {
+        ref var p = ref player.Get<PlayerComponent>();
+        p.FloorSpeed = MathF.Max(p.FloorSpeed, p.LinesBrokenOverall * _gameConfig.PlayerConfig.SafeConstantSpeedPerMaxSpeedLevel);
+        var speed = PlayerSpeed.Get(_gameConfig, p);
+        if (speed > p.MaxSpeedThisRun) p.MaxSpeedThisRun = speed;
+        _signalBus.Fire(new SignalUpdateCurrentSpeed { CurrentSpeed = speed });
+    }
+
+    private void Vibrate(long milliseconds) => _vibrationService.Vibrate(PlayerContact.GameData(_gameData), milliseconds);
+}

@@ -1,0 +1,35 @@
+using Prism.Engine.Ecs;
+using Prism.Engine.Physics;
+using R3;
+
+namespace Prism.Game;
+
+/// <summary>Gives every new portal its contact rule: the player takes the portal's colour, and the portal bursts.</summary>
+public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
+{
+    public const long PortalVibration = 40;
+
+    private readonly VibrationService _vibrationService;
+    private EcsFilter<GameDataComponent> _gameData = null!;
+    private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
+
+    public InitPortalSystem(VibrationService vibrationService)
+    {
+        _vibrationService = vibrationService;
+    }
+
+    protected override void Init(EcsEntity entity, PortalLineView view)
+    {
+        view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(entity, view, collision));
+    }
+
+    private void OnContact(EcsEntity portal, PortalLineView view, Collision collision)
+    {
+        if (!portal.IsAlive() || !PlayerContact.TryGetPlayer(collision, _player, out var player)) return;
+        _vibrationService.Vibrate(PlayerContact.GameData(_gameData), PortalVibration);
+        var color = portal.Get<PortalLineComponent>().Color;
+        player.Get<PlayerComponent>().PlayerColor = color;
+        player.Get<MonoLinkComponent<PlayerView>>().View.OnColorChange(color);
+        view.OnBreak(collision.GetContact(0).Point);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Prism.Game;
+
+/// <summary>One generated line (obstacle, portal or finish line alike).</summary>
+public struct ObstacleLineComponent
+{
+    /// <summary>Position of the line in the level; the first line has index 1.</summary>
+    public int LineIndex;
+    /// <summary>The obstacle colours of an obstacle line, in anchor order; empty for portal and finish lines.</summary>
+    public List<ObstacleComponent> _obstacles;
+
+    public ObstacleLineComponent(int lineIndex, List<ObstacleComponent> obstacles)
+    {
+        LineIndex = lineIndex;
+        _obstacles = obstacles;
+    }
+}

@@ -1,0 +1,31 @@
+using Prism.Engine.Ecs;
+
+namespace Prism.Game;
+
+/// <summary>While playing, the whole wall moves down at the configured speed (scaled time: slow motion slows it too).</summary>
+public sealed class ObstacleWallMoveSystem : IEcsUpdateSystem
+{
+    private readonly IGameConfig _gameConfig;
+    private readonly IGameStageService _gameStage;
+    private EcsFilter<MonoLinkComponent<ObstacleWallView>, ObstacleWallComponent> _wall = null!;
+
+    public ObstacleWallMoveSystem(IGameConfig gameConfig, IGameStageService gameStage)
+    {
+        _gameConfig = gameConfig;
+        _gameStage = gameStage;
+    }
+
+    public void Run()
+    {
+        if (_gameStage.CurrentStage != EGameStage.Play || _wall.IsEmpty()) return;
+        // The wall's speed does not grow with the level: it is always read at level 0.
+        var speed = _gameConfig.GlobalConfig.WallMoveSpeed!.GetSumValue(0);
+        foreach (var i in _wall)
+        {
+            var view = _wall.Get1(i).View;
+            ref var wall = ref _wall.Get2(i);
+            wall.DistancePassed += speed * view.Engine.Time.DeltaTime;
+            view.MoveRoot.SetLocalY(-wall.DistancePassed);
+        }
+    }
+}

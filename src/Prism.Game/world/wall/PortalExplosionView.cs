@@ -1,0 +1,16 @@
+using Prism.Engine;
+
+namespace Prism.Game;
+
+/// <summary>The burst shown when the portal of this colour is crossed.</summary>
+public struct PortalExplosionView
+{
+    public EPlayColor Color;
+    public Transform? View;
+
+    public PortalExplosionView(EPlayColor color, Transform? view)
+    {
+        Color = color;
+        View = view;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Prism.Game;
+
+/// <summary>The colour a portal line gives the player.</summary>
+public struct PortalLineComponent
+{
+    public EPlayColor Color;
+}

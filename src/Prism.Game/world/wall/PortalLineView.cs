@@ -1,0 +1,40 @@
+using System.Numerics;
+using Prism.Engine;
+using Prism.Engine.Ecs;
+using Prism.Engine.Physics;
+
+namespace Prism.Game;
+
+/// <summary>A colour portal: shows the visual of its colour, and its colour's burst when it is crossed. Its object carries one collider.</summary>
+public sealed class PortalLineView : LinkableView
+{
+    public List<PortalColorView> Views = new();
+    public List<PortalExplosionView> ExplosionViews = new();
+    public Transform? RainbowView;
+    public EPlayColor Color;
+
+    public override void Link(EcsEntity entity)
+    {
+        base.Link(entity);
+        foreach (var view in Views) view.View?.GameObject.SetActive(false);
+        entity.Get<PortalLineComponent>().Color = Color;
+        RainbowView?.GameObject.SetActive(false);
+    }
+
+    public void SetColor(EPlayColor color)
+    {
+        Color = color;
+        Entity.Get<PortalLineComponent>().Color = color;
+        foreach (var view in Views) view.View?.GameObject.SetActive(view.Color == color);
+    }
+
+    public void OnBreak(Vector3 point)
+    {
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
+        foreach (var view in Views)
+            if (view.Color == Color) view.View?.GameObject.SetActive(true);
+        foreach (var burst in ExplosionViews)
+            if (burst.Color == Color) burst.View?.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,43 @@
+using Prism.Engine;
+using Prism.Engine.Ecs;
+
+namespace Prism.Game.Tests.Support;
+
+/// <summary>A plain view.</summary>
+internal sealed class TestView : LinkableView
+{
+}
+
+/// <summary>A view that resets itself, adds a component of its own when linked and links a part of its own.</summary>
+internal sealed class CompositeTestView : LinkableView, IReinitializable, IMonoLinkCreator
+{
+    public int Reinitialized;
+    public TestView? Part;
+    public List<string> Calls { get; } = new();
+
+    public override void Link(EcsEntity entity)
+    {
+        base.Link(entity);
+        Calls.Add("Link");
+        entity.Get<TestMarkComponent>().Value = 7;
+    }
+
+    public void CreateLinks(EcsWorld world)
+    {
+        Calls.Add("CreateLinks");
+        Part = GameObject.AddComponent<TestView>();
+        world.CreateMonoLinkEntity(Part, Entity.Get<UIdComponent>().Value);
+    }
+
+    public void Reinitialize() => Reinitialized++;
+}
+
+internal struct TestMarkComponent
+{
+    public int Value;
+}
+
+internal struct TestEventComponent
+{
+    public int Value;
+}
