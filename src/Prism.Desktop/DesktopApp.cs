@@ -1,6 +1,6 @@
-using Prism.Desktop.Showcase;
 using Prism.Engine;
 using Prism.Engine.Raylib;
+using Prism.Game;
 
 namespace Prism.Desktop;
 
@@ -27,15 +27,44 @@ public static class DesktopApp
         }
 
         using (host)
+        using (var game = new GameApplication(engine, GameOptions(options)))
         {
-            ShowcaseScene.Register(engine.Scenes);
-            engine.Scenes.LoadScene(ShowcaseScene.Name);
-            var frames = host.Run(options.Frames);
+            game.Start();
+            var frames = RunFrames(host, game, options);
             var mode = options.Headless ? "headless" : "window";
             output.WriteLine($"Prism Ascent ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
+            output.WriteLine(game.Summary());
         }
         return 0;
     }
+
+    internal static GameApplicationOptions GameOptions(CommandLineOptions o) => new()
+    {
+        DataDir = o.DataDir,
+        Seed = o.Seed,
+        Autoplay = o.Autoplay,
+    };
+
+    /// <summary>
+    /// Runs the frames asked for; a headless run without a frame count ends a little after the run does
+    /// (there is no menu yet to carry on from), so it never spins for ever.
+    /// </summary>
+    private static int RunFrames(Host host, GameApplication game, CommandLineOptions options)
+    {
+        if (options.Frames != null || !options.Headless) return host.Run(options.Frames);
+        var frames = 0;
+        var endedAt = -1;
+        while (!host.Engine.QuitRequested && (endedAt < 0 || frames < endedAt + HeadlessLinger) && frames < HeadlessFrameLimit)
+        {
+            host.Step();
+            frames++;
+            if (endedAt < 0 && game.Ended) endedAt = frames;
+        }
+        return frames;
+    }
+
+    private const int HeadlessLinger = 90;
+    private const int HeadlessFrameLimit = 60 * 60 * 10;
 
     internal static RaylibWindowOptions WindowOptions(CommandLineOptions o) => new()
     {

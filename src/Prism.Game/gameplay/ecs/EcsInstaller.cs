@@ -62,6 +62,7 @@ public sealed class EcsInstaller : Installer
         BindSystem<ObstacleWallSpawnSystem>();
         BindSystem<InitObstacleSystem>();
         BindSystem<ObstacleCleanupSystem>();
+        BindSystem<SkyColorSystem>();
         BindSystem<InitPortalSystem>();
         BindSystem<InitFinishSystem>();
     }

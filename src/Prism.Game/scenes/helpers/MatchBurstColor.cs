@@ -10,12 +10,12 @@ namespace Prism.Game;
 public sealed class MatchBurstColor : Component
 {
     public MeshRenderer? Source;
-    public ParticleEmitter Emitter = null!;
+    public ParticleEmitter? Emitter;
 
     protected override void OnEnable()
     {
         var material = Source?.Material;
-        if (material == null) return;
+        if (material == null || Emitter == null) return;
         var c = material.Color;
         Emitter.StartColor = new ColorRange(c, Color.Lerp(c, Color.White, 0.45f));
     }

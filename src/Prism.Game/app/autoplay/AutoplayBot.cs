@@ -1,0 +1,133 @@
+using System.Numerics;
+using Prism.Engine;
+using Prism.Engine.Ecs;
+using Prism.Engine.Physics;
+using Prism.Engine.Ui;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Plays the level for demos, benchmarks and tests: it holds the pointer down and drags it, through the real
+/// touch path (input, UI events, touch surface, world), so that the player lines up under the block of the
+/// colour the player will have when reaching the next line (a portal on the way decides that colour).
+/// It reads the world only to choose where to steer; it never moves anything itself.
+/// </summary>
+public sealed class AutoplayBot : IInputSource
+{
+    private const float EdgeMargin = 4f;
+
+    private readonly EngineRuntime _engine;
+    private readonly float _rootPerDragUnit;
+    private readonly EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player;
+    private readonly EcsFilter<MonoLinkComponent<ObstacleView>, ObstacleComponent> _obstacles;
+    private readonly EcsFilter<MonoLinkComponent<PortalLineView>, PortalLineComponent> _portals;
+    private bool _down;
+    private Vector2 _pointer;
+
+    public AutoplayBot(EngineRuntime engine, EcsWorld world, IGameConfig config)
+    {
+        _engine = engine;
+        // A drag of 20 units on the touch plane moves the side position by the configured sensitivity.
+        _rootPerDragUnit = config.GlobalConfig.Sensitivity / 20f;
+        _player = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
+        _obstacles = world.GetFilter<EcsFilter<MonoLinkComponent<ObstacleView>, ObstacleComponent>>();
+        _portals = world.GetFilter<EcsFilter<MonoLinkComponent<PortalLineView>, PortalLineComponent>>();
+    }
+
+    /// <summary>The side position the bot is steering to (the player's side-move root's local x).</summary>
+    public float TargetX { get; private set; }
+
+    public void Sample(int frame, ref InputSample sample)
+    {
+        var screen = _engine.Screen;
+        if (_player.IsEmpty() || screen.Width <= 0 || screen.Height <= 0)
+        {
+            sample.PointerDown = false;
+            _down = false;
+            return;
+        }
+
+        var view = _player.Get1(0).View;
+        var root = view.SideMoveRoot;
+        TargetX = ChooseTarget(view, _player.Get2(0).PlayerColor, root.LocalPosition.X);
+
+        if (!_down)
+        {
+            // Press at the centre; the drag starts on the next frame from there.
+            _pointer = new Vector2(screen.Width * 0.5f, screen.Height * 0.6f);
+            _down = true;
+        }
+        else
+        {
+            var pixelsPerUnit = Canvas.ComputeScale(new Vector2(screen.Width, screen.Height), new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight))
+                * Canvas.ReferenceWidth / Canvas.PlaneUnitsPerReferenceWidth;
+            var error = TargetX - root.LocalPosition.X;
+            var x = _pointer.X + error / _rootPerDragUnit * pixelsPerUnit;
+            if (x < EdgeMargin || x > screen.Width - EdgeMargin)
+            {
+                // Out of room: let go, and press again at the centre next frame (a new steering reference).
+                sample.PointerDown = false;
+                sample.PointerPosition = _pointer;
+                _down = false;
+                return;
+            }
+            _pointer.X = x;
+        }
+        sample.PointerPosition = _pointer;
+        sample.PointerDown = true;
+    }
+
+    private float ChooseTarget(PlayerView player, EPlayColor color, float current)
+    {
+        var playerY = player.SideMoveRoot.Position.Y;
+        var baseX = player.Transform.Position.X;
+
+        // A portal below the next line gives the colour that counts there.
+        var nextLineY = float.MaxValue;
+        foreach (var i in _obstacles)
+        {
+            var obstacle = _obstacles.Get1(i).View;
+            if (!IsLive(obstacle)) continue;
+            var y = obstacle.Transform.Position.Y;
+            if (y > playerY - 0.2f && y < nextLineY) nextLineY = y;
+        }
+        if (nextLineY == float.MaxValue) return current;
+
+        var portalY = float.MaxValue;
+        foreach (var i in _portals)
+        {
+            var portal = _portals.Get1(i).View;
+            if (!IsLive(portal)) continue;
+            var y = portal.Transform.Position.Y;
+            if (y > playerY - 0.2f && y < nextLineY && y < portalY)
+            {
+                portalY = y;
+                color = _portals.Get2(i).Color;
+            }
+        }
+
+        var best = current;
+        var bestDistance = float.MaxValue;
+        foreach (var i in _obstacles)
+        {
+            var obstacle = _obstacles.Get1(i).View;
+            if (_obstacles.Get2(i).Color != color || !IsLive(obstacle)) continue;
+            if (MathF.Abs(obstacle.Transform.Position.Y - nextLineY) > 0.5f) continue;
+            var x = obstacle.Transform.Position.X - baseX;
+            var d = MathF.Abs(x - current);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = x;
+            }
+        }
+        return best;
+    }
+
+    private static bool IsLive(Component view)
+    {
+        if (view.IsDestroyed || !view.GameObject.ActiveInHierarchy) return false;
+        var collider = view.GetComponent<Collider>();
+        return collider != null && collider.Enabled;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Ecs;
+using Prism.Engine.Physics;
+using Prism.Engine.Reactive;
+using Prism.Engine.Storage;
+using Prism.Engine.Tweening;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The game's composition and start-up: the project context (configuration, saved data, signals, vibration,
+/// catalogues), then the level scene "Level_0", whose "[GAME CONTEXT]" is started by hand. Until the run-flow
+/// screens exist the level goes straight into play; with autoplay a bot steers through the touch path.
+/// </summary>
+public sealed class GameApplication : IDisposable
+{
+    private readonly EngineRuntime _engine;
+    private readonly GameApplicationOptions _options;
+
+    public GameApplication(EngineRuntime engine, GameApplicationOptions? options = null)
+    {
+        _engine = engine;
+        _options = options ?? new GameApplicationOptions();
+    }
+
+    public ProjectContext? Project { get; private set; }
+    public Context? GameContext { get; private set; }
+    public AutoplayBot? Bot { get; private set; }
+    public LevelStartup? Startup { get; private set; }
+
+    public bool Finished => Startup?.Finished ?? false;
+    public bool Ended => Startup?.Ended ?? false;
+
+    public void Start()
+    {
+        if (_options.DataDir != null) AppPaths.PersistentDataPath = _options.DataDir;
+        if (_options.Seed is { } seed) EngineRandom.Seed(seed);
+        TweenManager.Install(_engine);
+        PhysicsWorld.Install(_engine);
+
+        Project = new ProjectContext(_engine);
+        Project.AddInstallers(
+            new ReactiveInstaller(_engine),
+            new ProjectInstaller(_options.AssetsDir),
+            new SignalInstaller(),
+            new WindowFlowInstaller(EWindowLayer.Project));
+        Project.Start();
+
+        Level0Scene.Register(_engine.Scenes);
+        UidGenerator.Clear();
+        _engine.Scenes.LoadScene(Level0Scene.Name);
+        var holder = Level0Scene.FindContext(_engine)
+            ?? throw new InvalidOperationException("[RunContextProcess] Cannot find context with name: " + Level0Scene.GameContextName);
+        GameContext = holder.Context
+            ?? throw new InvalidOperationException("[RunContextProcess] Cannot find context with name: " + Level0Scene.GameContextName);
+        GameContext.Run();
+
+        var container = GameContext.Container;
+        Startup = container.Resolve<LevelStartup>();
+        if (_options.Autoplay)
+        {
+            Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>());
+            _engine.Input.Override = Bot;
+        }
+    }
+
+    /// <summary>"summary: level=.. stage=.. height=.. broken=.. fails=.. maxSpeed=.. finished=yes|no".</summary>
+    public string Summary()
+    {
+        var level = 0;
+        var stage = EGameStage.Empty;
+        PlayerComponent player = default;
+        if (GameContext is { IsStarted: true, IsDisposed: false } context)
+        {
+            var world = context.Container.Resolve<EcsWorld>();
+            var data = world.GetFilter<EcsFilter<GameDataComponent>>();
+            if (!data.IsEmpty()) level = data.Get1(0).ValueGameData.CurrentLevelIndex;
+            var players = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
+            if (!players.IsEmpty()) player = players.Get2(0);
+            stage = context.Container.Resolve<IGameStageService>().CurrentStage;
+        }
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c,
+            $"summary: level={level} stage={stage} height={player.PassedDistanceY:F2} broken={player.LinesBrokenOverall:0} fails={player.FailsCount} maxSpeed={player.MaxSpeedThisRun:F2} finished={(Finished ? "yes" : "no")}");
+    }
+
+    public void Dispose()
+    {
+        if (Bot != null && ReferenceEquals(_engine.Input.Override, Bot)) _engine.Input.Override = null;
+        Bot = null;
+        _engine.Scenes.UnloadAll();
+        GameContext?.Dispose();
+        Project?.Dispose();
+    }
+}

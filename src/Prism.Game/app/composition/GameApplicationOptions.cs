@@ -1,0 +1,14 @@
+namespace Prism.Game;
+
+/// <summary>How the application starts: where its data lives, its random seed, and whether the bot plays.</summary>
+public sealed record GameApplicationOptions
+{
+    /// <summary>Replaces the persistent data folder (save file, preferences, analytics); null keeps the default.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Seeds every random draw of the game; null leaves the generator as it is.</summary>
+    public int? Seed { get; init; }
+    /// <summary>The bot steers towards the block of the player's colour.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>The folder holding config/ and catalog/; null = the assets beside the executable.</summary>
+    public string? AssetsDir { get; init; }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Prism.Engine;
+using Prism.Engine.Animation;
+using Prism.Engine.Physics;
+using Prism.Engine.Rendering;
+using Prism.Engine.Rendering.CameraRig;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The jetpack character, built from primitives and seen from behind: suit in the play colour, a head with a
+/// visor, and a jetpack whose fourth material (the stripe and the symbol plate) follows the play colour, with
+/// two flames. The player's collider sits on the side-move root, a direct child of the view's object, which
+/// is what the contact rules recognise as the player; the model and the jetpack carry kinematic bodies that
+/// fall free when the run is lost.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const float ColliderRadius = 0.5f;
+
+    public static PlayerView Build(Scene scene, Vector3 position)
+    {
+        var go = scene.CreateGameObject("Player");
+        go.Transform.Position = position;
+        var animator = go.AddComponent<Animator>();
+        var view = go.AddComponent<PlayerView>();
+
+        var side = scene.CreateGameObject("Side Move Root", go.Transform);
+        side.AddComponent(new SphereCollider { Radius = ColliderRadius, Center = new Vector3(0, 0.05f, 0) });
+        view.SideMoveRoot = side.Transform;
+        view.Collider = side.Transform;
+
+        var model = scene.CreateGameObject("Model", side.Transform);
+        view.ViewRb = model.AddComponent(new Rigidbody { IsKinematic = true, Mass = 1f, AngularDrag = 0.5f });
+        var pose = scene.CreateGameObject("Pose", model.Transform);
+
+        var suit = LevelLook.SuitMaterial(EPlayColor.Blue);
+        var P = EnvironmentTemplate.Part;
+        view.ColoredRenderers.Add(P(scene, pose.Transform, "Body", Mesh.Capsule, new Vector3(0, -0.05f, 0), new Vector3(0.72f, 0.5f, 0.62f), suit));
+        P(scene, pose.Transform, "Belt", Mesh.Cylinder, new Vector3(0, -0.2f, 0), new Vector3(0.76f, 0.1f, 0.66f), LevelLook.Boots);
+        P(scene, pose.Transform, "Head", Mesh.Sphere, new Vector3(0, 0.62f, 0), new Vector3(0.52f), LevelLook.Skin);
+        P(scene, pose.Transform, "Helmet", Mesh.Sphere, new Vector3(0, 0.7f, 0.02f), new Vector3(0.56f, 0.4f, 0.56f), LevelLook.Pack);
+        P(scene, pose.Transform, "Visor", Mesh.Cube, new Vector3(0, 0.6f, 0.22f), new Vector3(0.4f, 0.16f, 0.12f), LevelLook.Visor);
+        foreach (var s in new[] { -1f, 1f })
+        {
+            var arm = P(scene, pose.Transform, "Arm", Mesh.Capsule, new Vector3(s * 0.46f, 0.05f, 0.02f), new Vector3(0.2f, 0.3f, 0.2f), suit);
+            arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * 0.45f);
+            view.ColoredRenderers.Add(arm);
+            P(scene, pose.Transform, "Glove", Mesh.Sphere, new Vector3(s * 0.58f, -0.2f, 0.04f), new Vector3(0.18f), LevelLook.Pack);
+            var leg = P(scene, pose.Transform, "Leg", Mesh.Capsule, new Vector3(s * 0.17f, -0.55f, 0), new Vector3(0.22f, 0.3f, 0.22f), suit);
+            view.ColoredRenderers.Add(leg);
+            P(scene, pose.Transform, "Boot", Mesh.Cube, new Vector3(s * 0.17f, -0.8f, 0.05f), new Vector3(0.22f, 0.14f, 0.3f), LevelLook.Boots);
+        }
+
+        // The pack sits on the back, which faces the camera; its fourth sub-mesh wears the play colour.
+        var jetpackMesh = new MeshBuilder()
+            .Add(PrimitiveKind.Cube, Vector3.Zero, new Vector3(0.62f, 0.7f, 0.3f)).BeginSubMesh()
+            .Add(PrimitiveKind.Cylinder, new Vector3(-0.2f, -0.05f, -0.12f), new Vector3(0.24f, 0.62f, 0.24f))
+            .Add(PrimitiveKind.Cylinder, new Vector3(0.2f, -0.05f, -0.12f), new Vector3(0.24f, 0.62f, 0.24f)).BeginSubMesh()
+            .Add(PrimitiveKind.Cone, new Vector3(-0.2f, -0.45f, -0.12f), new Vector3(0.26f, -0.18f, 0.26f))
+            .Add(PrimitiveKind.Cone, new Vector3(0.2f, -0.45f, -0.12f), new Vector3(0.26f, -0.18f, 0.26f)).BeginSubMesh()
+            .Add(PrimitiveKind.Cube, new Vector3(0, 0.2f, -0.02f), new Vector3(0.66f, 0.12f, 0.32f))
+            .Add(PrimitiveKind.Cube, new Vector3(0, -0.08f, -0.16f), new Vector3(0.3f, 0.3f, 0.04f))
+            .Build("Jetpack");
+        var jetpack = scene.CreateGameObject("Jetpack", pose.Transform);
+        jetpack.Transform.LocalPosition = new Vector3(0, 0.05f, -0.38f);
+        jetpack.AddComponent(new Rigidbody { IsKinematic = true, Mass = 0.6f, AngularDrag = 0.5f });
+        var jetpackRenderer = jetpack.AddComponent<MeshRenderer>().Set(jetpackMesh, LevelLook.Pack, LevelLook.Tanks, LevelLook.Nozzles, suit);
+        view.JetpackColored = jetpackRenderer;
+        view.Jetpack = jetpack.Transform;
+        ObstacleTemplate.AddSymbol(scene, jetpack.Transform, jetpackRenderer, new Vector3(0, -0.08f, -0.19f), Quaternion.Identity, 0.24f, PlayerView.JetpackColorSlot);
+
+        var flames = scene.CreateGameObject("Flames", jetpack.Transform);
+        foreach (var x in new[] { -0.2f, 0.2f })
+        {
+            var flame = scene.CreateGameObject("Flame", flames.Transform);
+            flame.Transform.LocalPosition = new Vector3(x, -0.56f, -0.12f);
+            flame.Transform.LocalRotation = Orientation.Look(-Vector3.UnitY);
+            flame.AddComponent(new ParticleEmitter
+            {
+                RateOverTime = 120f,
+                Lifetime = new FloatRange(0.25f, 0.45f),
+                StartSpeed = new FloatRange(3f, 4.5f),
+                StartSize = new FloatRange(0.3f, 0.42f),
+                StartColor = new ColorRange(new Color(1f, 0.9f, 0.45f), new Color(1f, 0.6f, 0.15f)),
+                ColorOverLifetime = new ColorRange(Color.White, new Color(1f, 0.3f, 0.15f, 0f)),
+                SizeOverLifetime = new FloatRange(1f, 0.25f),
+                Blend = ParticleBlend.Additive,
+                ConeAngle = 10f,
+                Radius = 0.05f,
+                MaxParticles = 96,
+            });
+        }
+        view.Flames = flames.Transform;
+
+        view.EaseTimeHolder = scene.CreateGameObject("Ease Time Holder", go.Transform).Transform;
+        view.DefaultColor = EPlayColor.Blue;
+        foreach (var color in LevelLook.PlayColors)
+            view.ColorBase.Add(new ColorBaseElement { Color = color, Material = LevelLook.SuitMaterial(color) });
+
+        // Slow motion halves time; the camera shakes by speeding its sway up.
+        view.MinTimeScale = 0.55f;
+        view.TimeInSpeed = 0.12f;
+        view.TimeOutSpeed = 0.45f;
+        view.TimeInSpeedNoise = 0.08f;
+        view.TimeOutSpeedNoise = 0.4f;
+        view.defaultNoiseF = 1f;
+        view.maxNoiseF = 14f;
+
+        BuildAnimator(animator, pose.Transform);
+        view.Animator = animator;
+        return view;
+    }
+
+    /// <summary>A gentle hover sway while flying; once falling, physics has the model and nothing is animated.</summary>
+    private static void BuildAnimator(Animator animator, Transform pose)
+    {
+        var fly = new AnimationClip("Fly", WrapMode.Loop)
+            .AddCurve(new AnimationCurve((0f, 0f), (0.6f, 1f), (1.2f, 0f), (1.8f, -1f), (2.4f, 0f)),
+                v => pose.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.08f + v * 0.03f, v * 0.06f))
+            .AddCurve(new AnimationCurve((0f, 0f), (0.6f, 0.06f), (1.2f, 0f), (1.8f, 0.06f), (2.4f, 0f)),
+                v => pose.LocalPosition = new Vector3(0, v, 0));
+        animator.AddState("Fly", fly);
+        animator.AddState("Falling");
+        animator.AddTransition("Fly", "Falling", a => a.GetBool(PlayerView.IsFallingParameter));
+    }
+}
