@@ -12,8 +12,8 @@ namespace Prism.Game;
 /// </summary>
 public static class CameraRigTemplate
 {
-    public static readonly Vector3 FollowOffset = new(0, -3.2f, -12.5f);
-    public static readonly Vector3 LookAhead = new(0, 8.5f, 0);
+    public static readonly Vector3 FollowOffset = new(0, -3.5f, -11f);
+    public static readonly Vector3 LookAhead = new(0, 6.5f, 0);
 
     public static CameraRootView Build(Scene scene, Transform target)
     {
@@ -22,7 +22,7 @@ public static class CameraRigTemplate
 
         var cameraObject = scene.CreateGameObject("Main Camera", root.Transform);
         cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 62f, NearClip = 0.3f, FarClip = 400f });
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 66f, NearClip = 0.3f, FarClip = 400f });
 
         // The canvas draws in screen space; its camera is kept for the canvas and never draws the scene.
         var uiObject = scene.CreateGameObject("UI Camera", root.Transform);

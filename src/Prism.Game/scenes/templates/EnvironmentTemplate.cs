@@ -38,11 +38,10 @@ public static class EnvironmentTemplate
         foreach (var side in new[] { -1f, 1f })
         {
             Column(scene, root.Transform, watcher, $"Side column {(side < 0 ? "L" : "R")}",
-                new Vector3(side * 5.3f, 0, 0.6f), width: 0.9f, period: 7f, bandHeight: 0.35f);
+                new Vector3(side * 6.2f, 0, 1.8f), width: 0.6f, period: 7f, bandHeight: 0.3f);
             Column(scene, root.Transform, watcher, $"Back column {(side < 0 ? "L" : "R")}",
-                new Vector3(side * 10.5f, 0, 13f), width: 1.8f, period: 11f, bandHeight: 0.6f);
+                new Vector3(side * 12f, 0, 16f), width: 1.6f, period: 11f, bandHeight: 0.6f);
         }
-        Column(scene, root.Transform, watcher, "Far column", new Vector3(0, 0, 34f), width: 3.2f, period: 16f, bandHeight: 1f);
         BuildClouds(scene, root.Transform, watcher);
         return root;
     }

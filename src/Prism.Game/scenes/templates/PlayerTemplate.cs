@@ -33,6 +33,7 @@ public static class PlayerTemplate
         var model = scene.CreateGameObject("Model", side.Transform);
         view.ViewRb = model.AddComponent(new Rigidbody { IsKinematic = true, Mass = 1f, AngularDrag = 0.5f });
         var pose = scene.CreateGameObject("Pose", model.Transform);
+        pose.Transform.LocalScale = new Vector3(1.25f);
 
         var suit = LevelLook.SuitMaterial(EPlayColor.Blue);
         var P = EnvironmentTemplate.Part;
@@ -55,10 +56,10 @@ public static class PlayerTemplate
         // The pack sits on the back, which faces the camera; its fourth sub-mesh wears the play colour.
         var jetpackMesh = new MeshBuilder()
             .Add(PrimitiveKind.Cube, Vector3.Zero, new Vector3(0.62f, 0.7f, 0.3f)).BeginSubMesh()
-            .Add(PrimitiveKind.Cylinder, new Vector3(-0.2f, -0.05f, -0.12f), new Vector3(0.24f, 0.62f, 0.24f))
-            .Add(PrimitiveKind.Cylinder, new Vector3(0.2f, -0.05f, -0.12f), new Vector3(0.24f, 0.62f, 0.24f)).BeginSubMesh()
-            .Add(PrimitiveKind.Cone, new Vector3(-0.2f, -0.45f, -0.12f), new Vector3(0.26f, -0.18f, 0.26f))
-            .Add(PrimitiveKind.Cone, new Vector3(0.2f, -0.45f, -0.12f), new Vector3(0.26f, -0.18f, 0.26f)).BeginSubMesh()
+            .Add(PrimitiveKind.Cylinder, new Vector3(-0.19f, -0.02f, -0.1f), new Vector3(0.2f, 0.52f, 0.2f))
+            .Add(PrimitiveKind.Cylinder, new Vector3(0.19f, -0.02f, -0.1f), new Vector3(0.2f, 0.52f, 0.2f)).BeginSubMesh()
+            .Add(PrimitiveKind.Cone, new Vector3(-0.19f, -0.36f, -0.1f), new Vector3(0.22f, -0.16f, 0.22f))
+            .Add(PrimitiveKind.Cone, new Vector3(0.19f, -0.36f, -0.1f), new Vector3(0.22f, -0.16f, 0.22f)).BeginSubMesh()
             .Add(PrimitiveKind.Cube, new Vector3(0, 0.2f, -0.02f), new Vector3(0.66f, 0.12f, 0.32f))
             .Add(PrimitiveKind.Cube, new Vector3(0, -0.08f, -0.16f), new Vector3(0.3f, 0.3f, 0.04f))
             .Build("Jetpack");
@@ -74,7 +75,7 @@ public static class PlayerTemplate
         foreach (var x in new[] { -0.2f, 0.2f })
         {
             var flame = scene.CreateGameObject("Flame", flames.Transform);
-            flame.Transform.LocalPosition = new Vector3(x, -0.56f, -0.12f);
+            flame.Transform.LocalPosition = new Vector3(x * 0.95f, -0.46f, -0.1f);
             flame.Transform.LocalRotation = Orientation.Look(-Vector3.UnitY);
             flame.AddComponent(new ParticleEmitter
             {
@@ -82,10 +83,9 @@ public static class PlayerTemplate
                 Lifetime = new FloatRange(0.25f, 0.45f),
                 StartSpeed = new FloatRange(3f, 4.5f),
                 StartSize = new FloatRange(0.3f, 0.42f),
-                StartColor = new ColorRange(new Color(1f, 0.9f, 0.45f), new Color(1f, 0.6f, 0.15f)),
-                ColorOverLifetime = new ColorRange(Color.White, new Color(1f, 0.3f, 0.15f, 0f)),
-                SizeOverLifetime = new FloatRange(1f, 0.25f),
-                Blend = ParticleBlend.Additive,
+                StartColor = new ColorRange(new Color(1f, 0.86f, 0.3f), new Color(1f, 0.55f, 0.1f)),
+                ColorOverLifetime = new ColorRange(Color.White, new Color(1f, 0.25f, 0.1f, 0f)),
+                SizeOverLifetime = new FloatRange(1f, 0.2f),
                 ConeAngle = 10f,
                 Radius = 0.05f,
                 MaxParticles = 96,
@@ -119,7 +119,7 @@ public static class PlayerTemplate
             .AddCurve(new AnimationCurve((0f, 0f), (0.6f, 1f), (1.2f, 0f), (1.8f, -1f), (2.4f, 0f)),
                 v => pose.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.08f + v * 0.03f, v * 0.06f))
             .AddCurve(new AnimationCurve((0f, 0f), (0.6f, 0.06f), (1.2f, 0f), (1.8f, 0.06f), (2.4f, 0f)),
-                v => pose.LocalPosition = new Vector3(0, v, 0));
+                v => pose.LocalPosition = new Vector3(0, v - 0.1f, 0));
         animator.AddState("Fly", fly);
         animator.AddState("Falling");
         animator.AddTransition("Fly", "Falling", a => a.GetBool(PlayerView.IsFallingParameter));

@@ -57,19 +57,21 @@ public static class PortalLineTemplate
     {
         var c = LevelLook.ColorOf(color);
         var burst = scene.CreateGameObject($"Burst {color}", parent);
-        burst.AddComponent(new ParticleEmitter
+        var rise = scene.CreateGameObject("Rise", burst.Transform);
+        // Emitters shoot along their forward: point it up, so the box spans the gate in x and its depth in y.
+        rise.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        rise.AddComponent(new ParticleEmitter
         {
-            Looping = false, Duration = 0.1f, RateOverTime = 0, BurstCount = 90,
-            Shape = EmitterShape.Box, BoxSize = new Vector3(Width, 0.2f, Depth),
-            Blend = ParticleBlend.Additive,
-            Lifetime = new FloatRange(0.5f, 1.1f),
-            StartSpeed = new FloatRange(0.5f, 2f),
-            StartSize = new FloatRange(0.3f, 0.65f),
-            StartColor = new ColorRange(c, Color.Lerp(c, Color.White, 0.6f)),
+            Looping = false, Duration = 0.1f, RateOverTime = 0, BurstCount = 110,
+            Shape = EmitterShape.Box, BoxSize = new Vector3(Width, Depth, 0.2f),
+            Lifetime = new FloatRange(0.6f, 1.2f),
+            StartSpeed = new FloatRange(4f, 16f),
+            StartSize = new FloatRange(0.3f, 0.7f),
+            StartColor = new ColorRange(c, Color.Lerp(c, Color.White, 0.5f)),
             ColorOverLifetime = new ColorRange(Color.White, c.WithAlpha(0f)),
-            SizeOverLifetime = new FloatRange(1f, 0.1f),
-            Gravity = new Vector3(0, 3f, 0),
-            MaxParticles = 100,
+            SizeOverLifetime = new FloatRange(1f, 0.15f),
+            Drag = 1.2f,
+            MaxParticles = 120,
         });
         var ring = scene.CreateGameObject("Ring", burst.Transform);
         ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
@@ -77,11 +79,10 @@ public static class PortalLineTemplate
         {
             Looping = false, Duration = 0.1f, RateOverTime = 0, BurstCount = 60,
             Shape = EmitterShape.Cone, ConeAngle = 90f, Radius = 0.4f,
-            Blend = ParticleBlend.Additive,
             Lifetime = new FloatRange(0.4f, 0.7f),
             StartSpeed = new FloatRange(7f, 10f),
             StartSize = new FloatRange(0.25f, 0.4f),
-            StartColor = Color.Lerp(c, Color.White, 0.35f),
+            StartColor = new ColorRange(c, Color.Lerp(c, Color.White, 0.35f)),
             ColorOverLifetime = new ColorRange(Color.White, c.WithAlpha(0f)),
             Drag = 2.5f,
             MaxParticles = 64,
