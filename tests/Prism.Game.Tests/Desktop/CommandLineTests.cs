@@ -2,6 +2,7 @@ using Prism.Desktop;
 
 namespace Prism.Game.Tests.Desktop;
 
+[Collection(Prism.Game.Tests.Support.UidGeneratorCollection.Name)]
 public sealed class CommandLineTests
 {
     [Fact]
@@ -95,9 +96,19 @@ public sealed class CommandLineTests
     [Fact]
     public void Headless_run_prints_a_final_line_and_succeeds()
     {
-        var r = CommandLine.Parse(["--headless", "--frames", "30"]);
-        using var output = new StringWriter();
-        Assert.Equal(0, DesktopApp.Run(r.Options, output, TextWriter.Null));
-        Assert.Equal("Prism Ascent (headless): 30 frames, 0.50 s of game time", output.ToString().Trim());
+        var dir = Directory.CreateTempSubdirectory("prism-cli-");
+        try
+        {
+            var r = CommandLine.Parse(["--headless", "--frames", "30", "--data-dir", dir.FullName]);
+            using var output = new StringWriter();
+            Assert.Equal(0, DesktopApp.Run(r.Options, output, TextWriter.Null));
+            var lines = output.ToString().Trim().Split('\n');
+            Assert.Equal("Prism Ascent (headless): 30 frames, 0.50 s of game time", lines[^2].Trim());
+            Assert.StartsWith("summary: level=0 stage=Play ", lines[^1]);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 }

@@ -29,7 +29,7 @@ public sealed class SystemOrderTests
             "LevelCompletedStageSystem", "NextLevelStageSystem", "GameStageService", "GameInitializeSystem",
             "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "PlayerMoveSystem",
             "DestroySystem", "RemapOnAddSystem", "InitPlayerSystem", "PlayerSideMoveSystem", "ObstacleWallMoveSystem",
-            "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "InitPortalSystem", "InitFinishSystem",
+            "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
             "InitAndRunProbe",
             "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1",
         }, names);

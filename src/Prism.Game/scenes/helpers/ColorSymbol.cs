@@ -18,7 +18,10 @@ public sealed class ColorSymbol : Component
     public int Slot;
     public SpriteRenderer Sprite = null!;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>Shows the symbol of the source's current colour (done every frame; cheap when nothing changed).</summary>
+    public void Refresh()
     {
         var material = Source?.MaterialForSubMesh(Slot);
         if (_started && ReferenceEquals(material, _shown)) return;

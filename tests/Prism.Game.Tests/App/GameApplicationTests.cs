@@ -1,0 +1,99 @@
+using System.Text.RegularExpressions;
+using Prism.Desktop;
+using Prism.Engine;
+using Prism.Engine.Storage;
+using Prism.Game.Tests.Support;
+
+namespace Prism.Game.Tests.App;
+
+[Collection(UidGeneratorCollection.Name)]
+public sealed class GameApplicationTests
+{
+    private static readonly Regex SummaryShape = new(
+        @"^summary: level=\d+ stage=[A-Za-z]+ height=-?\d+\.\d\d broken=\d+ fails=\d+ maxSpeed=\d+\.\d\d finished=(yes|no)$");
+
+    [Fact]
+    public void The_autoplay_bot_flies_level_0_to_the_finish_and_the_headless_executable_reports_it_last()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "prism-level-e2e-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        try
+        {
+            var options = new CommandLineOptions { Headless = true, Autoplay = true, Seed = 1, DataDir = dataDir };
+            Assert.Equal(0, DesktopApp.Run(options, output, output));
+
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var summary = lines[^1];
+            Assert.Matches(SummaryShape, summary);
+            Assert.EndsWith("finished=yes", summary);
+            Assert.Contains("stage=LevelCompleted", summary);
+            Assert.Contains("fails=0", summary);
+
+            // The run stops a short while after the finish, so the frame count bounds the whole level.
+            var frames = int.Parse(Regex.Match(lines[^2], @"(\d+) frames").Groups[1].Value);
+            Assert.InRange(frames, 300, 3000);
+            // Completing a level saves the record into the data folder given on the command line.
+            Assert.True(File.Exists(Path.Combine(dataDir, CommonGameDataInstaller.CommonPlayerDataFileName)));
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Without_steering_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
+        Assert.False(game.Game.Finished);
+        var summary = game.Game.Summary();
+        Assert.Matches(SummaryShape, summary);
+        Assert.Contains("stage=GameOver", summary);
+        Assert.EndsWith("finished=no", summary);
+        Assert.Equal(EGameStage.GameOver, game.Resolve<IGameStageService>().CurrentStage);
+    }
+
+    [Fact]
+    public void The_level_goes_straight_into_play_after_its_first_game_start()
+    {
+        using var log = Log.Capture();
+        using var game = new HeadlessGame(autoplay: false);
+        game.Host.Run(3);
+        Assert.Equal(EGameStage.Play, game.Resolve<IGameStageService>().CurrentStage);
+        var stages = log.Infos.Where(l => l.StartsWith("STAGE: Enter ")).ToList();
+        Assert.Equal(["STAGE: Enter GameStart", "STAGE: Enter Play"], stages);
+        Assert.Contains("LEVEL START : 0", log.Infos);
+    }
+
+    [Fact]
+    public void Breaks_are_vibrated_through_the_service_and_each_request_nudges_the_camera()
+    {
+        using var game = new HeadlessGame(autoplay: true);
+        var vibrator = game.Game.Project!.Container.Resolve<RecordingVibrator>();
+        Assert.True(game.Host.RunUntil(() => vibrator.Requests.Count > 0, 1500));
+        Assert.Equal(40, vibrator.Requests[0]);
+
+        var rig = game.Scene.FindObjectsOfType<CameraRootView>().Single();
+        var noise = rig.VirtualCamera.Noise!;
+        game.Host.Run(120);
+        noise.AmplitudeGain = 0;
+        game.Host.Run(1);
+        Assert.False(noise.IsNudging);
+        Assert.Equal(rig.VirtualCamera.Transform.Position, rig.Camera.Transform.Position);
+
+        vibrator.Vibrate(150);
+        Assert.True(noise.IsNudging);
+        game.Host.Run(2);
+        Assert.NotEqual(rig.VirtualCamera.Transform.Position, rig.Camera.Transform.Position);
+    }
+
+    [Fact]
+    public void The_data_folder_option_moves_the_save_and_analytics_files()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        Assert.StartsWith(Path.GetFullPath(game.DataDir), AppPaths.PersistentDataPath);
+        game.Host.Run(2);
+        Assert.True(File.Exists(AppPaths.PersistentDataPath + JsonLinesAnalyticsService.DefaultFileName));
+    }
+}
