@@ -80,5 +80,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
         if (scene == null) return;
         _world.CreateMonoLinkEntities<CameraRootView>(scene);
         _world.CreateMonoLinkEntities<SkyView>(scene);
+        _world.CreateMonoLinkEntities<PlayerView>(scene);
+        _world.CreateMonoLinkEntities<ObstacleWallView>(scene);
     }
 }
