@@ -1,8 +1,15 @@
 using BenchmarkDotNet.Running;
+using Prism.Bench.Render;
 
 namespace Prism.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // Plain console modes first; anything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Prism.Desktop;
+
+/// <summary>
+/// Parses the executable's flags. Values follow their flag ("--frames 120") or an equals sign
+/// ("--frames=120"); a repeated flag takes its last value. Every problem is collected, not just the first.
+/// </summary>
+public static class CommandLine
+{
+    public const int MinSize = 100;
+    public const int MaxSize = 16384;
+
+    public const string Usage = """
+        Usage: prism-ascent [options]
+
+          --headless              run without a window (fixed time step, no drawing)
+          --frames N              quit after N frames
+          --autoplay              let the bot play
+          --seed N                seed every random draw of the game
+          --data-dir DIR          keep the save file, preferences and logs in DIR
+          --fixed-dt S            seconds per frame with a fixed step (default 1/60 headless;
+                                  given explicitly, the window uses it too)
+          --screenshot FILE       write a PNG of the window to FILE
+          --screenshot-frame N    ... at frame N (default: the last frame)
+          --windowed              open in a window (default)
+          --fullscreen            open fullscreen (F11 toggles)
+          --size WxH              window size in pixels (default 540x960)
+          -h, --help              show this help
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        var errors = new List<string>();
+        var windowed = false;
+        var fullscreen = false;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                errors.Add($"{arg} needs a value.");
+                return null;
+            }
+
+            void NoValue()
+            {
+                if (inline != null) errors.Add($"{arg} takes no value.");
+            }
+
+            switch (arg)
+            {
+                case "-h" or "--help": NoValue(); o = o with { Help = true }; break;
+                case "--headless": NoValue(); o = o with { Headless = true }; break;
+                case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--windowed": NoValue(); windowed = true; break;
+                case "--fullscreen": NoValue(); fullscreen = true; break;
+                case "--frames":
+                    if (Value() is { } frames) o = o with { Frames = PositiveInt(arg, frames, errors) };
+                    break;
+                case "--screenshot-frame":
+                    if (Value() is { } sf) o = o with { ScreenshotFrame = PositiveInt(arg, sf, errors) };
+                    break;
+                case "--seed":
+                    if (Value() is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) o = o with { Seed = s };
+                        else errors.Add($"--seed needs a whole number, got '{seed}'.");
+                    }
+                    break;
+                case "--fixed-dt":
+                    if (Value() is { } dt)
+                    {
+                        if (float.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && float.IsFinite(d) && d > 0 && d <= 1)
+                            o = o with { FixedDelta = d };
+                        else errors.Add($"--fixed-dt needs seconds above 0 and at most 1, got '{dt}'.");
+                    }
+                    break;
+                case "--data-dir":
+                    if (Value() is { } dir)
+                    {
+                        if (string.IsNullOrWhiteSpace(dir)) errors.Add("--data-dir needs a folder.");
+                        else o = o with { DataDir = dir };
+                    }
+                    break;
+                case "--screenshot":
+                    if (Value() is { } file)
+                    {
+                        if (string.IsNullOrWhiteSpace(file)) errors.Add("--screenshot needs a file name.");
+                        else o = o with { Screenshot = file };
+                    }
+                    break;
+                case "--size":
+                    if (Value() is { } size)
+                    {
+                        if (TryParseSize(size, out var w, out var h)) o = o with { Width = w, Height = h };
+                        else errors.Add($"--size needs WIDTHxHEIGHT between {MinSize} and {MaxSize} pixels, got '{size}'.");
+                    }
+                    break;
+                default:
+                    errors.Add(arg.StartsWith('-') ? $"Unknown option: {arg}" : $"Unexpected argument: {arg}");
+                    break;
+            }
+        }
+
+        if (windowed && fullscreen) errors.Add("--windowed and --fullscreen exclude each other.");
+        o = o with { WindowMode = fullscreen ? WindowMode.Fullscreen : windowed ? WindowMode.Windowed : WindowMode.Default };
+        if (o.ScreenshotFrame != null && o.Screenshot == null) errors.Add("--screenshot-frame needs --screenshot.");
+        if (o.Screenshot != null && o.Headless) errors.Add("--screenshot needs the window; it cannot be used with --headless.");
+        if (o.ScreenshotFrame is { } shot && o.Frames is { } total && shot > total)
+            errors.Add($"--screenshot-frame {shot} comes after the last frame ({total}).");
+        return new CommandLineResult(o, errors);
+    }
+
+    private static int? PositiveInt(string flag, string text, List<string> errors)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        errors.Add($"{flag} needs a whole number above 0, got '{text}'.");
+        return null;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+               && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Prism.Desktop;
+
+/// <summary>The parsed command line. Null means "not given".</summary>
+public sealed record CommandLineOptions
+{
+    public const float DefaultFixedDelta = 1f / 60f;
+
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Replaces the persistent data folder (save file, preferences, analytics log).</summary>
+    public string? DataDir { get; init; }
+    /// <summary>The fixed step per frame; given explicitly, the window uses it too (repeatable frames).</summary>
+    public float? FixedDelta { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>Frame of the screenshot; null = the last frame.</summary>
+    public int? ScreenshotFrame { get; init; }
+    public WindowMode WindowMode { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+
+    public float EffectiveFixedDelta => FixedDelta ?? DefaultFixedDelta;
+}

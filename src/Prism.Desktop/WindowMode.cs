@@ -1,0 +1,3 @@
+namespace Prism.Desktop;
+
+public enum WindowMode { Default, Windowed, Fullscreen }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Prism.Engine.Raylib;
+
+/// <summary>
+/// Our surface shader: soft (wrapped) directional light, a hemispheric ambient, a faint highlight,
+/// emission and distance fog. Normals are flipped towards the viewer, so single quads and meshes of either
+/// winding light the same from both sides.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 4;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int lightCount;
+        uniform vec3 lightDir[4];
+        uniform vec3 lightColor[4];
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = baseColor * fragColor;
+            vec3 toEye = viewPos - fragPosition;
+            vec3 v = normalize(toEye);
+            vec3 n = normalize(fragNormal);
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 color;
+            if (unlit == 1) {
+                color = albedo.rgb + emission;
+            } else {
+                vec3 light = ambient * (0.85 + 0.15 * n.y);
+                vec3 spec = vec3(0.0);
+                for (int i = 0; i < lightCount; i++) {
+                    vec3 l = -lightDir[i];
+                    float wrap = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
+                    light += lightColor[i] * wrap;
+                    vec3 h = normalize(l + v);
+                    spec += lightColor[i] * pow(max(dot(n, h), 0.0), 24.0) * 0.12;
+                }
+                color = albedo.rgb * light + spec + emission;
+            }
+            if (fogRange.y > fogRange.x) {
+                float f = clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color = mix(color, fogColor, f * f);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private readonly int _baseColor, _emission, _unlit, _ambient, _viewPos, _lightCount, _lightDir, _lightColor, _fogColor, _fogRange;
+    private readonly Vector3[] _dirs = new Vector3[MaxLights];
+    private readonly Vector3[] _colors = new Vector3[MaxLights];
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        _baseColor = GetShaderLocation(Shader, "baseColor");
+        _emission = GetShaderLocation(Shader, "emission");
+        _unlit = GetShaderLocation(Shader, "unlit");
+        _ambient = GetShaderLocation(Shader, "ambient");
+        _viewPos = GetShaderLocation(Shader, "viewPos");
+        _lightCount = GetShaderLocation(Shader, "lightCount");
+        _lightDir = GetShaderLocation(Shader, "lightDir");
+        _lightColor = GetShaderLocation(Shader, "lightColor");
+        _fogColor = GetShaderLocation(Shader, "fogColor");
+        _fogRange = GetShaderLocation(Shader, "fogRange");
+        var material = LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    public Shader Shader { get; }
+    public Raylib_cs.Material Material { get; }
+
+    public void SetFrame(Vector3 viewPosition, Color ambient, ReadOnlySpan<(Vector3 Direction, Color Color)> lights,
+        bool fog, Color fogColor, float fogStart, float fogEnd)
+    {
+        var n = Math.Min(lights.Length, MaxLights);
+        for (var i = 0; i < n; i++)
+        {
+            _dirs[i] = lights[i].Direction;
+            _colors[i] = lights[i].Color.ToVector3();
+        }
+        SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambient, ambient.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _lightCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            SetShaderValueV(Shader, _lightDir, _dirs, ShaderUniformDataType.Vec3, n);
+            SetShaderValueV(Shader, _lightColor, _colors, ShaderUniformDataType.Vec3, n);
+        }
+        SetShaderValue(Shader, _fogColor, fogColor.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogRange, fog ? new Vector2(fogStart, fogEnd) : Vector2.Zero, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetSurface(Color color, Color emission, bool unlit)
+    {
+        SetShaderValue(Shader, _baseColor, color.ToVector4(), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _emission, emission.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+}

@@ -1,0 +1,133 @@
+using Prism.Engine.Audio;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Prism.Engine.Raylib;
+
+/// <summary>
+/// Audio through raylib. Each clip is decoded once; each voice plays an alias of it, so one clip can
+/// overlap itself. Without an audio device (a CI box, a headless server) it falls back to the silent
+/// backend and the game runs on unchanged.
+/// </summary>
+internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly NullAudioBackend _silent = new();
+    private readonly Dictionary<string, Sound> _clips = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _finished = new();
+    private readonly bool _available;
+    private int _next;
+
+    private sealed class Voice(Sound sound, bool loop, bool ignorePause)
+    {
+        public readonly Sound Sound = sound;
+        public readonly bool Loop = loop;
+        public bool IgnorePause = ignorePause;
+        public bool Held;
+    }
+
+    public RaylibAudioBackend()
+    {
+        if (LooksSilent()) _available = false;
+        else
+        {
+            InitAudioDevice();
+            _available = IsAudioDeviceReady();
+        }
+        if (!_available) Log.Info("No audio device; sound is off.");
+    }
+
+    public bool IsAvailable => _available;
+
+    // On Linux with no sound card and no sound server the device cannot open; asking anyway only fills
+    // the console with ALSA complaints.
+    private static bool LooksSilent()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return false;
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") != null) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtime == null || !(File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop, bool ignoreListenerPause)
+    {
+        if (!_available) return _silent.Play(clip, volume, loop, ignoreListenerPause);
+        if (!_clips.TryGetValue(clip.FilePath, out var sound))
+        {
+            sound = LoadSound(clip.FilePath);
+            if (!IsSoundValid(sound)) Log.Error($"Could not decode the sound {clip.FilePath}");
+            _clips[clip.FilePath] = sound;
+        }
+        var id = ++_next;
+        if (!IsSoundValid(sound)) return id; // a broken file plays as silence
+        var alias = LoadSoundAlias(sound);
+        SetSoundVolume(alias, volume);
+        var voice = new Voice(alias, loop, ignoreListenerPause);
+        _voices[id] = voice;
+        if (AudioListener.Pause && !ignoreListenerPause) voice.Held = true;
+        else PlaySound(alias);
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_available) { _silent.Stop(voice); return; }
+        if (!_voices.Remove(voice, out var v)) return;
+        StopSound(v.Sound);
+        UnloadSoundAlias(v.Sound);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_available && _voices.TryGetValue(voice, out var v)) SetSoundVolume(v.Sound, volume);
+    }
+
+    public void SetIgnoreListenerPause(int voice, bool ignore)
+    {
+        if (_available && _voices.TryGetValue(voice, out var v)) v.IgnorePause = ignore;
+    }
+
+    public bool IsPlaying(int voice) => _available ? _voices.ContainsKey(voice) : _silent.IsPlaying(voice);
+
+    /// <summary>Once a frame: applies the listener pause, restarts loops and releases finished voices.</summary>
+    public void Update()
+    {
+        if (!_available || _voices.Count == 0) return;
+        var pause = AudioListener.Pause;
+        _finished.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            var hold = pause && !v.IgnorePause;
+            if (hold && !v.Held)
+            {
+                PauseSound(v.Sound);
+                v.Held = true;
+                continue;
+            }
+            if (!hold && v.Held)
+            {
+                v.Held = false;
+                if (IsSoundPlaying(v.Sound)) continue;
+                ResumeSound(v.Sound);
+                if (!IsSoundPlaying(v.Sound)) PlaySound(v.Sound);
+                continue;
+            }
+            if (v.Held || IsSoundPlaying(v.Sound)) continue;
+            if (v.Loop) PlaySound(v.Sound);
+            else _finished.Add(id);
+        }
+        foreach (var id in _finished) Stop(id);
+    }
+
+    public void Dispose()
+    {
+        if (!_available) return;
+        foreach (var v in _voices.Values) UnloadSoundAlias(v.Sound);
+        _voices.Clear();
+        foreach (var s in _clips.Values)
+            if (IsSoundValid(s)) UnloadSound(s);
+        _clips.Clear();
+        CloseAudioDevice();
+    }
+}

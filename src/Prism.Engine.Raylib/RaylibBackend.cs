@@ -1,0 +1,153 @@
+using Prism.Engine.Audio;
+using Prism.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Prism.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: drawing, mouse/keyboard/gamepad input and audio through raylib. F11 toggles
+/// fullscreen; Escape reaches the game as a key and never closes the window by itself. Raylib allows one
+/// window per process, so one backend at a time.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly RaylibWindowOptions _options;
+    private readonly RaylibInput _input = new();
+    private SceneRenderer? _scene;
+    private TextRenderer? _text;
+    private RaylibAudioBackend? _audio;
+    private EngineRuntime? _engine;
+    private bool _cursorLocked;
+    private bool _cursorVisible = true;
+    private bool _screenshotTaken;
+    private bool _open;
+
+    public RaylibBackend(RaylibWindowOptions? options = null)
+    {
+        _options = options ?? new RaylibWindowOptions();
+    }
+
+    /// <summary>Drawn in order after the scene, in window pixels; the canvases' draw list comes first.</summary>
+    public List<IUiRenderer> UiRenderers { get; } = new();
+
+    public TextRenderer Text => _text ?? throw new InvalidOperationException("The window is not open.");
+    public IInputSource InputSource => _input;
+    public bool ShouldClose => _open && WindowShouldClose();
+    public bool IsAudioAvailable => _audio?.IsAvailable ?? false;
+    /// <summary>Where the screenshot went, once it was written.</summary>
+    public string? ScreenshotWritten { get; private set; }
+
+    public void Initialize(EngineRuntime engine)
+    {
+        _engine = engine;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("Could not open the window (is there a display?).");
+        _open = true;
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        if (_options.Fullscreen) ToggleFullscreenMode();
+
+        _scene = new SceneRenderer();
+        _text = new TextRenderer();
+        CanvasSystem.Get(engine).TextMeasurer = new RaylibTextMeasurer(_text);
+        UiRenderers.Insert(0, new UiDrawListRenderer(_scene.Textures));
+        if (_options.Audio)
+        {
+            _audio = new RaylibAudioBackend();
+            engine.SetService<IAudioBackend>(_audio);
+        }
+        UpdateScreen(engine);
+    }
+
+    public float NextFrameDelta()
+    {
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenMode();
+        if (_engine != null)
+        {
+            UpdateScreen(_engine);
+            ApplyCursor(_engine.Input);
+        }
+        _audio?.Update();
+        return _options.FixedDelta ?? GetFrameTime();
+    }
+
+    public void Draw(EngineRuntime engine)
+    {
+        if (!_open) return;
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        BeginDrawing();
+        _scene!.Draw(engine, width, height);
+        foreach (var ui in UiRenderers) ui.DrawUi(engine, _text!);
+        MaybeScreenshot(engine);
+        EndDrawing();
+    }
+
+    private void MaybeScreenshot(EngineRuntime engine)
+    {
+        if (_options.ScreenshotPath == null || _screenshotTaken) return;
+        var frame = engine.Time.FrameCount;
+        var due = _options.ScreenshotFrame is { } n ? frame >= n : WindowShouldClose() || engine.QuitRequested;
+        if (!due) return;
+        _screenshotTaken = true;
+        var path = Path.GetFullPath(_options.ScreenshotPath);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Flush what is still batched, then read the back buffer before the swap: exactly this frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        var ok = ExportImage(image, path);
+        UnloadImage(image);
+        if (ok)
+        {
+            ScreenshotWritten = path;
+            Log.Info($"Screenshot: {path}");
+        }
+        else Log.Error($"Could not write the screenshot {path}");
+    }
+
+    private void ToggleFullscreenMode()
+    {
+        ToggleBorderlessWindowed();
+        if (_engine != null) _engine.Screen.Fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static void UpdateScreen(EngineRuntime engine)
+    {
+        engine.Screen.Width = GetScreenWidth();
+        engine.Screen.Height = GetScreenHeight();
+        engine.Screen.Fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+    }
+
+    private void ApplyCursor(Input input)
+    {
+        if (input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            if (_cursorLocked) DisableCursor();
+            else EnableCursor();
+        }
+        if (input.CursorVisible != _cursorVisible && !_cursorLocked)
+        {
+            _cursorVisible = input.CursorVisible;
+            if (_cursorVisible) ShowCursor();
+            else HideCursor();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        _scene?.Dispose();
+        _text?.Dispose();
+        _audio?.Dispose();
+        CloseWindow();
+    }
+}

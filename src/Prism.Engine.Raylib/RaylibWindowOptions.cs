@@ -1,0 +1,22 @@
+namespace Prism.Engine.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record RaylibWindowOptions
+{
+    public string Title { get; init; } = "Prism Ascent";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int MinWidth { get; init; } = 270;
+    public int MinHeight { get; init; } = 480;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    /// <summary>4x multisampling for clean edges.</summary>
+    public bool Antialias { get; init; } = true;
+    public bool Audio { get; init; } = true;
+    /// <summary>When set, every frame advances this many seconds instead of following the clock (repeatable runs).</summary>
+    public float? FixedDelta { get; init; }
+    /// <summary>A PNG of the back buffer is written here at <see cref="ScreenshotFrame"/>.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Frame number (1-based) of the screenshot; null = the last frame drawn.</summary>
+    public int? ScreenshotFrame { get; init; }
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Prism.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Prism.Engine.Rendering.Camera;
+using Material = Prism.Engine.Rendering.Material;
+using RlCamera3D = Raylib_cs.Camera3D;
+
+namespace Prism.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D part of a frame for every active camera: the sky or clear colour, opaque meshes, lit
+/// debris particles, then blended meshes (far to near), sprites and soft particles. Matrices come from
+/// <see cref="Camera"/> so what is drawn matches the engine's own screen/world conversions.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
+
+    private readonly RenderFrame _frame = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly SpriteTextures _textures = new();
+    private readonly (Vector3, Color)[] _lights = new (Vector3, Color)[LitShader.MaxLights];
+    private readonly List<Blended> _blended = new();
+    private readonly BlendedComparer _comparer = new();
+
+    private readonly record struct Blended(MeshRenderer Renderer, int SubMesh, Material Material, float Depth);
+
+    private sealed class BlendedComparer : IComparer<Blended>
+    {
+        public int Compare(Blended a, Blended b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    public RenderFrame Frame => _frame;
+    public SpriteTextures Textures => _textures;
+
+    public void Draw(EngineRuntime engine, int width, int height)
+    {
+        _frame.Gather(engine);
+        if (_frame.Cameras.Count == 0) ClearBackground(new Color(0.1f, 0.12f, 0.16f).ToRl());
+        for (var i = 0; i < _frame.Cameras.Count; i++) DrawCamera(_frame.Cameras[i], i == 0, width, height);
+        _meshes.EndFrame();
+    }
+
+    private void DrawCamera(Camera camera, bool first, int width, int height)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                ClearBackground(camera.BackgroundColor.ToRl());
+                if (_frame.Sky != null)
+                {
+                    var (bottom, top) = _frame.Sky.Evaluate();
+                    DrawRectangleGradientV(0, 0, width, height, top.ToRl(), bottom.ToRl());
+                }
+                break;
+            case CameraClearFlags.SolidColor:
+                ClearBackground(camera.BackgroundColor.ToRl());
+                break;
+            default:
+                if (first) ClearBackground(camera.BackgroundColor.ToRl());
+                break;
+        }
+
+        var view = camera.ViewMatrix;
+        var projection = camera.GetProjectionMatrix(width / (float)Math.Max(1, height));
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+
+        BeginMode3D(new RlCamera3D(eye, eye + forward, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.DisableBackfaceCulling();
+
+        SetFrameUniforms(eye);
+        DrawOpaque(camera, view);
+        DrawDebris(camera);
+        DrawBlended();
+        DrawSprites(camera);
+        DrawSoftParticles(camera);
+
+        EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetFrameUniforms(Vector3 eye)
+    {
+        var n = 0;
+        for (var i = 0; i < _frame.Lights.Count && n < _lights.Length; i++)
+        {
+            var l = _frame.Lights[i];
+            _lights[n++] = (l.Direction, l.Color * l.Intensity);
+        }
+        if (n == 0) _lights[n++] = (DefaultLightDirection, new Color(0.9f, 0.88f, 0.85f));
+        var s = _frame.Settings;
+        _shader.SetFrame(eye, s?.AmbientColor ?? new Color(0.45f, 0.48f, 0.55f), _lights.AsSpan(0, n),
+            s?.FogEnabled ?? false, s?.FogColor ?? Color.White, s?.FogStart ?? 0, s?.FogEnd ?? 0);
+    }
+
+    private void DrawOpaque(Camera camera, Matrix4x4 view)
+    {
+        _blended.Clear();
+        var list = _frame.MeshRenderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!camera.Sees(r.GameObject.Layer)) continue;
+            var parts = _meshes.Get(r.Mesh!);
+            Matrix4x4? world = null;
+            for (var s = 0; s < parts.Length; s++)
+            {
+                var m = r.MaterialForSubMesh(s);
+                if (m == null) continue;
+                world ??= r.Transform.LocalToWorldMatrix;
+                if (m.Color.A < 0.999f)
+                {
+                    if (m.Color.A <= 0.001f) continue;
+                    _blended.Add(new Blended(r, s, m, Vector3.Transform(world.Value.Translation, view).Z));
+                    continue;
+                }
+                _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
+                DrawMesh(parts[s], _shader.Material, Matrix4x4.Transpose(world.Value));
+            }
+        }
+    }
+
+    private void DrawBlended()
+    {
+        if (_blended.Count == 0) return;
+        _blended.Sort(_comparer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        BeginBlendMode(BlendMode.Alpha);
+        foreach (var b in _blended)
+        {
+            var parts = _meshes.Get(b.Renderer.Mesh!);
+            _shader.SetSurface(b.Material.Color, b.Material.EmissionColor, b.Material.Unlit);
+            DrawMesh(parts[b.SubMesh], _shader.Material, Matrix4x4.Transpose(b.Renderer.Transform.LocalToWorldMatrix));
+        }
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawDebris(Camera camera)
+    {
+        var emitters = _frame.Emitters;
+        Raylib_cs.Mesh[]? cube = null;
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (emitter.RenderMode != ParticleRenderMode.Cube || !camera.Sees(emitter.GameObject.Layer)) continue;
+            cube ??= _meshes.Get(Rendering.Mesh.Cube);
+            var toWorld = emitter.SimulationToWorld;
+            foreach (ref readonly var p in emitter.Particles)
+            {
+                var size = emitter.CurrentSize(p);
+                if (size <= 0) continue;
+                var world = Matrix4x4.CreateScale(size)
+                            * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathF.PI / 180f)
+                            * Matrix4x4.CreateTranslation(Vector3.Transform(p.Position, toWorld));
+                var color = emitter.CurrentColor(p);
+                _shader.SetSurface(color with { A = 1f }, Color.Black, false);
+                DrawMesh(cube[0], _shader.Material, Matrix4x4.Transpose(world));
+            }
+        }
+    }
+
+    private void DrawSprites(Camera camera)
+    {
+        var sprites = _frame.Sprites;
+        if (sprites.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        BeginBlendMode(BlendMode.Alpha);
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sp = sprites[i];
+            if (!camera.Sees(sp.GameObject.Layer) || sp.Color.A <= 0.001f) continue;
+            var m = sp.Transform.LocalToWorldMatrix;
+            var hx = sp.Size.X / 2f;
+            var hy = sp.Size.Y / 2f;
+            var origin = Vector3.Transform(Vector3.Zero, m);
+            var right = Vector3.TransformNormal(new Vector3(hx, 0, 0), m);
+            var up = Vector3.TransformNormal(new Vector3(0, hy, 0), m);
+            Quad(_textures.Get(sp.Sprite), origin, right, up, sp.Color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSoftParticles(Camera camera)
+    {
+        var emitters = _frame.Emitters;
+        if (emitters.Count == 0) return;
+        var rotation = camera.Transform.Rotation;
+        var camRight = Vector3.Transform(Vector3.UnitX, rotation);
+        var camUp = Vector3.Transform(Vector3.UnitY, rotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var blend = pass == 0 ? ParticleBlend.Alpha : ParticleBlend.Additive;
+            BeginBlendMode(blend == ParticleBlend.Alpha ? BlendMode.Alpha : BlendMode.Additive);
+            for (var e = 0; e < emitters.Count; e++)
+            {
+                var emitter = emitters[e];
+                if (emitter.RenderMode != ParticleRenderMode.Billboard || emitter.Blend != blend
+                    || !camera.Sees(emitter.GameObject.Layer)) continue;
+                var toWorld = emitter.SimulationToWorld;
+                foreach (ref readonly var p in emitter.Particles)
+                {
+                    var half = emitter.CurrentSize(p) / 2f;
+                    if (half <= 0) continue;
+                    var a = p.Rotation * MathF.PI / 180f;
+                    var (sin, cos) = MathF.SinCos(a);
+                    var right = (camRight * cos + camUp * sin) * half;
+                    var up = (camUp * cos - camRight * sin) * half;
+                    Quad(_textures.SoftDot, Vector3.Transform(p.Position, toWorld), right, up, emitter.CurrentColor(p));
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+            EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Quad(Texture2D texture, Vector3 centre, Vector3 right, Vector3 up, Color color)
+    {
+        var c = color.ToRl();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(centre - right + up, 0, 0);
+        Vertex(centre - right - up, 0, 1);
+        Vertex(centre + right - up, 1, 1);
+        Vertex(centre + right + up, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 v, float u, float t)
+    {
+        Rlgl.TexCoord2f(u, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+        _textures.Dispose();
+    }
+}

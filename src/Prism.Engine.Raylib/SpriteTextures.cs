@@ -1,0 +1,147 @@
+using System.Numerics;
+using Prism.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Prism.Engine.Raylib;
+
+/// <summary>
+/// White, anti-aliased textures for the procedural sprite kinds and the soft particle dot, drawn from
+/// distance functions once at start-up.
+/// </summary>
+internal sealed class SpriteTextures : IDisposable
+{
+    private const int Size = 128;
+    private readonly Texture2D[] _sprites;
+
+    public SpriteTextures()
+    {
+        var kinds = Enum.GetValues<SpriteKind>();
+        _sprites = new Texture2D[kinds.Length];
+        foreach (var k in kinds) _sprites[(int)k] = Make(p => Distance(k, p), softness: 1f);
+        SoftDot = Make(p => p.Length() - 1f, softness: 0f);
+        Check = Make(CheckMark, softness: 1f);
+        Arrow = Make(p => Triangle(new Vector2(-p.Y, p.X)), softness: 1f);
+    }
+
+    /// <summary>A tick, for UI toggles.</summary>
+    public Texture2D Check { get; }
+    /// <summary>A triangle pointing right, for UI arrows (mirrored for left).</summary>
+    public Texture2D Arrow { get; }
+
+    public Texture2D SoftDot { get; }
+    public Texture2D Get(SpriteKind kind) => _sprites[(int)kind];
+
+    private static unsafe Texture2D Make(Func<Vector2, float> distance, float softness)
+    {
+        var pixels = new byte[Size * Size * 4];
+        const float pixel = 2f / Size;
+        for (var y = 0; y < Size; y++)
+        for (var x = 0; x < Size; x++)
+        {
+            var p = new Vector2((x + 0.5f) * pixel - 1f, 1f - (y + 0.5f) * pixel);
+            var d = distance(p);
+            float a;
+            if (softness > 0) a = Math.Clamp(0.5f - d / (pixel * 1.5f), 0f, 1f);
+            else
+            {
+                // A soft round dot: full in the middle, falling off smoothly to the rim.
+                var r = Math.Clamp(p.Length(), 0f, 1f);
+                a = MathF.Pow(1f - r * r, 2f);
+            }
+            var i = (y * Size + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            pixels[i + 3] = (byte)(a * 255f);
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = LoadTextureFromImage(image);
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            return texture;
+        }
+    }
+
+    private static float Distance(SpriteKind kind, Vector2 p) => kind switch
+    {
+        SpriteKind.Square => Box(p, new Vector2(0.96f), 0f),
+        SpriteKind.RoundedSquare => Box(p, new Vector2(0.94f), 0.3f),
+        SpriteKind.Circle => p.Length() - 0.94f,
+        SpriteKind.Ring => MathF.Abs(p.Length() - 0.75f) - 0.18f,
+        SpriteKind.Diamond => (MathF.Abs(p.X) + MathF.Abs(p.Y) - 0.94f) * 0.7071f,
+        SpriteKind.Triangle => Triangle(p),
+        SpriteKind.Star => Star(p, 0.95f, 0.45f),
+        SpriteKind.Target => MathF.Min(MathF.Abs(p.Length() - 0.72f) - 0.12f, p.Length() - 0.26f),
+        SpriteKind.Lock => MathF.Min(Box(p - new Vector2(0, -0.3f), new Vector2(0.62f, 0.48f), 0.12f),
+            MathF.Max(MathF.Abs((p - new Vector2(0, 0.22f)).Length() - 0.38f) - 0.1f, -(p.Y - 0.2f))),
+        SpriteKind.Question => Question(p),
+        _ => Box(p, new Vector2(0.96f), 0f),
+    };
+
+    private static float Box(Vector2 p, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private static float Triangle(Vector2 p)
+    {
+        // Equilateral, pointing up, centred on its middle.
+        const float k = 1.7320508f;
+        p = new Vector2(MathF.Abs(p.X) - 0.9f, p.Y + 0.9f / k);
+        if (p.X + k * p.Y > 0) p = new Vector2(p.X - k * p.Y, -k * p.X - p.Y) / 2f;
+        p.X -= Math.Clamp(p.X, -1.8f, 0f);
+        return -p.Length() * MathF.Sign(p.Y);
+    }
+
+    private static float Star(Vector2 p, float outer, float inner)
+    {
+        // Distance to the nearest edge of a five-pointed star, folded into one wedge.
+        var angle = MathF.Atan2(p.X, p.Y);
+        const float wedge = 2f * MathF.PI / 5f;
+        var a = MathF.Abs(((angle % wedge) + wedge) % wedge - wedge / 2f);
+        var q = new Vector2(MathF.Sin(a), MathF.Cos(a)) * p.Length();
+        var tip = new Vector2(0, outer);
+        var valley = new Vector2(MathF.Sin(wedge / 2f), MathF.Cos(wedge / 2f)) * inner;
+        var e = valley - tip;
+        var w = q - tip;
+        var h = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+        var d = (w - e * h).Length();
+        var inside = e.X * w.Y - e.Y * w.X > 0;
+        return inside ? -d : d;
+    }
+
+    private static float CheckMark(Vector2 p)
+    {
+        static float Segment(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var pa = p - a;
+            var ba = b - a;
+            var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+            return (pa - ba * h).Length();
+        }
+        var corner = new Vector2(-0.2f, -0.55f);
+        return MathF.Min(Segment(p, new Vector2(-0.7f, -0.05f), corner), Segment(p, corner, new Vector2(0.75f, 0.6f))) - 0.14f;
+    }
+
+    private static float Question(Vector2 p)
+    {
+        var centre = new Vector2(0, 0.35f);
+        var r = p - centre;
+        var arc = MathF.Abs(r.Length() - 0.38f) - 0.13f;
+        // Keep the arc except its lower-left quarter, where the stem leaves it.
+        if (r.X < 0 && r.Y < 0) arc = MathF.Max(arc, 0.05f + MathF.Min(-r.X, -r.Y));
+        var stem = Box(p - new Vector2(0, -0.22f), new Vector2(0.12f, 0.2f), 0.05f);
+        var dot = (p - new Vector2(0, -0.72f)).Length() - 0.15f;
+        return MathF.Min(MathF.Min(arc, stem), dot);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _sprites) UnloadTexture(t);
+        UnloadTexture(SoftDot);
+        UnloadTexture(Check);
+        UnloadTexture(Arrow);
+    }
+}

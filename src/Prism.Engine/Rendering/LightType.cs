@@ -1,0 +1,3 @@
+namespace Prism.Engine.Rendering;
+
+public enum LightType { Directional }

@@ -1,0 +1,62 @@
+namespace Prism.Engine.Rendering;
+
+/// <summary>
+/// What one frame draws: the active cameras in depth order, lights, renderers, emitters and the sky of the
+/// loaded scenes, gathered without allocating (the lists are reused frame to frame). A backend gathers once
+/// per frame and draws from here; tests read it to see what would be drawn.
+/// </summary>
+public sealed class RenderFrame
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
+    public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+    public SkyBackground? Sky { get; private set; }
+    public RenderSettings? Settings { get; private set; }
+
+    public void Gather(EngineRuntime engine)
+    {
+        _cameras.Clear();
+        _lights.Clear();
+        _meshes.Clear();
+        _sprites.Clear();
+        _emitters.Clear();
+        Sky = null;
+        var active = engine.Scenes.ActiveScene;
+        Settings = active != null ? RenderSettings.For(active) : null;
+
+        var scenes = engine.Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var list = scenes[s].Components;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                switch (c)
+                {
+                    case MeshRenderer r when r.Mesh != null && r.IsActiveAndEnabled: _meshes.Add(r); break;
+                    case SpriteRenderer sp when sp.IsActiveAndEnabled: _sprites.Add(sp); break;
+                    case ParticleEmitter e when e.ParticleCount > 0 && e.IsActiveAndEnabled: _emitters.Add(e); break;
+                    case Camera cam when cam.IsActiveAndEnabled: InsertByDepth(cam); break;
+                    case Light l when l.IsActiveAndEnabled: _lights.Add(l); break;
+                    case SkyBackground sky when Sky == null && sky.IsActiveAndEnabled: Sky = sky; break;
+                }
+            }
+        }
+    }
+
+    // Stable: cameras of equal depth keep their scene order.
+    private void InsertByDepth(Camera cam)
+    {
+        var i = _cameras.Count;
+        while (i > 0 && _cameras[i - 1].Depth > cam.Depth) i--;
+        _cameras.Insert(i, cam);
+    }
+}

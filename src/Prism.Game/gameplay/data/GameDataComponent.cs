@@ -1,0 +1,14 @@
+namespace Prism.Game;
+
+/// <summary>The player's lasting progress as it lives in the world while a level runs, and in the save file.</summary>
+public struct GameDataComponent
+{
+    public ValueGameData ValueGameData;
+    public ReferenceGameData ReferenceGameData;
+
+    public GameDataComponent(ValueGameData valueGameData, ReferenceGameData referenceGameData)
+    {
+        ValueGameData = valueGameData;
+        ReferenceGameData = referenceGameData;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Prism.Game;
+
+/// <summary>The skin catalogue; it has the weapon catalogue's shape and answers with weapon records.</summary>
+public interface IItemSkinBase
+{
+    ItemWeaponConfig GetSkinConfig(GameItemID itemID);
+    List<ItemWeaponConfig> GetAllConfigs();
+}

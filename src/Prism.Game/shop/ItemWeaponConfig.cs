@@ -1,0 +1,11 @@
+namespace Prism.Game;
+
+/// <summary>Statistics of a weapon.</summary>
+public struct ItemWeaponConfig
+{
+    public GameItemIDWrap? ItemID;
+    public float ReloadTime;
+    public int BulletsCount;
+    public float Damage;
+    public float ReloadEveryBullet;
+}

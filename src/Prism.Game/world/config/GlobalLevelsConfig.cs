@@ -1,0 +1,12 @@
+namespace Prism.Game;
+
+/// <summary>The per-level curves of the wall, read at the current level index.</summary>
+public struct GlobalLevelsConfig
+{
+    /// <summary>The finish takes the first line index at or above this value.</summary>
+    public CurveValueConfig? LinesInLevel;
+    /// <summary>Vertical spacing of lines, and the look-ahead that spawns the next one.</summary>
+    public CurveValueConfig? DistanceBetweenLines;
+    /// <summary>Portal period in lines, rounded down; it is a divisor, so it must stay at 1 or more.</summary>
+    public CurveValueConfig? SpawnPortalEveryLine;
+}

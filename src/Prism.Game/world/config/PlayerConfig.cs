@@ -1,0 +1,23 @@
+namespace Prism.Game;
+
+/// <summary>Tuning of the player's speed and of its contacts.</summary>
+public struct PlayerConfig
+{
+    /// <summary>Forward speed, metres per second, for a speed level.</summary>
+    public UpgradeableValueConfig? MoveSpeed;
+    public UpgradeableValueConfig? LookRotationSpeed;
+    public UpgradeableValueConfig? MinAngleAbleMove;
+    public UpgradeableValueConfig? IncomeCoins;
+    public UpgradeableValueConfig? StartPlayerUnits;
+    public float MaxFailsPerSpeedLevel;
+    public float PlayerTargetMaxDistance;
+    public float AttackCooldown;
+    public GameItemIDWrap? DefalutWeapon;
+    public int EnemyRaycastMask;
+    /// <summary>The base speed level is multiplied by this on a wrong-colour hit.</summary>
+    public float SpeedLevelOnFailMultiplier;
+    /// <summary>A base speed level at or below this after a wrong-colour hit ends the run.</summary>
+    public float MinSpeedForFail;
+    /// <summary>The floor speed level never drops below lines broken × this.</summary>
+    public float SafeConstantSpeedPerMaxSpeedLevel;
+}

@@ -1,0 +1,11 @@
+namespace Prism.Game;
+
+/// <summary>The player's settings record (a class: it is kept by reference).</summary>
+public sealed class PlayerSettings
+{
+    public int LanguageIndex;
+    public int FontSizeIndex;
+    public int ResolutionIndex;
+    public bool WindowedMode;
+    public float VolumeValue;
+}

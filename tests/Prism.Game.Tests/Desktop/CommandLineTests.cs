@@ -1,0 +1,103 @@
+using Prism.Desktop;
+
+namespace Prism.Game.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void No_flags_means_a_default_window_run()
+    {
+        var r = CommandLine.Parse([]);
+        Assert.True(r.Ok);
+        Assert.Equal(new CommandLineOptions(), r.Options);
+        Assert.Equal(CommandLineOptions.DefaultFixedDelta, r.Options.EffectiveFixedDelta);
+    }
+
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        var r = CommandLine.Parse(["--frames", "120", "--autoplay", "--seed", "-7", "--data-dir", "/tmp/d", "--fixed-dt=0.02",
+            "--screenshot", "a.png", "--screenshot-frame", "100", "--fullscreen", "--size", "720x1280"]);
+        Assert.True(r.Ok, string.Join("; ", r.Errors));
+        Assert.Equal(new CommandLineOptions
+        {
+            Frames = 120, Autoplay = true, Seed = -7, DataDir = "/tmp/d", FixedDelta = 0.02f, Screenshot = "a.png",
+            ScreenshotFrame = 100, WindowMode = WindowMode.Fullscreen, Width = 720, Height = 1280,
+        }, r.Options);
+    }
+
+    [Fact]
+    public void Headless_run_uses_its_fixed_step()
+    {
+        var r = CommandLine.Parse(["--headless", "--frames", "10", "--fixed-dt", "0.5"]);
+        Assert.True(r.Ok);
+        Assert.True(r.Options.Headless);
+        Assert.Equal(0.5f, r.Options.EffectiveFixedDelta);
+    }
+
+    [Theory]
+    [InlineData("Unknown option: --fly", "--fly")]
+    [InlineData("Unexpected argument: play", "play")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "ten")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("--fixed-dt needs seconds", "--fixed-dt", "0")]
+    [InlineData("--fixed-dt needs seconds", "--fixed-dt", "NaN")]
+    [InlineData("--fixed-dt needs seconds", "--fixed-dt", "2")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x10")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "-540x960")]
+    [InlineData("--windowed and --fullscreen exclude each other", "--windowed", "--fullscreen")]
+    [InlineData("--screenshot-frame needs --screenshot", "--screenshot-frame", "5")]
+    [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
+    [InlineData("comes after the last frame", "--frames", "10", "--screenshot", "a.png", "--screenshot-frame", "11")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Contains(r.Errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void All_problems_are_reported_together()
+    {
+        var r = CommandLine.Parse(["--bogus", "--frames", "x"]);
+        Assert.Equal(2, r.Errors.Count);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0)]
+    [InlineData(new[] { "--nope" }, 2)]
+    [InlineData(new[] { "--frames", "-3" }, 2)]
+    public void Exit_codes_follow_the_command_line(string[] args, int code)
+    {
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        using var o = new StringWriter();
+        using var e = new StringWriter();
+        Console.SetOut(o);
+        Console.SetError(e);
+        try
+        {
+            Assert.Equal(code, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+        var usageOn = code == 0 ? o.ToString() : e.ToString();
+        Assert.Contains("Usage: prism-ascent", usageOn);
+    }
+
+    [Fact]
+    public void Headless_run_prints_a_final_line_and_succeeds()
+    {
+        var r = CommandLine.Parse(["--headless", "--frames", "30"]);
+        using var output = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(r.Options, output, TextWriter.Null));
+        Assert.Equal("Prism Ascent (headless): 30 frames, 0.50 s of game time", output.ToString().Trim());
+    }
+}
