@@ -1,0 +1,9 @@
+namespace Prism.Game.WindowFlow;
+
+/// <summary>A window was closed by back on the layer.</summary>
+public sealed class SignalCloseWindow
+{
+    public SignalCloseWindow(IWindow window) { Window = window; }
+
+    public IWindow Window { get; }
+}

@@ -1,0 +1,8 @@
+namespace Prism.Game.WindowFlow;
+
+public interface IWindowsController
+{
+    /// <summary>The open windows, topmost first.</summary>
+    IReadOnlyCollection<IWindow> Windows { get; }
+    void Reset();
+}
