@@ -15,9 +15,11 @@ public sealed class EngineRuntime
     // behind it keep their turn this frame.
     private readonly bool[] _phaseRunning;
     private readonly bool[] _phaseHasHoles;
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _destroyComponents = new();
-    private readonly List<Action> _endOfFrame = new();
+    // Each queue has a spare that it swaps with while its batch runs, so work queued during the batch
+    // lands in the next one and a busy frame allocates nothing.
+    private List<GameObject> _destroyQueue = new(), _destroySpare = new();
+    private List<Component> _destroyComponents = new(), _destroyComponentsSpare = new();
+    private List<Action> _endOfFrame = new(), _endOfFrameSpare = new();
     private readonly List<Component> _iteration = new();
     private readonly Dictionary<Type, object> _services = new();
 
@@ -180,26 +182,34 @@ public sealed class EngineRuntime
     {
         while (_endOfFrame.Count > 0)
         {
-            var batch = _endOfFrame.ToArray();
-            _endOfFrame.Clear();
+            var batch = Swap(ref _endOfFrame, ref _endOfFrameSpare);
             foreach (var a in batch)
             {
                 try { a(); }
                 catch (Exception e) when (!RethrowComponentExceptions) { Log.Error(e.ToString()); }
             }
+            batch.Clear();
         }
         if (_destroyComponents.Count > 0)
         {
-            var batch = _destroyComponents.ToArray();
-            _destroyComponents.Clear();
+            var batch = Swap(ref _destroyComponents, ref _destroyComponentsSpare);
             foreach (var c in batch) c.GameObject.RemoveComponentNow(c);
+            batch.Clear();
         }
         if (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
+            var batch = Swap(ref _destroyQueue, ref _destroySpare);
             foreach (var go in batch) go.DestroyImmediate();
+            batch.Clear();
         }
+    }
+
+    private static List<T> Swap<T>(ref List<T> queue, ref List<T> spare)
+    {
+        var batch = queue;
+        queue = spare;
+        spare = batch;
+        return batch;
     }
 
     private sealed class Unhook(Action action) : IDisposable
