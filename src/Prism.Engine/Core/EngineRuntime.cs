@@ -10,17 +10,26 @@ public sealed class EngineRuntime
     /// <summary>When set, exceptions from component callbacks propagate instead of being logged.</summary>
     public static bool RethrowComponentExceptions { get; set; }
 
-    private readonly List<Action>[] _phases;
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _destroyComponents = new();
-    private readonly List<Action> _endOfFrame = new();
+    private readonly List<Action?>[] _phases;
+    // A step removed while its phase runs leaves a hole that is closed after the phase, so the steps
+    // behind it keep their turn this frame.
+    private readonly bool[] _phaseRunning;
+    private readonly bool[] _phaseHasHoles;
+    // Each queue has a spare that it swaps with while its batch runs, so work queued during the batch
+    // lands in the next one and a busy frame allocates nothing.
+    private List<GameObject> _destroyQueue = new(), _destroySpare = new();
+    private List<Component> _destroyComponents = new(), _destroyComponentsSpare = new();
+    private List<Action> _endOfFrame = new(), _endOfFrameSpare = new();
     private readonly List<Component> _iteration = new();
     private readonly Dictionary<Type, object> _services = new();
 
     public EngineRuntime()
     {
-        _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
-        for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();
+        var phaseCount = Enum.GetValues<FramePhase>().Length;
+        _phases = new List<Action?>[phaseCount];
+        for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<Action?>();
+        _phaseRunning = new bool[phaseCount];
+        _phaseHasHoles = new bool[phaseCount];
         Scenes = new SceneManager(this);
     }
 
@@ -42,9 +51,24 @@ public sealed class EngineRuntime
     /// <summary>Adds a step to a phase; dispose the result to remove it.</summary>
     public IDisposable AddPhaseStep(FramePhase phase, Action step)
     {
-        var list = _phases[(int)phase];
-        list.Add(step);
-        return new Unhook(() => list.Remove(step));
+        ArgumentNullException.ThrowIfNull(step);
+        var index = (int)phase;
+        _phases[index].Add(step);
+        return new Unhook(() => RemovePhaseStep(index, step));
+    }
+
+    private void RemovePhaseStep(int phase, Action step)
+    {
+        var list = _phases[phase];
+        var i = list.IndexOf(step);
+        if (i < 0) return;
+        if (!_phaseRunning[phase])
+        {
+            list.RemoveAt(i);
+            return;
+        }
+        list[i] = null;
+        _phaseHasHoles[phase] = true;
     }
 
     /// <summary>Runs a callback once at the end of the current frame (before deferred destroys).</summary>
@@ -93,8 +117,22 @@ public sealed class EngineRuntime
     private void RunSteps(FramePhase phase)
     {
         CurrentPhase = phase;
-        var list = _phases[(int)phase];
-        for (var i = 0; i < list.Count; i++) list[i]();
+        var index = (int)phase;
+        var list = _phases[index];
+        _phaseRunning[index] = true;
+        try
+        {
+            for (var i = 0; i < list.Count; i++) list[i]?.Invoke();
+        }
+        finally
+        {
+            _phaseRunning[index] = false;
+            if (_phaseHasHoles[index])
+            {
+                _phaseHasHoles[index] = false;
+                list.RemoveAll(static s => s == null);
+            }
+        }
     }
 
     private void StartPending()
@@ -144,26 +182,34 @@ public sealed class EngineRuntime
     {
         while (_endOfFrame.Count > 0)
         {
-            var batch = _endOfFrame.ToArray();
-            _endOfFrame.Clear();
+            var batch = Swap(ref _endOfFrame, ref _endOfFrameSpare);
             foreach (var a in batch)
             {
                 try { a(); }
                 catch (Exception e) when (!RethrowComponentExceptions) { Log.Error(e.ToString()); }
             }
+            batch.Clear();
         }
         if (_destroyComponents.Count > 0)
         {
-            var batch = _destroyComponents.ToArray();
-            _destroyComponents.Clear();
+            var batch = Swap(ref _destroyComponents, ref _destroyComponentsSpare);
             foreach (var c in batch) c.GameObject.RemoveComponentNow(c);
+            batch.Clear();
         }
         if (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
+            var batch = Swap(ref _destroyQueue, ref _destroySpare);
             foreach (var go in batch) go.DestroyImmediate();
+            batch.Clear();
         }
+    }
+
+    private static List<T> Swap<T>(ref List<T> queue, ref List<T> spare)
+    {
+        var batch = queue;
+        queue = spare;
+        spare = batch;
+        return batch;
     }
 
     private sealed class Unhook(Action action) : IDisposable

@@ -34,6 +34,21 @@ public class MainLoopTests
     }
 
     [Fact]
+    public void A_step_that_unhooks_itself_does_not_cost_the_next_step_its_turn()
+    {
+        var engine = new EngineRuntime();
+        var ran = new List<string>();
+        IDisposable? once = null;
+        once = engine.AddPhaseStep(FramePhase.Tickables, () => { ran.Add("once"); once!.Dispose(); });
+        engine.AddPhaseStep(FramePhase.Tickables, () => ran.Add("every"));
+
+        engine.RunFrame(0.016f);
+        engine.RunFrame(0.016f);
+
+        Assert.Equal(new[] { "once", "every", "every" }, ran);
+    }
+
+    [Fact]
     public void Time_scales_delta_but_not_unscaled_delta()
     {
         var engine = new EngineRuntime();

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Prism.Engine;
 using Prism.Engine.Composition;
+using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using R3;
 
@@ -9,7 +10,7 @@ namespace Prism.Game.Tests.Support;
 /// <summary>
 /// The level scene's composition as the game builds it, on fakes: a project context with the signals, the
 /// saved-data service, analytics and the reactive providers, and a scene context with <see cref="EcsInstaller"/>.
-/// Nothing runs on its own: tests advance <see cref="Frames"/>, <see cref="Clock"/> and <see cref="Tick"/>.
+/// Nothing runs on its own: tests tick <see cref="Frames"/>, <see cref="Clock"/> and <see cref="Tick"/>.
 /// </summary>
 internal sealed class GameSceneRig : IDisposable
 {
@@ -38,7 +39,8 @@ internal sealed class GameSceneRig : IDisposable
     public RecordingGameDataService Saved { get; }
     public RecordingAnalyticsService Analytics { get; } = new();
     public RecordingVibrator Vibrator { get; } = new();
-    public FakeFrameProvider Frames { get; } = new();
+    /// <summary>The engine's own frame provider, ticked by hand: work registered in a frame runs on the next one.</summary>
+    public EngineFrameProvider Frames { get; } = new();
     public FakeTimeProvider Clock { get; } = new();
     public Scene Scene { get; }
     public SceneData SceneData { get; }
@@ -62,7 +64,7 @@ internal sealed class GameSceneRig : IDisposable
     /// <summary>One engine frame as the level sees it: the frame callbacks, then the ECS tick.</summary>
     public void Frame()
     {
-        Frames.Advance();
+        Frames.Tick();
         Bootstrap.Tick();
     }
 

@@ -1,3 +1,5 @@
+using Prism.Engine.Ecs;
+
 namespace Prism.Game;
 
 public static class GameDataExtensions
@@ -10,5 +12,5 @@ public static class GameDataExtensions
     }
 
     /// <summary>Asks <see cref="SaveGameDataSystem"/> for one save in the next tick.</summary>
-    public static void RequestSave(this Prism.Engine.Ecs.EcsWorld world) => world.NewEntity().Get<SaveGameDataEventComponent>();
+    public static void RequestSave(this EcsWorld world) => world.NewEntity().Get<SaveGameDataEventComponent>();
 }

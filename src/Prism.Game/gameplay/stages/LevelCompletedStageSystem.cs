@@ -22,8 +22,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
     {
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
-        var levelIndex = gameData.ValueGameData.CurrentLevelIndex;
         GameContext.World.RequestSave();
-        _analytics.SendLevelEvent("level_complete", EProgressionStatus.Complete, levelIndex);
+        _analytics.SendLevelEvent("level_complete", EProgressionStatus.Complete, gameData.ValueGameData.CurrentLevelIndex);
     }
 }

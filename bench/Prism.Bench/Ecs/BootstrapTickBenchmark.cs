@@ -1,0 +1,69 @@
+using BenchmarkDotNet.Attributes;
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Reactive;
+using Prism.Game;
+using R3;
+
+namespace Prism.Bench.Ecs;
+
+/// <summary>
+/// One tick of the level's whole system list, composed by the game's own installer, with no events pending:
+/// the per-frame floor of the ECS frame. The level has entered its first stage.
+/// </summary>
+[MemoryDiagnoser]
+public class BootstrapTickBenchmark
+{
+    private ProjectContext _project = null!;
+    private SceneContext _scene = null!;
+    private EcsMainBootstrap _bootstrap = null!;
+
+    private sealed class BenchInstaller(Action<DiContainer> install) : Installer
+    {
+        public override void InstallBindings() => install(Container);
+    }
+
+    private sealed class NoAnalytics : IAnalyticsService
+    {
+        public void SendEvent(string eventName, IReadOnlyList<KeyValuePair<string, object>> properties) { }
+        public void SendProgressionEvent(EProgressionStatus status, string progression) { }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var frames = new EngineFrameProvider();
+        _project = new ProjectContext();
+        _project.AddInstallers(new SignalInstaller(), new BenchInstaller(c =>
+        {
+            c.BindInstance<ICommonGameDataService<CommonGameData>>(
+                new CommonGameDataService(new DaoEmpty<CommonGameData>("commonPlayerData")));
+            c.BindInstance<IAnalyticsService>(new NoAnalytics());
+            c.BindInstance<FrameProvider>(frames);
+            c.BindInstance<TimeProvider>(TimeProvider.System);
+            c.BindInstance<IGameConfig>(new GameConfig(default, default, default));
+        }));
+        _project.Start();
+        var level = Scene.CreateDetached("Level_0");
+        var sceneData = level.CreateGameObject("SceneData").AddComponent<SceneData>();
+        _scene = new SceneContext(_project, "[GAME CONTEXT]", level);
+        _scene.AddInstallers(new EcsInstaller(sceneData));
+        using (Log.Capture()) // keep the stage lines out of the report
+        {
+            _scene.Start();
+            frames.Tick();
+        }
+        _bootstrap = _scene.Container.Resolve<EcsMainBootstrap>();
+        _bootstrap.Tick();
+    }
+
+    [Benchmark]
+    public void EmptyTick() => _bootstrap.Tick();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _scene.Dispose();
+        _project.Dispose();
+    }
+}
