@@ -10,7 +10,10 @@ namespace Prism.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private Particle[] _particles = new Particle[256];
+    // Sized on the first emission: most emitters (a block's shatter dust, a portal's burst) never fire, and
+    // lines full of them are spawned all through a run.
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _maxParticles = 256;
     private int _count;
     private Random _random = new(1);
     private int? _seed;
@@ -62,12 +65,13 @@ public sealed class ParticleEmitter : Component
 
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
             var size = Math.Max(1, value);
-            if (size == _particles.Length) return;
-            Array.Resize(ref _particles, size);
+            if (size == _maxParticles) return;
+            _maxParticles = size;
+            if (_particles.Length > 0) Array.Resize(ref _particles, size);
             _count = Math.Min(_count, size);
         }
     }
@@ -123,6 +127,7 @@ public sealed class ParticleEmitter : Component
         if (count <= 0) return;
         var toWorld = SimulationSpace == SimulationSpace.World ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         var rotation = SimulationSpace == SimulationSpace.World ? Transform.Rotation : Quaternion.Identity;
+        if (_particles.Length == 0 && count > 0) _particles = new Particle[_maxParticles];
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
             SampleShape(out var position, out var direction);
