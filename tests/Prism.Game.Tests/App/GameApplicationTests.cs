@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Prism.Desktop;
 using Prism.Engine;
@@ -32,8 +34,17 @@ public sealed class GameApplicationTests
             // The run stops a short while after the finish, so the frame count bounds the whole level.
             var frames = int.Parse(Regex.Match(lines[^2], @"(\d+) frames").Groups[1].Value);
             Assert.InRange(frames, 300, 3000);
-            // Completing a level saves the record into the data folder given on the command line.
-            Assert.True(File.Exists(Path.Combine(dataDir, CommonGameDataInstaller.CommonPlayerDataFileName)));
+            // Completing a level saves the record into the data folder given on the command line, with the run's
+            // best speed as the finish score and among the top speeds.
+            var saveFile = Path.Combine(dataDir, CommonGameDataInstaller.CommonPlayerDataFileName);
+            Assert.True(File.Exists(saveFile));
+            var maxSpeed = float.Parse(Regex.Match(summary, @"maxSpeed=(\d+\.\d\d)").Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(maxSpeed > 0f);
+            using var save = JsonDocument.Parse(File.ReadAllText(saveFile));
+            var gameData = save.RootElement.GetProperty("GameData");
+            Assert.Equal(maxSpeed, gameData.GetProperty("ValueGameData").GetProperty("FinishScore").GetSingle(), 2);
+            var scores = gameData.GetProperty("ReferenceGameData").GetProperty("PlayerScores").EnumerateArray().Select(e => e.GetSingle());
+            Assert.Equal(maxSpeed, Assert.Single(scores), 2);
         }
         finally
         {

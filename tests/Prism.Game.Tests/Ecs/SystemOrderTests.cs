@@ -28,7 +28,7 @@ public sealed class SystemOrderTests
             "GameContext", "GameStartStageSystem", "PlayStageSystem", "GameOverStageSystem", "RestartGameStageSystem",
             "LevelCompletedStageSystem", "NextLevelStageSystem", "GameStageService", "GameInitializeSystem",
             "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "PlayerMoveSystem",
-            "DestroySystem", "RemapOnAddSystem", "InitPlayerSystem", "PlayerSideMoveSystem", "ObstacleWallMoveSystem",
+            "DestroySystem", "RemapOnAddSystem", "GameOverObserverSystem", "InitPlayerSystem", "PlayerSideMoveSystem", "ObstacleWallMoveSystem",
             "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
             "InitAndRunProbe",
             "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1",

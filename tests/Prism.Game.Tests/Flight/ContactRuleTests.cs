@@ -109,7 +109,8 @@ public sealed class ContactRuleTests
 
         Assert.Equal(EGameStage.GameOver, rig.Stages.CurrentStage);
         Assert.Equal(1f, rig.PlayerState.BaseSpeed);
-        Assert.Equal(new long[] { 150 }, rig.Vibrator.Requests);
+        // The fatal contact's own vibration, then the game over's.
+        Assert.Equal(new long[] { 150, GameOverStageSystem.VibrationMilliseconds }, rig.Vibrator.Requests);
         // The speed signal still fires: level floor(1) = 1.
         Assert.Equal(new[] { 6f }, rig.Speeds);
         var block = Block(line, 1);

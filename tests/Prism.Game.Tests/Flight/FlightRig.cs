@@ -92,6 +92,7 @@ internal sealed class FlightRig : IDisposable
     public IGameStageService Stages => Context.Container.Resolve<IGameStageService>();
     public SignalBus Signals => Context.Container.Resolve<SignalBus>();
     public ref PlayerComponent PlayerState => ref Player.Entity.Get<PlayerComponent>();
+    public ref GameDataComponent GameData => ref World.GetFilter<EcsFilter<GameDataComponent>>().Get1(0);
 
     public void Frame() => Engine.RunFrame(FrameTime);
 

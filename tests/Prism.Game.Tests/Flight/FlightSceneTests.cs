@@ -58,12 +58,11 @@ public sealed class FlightSceneTests
         Assert.Equal(4f, player.LinesBrokenOverall);
         Assert.Equal(4f, player.BaseSpeed);
         Assert.Equal(2f, player.FloorSpeed);
-        // Levels 1, 3, 4 and 6 after the four breaks: MoveSpeed = 5 + level.
-        Assert.Equal(new[] { 6f, 8f, 9f, 11f }, rig.Speeds);
+        // Level 0 on entering play, then levels 1, 3, 4 and 6 after the four breaks: MoveSpeed = 5 + level.
+        Assert.Equal(new[] { 5f, 6f, 8f, 9f, 11f }, rig.Speeds);
         Assert.Equal(11f, player.MaxSpeedThisRun);
-        Assert.All(rig.Vibrator.Requests, ms => Assert.Equal(40, ms));
-        // Four breaks, the portal and the finish.
-        Assert.Equal(6, rig.Vibrator.Requests.Count);
+        // Four breaks, the portal and the finish, then the completed level's own.
+        Assert.Equal(Enumerable.Repeat(40L, 6).Append(LevelCompletedStageSystem.VibrationMilliseconds), rig.Vibrator.Requests);
         var portalColour = rig.World.GetFilter<Prism.Engine.Ecs.EcsFilter<ObstacleWallComponent>>().Get1(0).LastPortalColor;
         Assert.Equal(portalColour, player.PlayerColor);
         Assert.Same(FlightLevel.MaterialOf(portalColour), rig.Player.JetpackColored!.Materials[PlayerView.JetpackColorSlot]);
@@ -99,8 +98,9 @@ public sealed class FlightSceneTests
         var player = rig.PlayerState;
         Assert.Equal(1, player.FailsCount);
         Assert.Equal(0f, player.BaseSpeed);
-        Assert.Equal(new long[] { 150 }, rig.Vibrator.Requests);
-        Assert.Equal(new[] { 5f }, rig.Speeds);
+        Assert.Equal(new long[] { 150, GameOverStageSystem.VibrationMilliseconds }, rig.Vibrator.Requests);
+        // Entering play announces level 0; the fatal contact announces it again.
+        Assert.Equal(new[] { 5f, 5f }, rig.Speeds);
         Assert.True(block.GetComponent<Collider>()!.Enabled);
         Assert.True(block.UnbrokenView!.GameObject.ActiveSelf);
         Assert.False(block.BrokenView!.GameObject.ActiveSelf);

@@ -41,3 +41,13 @@ internal struct TestEventComponent
 {
     public int Value;
 }
+
+/// <summary>A view that notes, when it is reset, what a tween of the test had reached by then.</summary>
+internal sealed class ResetProbeView : LinkableView, IReinitializable
+{
+    public float TweenValue;
+    public bool TweenCompleted;
+    public (float Value, bool Completed, float TimeScale)? SeenAtReset;
+
+    public void Reinitialize() => SeenAtReset = (TweenValue, TweenCompleted, Engine.Time.TimeScale);
+}

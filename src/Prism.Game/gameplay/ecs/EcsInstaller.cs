@@ -56,6 +56,7 @@ public sealed class EcsInstaller : Installer
         BindSystem<PlayerMoveSystem>();
         BindSystem<DestroySystem>();
         BindSystem<RemapOnAddSystem>();
+        BindSystem<GameOverObserverSystem>();
         BindSystem<InitPlayerSystem>();
         BindSystem<PlayerSideMoveSystem>();
         BindSystem<ObstacleWallMoveSystem>();

@@ -6,8 +6,7 @@ namespace Prism.Game;
 /// <summary>
 /// The services and filters that the stage systems share, one per scene. The container gives the services;
 /// the world and the filters are filled when the system list initialises, which is why this sits in the list
-/// as an init system that does nothing. The camera and scene-loading members join here as
-/// their types come into the game.
+/// as an init system that does nothing. The scene loader joins here once it comes into the game.
 /// </summary>
 public sealed class GameContext : IEcsInitSystem
 {
@@ -16,6 +15,7 @@ public sealed class GameContext : IEcsInitSystem
     public readonly IGameStageService GameStage;
     public readonly VibrationService VibrationService;
     public EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> Player = null!;
+    public EcsFilter<MonoLinkComponent<CameraRootView>> Camera = null!;
     public EcsFilter<GameDataComponent> GameData = null!;
     public EcsWorld World = null!;
     public EcsFilter<RuntimeDataComponent> RuntimeData = null!;

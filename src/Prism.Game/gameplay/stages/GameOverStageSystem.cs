@@ -5,6 +5,8 @@ namespace Prism.Game;
 /// <summary>The run is lost; the main menu offers a restart.</summary>
 public sealed class GameOverStageSystem : GameStageSystem
 {
+    public const long VibrationMilliseconds = 25;
+
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
 
@@ -20,13 +22,24 @@ public sealed class GameOverStageSystem : GameStageSystem
 
     public override void OnPreEnter()
     {
+        var camera = GameContext.Camera;
+        if (!camera.IsEmpty()) camera.Get1(0).View.SetState(EGameStage.GameOver);
         ref var gameData = ref GameContext.GameData.Get1(0);
+        GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
+        // The score is kept but not saved: it reaches the file with the next save.
+        if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Get2(0).MaxSpeedThisRun);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
         _analytics.SendLevelEvent("level_fail", EProgressionStatus.Fail, gameData.ValueGameData.CurrentLevelIndex);
     }
+
+    // The main menu, offering the restart, opens here once it exists.
+    public override void OnEnter() { }
 
     public override void OnPreExit()
     {
         GameContext.SignalBus.Fire(new SignalHide { TargetUI = ETargetUI.MainMenu });
     }
+
+    // The main menu closes here once it exists.
+    public override void OnExit() { }
 }

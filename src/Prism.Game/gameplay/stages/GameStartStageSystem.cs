@@ -7,6 +7,7 @@ namespace Prism.Game;
 public sealed class GameStartStageSystem : GameStageSystem
 {
     public readonly GameContext GameContext;
+    private EcsFilter<MonoLinkComponent<SkyView>> _sky = null!;
 
     public GameStartStageSystem(GameContext gameContext) => GameContext = gameContext;
 
@@ -16,11 +17,21 @@ public sealed class GameStartStageSystem : GameStageSystem
 
     public override void OnPreEnter()
     {
+        var players = GameContext.Player;
+        if (!players.IsEmpty())
+        {
+            players.Get1(0).View.SetFlames(false);
+            if (!_sky.IsEmpty()) _sky.Get1(0).View.UpdateSky(players.Get2(0).PassedDistanceY);
+        }
         GameContext.RuntimeData.Get1(0).StarsEarnedThisRun = 0;
     }
 
     public override void OnEnter()
     {
+        // The main menu opens here once it exists.
         Log.Info($"LEVEL START : {GameContext.GameData.Get1(0).ValueGameData.CurrentLevelIndex}");
     }
+
+    // The main menu closes here (when the run starts) once it exists.
+    public override void OnPreExit() { }
 }

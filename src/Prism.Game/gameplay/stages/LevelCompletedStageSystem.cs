@@ -5,6 +5,8 @@ namespace Prism.Game;
 /// <summary>The finish was reached: progress is saved and the main menu offers the next level.</summary>
 public sealed class LevelCompletedStageSystem : GameStageSystem
 {
+    public const long VibrationMilliseconds = 25;
+
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
 
@@ -21,8 +23,22 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
     public override void OnPreEnter()
     {
         ref var gameData = ref GameContext.GameData.Get1(0);
+        GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
+        if (!GameContext.Player.IsEmpty())
+        {
+            var maxSpeed = GameContext.Player.Get2(0).MaxSpeedThisRun;
+            // The finish score is the run's best even when that speed is already among the top speeds.
+            gameData.ValueGameData.FinishScore = maxSpeed;
+            gameData.AppendScore(maxSpeed);
+        }
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
         GameContext.World.RequestSave();
         _analytics.SendLevelEvent("level_complete", EProgressionStatus.Complete, gameData.ValueGameData.CurrentLevelIndex);
     }
+
+    // The main menu, with the finish score and the next-level button, opens here once it exists.
+    public override void OnEnter() { }
+
+    // The main menu closes here once it exists.
+    public override void OnPreExit() { }
 }

@@ -1,4 +1,5 @@
 using Prism.Engine.Ecs;
+using Prism.Engine.Signals;
 
 namespace Prism.Game;
 
@@ -6,10 +7,35 @@ namespace Prism.Game;
 public sealed class PlayStageSystem : GameStageSystem
 {
     public readonly GameContext GameContext;
+    private readonly SignalBus _signalBus;
+    private EcsFilter<MonoLinkComponent<CameraRootView>> _camera = null!;
+    private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
 
-    public PlayStageSystem(GameContext gameContext) => GameContext = gameContext;
+    public PlayStageSystem(GameContext gameContext, SignalBus signalBus)
+    {
+        GameContext = gameContext;
+        _signalBus = signalBus;
+    }
 
     public override EcsWorld World => GameContext.World;
 
     public override EGameStage Stage => EGameStage.Play;
+
+    public override void OnPreEnter()
+    {
+        if (!_camera.IsEmpty()) _camera.Get1(0).View.SetState(EGameStage.Play);
+    }
+
+    public override void OnEnter()
+    {
+        if (_player.IsEmpty()) return;
+        var player = _player.GetEntity(0);
+        // The speed readout starts from the run's current speed, before the HUD shows it.
+        _signalBus.Fire(new SignalUpdateCurrentSpeed
+        {
+            CurrentSpeed = PlayerSpeed.Get(GameContext.GameConfig, player.Get<PlayerComponent>()),
+        });
+        // The HUD opens here once it exists.
+        _player.Get1(0).View.SetFlames(true);
+    }
 }

@@ -11,6 +11,10 @@ public sealed class RestartGameStageSystem : GameStageSystem
     public readonly GameContext GameContext;
     private readonly TweenManager? _tweens;
     private EcsFilter<ReinitializableComponent> _objects = null!;
+    private EcsFilter<MonoLinkComponent<PlayerView>, DelayedDestroyComponent> _unitsToDestroy = null!;
+    private EcsFilter<LinkComponent, ObstacleLineComponent> _obstacleLines = null!;
+    private EcsFilter<MonoLinkComponent<ObstacleView>> _obstacles = null!;
+    private EcsFilter<MonoLinkComponent<SkyView>> _sky = null!;
 
     public RestartGameStageSystem(GameContext gameContext, TweenManager? tweens = null)
     {
@@ -33,6 +37,8 @@ public sealed class RestartGameStageSystem : GameStageSystem
             GameData = GameContext.GameData.Get1(0),
             RuntimeData = GameContext.RuntimeData.Get1(0),
         });
+        var players = GameContext.Player;
+        if (!players.IsEmpty() && !_sky.IsEmpty()) _sky.Get1(0).View.UpdateSky(players.Get2(0).PassedDistanceY);
         GameContext.GameStage.ChangeStage(EGameStage.GameStart, 0f);
     }
 
@@ -41,5 +47,10 @@ public sealed class RestartGameStageSystem : GameStageSystem
         // Running tweens jump to their end first, so views reset from a settled state.
         _tweens?.KillAll(complete: true);
         foreach (var i in _objects) _objects.Get1(i).Value.Reinitialize();
+        // The main menu closes here once it exists.
+        foreach (var i in _unitsToDestroy) _unitsToDestroy.Get2(i).Delay = 0f;
+        // Every spawned line and obstacle goes in the next tick; the reset wall spawns the new run's lines.
+        foreach (var i in _obstacleLines) _obstacleLines.GetEntity(i).Get<DelayedDestroyComponent>() = default;
+        foreach (var i in _obstacles) _obstacles.GetEntity(i).Get<DelayedDestroyComponent>() = default;
     }
 }
