@@ -18,7 +18,7 @@ public static class GameHoodTemplate
         var view = root.GameObject.AddComponent<GameHoodView>();
 
         var bar = UiFactory.CreateNode(root.Transform, "LevelBar");
-        bar.Place(Top, new Vector2(0, -130), new Vector2(860, 150));
+        bar.Place(Top, new Vector2(0, -95), new Vector2(860, 140));
 
         var track = UiFactory.CreateImage(bar.Transform, "ProgressTrack", new Color(1f, 1f, 1f, 0.45f), UiSprite.RoundedRect);
         track.CornerRadius = 28f;
@@ -34,15 +34,15 @@ public static class GameHoodTemplate
 
         var disc = UiFactory.CreateImage(bar.Transform, "LevelDisc", Color.White, UiSprite.Circle);
         disc.RaycastTarget = false;
-        disc.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(75, 0), new Vector2(150, 150));
+        disc.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(140, 140));
         disc.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         view.levelIndex = UiLook.Text(disc.Transform, "levelIndex", "1", 64f, UiLook.Ink);
 
-        var pill = UiFactory.CreateImage(root.Transform, "SpeedBackdrop", new Color(0.05f, 0.08f, 0.2f, 0.35f), UiSprite.RoundedRect);
-        pill.CornerRadius = 70f;
+        var pill = UiFactory.CreateImage(root.Transform, "SpeedBackdrop", new Color(0.05f, 0.08f, 0.2f, 0.22f), UiSprite.RoundedRect);
+        pill.CornerRadius = 60f;
         pill.RaycastTarget = false;
-        pill.RectTransform.Place(Top, new Vector2(0, -330), new Vector2(600, 220));
-        view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 100f, Color.White);
+        pill.RectTransform.Place(Top, new Vector2(0, -265), new Vector2(480, 190));
+        view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 80f, Color.White);
         return view;
     });
 }

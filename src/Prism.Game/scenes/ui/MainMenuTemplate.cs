@@ -25,28 +25,28 @@ public static class MainMenuTemplate
         shade.RaycastTarget = false;
 
         view.LevelText = UiLook.Text(root.Transform, "LevelText", "Lvl 1", 120f, Color.White);
-        view.LevelText.RectTransform.Place(Top, new Vector2(0, -190), new Vector2(900, 170));
+        view.LevelText.RectTransform.Place(Top, new Vector2(0, -170), new Vector2(900, 170));
 
         var card = UiFactory.CreateImage(root.Transform, "TopScoreCard", UiLook.Card, UiSprite.RoundedRect);
         card.CornerRadius = 56f;
         card.RaycastTarget = false;
-        card.RectTransform.Place(Center, new Vector2(0, 330), new Vector2(760, 560));
-        view.TopScore = UiLook.Text(card.Transform, "TopScore", "", 96f, UiLook.Ink);
+        card.RectTransform.Place(Center, new Vector2(0, 400), new Vector2(760, 480));
+        view.TopScore = UiLook.Text(card.Transform, "TopScore", "", 84f, UiLook.Ink);
         view.TopScore.RectTransform.SizeDelta = new Vector2(-60, -60);
 
         view.FinishScore = UiLook.Text(root.Transform, "FinishScore", "0.00", 150f, UiLook.Gold);
-        view.FinishScore.RectTransform.Place(Center, new Vector2(0, -80), new Vector2(900, 190));
+        view.FinishScore.RectTransform.Place(Center, new Vector2(0, 40), new Vector2(900, 190));
 
         var buttons = UiFactory.CreateNode(root.Transform, "MainButtons");
-        buttons.Place(Center, new Vector2(0, -470), new Vector2(460, 460));
-        view.PlayButton = UiLook.RoundButton(buttons.Transform, "PlayButton", "PLAY", UiLook.PlayGreen, 420f, 96f);
-        view.RestartButton = UiLook.RoundButton(buttons.Transform, "RestartButton", "RETRY", UiLook.RestartOrange, 420f, 90f);
-        view.NextLevelButton = UiLook.RoundButton(buttons.Transform, "NextLevelButton", "NEXT", UiLook.NextBlue, 420f, 96f);
+        buttons.Place(Center, new Vector2(0, -290), new Vector2(420, 420));
+        view.PlayButton = UiLook.RoundButton(buttons.Transform, "PlayButton", "PLAY", UiLook.PlayGreen, 400f, 96f);
+        view.RestartButton = UiLook.RoundButton(buttons.Transform, "RestartButton", "RETRY", UiLook.RestartOrange, 400f, 88f);
+        view.NextLevelButton = UiLook.RoundButton(buttons.Transform, "NextLevelButton", "NEXT", UiLook.NextBlue, 400f, 96f);
         view.LevelText2 = UiLook.Text(root.Transform, "LevelText2", "Lvl 1", 60f, Color.White);
-        view.LevelText2.RectTransform.Place(Center, new Vector2(0, -760), new Vector2(600, 90));
+        view.LevelText2.RectTransform.Place(Center, new Vector2(0, -545), new Vector2(600, 90));
 
         var row = UiFactory.CreateNode(root.Transform, "BottomButtons");
-        row.Place(Bottom, new Vector2(0, 170), new Vector2(900, 200));
+        row.Place(Bottom, new Vector2(0, 130), new Vector2(900, 180));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 80f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
