@@ -126,6 +126,19 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Enter_presses_the_stage_button_on_offer()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var stages = game.Resolve<IGameStageService>();
+        game.Host.Run(2);
+        Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
+        var frame = game.Host.Engine.Time.FrameCount + 1;
+        game.Host.Engine.Input.Override = new ScriptedInput().Press(frame, Key.Enter);
+        game.Host.Run(1);
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+    }
+
+    [Fact]
     public void The_settings_panel_opens_over_dimmed_buttons_and_closes_again_without_touching_the_stage()
     {
         using var game = new HeadlessGame(autoplay: false);

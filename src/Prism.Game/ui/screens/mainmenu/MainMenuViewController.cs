@@ -3,6 +3,7 @@ using Prism.Engine.Composition;
 using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
+using Prism.Engine.Ui;
 using Prism.Game.WindowFlow;
 using R3;
 
@@ -73,9 +74,11 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         {
             case EGameStage.GameOver:
                 View.RestartButton.GameObject.SetActive(true);
+                SelectForKeys(View.RestartButton);
                 break;
             case EGameStage.GameStart:
                 View.PlayButton.GameObject.SetActive(true);
+                SelectForKeys(View.PlayButton);
                 break;
             case EGameStage.LevelCompleted:
                 ShowFinishScore();
@@ -92,8 +95,17 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         label.Text = FormatScore(0f);
         tweens.Value(0f, _finishScore, FinishScoreCountSeconds, v => label.Text = FormatScore(v))
             .SetEase(Ease.OutCirc).SetTarget(label);
-        tweens.DelayedCall(NextLevelButtonDelay, () => View.NextLevelButton.GameObject.SetActive(true), unscaled: true)
-            .SetTarget(label);
+        tweens.DelayedCall(NextLevelButtonDelay, () =>
+        {
+            View.NextLevelButton.GameObject.SetActive(true);
+            SelectForKeys(View.NextLevelButton);
+        }, unscaled: true).SetTarget(label);
+    }
+
+    // Enter (or a gamepad's confirm) presses the stage button on offer, as a click would.
+    private void SelectForKeys(Button button)
+    {
+        if (View.Scene?.Engine is { } engine) EventSystem.Install(engine).SetSelectedGameObject(button.GameObject);
     }
 
     public void UpdateData(GameDataComponent data)
