@@ -16,11 +16,12 @@ internal static class WebFetch
 
     public static async Task<WebFetchResult> GetAsync(HttpClient client, string url, bool readBody)
     {
+        long code = 0;
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            var code = (long)response.StatusCode;
+            code = (long)response.StatusCode;
             if (code >= 400) return new WebFetchResult(code, ProtocolError(response.StatusCode, response.ReasonPhrase), null);
             if (!readBody) return new WebFetchResult(code, null, null);
             var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
@@ -28,8 +29,9 @@ internal static class WebFetch
         }
         catch (Exception e)
         {
-            // Unreachable host, refused connection, timeout, a malformed address, a body cut off halfway.
-            return new WebFetchResult(0, string.IsNullOrEmpty(e.Message) ? e.GetType().Name : e.Message, null);
+            // Unreachable host, refused connection, timeout, a malformed address (no status then), or a body cut
+            // off halfway (the status that came with it stays).
+            return new WebFetchResult(code, string.IsNullOrEmpty(e.Message) ? e.GetType().Name : e.Message, null);
         }
     }
 
