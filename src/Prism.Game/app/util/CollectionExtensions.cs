@@ -69,6 +69,10 @@ public static class CollectionExtensions
         return result;
     }
 
+    /// <summary>
+    /// True when a text of the array equals <paramref name="element"/> in any case. Note that with this namespace
+    /// imported, <c>texts.Contains(x)</c> on a text array means this, not the case-sensitive LINQ test.
+    /// </summary>
     public static bool Contains(this string[] array, string element)
     {
         foreach (var item in array)
