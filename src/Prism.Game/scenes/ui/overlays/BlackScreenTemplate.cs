@@ -3,7 +3,10 @@ using Prism.Engine.Ui;
 
 namespace Prism.Game;
 
-/// <summary>An opaque black image over the whole canvas; it catches the pointer while it is up.</summary>
+/// <summary>
+/// An opaque black image over the whole canvas. It only hides: the pointer passes through, so a level that is
+/// already running under the fade out can be steered.
+/// </summary>
 public static class BlackScreenTemplate
 {
     public static readonly Template<BlackScreenView> Template = new("BlackScreen", (scene, parent) =>
@@ -12,6 +15,7 @@ public static class BlackScreenTemplate
         var view = node.GameObject.AddComponent<BlackScreenView>();
         view.image = node.GameObject.AddComponent<Image>();
         view.image.Color = Color.Black;
+        view.image.RaycastTarget = false;
         return view;
     });
 }
