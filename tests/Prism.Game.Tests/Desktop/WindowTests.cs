@@ -16,7 +16,8 @@ public sealed class WindowTests
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
             using var display = XDisplay.Acquire();
-            var (exit, output) = RunGame(display.Display, "--frames", "150", "--fixed-dt", "0.016666667",
+            // The splash and the black screen's fade come first: the level has been up for some 150 frames by frame 220.
+            var (exit, output) = RunGame(display.Display, "--frames", "220", "--fixed-dt", "0.016666667",
                 "--autoplay", "--seed", "1", "--data-dir", dir.FullName, "--screenshot", shot);
 
             Assert.True(exit == 0, $"prism-ascent exited with {exit}:\n{output}");
