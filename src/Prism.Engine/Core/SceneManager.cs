@@ -46,8 +46,26 @@ public sealed class SceneManager
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneOperation> _pending = new();
     private readonly EngineRuntime _engine;
+    private Scene? _persistent;
 
     internal SceneManager(EngineRuntime engine) { _engine = engine; }
+
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    /// <summary>
+    /// The scene of objects that outlive scene changes (application-wide UI, audio sources). It is made on first
+    /// use, is never the active scene, and only <see cref="UnloadAll"/> removes it.
+    /// </summary>
+    public Scene PersistentScene
+    {
+        get
+        {
+            if (_persistent is { IsLoaded: true }) return _persistent;
+            _persistent = new Scene(PersistentSceneName, _engine) { IsLoaded = true };
+            _loaded.Insert(0, _persistent);
+            return _persistent;
+        }
+    }
 
     /// <summary>How many frames an asynchronous operation takes to complete.</summary>
     public int OperationFrames { get; set; } = 2;
@@ -85,7 +103,8 @@ public sealed class SceneManager
         if (!_recipes.TryGetValue(name, out var recipe))
             throw new ArgumentException($"Scene '{name}' has no recipe.", nameof(name));
         if (mode == LoadSceneMode.Single)
-            foreach (var s in _loaded.ToArray()) UnloadNow(s);
+            foreach (var s in _loaded.ToArray())
+                if (s != _persistent) UnloadNow(s);
         var scene = CreateScene(name);
         if (mode == LoadSceneMode.Single) ActiveScene = scene;
         recipe(scene);
@@ -121,13 +140,14 @@ public sealed class SceneManager
         if (!_loaded.Remove(scene)) return;
         scene.DestroyAll();
         scene.IsLoaded = false;
-        if (ActiveScene == scene) ActiveScene = _loaded.FirstOrDefault();
+        if (ActiveScene == scene) ActiveScene = _loaded.FirstOrDefault(s => s != _persistent);
         SceneUnloaded?.Invoke(scene);
     }
 
     public void UnloadAll()
     {
         foreach (var s in _loaded.ToArray()) UnloadNow(s);
+        _persistent = null;
         _pending.Clear();
     }
 

@@ -89,6 +89,40 @@ public sealed class RectTransform : Component
     /// <summary>The rect's corner or centre in screen pixels, for navigation and tests.</summary>
     public Vector2 ScreenCenter => ScreenRect.Center;
 
+    /// <summary>
+    /// The four corners of this rect in screen pixels (z = 0), in the order bottom-left, top-left, top-right,
+    /// bottom-right of the rect itself; <paramref name="corners"/> needs room for four.
+    /// </summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Room for four corners is needed.", nameof(corners));
+        var r = CanvasRect;
+        corners[0] = ToScreen3(new Vector2(r.X, r.Y));
+        corners[1] = ToScreen3(new Vector2(r.X, r.YMax));
+        corners[2] = ToScreen3(new Vector2(r.XMax, r.YMax));
+        corners[3] = ToScreen3(new Vector2(r.XMax, r.Y));
+    }
+
+    /// <summary>
+    /// A screen-pixel point in this rect's local frame: canvas units relative to the pivot, y up, the frame of
+    /// <see cref="Rect"/>. A collapsed scale maps everything to the pivot.
+    /// </summary>
+    public Vector2 ScreenToLocalPoint(Vector2 screen)
+    {
+        var r = CanvasRect;
+        var pivotPos = r.Min + _pivot * r.Size;
+        var canvas = new Vector2(
+            MapScale.X == 0 ? pivotPos.X : (screen.X - MapOffset.X) / MapScale.X,
+            MapScale.Y == 0 ? pivotPos.Y : (screen.Y - MapOffset.Y) / MapScale.Y);
+        return canvas - pivotPos;
+    }
+
+    private Vector3 ToScreen3(Vector2 p)
+    {
+        var s = p * MapScale + MapOffset;
+        return new Vector3(s.X, s.Y, 0);
+    }
+
     /// <summary>The RectTransform of a node, added when the node has none.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 

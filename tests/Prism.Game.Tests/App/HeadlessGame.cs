@@ -3,7 +3,10 @@ using Prism.Engine.Ui;
 
 namespace Prism.Game.Tests.App;
 
-/// <summary>The real application on the headless host, with its data in a fresh temporary folder.</summary>
+/// <summary>
+/// The real application on the headless host, with its data in a fresh temporary folder, run until the scene
+/// loader has started the level's context.
+/// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
     public HeadlessGame(bool autoplay, int seed = 1)
@@ -12,7 +15,12 @@ internal sealed class HeadlessGame : IDisposable
         Host = new Host(new HeadlessBackend(1f / 60f));
         Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
         Game.Start();
+        // The level comes up through the splash scene and the loader's black screen, a number of frames later.
+        if (!Host.RunUntil(() => Game.GameContext != null, MaxLoadFrames))
+            throw new InvalidOperationException($"The level context did not start within {MaxLoadFrames} frames.");
     }
+
+    public const int MaxLoadFrames = 600;
 
     public string DataDir { get; }
     public Host Host { get; }

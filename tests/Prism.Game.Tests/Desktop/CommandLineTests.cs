@@ -99,11 +99,12 @@ public sealed class CommandLineTests
         var dir = Directory.CreateTempSubdirectory("prism-cli-");
         try
         {
-            var r = CommandLine.Parse(["--headless", "--frames", "30", "--data-dir", dir.FullName]);
+            // The level is up once the splash, the black screen's fade and the loads are behind it.
+            var r = CommandLine.Parse(["--headless", "--frames", "120", "--data-dir", dir.FullName]);
             using var output = new StringWriter();
             Assert.Equal(0, DesktopApp.Run(r.Options, output, TextWriter.Null));
             var lines = output.ToString().Trim().Split('\n');
-            Assert.Equal("Prism Ascent (headless): 30 frames, 0.50 s of game time", lines[^2].Trim());
+            Assert.Equal("Prism Ascent (headless): 120 frames, 2.00 s of game time", lines[^2].Trim());
             // Nobody presses Play, so the level waits behind the main menu.
             Assert.StartsWith("summary: level=0 stage=GameStart ", lines[^1]);
         }

@@ -33,7 +33,8 @@ internal sealed class FlightRig : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public FlightRig(GameConfig? config = null, bool playerCollider = true, CommonGameData? stored = null)
+    public FlightRig(GameConfig? config = null, bool playerCollider = true, CommonGameData? stored = null,
+        Action<Scene, PlayerView>? buildScene = null)
     {
         EngineRuntime.RethrowComponentExceptions = false;
         Config = config ?? FlightConfig.Create();
@@ -46,6 +47,8 @@ internal sealed class FlightRig : IDisposable
         SceneData = Scene.CreateGameObject("SceneData").AddComponent<SceneData>();
         Player = FlightLevel.BuildPlayer(Scene, playerCollider);
         Wall = FlightLevel.BuildWall(Scene);
+        // More scene content, in place before the world links the scene's views.
+        buildScene?.Invoke(Scene, Player);
         var canvas = UiFactory.CreateCanvas(Scene, "Hud");
         Touchpad = UiFactory.CreateNode(canvas.Transform, "Touchpad").GameObject.AddComponent<TouchpadView>();
 

@@ -11,15 +11,17 @@ using Prism.Game.WindowFlow;
 namespace Prism.Game;
 
 /// <summary>
-/// The game's composition and start-up: the project context (configuration, saved data, signals, vibration,
-/// catalogues), then the level scene "Level_0", whose "[GAME CONTEXT]" is started by hand. The level waits
-/// behind the main menu until Play is pressed; with autoplay a bot presses the menu's buttons and steers, both
-/// through the real input path.
+/// The game's composition and start-up: the project context (services, the black screen, audio, analytics),
+/// then the splash scene, whose initializer asks the scene loader for "Level_0"; the loader covers the change
+/// with the black screen and starts the level's "[GAME CONTEXT]" by hand. The level waits behind the main menu
+/// until Play is pressed; with autoplay a bot presses the menu's buttons and steers, both through the real
+/// input path.
 /// </summary>
 public sealed class GameApplication : IDisposable
 {
     private readonly EngineRuntime _engine;
     private readonly GameApplicationOptions _options;
+    private IDisposable? _levelWatch;
 
     public GameApplication(EngineRuntime engine, GameApplicationOptions? options = null)
     {
@@ -28,6 +30,7 @@ public sealed class GameApplication : IDisposable
     }
 
     public ProjectContext? Project { get; private set; }
+    /// <summary>The level's context once the scene loader has started it; null while the level loads.</summary>
     public Context? GameContext { get; private set; }
     public AutoplayBot? Bot { get; private set; }
     public RunOutcomeWatcher? Outcome { get; private set; }
@@ -44,22 +47,30 @@ public sealed class GameApplication : IDisposable
 
         Project = new ProjectContext(_engine);
         Project.AddInstallers(
-            new ReactiveInstaller(_engine),
-            new ProjectInstaller(_options.AssetsDir),
+            new ProjectInstaller(),
+            new ProjectPrefabsInstaller(_options.AssetsDir),
+            new ProjectUiPrefabInstaller(),
+            new AudioInstaller(),
             new SignalInstaller(),
+            new AnalyticsInstaller(),
             new WindowFlowInstaller(EWindowLayer.Project));
         Project.Start();
 
+        SplashScene.Register(_engine.Scenes);
+        LoadingScene.Register(_engine.Scenes);
         Level0Scene.Register(_engine.Scenes);
-        UidGenerator.Clear();
-        _engine.Scenes.LoadScene(Level0Scene.Name);
-        var holder = Level0Scene.FindContext(_engine)
-            ?? throw new InvalidOperationException("[RunContextProcess] Cannot find context with name: " + Level0Scene.GameContextName);
-        GameContext = holder.Context
-            ?? throw new InvalidOperationException("[RunContextProcess] Cannot find context with name: " + Level0Scene.GameContextName);
-        GameContext.Run();
+        _levelWatch = _engine.AddPhaseStep(FramePhase.EndOfFrame, WatchLevel);
+        _engine.Scenes.LoadScene(SplashScene.Name);
+    }
 
-        var container = GameContext.Container;
+    // The loader runs the level's context at the end of a frame; the bot and the summary attach to it then.
+    private void WatchLevel()
+    {
+        if (GameContext is { IsDisposed: false }) return;
+        var context = RunContextProcess.Find(_engine.Scenes, SceneLoadingManager.GAME_CONTEXT);
+        if (context is not { IsStarted: true, IsDisposed: false }) return;
+        GameContext = context;
+        var container = context.Container;
         Outcome = container.Resolve<RunOutcomeWatcher>();
         if (_options.Autoplay)
         {
@@ -93,6 +104,7 @@ public sealed class GameApplication : IDisposable
     {
         if (Bot != null && ReferenceEquals(_engine.Input.Override, Bot)) _engine.Input.Override = null;
         Bot = null;
+        _levelWatch?.Dispose();
         _engine.Scenes.UnloadAll();
         GameContext?.Dispose();
         Project?.Dispose();

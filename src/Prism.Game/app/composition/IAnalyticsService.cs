@@ -8,4 +8,7 @@ public interface IAnalyticsService
 
     /// <summary>A progression step (a level started, failed or completed) named by <paramref name="progression"/>, e.g. "Level 3".</summary>
     void SendProgressionEvent(EProgressionStatus status, string progression);
+
+    /// <summary>A property of the player that later events carry; clients without the notion drop it.</summary>
+    void SetUserProperty(string name, object value) { }
 }

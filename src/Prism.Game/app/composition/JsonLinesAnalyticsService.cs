@@ -49,6 +49,16 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         });
     }
 
+    public void SetUserProperty(string name, object value)
+    {
+        Append(writer =>
+        {
+            writer.WriteString("userProperty", name);
+            writer.WritePropertyName("value");
+            JsonSerializer.Serialize(writer, value, value.GetType());
+        });
+    }
+
     private void Append(Action<Utf8JsonWriter> body)
     {
         try

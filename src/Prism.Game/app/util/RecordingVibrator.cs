@@ -7,9 +7,16 @@ namespace Prism.Game;
 public sealed class RecordingVibrator : IVibrator
 {
     private readonly List<long> _requests = new();
+    private readonly List<(long[] Pattern, int Repeat)> _patterns = new();
 
     /// <summary>Every requested duration, in milliseconds, oldest first.</summary>
     public IReadOnlyList<long> Requests => _requests;
+
+    /// <summary>Every pattern asked for, as it was given.</summary>
+    public IReadOnlyList<(long[] Pattern, int Repeat)> Patterns => _patterns;
+
+    /// <summary>How often a running vibration was cancelled.</summary>
+    public int CancelCount { get; private set; }
 
     /// <summary>Raised with the duration of each request.</summary>
     public event Action<long>? Vibrated;
@@ -20,5 +27,22 @@ public sealed class RecordingVibrator : IVibrator
         Vibrated?.Invoke(milliseconds);
     }
 
-    public void Clear() => _requests.Clear();
+    public void Vibrate() => Vibrate(Vibration.DefaultMilliseconds);
+
+    /// <summary>Kept as given; the nudge lasts the pattern's total on-time.</summary>
+    public void Vibrate(long[] pattern, int repeat)
+    {
+        _patterns.Add((pattern, repeat));
+        var on = Vibration.PatternOnTime(pattern);
+        if (on > 0) Vibrate(on);
+    }
+
+    public void Cancel() => CancelCount++;
+
+    public void Clear()
+    {
+        _requests.Clear();
+        _patterns.Clear();
+        CancelCount = 0;
+    }
 }

@@ -82,5 +82,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
         _world.CreateMonoLinkEntities<SkyView>(scene);
         _world.CreateMonoLinkEntities<PlayerView>(scene);
         _world.CreateMonoLinkEntities<ObstacleWallView>(scene);
+        _world.CreateMonoLinkEntities<DestroyableEnvironment>(scene);
+        _world.CreateMonoLinkEntities<CoinView>(scene);
     }
 }

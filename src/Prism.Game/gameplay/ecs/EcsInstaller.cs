@@ -58,7 +58,13 @@ public sealed class EcsInstaller : Installer
         BindSystem<RemapOnAddSystem>();
         BindSystem<GameOverObserverSystem>();
         BindSystem<InitPlayerSystem>();
+        BindSystem<TestGameSystem>();
         BindSystem<PlayerSideMoveSystem>();
+        BindSystem<UIUpdateDataSystem>();
+        BindSystem<CameraFollowSystem>();
+        BindSystem<WorldUiBillboardSystem>();
+        BindSystem<DamageSystem>();
+        BindSystem<TutorialManageSystem>();
         BindSystem<ObstacleWallMoveSystem>();
         BindSystem<ObstacleWallSpawnSystem>();
         BindSystem<InitObstacleSystem>();

@@ -29,7 +29,10 @@ public static class CameraRigTemplate
         var uiCamera = uiObject.AddComponent(new Camera { Projection = CameraProjection.Orthographic, ClearFlags = CameraClearFlags.Nothing, CullingMask = 0 });
         uiCamera.Enabled = false;
 
-        var virtualObject = scene.CreateGameObject("Virtual Camera", root.Transform);
+        // Not under the root: the camera-follow system moves the root after the player, and a child would be
+        // dragged along on top of its own damped follow, which shifts the framing. The virtual camera keeps its
+        // own follow of the player and places the game camera each frame, wherever the root is.
+        var virtualObject = scene.CreateGameObject("Virtual Camera");
         virtualObject.AddComponent(new CameraNoise
         {
             PositionAmplitude = new Vector3(0.05f, 0.05f, 0f),

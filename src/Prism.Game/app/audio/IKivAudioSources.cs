@@ -1,0 +1,9 @@
+using Prism.Engine.Audio;
+
+namespace Prism.Game.KivUtils;
+
+public interface IKivAudioSources
+{
+    AudioSource MusicAudioSource { get; }
+    AudioSource UiAndFxAudioSource { get; }
+}

@@ -1,0 +1,53 @@
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Reactive;
+using Prism.Engine.Signals;
+using Prism.Engine.Storage;
+using Prism.Game.KivUtils;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The project context's services: the reactive drivers, the signal bus, the saved record and its store, the
+/// scene loader, preferences, the audio switch-on at start, the settings store, vibration (on the desktop a
+/// recording vibrator that the camera turns into a nudge) and the black-screen window.
+/// </summary>
+public sealed class ProjectInstaller : Installer
+{
+    public const string PlayerSettingsFileName = "playerSettings";
+
+    public override void InstallBindings()
+    {
+        var engine = Container.Context.Engine;
+        if (engine != null) Container.Install(new ReactiveInstaller(engine));
+        SignalBusInstaller.Install(Container);
+
+        Container.Bind<IDao<CommonGameData>>()
+            .FromMethod(_ => new LocalStorageDao<CommonGameData>(CommonGameDataInstaller.CommonPlayerDataFileName))
+            .AsTransient();
+        ResourceSubstitute.BindSubstituteInterfacesTo<ICommonGameDataService<CommonGameData>, CommonGameDataService>(Container).AsSingle();
+        // The social and game-analytics SDKs have nothing to initialise on the desktop.
+
+        Container.BindInterfacesTo<DefaultSeparateThreadExecutor<string>>().AsSingle();
+        Container.BindInterfacesTo<DefaultSeparateThreadExecutor>().AsSingle();
+        Container.BindInterfacesTo<DefaultSeparateThreadExecutor<DataPool>>().AsSingle();
+        ResourceSubstitute.BindSubstituteInterfacesTo<ISceneLoadingManager, SceneLoadingManager>(Container).AsSingle();
+
+        var store = EnginePreferences.Of(engine);
+        Container.Bind<PreferenceStore>().FromInstance(store);
+        if (ResourceSubstitute.SubstituteData.TryGetValue(typeof(IPlayerPrefsManager), out var prefs))
+            Container.Bind<IPlayerPrefsManager>().FromInstance(prefs);
+        else
+            Container.Bind<IPlayerPrefsManager>().FromMethod(_ => new PersistancePlayerPrefsManager(store)).AsSingle();
+
+        Container.BindInterfacesTo<KivAudioInitializer>().AsSingle().NonLazy();
+        Container.Bind<IDao<PlayerSettings>>()
+            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName))
+            .AsTransient();
+        Container.BindInterfacesAndSelfTo<RecordingVibrator>().AsSingle();
+        Container.BindInterfacesAndSelfTo<VibrationService>().AsSingle();
+        BindWindows();
+    }
+
+    private void BindWindows() => Container.BindInterfacesAndSelfTo<BlackScreenWindow>().AsSingle();
+}

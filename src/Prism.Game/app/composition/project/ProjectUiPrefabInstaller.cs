@@ -1,0 +1,22 @@
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Ui;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+/// <summary>The application-wide canvas in the scene that outlives scene loads, and the black screen on it.</summary>
+public sealed class ProjectUiPrefabInstaller : Installer
+{
+    public Template<Canvas> Canvas = ProjectCanvasTemplate.Template;
+    public Template<BlackScreenView> blackScreen = BlackScreenTemplate.Template;
+
+    public override void InstallBindings()
+    {
+        var engine = Container.Context.Engine
+            ?? throw new InvalidOperationException("The project UI needs a running engine.");
+        EventSystem.Install(engine);
+        var canvas = Canvas.Instantiate(engine.Scenes.PersistentScene);
+        Container.BindUiView<BlackScreenViewController, BlackScreenView>(blackScreen, canvas.Transform, null, false);
+    }
+}

@@ -1,0 +1,42 @@
+using Prism.Engine.Composition;
+using Prism.Engine.Signals;
+using Prism.Engine.Storage;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The first start-up step: a saved record of another data version than this build's is replaced by a fresh
+/// one that keeps only the first-play date (and the steering tutorial shows again); then the level loads.
+/// </summary>
+public sealed class SplashLoadGameInitializer : IInitializable
+{
+    public const string StickTutorialKey = "StickTutorial";
+    public const string FirstScene = "Level_0";
+
+    private readonly SignalBus _signalBus;
+    [Inject] private ICommonGameDataService<CommonGameData> _gameData = null!;
+    [Inject] private ISceneLoadingManager _sceneLoadingManager = null!;
+    [Inject] private PreferenceStore _preferences = null!;
+    private readonly int _updateVersionShot;
+
+    public SplashLoadGameInitializer(SignalBus signalBus)
+    {
+        _signalBus = signalBus;
+        _updateVersionShot = 21;
+    }
+
+    public void Initialize()
+    {
+        var record = _gameData.GetData();
+        var stored = record.GameData.ValueGameData;
+        var firstPlayDate = stored.FirstPlayDate == DateTime.MinValue ? DateTime.Now : stored.FirstPlayDate;
+        if (stored.UpdateVersionShot != _updateVersionShot)
+        {
+            _preferences.SetInt(StickTutorialKey, 1);
+            _gameData.Remove();
+            var value = new ValueGameData { FirstPlayDate = firstPlayDate, UpdateVersionShot = _updateVersionShot };
+            _gameData.Save(new CommonGameData(new GameDataComponent(value, new ReferenceGameData(new(), new()))));
+        }
+        _sceneLoadingManager.LoadScene(FirstScene);
+    }
+}

@@ -1,0 +1,21 @@
+using Prism.Engine.Signals;
+using Prism.Game.KivUtils;
+using R3;
+
+namespace Prism.Game;
+
+/// <summary>A one-frame pause where a loading window could open; no such window exists, so it opens none.</summary>
+public sealed class OpenLoadingWindowProcess : Process
+{
+    private readonly SignalBus _signalBus;
+    private readonly FrameProvider _frameProvider;
+
+    public OpenLoadingWindowProcess(SignalBus signalBus, FrameProvider frameProvider)
+    {
+        _signalBus = signalBus;
+        _frameProvider = frameProvider;
+    }
+
+    public override void Do(Action complete) =>
+        Observable.NextFrame(_frameProvider).Subscribe(_ => complete());
+}

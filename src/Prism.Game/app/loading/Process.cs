@@ -1,0 +1,6 @@
+namespace Prism.Game.KivUtils;
+
+public abstract class Process : IProcess
+{
+    public abstract void Do(Action complete);
+}

@@ -1,0 +1,7 @@
+namespace Prism.Game.KivUtils;
+
+/// <summary>Something drawn by weight: the larger the weight, the likelier.</summary>
+public interface IWeight
+{
+    float Weight { get; }
+}

@@ -1,0 +1,37 @@
+using Prism.Engine.Composition;
+using Prism.Engine.Signals;
+using Prism.Game.KivUtils;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Fades the black screen on each <see cref="SignalBlackScreen"/>; a finished fade out closes the black-screen
+/// window (the top of the project layer) before the signal's own completion runs.
+/// </summary>
+public sealed class BlackScreenViewController : UiController<BlackScreenView>, IInitializable
+{
+    public const float DefaultDuration = 0.2f;
+
+    private readonly SignalBus _signalBus;
+    // Held for the sounds a fade may one day play; no fade plays one now.
+    private readonly IKivAudio _kivAudio;
+
+    public BlackScreenViewController(SignalBus signalBus, IKivAudio kivAudio)
+    {
+        _signalBus = signalBus;
+        _kivAudio = kivAudio;
+    }
+
+    public void Initialize() => _signalBus.Subscribe<SignalBlackScreen>(OnBlackScreen);
+
+    private void OnBlackScreen(SignalBlackScreen signal)
+    {
+        var duration = signal.Duration == 0f ? DefaultDuration : signal.Duration;
+        View.Show(() =>
+        {
+            if (!signal.IsShow) _signalBus.BackWindow(EWindowLayer.Project);
+            signal.Complete?.Invoke();
+        }, signal.IsShow, duration, signal.ChangeColor);
+    }
+}

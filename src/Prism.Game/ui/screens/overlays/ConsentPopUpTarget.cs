@@ -1,0 +1,15 @@
+using Prism.Engine;
+using Prism.Engine.Ui;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+public sealed class ConsentPopUpTarget : UiView
+{
+    public Label Title = null!;
+    public CustomButton Yes = null!;
+    public CustomButton No = null!;
+    public CanvasGroup canvasGroup = null!;
+    /// <summary>While active it catches every pointer, so nothing is pressed during a fade.</summary>
+    public GameObject blockMouse = null!;
+}

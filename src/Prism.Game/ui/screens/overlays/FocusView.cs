@@ -1,0 +1,12 @@
+using Prism.Engine;
+using Prism.Engine.Ui;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+/// <summary>The dimmed backdrop: its own canvas node and the image that dims.</summary>
+public sealed class FocusView : UiView
+{
+    public GameObject canvas = null!;
+    public Image image = null!;
+}

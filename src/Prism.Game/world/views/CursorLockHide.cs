@@ -1,0 +1,11 @@
+using Prism.Engine;
+
+namespace Prism.Game;
+
+/// <summary>Hides the pointer cursor and keeps it locked while the object lives.</summary>
+public sealed class CursorLockHide : Component
+{
+    protected override void Start() => Engine.Input.CursorVisible = false;
+
+    protected override void Update() => Engine.Input.CursorLocked = true;
+}

@@ -1,0 +1,12 @@
+using Prism.Engine;
+using Prism.Engine.Rendering;
+
+namespace Prism.Game;
+
+/// <summary>The icon and colour a notification shows for one type.</summary>
+public sealed record NotificationBase
+{
+    public ENotificationType Type;
+    public Color Color;
+    public SpriteKind Icon;
+}
