@@ -5,7 +5,7 @@ using Prism.Engine.Ui;
 namespace Prism.Game;
 
 /// <summary>
-/// The heads-up display at the top of the screen: the level number in a white disc beside the level-progress
+/// The heads-up display at the top of the screen: the level caption on a white badge beside the level-progress
 /// bar, and the speed readout below them on a soft dark pill, so it reads over any sky.
 /// </summary>
 public static class GameHoodTemplate
@@ -23,7 +23,7 @@ public static class GameHoodTemplate
         var track = UiFactory.CreateImage(bar.Transform, "ProgressTrack", new Color(1f, 1f, 1f, 0.45f), UiSprite.RoundedRect);
         track.CornerRadius = 28f;
         track.RaycastTarget = false;
-        track.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(-170, 56));
+        track.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(270, 0), new Vector2(-290, 56));
         view.ProgressFiller = UiFactory.CreateImage(track.Transform, "ProgressFiller", UiLook.Gold, UiSprite.RoundedRect);
         view.ProgressFiller.CornerRadius = 28f;
         view.ProgressFiller.RaycastTarget = false;
@@ -32,11 +32,13 @@ public static class GameHoodTemplate
         view.ProgressFiller.FillOrigin = FillOrigin.Left;
         view.ProgressFiller.FillAmount = 0f;
 
-        var disc = UiFactory.CreateImage(bar.Transform, "LevelDisc", Color.White, UiSprite.Circle);
-        disc.RaycastTarget = false;
-        disc.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(140, 140));
-        disc.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        view.levelIndex = UiLook.Text(disc.Transform, "levelIndex", "1", 64f, UiLook.Ink);
+        // Wide enough for the "LEVEL 12" form of the caption as well as the bare number.
+        var badge = UiFactory.CreateImage(bar.Transform, "LevelBadge", Color.White, UiSprite.RoundedRect);
+        badge.CornerRadius = 60f;
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(250, 120));
+        view.levelIndex = UiLook.Text(badge.Transform, "levelIndex", "1", 56f, UiLook.Ink);
+        view.levelIndex.Wrap = false;
 
         var pill = UiFactory.CreateImage(root.Transform, "SpeedBackdrop", new Color(0.05f, 0.08f, 0.2f, 0.22f), UiSprite.RoundedRect);
         pill.CornerRadius = 60f;
