@@ -25,11 +25,13 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     private readonly SignalBus _signalBus;
     [Inject] private SceneData _sceneData = null!;
     [Inject] private IGameStageService _gameStage = null!;
+    private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
 
-    public MainMenuViewController(SignalBus signalBus)
+    public MainMenuViewController(SignalBus signalBus, ISceneLoadingManager sceneLoadingManager)
     {
         _signalBus = signalBus;
+        _sceneLoadingManager = sceneLoadingManager;
     }
 
     public void Initialize()
@@ -133,6 +135,9 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.TopScore.Text = string.Format(CultureInfo.CurrentCulture, TopScoreTemplate,
             data.ValueGameData.CurrentLevelIndex + 1, first, second, third);
     }
+
+    /// <summary>Loads the scene "Game" through the scene loader.</summary>
+    public void OnNewGame() => _sceneLoadingManager.LoadScene(EScene.Game);
 
     /// <summary>Quits the application.</summary>
     public void Exit() => _sceneData.Scene?.Engine?.Quit();
