@@ -28,23 +28,24 @@ public static class ShopItemRowTemplate
         row.EquippedFlag = UiFactory.CreateImage(well.Transform, "EquippedFlag", ShopLook.Equip, UiSprite.Check);
         row.EquippedFlag.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(56, 56));
 
-        row.LabelItemName = ShopLook.Text(t, "LabelItemName", "", 56f, ShopLook.Ink, HorizontalTextAlign.Left);
+        row.LabelItemName = ShopLook.Text(t, "LabelItemName", "", 48f, ShopLook.Ink, HorizontalTextAlign.Left);
         row.LabelItemName.Bold = true;
-        row.LabelItemName.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(210, 0), new Vector2(420, 110));
+        row.LabelItemName.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(205, 0), new Vector2(440, 110));
 
         var right = new Vector2(1f, 0.5f);
-        var buyButton = ShopLook.Button(t, "ButtonBuy", "", ShopLook.Buy, right, new Vector2(-30, 0), new Vector2(280, 124));
+        var buyButton = ShopLook.Button(t, "ButtonBuy", "", ShopLook.Buy, right, new Vector2(-30, 0), new Vector2(250, 124));
         var buy = buyButton.GameObject.AddComponent<ShopBuyButtonView>();
         buy.Button = buyButton;
         buy.Price = buyButton.GameObject.GetComponentInChildren<Label>()!;
-        buy.Price.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(190, 110));
+        buy.Price.FontSize = 46f;
+        buy.Price.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(170, 110));
         buy.CurrenyIcon = UiFactory.CreateImage(buyButton.Transform, "CurrencyIcon", Color.White, UiSprite.Star);
         buy.CurrenyIcon.RaycastTarget = false;
-        buy.CurrenyIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(64, 64));
+        buy.CurrenyIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(60, 60));
         row.ButtonBuy = buy;
 
         row.ButtonEquip = ShopLook.Button(t, "ButtonEquip", ShopItemContainerView.EquipText, ShopLook.Equip, right,
-            new Vector2(-30, 0), new Vector2(280, 124), 46f);
+            new Vector2(-30, 0), new Vector2(250, 124), 42f);
         row.ButtonEquipText = row.ButtonEquip.GameObject.GetComponentInChildren<Label>()!;
         row.ButtonEquip.GameObject.SetActive(false);
         return row;

@@ -28,7 +28,7 @@ public static class ShopLook
         return label;
     }
 
-    /// <summary>A rounded button with a bold white caption; disabled it fades to grey.</summary>
+    /// <summary>A rounded button with a bold white caption; disabled it turns pale.</summary>
     public static Button Button(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position,
         Vector2 size, float fontSize = 52f)
     {
@@ -38,7 +38,7 @@ public static class ShopLook
         label.RichText = true;
         label.Bold = true;
         label.Color = Color.White;
-        button.Colors = button.Colors with { DisabledColor = new Color(0.72f, 0.74f, 0.8f, 1f) };
+        button.Colors = button.Colors with { DisabledColor = new Color(1f, 1f, 1f, 0.4f) };
         return button;
     }
 

@@ -19,7 +19,7 @@ public static class ShopViewTemplate
         view.CanvasRect = parent?.GameObject.GetComponentInParent<Canvas>()?.RectTransform ?? root;
         view.ShopItemContainerViewPrefab = ShopItemRowTemplate.Template;
 
-        view.BackFader = ShopLook.Fader(root.Transform, "BackFader", 0.5f, 0.3f);
+        view.BackFader = ShopLook.Fader(root.Transform, "BackFader", 0.35f, 0.3f);
 
         var card = UiFactory.CreateImage(root.Transform, "Card", ShopLook.Card, UiSprite.RoundedRect);
         card.CornerRadius = 56f;
