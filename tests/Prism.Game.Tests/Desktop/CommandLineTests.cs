@@ -104,7 +104,8 @@ public sealed class CommandLineTests
             Assert.Equal(0, DesktopApp.Run(r.Options, output, TextWriter.Null));
             var lines = output.ToString().Trim().Split('\n');
             Assert.Equal("Prism Ascent (headless): 30 frames, 0.50 s of game time", lines[^2].Trim());
-            Assert.StartsWith("summary: level=0 stage=Play ", lines[^1]);
+            // Nobody presses Play, so the level waits behind the main menu.
+            Assert.StartsWith("summary: level=0 stage=GameStart ", lines[^1]);
         }
         finally
         {

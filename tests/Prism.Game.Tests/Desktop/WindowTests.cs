@@ -16,7 +16,9 @@ public sealed class WindowTests
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
             using var display = XDisplay.Acquire();
-            var (exit, output) = RunGame(display.Display, "--frames", "150", "--fixed-dt", "0.016666667",
+            // The bot lets the main menu stand for a moment before it presses Play, then flies 150 frames.
+            var frames = (150 + AutoplayBot.MenuLingerFrames).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var (exit, output) = RunGame(display.Display, "--frames", frames, "--fixed-dt", "0.016666667",
                 "--autoplay", "--seed", "1", "--data-dir", dir.FullName, "--screenshot", shot);
 
             Assert.True(exit == 0, $"prism-ascent exited with {exit}:\n{output}");

@@ -12,8 +12,9 @@ namespace Prism.Game;
 
 /// <summary>
 /// The game's composition and start-up: the project context (configuration, saved data, signals, vibration,
-/// catalogues), then the level scene "Level_0", whose "[GAME CONTEXT]" is started by hand. Until the run-flow
-/// screens exist the level goes straight into play; with autoplay a bot steers through the touch path.
+/// catalogues), then the level scene "Level_0", whose "[GAME CONTEXT]" is started by hand. The level waits
+/// behind the main menu until Play is pressed; with autoplay a bot presses the menu's buttons and steers, both
+/// through the real input path.
 /// </summary>
 public sealed class GameApplication : IDisposable
 {
@@ -29,10 +30,10 @@ public sealed class GameApplication : IDisposable
     public ProjectContext? Project { get; private set; }
     public Context? GameContext { get; private set; }
     public AutoplayBot? Bot { get; private set; }
-    public LevelStartup? Startup { get; private set; }
+    public RunOutcomeWatcher? Outcome { get; private set; }
 
-    public bool Finished => Startup?.Finished ?? false;
-    public bool Ended => Startup?.Ended ?? false;
+    public bool Finished => Outcome?.Finished ?? false;
+    public bool Ended => Outcome?.Ended ?? false;
 
     public void Start()
     {
@@ -59,10 +60,11 @@ public sealed class GameApplication : IDisposable
         GameContext.Run();
 
         var container = GameContext.Container;
-        Startup = container.Resolve<LevelStartup>();
+        Outcome = container.Resolve<RunOutcomeWatcher>();
         if (_options.Autoplay)
         {
-            Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>());
+            Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
+                container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>());
             _engine.Input.Override = Bot;
         }
     }
