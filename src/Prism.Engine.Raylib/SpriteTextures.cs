@@ -108,7 +108,7 @@ internal sealed class SpriteTextures : IDisposable
         var w = q - tip;
         var h = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
         var d = (w - e * h).Length();
-        var inside = e.X * w.Y - e.Y * w.X > 0;
+        var inside = e.X * w.Y - e.Y * w.X < 0;
         return inside ? -d : d;
     }
 

@@ -15,7 +15,7 @@ public sealed class GameInstaller : Installer
     {
         // ConsentWindow is bound here, first, by the overlays.
         Container.BindInterfacesAndSelfTo<GameHudWindow>().AsSingle();
-        // ShopWindow is bound here, between the HUD and the main menu, by the shop.
+        Container.BindInterfacesAndSelfTo<ShopWindow>().AsSingle();
         Container.BindInterfacesAndSelfTo<MainMenuWindow>().AsSingle();
     }
 }

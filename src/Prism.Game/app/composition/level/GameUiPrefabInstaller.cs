@@ -14,6 +14,7 @@ public sealed class GameUiPrefabInstaller : Installer
     public Canvas GameUICanvas;
     public Template<GameHoodView> gameHood;
     public Template<MainMenuView> mainMenuView;
+    public Template<ShopView> shopView = ShopViewTemplate.Template;
     public Template<TouchpadView> touchpadView;
 
     public GameUiPrefabInstaller(Canvas gameUICanvas, Template<GameHoodView> gameHood, Template<MainMenuView> mainMenuView,
@@ -32,7 +33,7 @@ public sealed class GameUiPrefabInstaller : Installer
         var canvas = GameUICanvas.Transform;
         Container.BindUiView<GameHoodController, GameHoodView>(gameHood, canvas, false);
         Container.BindUiView<MainMenuViewController, MainMenuView>(mainMenuView, canvas, false);
-        // The shop's view and controller are bound here, under the canvas, by the shop.
+        Container.BindUiView<ShopController, ShopView>(shopView, canvas, false);
         // The focus view is bound here, with no parent, by the overlays.
         // The consent pop-up's view and controller are bound here, under the canvas, by the overlays.
         Container.BindUiView<TouchpadViewController, TouchpadView>(touchpadView, canvas, false);

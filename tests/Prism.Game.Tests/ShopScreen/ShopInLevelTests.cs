@@ -1,0 +1,31 @@
+using Prism.Engine.Signals;
+using Prism.Game.Tests.App;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game.Tests.ShopScreen;
+
+public sealed class ShopInLevelTests
+{
+    [Fact]
+    public void The_level_holds_the_shop_hidden_between_the_hud_and_the_menu_and_opens_it_on_the_local_layer()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var stages = game.Resolve<IGameStageService>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10));
+
+        var windows = game.Resolve<IEnumerable<IWindow>>().Select(w => w.GetType()).ToList();
+        Assert.True(windows.IndexOf(typeof(GameHudWindow)) < windows.IndexOf(typeof(ShopWindow)));
+        Assert.True(windows.IndexOf(typeof(ShopWindow)) < windows.IndexOf(typeof(MainMenuWindow)));
+        var view = game.Resolve<ShopView>();
+        Assert.False(view.IsShow);
+
+        game.Resolve<SignalBus>().OpenWindow<ShopWindow>(EWindowLayer.Local);
+        game.Host.Run(30);
+        Assert.True(view.IsShow);
+        Assert.Equal(0f, view.Transform.LocalPosition.X);
+
+        // The shop is in front of the level's other views: a player's click reaches its page tab.
+        Assert.True(game.Click(view.PageSwitchView.SkinsPage.ClosedPageButtonView));
+        Assert.Equal(EItemType.Skin, game.Resolve<ShopController>().CurrentPage);
+    }
+}
