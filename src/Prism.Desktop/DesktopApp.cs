@@ -46,8 +46,8 @@ public static class DesktopApp
     };
 
     /// <summary>
-    /// Runs the frames asked for; a headless run without a frame count ends a little after the run does
-    /// (there is no menu yet to carry on from), so it never spins for ever.
+    /// Runs the frames asked for; a headless run without a frame count ends a little after the first run does,
+    /// before a bot would press on from the main menu, so it never spins for ever and its summary is that run's.
     /// </summary>
     private static int RunFrames(Host host, GameApplication game, CommandLineOptions options)
     {
@@ -63,7 +63,7 @@ public static class DesktopApp
         return frames;
     }
 
-    private const int HeadlessLinger = 90;
+    private const int HeadlessLinger = 30;
     private const int HeadlessFrameLimit = 60 * 60 * 10;
 
     internal static RaylibWindowOptions WindowOptions(CommandLineOptions o) => new()

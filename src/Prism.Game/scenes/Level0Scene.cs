@@ -8,7 +8,7 @@ namespace Prism.Game;
 
 /// <summary>
 /// The level scene "Level_0": sky, light and scenery, the start platform, the player, the camera rig, the
-/// obstacle wall, the game canvas with its touch surface, the scene's data and the "[GAME CONTEXT]" object.
+/// obstacle wall, the game canvas (its screens come with the context), the scene's data and the "[GAME CONTEXT]" object.
 /// The context is made here with its installers but not started: whoever loads the scene runs it.
 /// </summary>
 public static class Level0Scene
@@ -36,10 +36,13 @@ public static class Level0Scene
         var holder = scene.CreateGameObject(GameContextName).AddComponent<SceneContextHolder>();
         var project = engine?.GetService<ProjectContext>();
         if (project == null) return;
+        // The screens install first so their controllers listen before the world announces the level.
         holder.Context = new SceneContext(project, GameContextName, scene).AddInstallers(
+            new GameInstaller(),
+            new GameUiPrefabInstaller(canvas, GameHoodTemplate.Template, MainMenuTemplate.Template, TouchpadTemplate.Template),
             new EcsInstaller(sceneData),
             new WindowFlowInstaller(EWindowLayer.Local),
-            new LevelStartInstaller(canvas, TouchpadTemplate.Template));
+            new LevelStartInstaller());
     }
 
     /// <summary>The scene context object named <paramref name="name"/> among the loaded scenes, or null.</summary>

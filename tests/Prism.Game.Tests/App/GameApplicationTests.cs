@@ -56,6 +56,7 @@ public sealed class GameApplicationTests
     public void Without_steering_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
     {
         using var game = new HeadlessGame(autoplay: false);
+        game.PressPlay();
         Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
         Assert.False(game.Game.Finished);
         var summary = game.Game.Summary();
@@ -66,15 +67,25 @@ public sealed class GameApplicationTests
     }
 
     [Fact]
-    public void The_level_goes_straight_into_play_after_its_first_game_start()
+    public void The_level_waits_behind_the_main_menu_until_its_play_button_is_pressed()
     {
         using var log = Log.Capture();
         using var game = new HeadlessGame(autoplay: false);
-        game.Host.Run(3);
-        Assert.Equal(EGameStage.Play, game.Resolve<IGameStageService>().CurrentStage);
-        var stages = log.Infos.Where(l => l.StartsWith("STAGE: Enter ")).ToList();
-        Assert.Equal(["STAGE: Enter GameStart", "STAGE: Enter Play"], stages);
+        var stages = game.Resolve<IGameStageService>();
+        var menu = game.Resolve<MainMenuView>();
+        var hud = game.Resolve<GameHoodView>();
+        game.Host.Run(120);
+        Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
+        Assert.True(menu.IsShow);
+        Assert.False(hud.IsShow);
+        Assert.Equal(["STAGE: Enter GameStart"], log.Infos.Where(l => l.StartsWith("STAGE: Enter ")));
         Assert.Contains("LEVEL START : 0", log.Infos);
+
+        Assert.True(game.Click(menu.PlayButton));
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+        Assert.False(menu.IsShow);
+        Assert.True(hud.IsShow);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Prism.Engine;
+using Prism.Engine.Ui;
 
 namespace Prism.Game.Tests.App;
 
@@ -27,6 +28,31 @@ internal sealed class HeadlessGame : IDisposable
     public Scene Scene => Host.Engine.Scenes.GetSceneByName(Level0Scene.Name)!;
 
     public T Resolve<T>() where T : notnull => Game.GameContext!.Container.Resolve<T>();
+
+    /// <summary>
+    /// Clicks <paramref name="button"/> as a player would: the pointer goes down over it in one frame and up in
+    /// the next, through the input, the event system and the button. False when it was not on screen to press.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        Host.Run(1); // lays out what the last step showed
+        if (!button.GameObject.ActiveInHierarchy) return false;
+        var at = button.RectTransform.ScreenCenter;
+        var previous = Host.Engine.Input.Override;
+        Host.Engine.Input.Override = new ScriptedInput().At(Host.Engine.Time.FrameCount + 1, at, true).At(Host.Engine.Time.FrameCount + 2, at, false);
+        try { Host.Run(2); }
+        finally { Host.Engine.Input.Override = previous; }
+        return true;
+    }
+
+    /// <summary>Waits for the main menu at the level's start and presses its Play button.</summary>
+    public void PressPlay()
+    {
+        var stages = Resolve<IGameStageService>();
+        if (!Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10))
+            throw new InvalidOperationException("The level never reached GameStart.");
+        if (!Click(Resolve<MainMenuView>().PlayButton)) throw new InvalidOperationException("The Play button is not on screen.");
+    }
 
     public void Dispose()
     {

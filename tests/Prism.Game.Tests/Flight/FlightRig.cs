@@ -8,6 +8,7 @@ using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 using Prism.Game.Tests.Support;
+using Prism.Game.WindowFlow;
 
 namespace Prism.Game.Tests.Flight;
 
@@ -64,6 +65,8 @@ internal sealed class FlightRig : IDisposable
         {
             c.BindInstance(Touchpad);
             c.BindInterfacesAndSelfTo<TouchpadViewController>().AsSingle();
+            // The stages open and close windows by signal; with no screens here nobody answers them.
+            c.BindUiSignals(EWindowLayer.Local);
         }));
         Context.Start();
         Touchpads = Context.Container.Resolve<TouchpadViewController>();

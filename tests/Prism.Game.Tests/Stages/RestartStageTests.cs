@@ -21,6 +21,7 @@ public sealed class RestartStageTests
     public void After_a_restart_the_previous_runs_lines_and_obstacles_are_gone_and_the_scene_views_keep_their_entities()
     {
         using var game = new HeadlessGame(autoplay: false);
+        game.PressPlay();
         Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
         var world = game.Resolve<EcsWorld>();
         var lines = world.GetFilter<EcsFilter<LinkComponent, ObstacleLineComponent>>();

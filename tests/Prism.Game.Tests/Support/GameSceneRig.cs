@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
+using Prism.Game.WindowFlow;
 using R3;
 
 namespace Prism.Game.Tests.Support;
@@ -32,7 +33,8 @@ internal sealed class GameSceneRig : IDisposable
         }));
         Project.Start();
         Context = new SceneContext(Project, "[GAME CONTEXT]", Scene);
-        Context.AddInstallers(new EcsInstaller(SceneData));
+        // The stages open and close windows by signal; with no screens here nobody answers them.
+        Context.AddInstallers(new EcsInstaller(SceneData), new LambdaInstaller(c => c.BindUiSignals(EWindowLayer.Local)));
         if (sceneBindings != null) Context.AddInstallers(new LambdaInstaller(sceneBindings));
     }
 

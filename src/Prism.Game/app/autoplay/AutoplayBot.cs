@@ -7,26 +7,36 @@ using Prism.Engine.Ui;
 namespace Prism.Game;
 
 /// <summary>
-/// Plays the level for demos, benchmarks and tests: it holds the pointer down and drags it, through the real
-/// touch path (input, UI events, touch surface, world), so that the player lines up under the block of the
-/// colour the player will have when reaching the next line (a portal on the way decides that colour).
-/// It reads the world only to choose where to steer; it never moves anything itself.
+/// Plays the level for demos, benchmarks and tests, through the real input path (input, UI events, buttons,
+/// touch surface, world). Between runs it presses the main menu's stage button (Play, Next level or Restart)
+/// with a pointer press and release over it, once the button has been on screen for a moment. In play it holds
+/// the pointer down and drags it so that the player lines up under the block of the colour the player will have
+/// when reaching the next line (a portal on the way decides that colour). It reads the world and the menu only
+/// to choose where to press; it never moves anything or changes a stage itself.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
     private const float EdgeMargin = 4f;
+    /// <summary>Frames a stage button stays on screen before the bot presses it (long enough to be seen).</summary>
+    public const int MenuLingerFrames = 45;
 
     private readonly EngineRuntime _engine;
     private readonly float _rootPerDragUnit;
     private readonly EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player;
     private readonly EcsFilter<MonoLinkComponent<ObstacleView>, ObstacleComponent> _obstacles;
     private readonly EcsFilter<MonoLinkComponent<PortalLineView>, PortalLineComponent> _portals;
+    private readonly IGameStageService _gameStage;
+    private readonly MainMenuView _menu;
     private bool _down;
     private Vector2 _pointer;
+    private int _buttonShownFrames;
+    private bool _pressingButton;
 
-    public AutoplayBot(EngineRuntime engine, EcsWorld world, IGameConfig config)
+    public AutoplayBot(EngineRuntime engine, EcsWorld world, IGameConfig config, IGameStageService gameStage, MainMenuView menu)
     {
         _engine = engine;
+        _gameStage = gameStage;
+        _menu = menu;
         // A drag of 20 units on the touch plane moves the side position by the configured sensitivity.
         _rootPerDragUnit = config.GlobalConfig.Sensitivity / 20f;
         _player = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
@@ -37,9 +47,20 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>The side position the bot is steering to (the player's side-move root's local x).</summary>
     public float TargetX { get; private set; }
 
+    /// <summary>Stage buttons pressed so far.</summary>
+    public int ButtonPresses { get; private set; }
+
     public void Sample(int frame, ref InputSample sample)
     {
         var screen = _engine.Screen;
+        var stage = _gameStage.CurrentStage;
+        if (stage != EGameStage.Play)
+        {
+            PressStageButton(stage, ref sample);
+            return;
+        }
+        _buttonShownFrames = 0;
+        _pressingButton = false;
         if (_player.IsEmpty() || screen.Width <= 0 || screen.Height <= 0)
         {
             sample.PointerDown = false;
@@ -75,6 +96,44 @@ public sealed class AutoplayBot : IInputSource
         }
         sample.PointerPosition = _pointer;
         sample.PointerDown = true;
+    }
+
+    private void PressStageButton(EGameStage stage, ref InputSample sample)
+    {
+        sample.PointerDown = false;
+        sample.PointerPosition = _pointer;
+        // A steering drag still held ends first.
+        if (_down)
+        {
+            _down = false;
+            return;
+        }
+        var button = stage switch
+        {
+            EGameStage.GameStart => _menu.PlayButton,
+            EGameStage.LevelCompleted => _menu.NextLevelButton,
+            EGameStage.GameOver => _menu.RestartButton,
+            _ => null,
+        };
+        if (button == null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || !button.IsInteractable())
+        {
+            _buttonShownFrames = 0;
+            _pressingButton = false;
+            return;
+        }
+        _pointer = button.RectTransform.ScreenCenter;
+        sample.PointerPosition = _pointer;
+        if (_pressingButton)
+        {
+            // The release over the button is the click.
+            _pressingButton = false;
+            _buttonShownFrames = 0;
+            ButtonPresses++;
+            return;
+        }
+        if (++_buttonShownFrames < MenuLingerFrames) return;
+        sample.PointerDown = true;
+        _pressingButton = true;
     }
 
     private float ChooseTarget(PlayerView player, EPlayColor color, float current)

@@ -13,8 +13,9 @@ namespace Prism.Game;
 /// <summary>
 /// The game's composition and start-up: the project context (services, the black screen, audio, analytics),
 /// then the splash scene, whose initializer asks the scene loader for "Level_0"; the loader covers the change
-/// with the black screen and starts the level's "[GAME CONTEXT]" by hand. Until the run-flow screens exist the
-/// level goes straight into play; with autoplay a bot steers through the touch path.
+/// with the black screen and starts the level's "[GAME CONTEXT]" by hand. The level waits behind the main menu
+/// until Play is pressed; with autoplay a bot presses the menu's buttons and steers, both through the real
+/// input path.
 /// </summary>
 public sealed class GameApplication : IDisposable
 {
@@ -32,10 +33,10 @@ public sealed class GameApplication : IDisposable
     /// <summary>The level's context once the scene loader has started it; null while the level loads.</summary>
     public Context? GameContext { get; private set; }
     public AutoplayBot? Bot { get; private set; }
-    public LevelStartup? Startup { get; private set; }
+    public RunOutcomeWatcher? Outcome { get; private set; }
 
-    public bool Finished => Startup?.Finished ?? false;
-    public bool Ended => Startup?.Ended ?? false;
+    public bool Finished => Outcome?.Finished ?? false;
+    public bool Ended => Outcome?.Ended ?? false;
 
     public void Start()
     {
@@ -70,10 +71,11 @@ public sealed class GameApplication : IDisposable
         if (context is not { IsStarted: true, IsDisposed: false }) return;
         GameContext = context;
         var container = context.Container;
-        Startup = container.Resolve<LevelStartup>();
+        Outcome = container.Resolve<RunOutcomeWatcher>();
         if (_options.Autoplay)
         {
-            Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>());
+            Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
+                container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>());
             _engine.Input.Override = Bot;
         }
     }

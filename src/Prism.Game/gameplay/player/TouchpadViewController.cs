@@ -10,7 +10,7 @@ namespace Prism.Game;
 /// Turns the touch surface's callbacks into one-frame event entities of the world, and records the steering
 /// reference on the player at every touch-down. The entities are seen by the next world tick.
 /// </summary>
-public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchpadViewController, ITickable
+public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchpadViewController, IUiInitializable, ITickable
 {
     private readonly EcsWorld _world;
     private bool _active;

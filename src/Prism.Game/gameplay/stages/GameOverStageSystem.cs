@@ -1,4 +1,5 @@
 using Prism.Engine.Ecs;
+using Prism.Game.WindowFlow;
 
 namespace Prism.Game;
 
@@ -32,14 +33,13 @@ public sealed class GameOverStageSystem : GameStageSystem
         _analytics.SendLevelEvent("level_fail", EProgressionStatus.Fail, gameData.ValueGameData.CurrentLevelIndex);
     }
 
-    // The main menu, offering the restart, opens here once it exists.
-    public override void OnEnter() { }
+    // The main menu offers the restart.
+    public override void OnEnter() => GameContext.SignalBus.OpenWindow<MainMenuWindow>(EWindowLayer.Local);
 
     public override void OnPreExit()
     {
         GameContext.SignalBus.Fire(new SignalHide { TargetUI = ETargetUI.MainMenu });
     }
 
-    // The main menu closes here once it exists.
-    public override void OnExit() { }
+    public override void OnExit() => GameContext.SignalBus.BackWindow(EWindowLayer.Local);
 }

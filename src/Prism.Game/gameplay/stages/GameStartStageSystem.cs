@@ -1,5 +1,6 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Game.WindowFlow;
 
 namespace Prism.Game;
 
@@ -28,10 +29,10 @@ public sealed class GameStartStageSystem : GameStageSystem
 
     public override void OnEnter()
     {
-        // The main menu opens here once it exists.
+        GameContext.SignalBus.OpenWindow<MainMenuWindow>(EWindowLayer.Local);
         Log.Info($"LEVEL START : {GameContext.GameData.Get1(0).ValueGameData.CurrentLevelIndex}");
     }
 
-    // The main menu closes here (when the run starts) once it exists.
-    public override void OnPreExit() { }
+    // The run starts: the main menu goes, uncovering the HUD.
+    public override void OnPreExit() => GameContext.SignalBus.BackWindow(EWindowLayer.Local);
 }

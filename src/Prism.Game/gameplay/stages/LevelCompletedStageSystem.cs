@@ -1,4 +1,5 @@
 using Prism.Engine.Ecs;
+using Prism.Game.WindowFlow;
 
 namespace Prism.Game;
 
@@ -36,9 +37,8 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
         _analytics.SendLevelEvent("level_complete", EProgressionStatus.Complete, gameData.ValueGameData.CurrentLevelIndex);
     }
 
-    // The main menu, with the finish score and the next-level button, opens here once it exists.
-    public override void OnEnter() { }
+    // The main menu counts up the finish score, then offers the next level.
+    public override void OnEnter() => GameContext.SignalBus.OpenWindow<MainMenuWindow>(EWindowLayer.Local);
 
-    // The main menu closes here once it exists.
-    public override void OnPreExit() { }
+    public override void OnPreExit() => GameContext.SignalBus.BackWindow(EWindowLayer.Local);
 }

@@ -1,5 +1,6 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
+using Prism.Game.WindowFlow;
 
 namespace Prism.Game;
 
@@ -28,14 +29,17 @@ public sealed class PlayStageSystem : GameStageSystem
 
     public override void OnEnter()
     {
-        if (_player.IsEmpty()) return;
-        var player = _player.GetEntity(0);
-        // The speed readout starts from the run's current speed, before the HUD shows it.
-        _signalBus.Fire(new SignalUpdateCurrentSpeed
+        if (!_player.IsEmpty())
         {
-            CurrentSpeed = PlayerSpeed.Get(GameContext.GameConfig, player.Get<PlayerComponent>()),
-        });
-        // The HUD opens here once it exists.
-        _player.Get1(0).View.SetFlames(true);
+            // The speed readout starts from the run's current speed, before the HUD shows it.
+            _signalBus.Fire(new SignalUpdateCurrentSpeed
+            {
+                CurrentSpeed = PlayStageSpeed(),
+            });
+        }
+        _signalBus.OpenWindow<GameHudWindow>(EWindowLayer.Local);
+        if (!_player.IsEmpty()) _player.Get1(0).View.SetFlames(true);
     }
+
+    private float PlayStageSpeed() => PlayerSpeed.Get(GameContext.GameConfig, _player.GetEntity(0).Get<PlayerComponent>());
 }

@@ -1,5 +1,6 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Tweening;
+using Prism.Game.WindowFlow;
 
 namespace Prism.Game;
 
@@ -47,7 +48,8 @@ public sealed class RestartGameStageSystem : GameStageSystem
         // Running tweens jump to their end first, so views reset from a settled state.
         _tweens?.KillAll(complete: true);
         foreach (var i in _objects) _objects.Get1(i).Value.Reinitialize();
-        // The main menu closes here once it exists.
+        // The HUD pushed again when the run began goes, leaving the first one under the coming main menu.
+        GameContext.SignalBus.BackWindow(EWindowLayer.Local);
         foreach (var i in _unitsToDestroy) _unitsToDestroy.Get2(i).Delay = 0f;
         // Every spawned line and obstacle goes in the next tick; the reset wall spawns the new run's lines.
         foreach (var i in _obstacleLines) _obstacleLines.GetEntity(i).Get<DelayedDestroyComponent>() = default;

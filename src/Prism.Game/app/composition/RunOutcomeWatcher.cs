@@ -1,0 +1,30 @@
+using Prism.Engine.Composition;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Notes how runs ended, for the application's summary and for whoever waits on the end of a run (the
+/// headless executable, tests, benchmarks). Both marks stay set once seen.
+/// </summary>
+public sealed class RunOutcomeWatcher : ITickable
+{
+    private readonly IGameStageService _gameStage;
+
+    public RunOutcomeWatcher(IGameStageService gameStage)
+    {
+        _gameStage = gameStage;
+    }
+
+    /// <summary>The finish line was touched (a level was completed).</summary>
+    public bool Finished { get; private set; }
+    public bool GameOver { get; private set; }
+    /// <summary>A run is over one way or the other.</summary>
+    public bool Ended => Finished || GameOver;
+
+    public void Tick()
+    {
+        var stage = _gameStage.CurrentStage;
+        if (stage == EGameStage.LevelCompleted) Finished = true;
+        else if (stage == EGameStage.GameOver) GameOver = true;
+    }
+}

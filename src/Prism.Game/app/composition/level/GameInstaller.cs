@@ -1,0 +1,21 @@
+using Prism.Engine.Composition;
+
+namespace Prism.Game;
+
+/// <summary>The level scene's windows, in the order the windows controller lists them, and its initializer.</summary>
+public sealed class GameInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        BindWindows();
+        Container.BindInterfacesAndSelfTo<GameInitializer>().AsSingle();
+    }
+
+    private void BindWindows()
+    {
+        // ConsentWindow is bound here, first, by the overlays.
+        Container.BindInterfacesAndSelfTo<GameHudWindow>().AsSingle();
+        // ShopWindow is bound here, between the HUD and the main menu, by the shop.
+        Container.BindInterfacesAndSelfTo<MainMenuWindow>().AsSingle();
+    }
+}

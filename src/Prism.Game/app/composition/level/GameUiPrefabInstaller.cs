@@ -1,0 +1,41 @@
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Ui;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The level scene's UI: its canvas, and each screen's view (made from its template, hidden until its window
+/// shows it) with the controller that drives it.
+/// </summary>
+public sealed class GameUiPrefabInstaller : Installer
+{
+    public Canvas GameUICanvas;
+    public Template<GameHoodView> gameHood;
+    public Template<MainMenuView> mainMenuView;
+    public Template<TouchpadView> touchpadView;
+
+    public GameUiPrefabInstaller(Canvas gameUICanvas, Template<GameHoodView> gameHood, Template<MainMenuView> mainMenuView,
+        Template<TouchpadView> touchpadView)
+    {
+        GameUICanvas = gameUICanvas;
+        this.gameHood = gameHood;
+        this.mainMenuView = mainMenuView;
+        this.touchpadView = touchpadView;
+    }
+
+    public override void InstallBindings()
+    {
+        // The scene builds its canvas; the context shares that one.
+        Container.BindInstance(GameUICanvas);
+        var canvas = GameUICanvas.Transform;
+        Container.BindUiView<GameHoodController, GameHoodView>(gameHood, canvas, false);
+        Container.BindUiView<MainMenuViewController, MainMenuView>(mainMenuView, canvas, false);
+        // The shop's view and controller are bound here, under the canvas, by the shop.
+        // The focus view is bound here, with no parent, by the overlays.
+        // The consent pop-up's view and controller are bound here, under the canvas, by the overlays.
+        Container.BindUiView<TouchpadViewController, TouchpadView>(touchpadView, canvas, false);
+        // The stick-tutorial view and its controller are bound here, with no parent, once they exist.
+    }
+}

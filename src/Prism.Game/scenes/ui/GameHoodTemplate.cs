@@ -1,0 +1,48 @@
+using System.Numerics;
+using Prism.Engine;
+using Prism.Engine.Ui;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The heads-up display at the top of the screen: the level number in a white disc beside the level-progress
+/// bar, and the speed readout below them on a soft dark pill, so it reads over any sky.
+/// </summary>
+public static class GameHoodTemplate
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    public static readonly Template<GameHoodView> Template = new("GameHood", (scene, parent) =>
+    {
+        var root = parent != null ? UiFactory.CreateNode(parent, "GameHood") : RectTransform.Of(scene.CreateGameObject("GameHood")).Stretch();
+        var view = root.GameObject.AddComponent<GameHoodView>();
+
+        var bar = UiFactory.CreateNode(root.Transform, "LevelBar");
+        bar.Place(Top, new Vector2(0, -95), new Vector2(860, 140));
+
+        var track = UiFactory.CreateImage(bar.Transform, "ProgressTrack", new Color(1f, 1f, 1f, 0.45f), UiSprite.RoundedRect);
+        track.CornerRadius = 28f;
+        track.RaycastTarget = false;
+        track.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(-170, 56));
+        view.ProgressFiller = UiFactory.CreateImage(track.Transform, "ProgressFiller", UiLook.Gold, UiSprite.RoundedRect);
+        view.ProgressFiller.CornerRadius = 28f;
+        view.ProgressFiller.RaycastTarget = false;
+        view.ProgressFiller.Type = ImageType.Filled;
+        view.ProgressFiller.FillMethod = FillMethod.Horizontal;
+        view.ProgressFiller.FillOrigin = FillOrigin.Left;
+        view.ProgressFiller.FillAmount = 0f;
+
+        var disc = UiFactory.CreateImage(bar.Transform, "LevelDisc", Color.White, UiSprite.Circle);
+        disc.RaycastTarget = false;
+        disc.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(140, 140));
+        disc.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        view.levelIndex = UiLook.Text(disc.Transform, "levelIndex", "1", 64f, UiLook.Ink);
+
+        var pill = UiFactory.CreateImage(root.Transform, "SpeedBackdrop", new Color(0.05f, 0.08f, 0.2f, 0.22f), UiSprite.RoundedRect);
+        pill.CornerRadius = 60f;
+        pill.RaycastTarget = false;
+        pill.RectTransform.Place(Top, new Vector2(0, -265), new Vector2(480, 190));
+        view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 80f, Color.White);
+        return view;
+    });
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Prism.Engine;
+using Prism.Engine.Reactive;
+using Prism.Engine.Tweening;
+using Prism.Engine.Ui;
+using R3;
+
+namespace Prism.Game;
+
+/// <summary>
+/// The yes/no question before a purchase. While open it holds exactly one pair of answer subscriptions;
+/// closing ends them, so a question asked again never answers an earlier request.
+/// </summary>
+public sealed class CheckPopupView : Component
+{
+    public UiSprite StarsCurrencyIcon = UiSprite.Star;
+    public UiSprite GemsCurrencyIcon = UiSprite.Gem;
+    public Button Yes = null!;
+    public Button No = null!;
+    public Label Text = null!;
+    public Image Icon = null!;
+    private IDisposable? yesObserver;
+    private IDisposable? noObserver;
+
+    public bool IsOpen => yesObserver != null;
+
+    public void Open(string text, ECurrencyType currencyType, Action<bool> onAnswer)
+    {
+        Text.Text = text;
+        Icon.Sprite = currencyType switch
+        {
+            ECurrencyType.Gems => GemsCurrencyIcon,
+            ECurrencyType.Stars => StarsCurrencyIcon,
+            _ => throw new ArgumentOutOfRangeException(nameof(currencyType), currencyType, null),
+        };
+        // Asking again while a question is open replaces it: only the newest request may be answered.
+        DisposeAnswers();
+        yesObserver = Yes.OnClickAsObservable().Subscribe(_ => Answer(onAnswer, true)).AddTo(GameObject);
+        noObserver = No.OnClickAsObservable().Subscribe(_ => Answer(onAnswer, false)).AddTo(GameObject);
+        GameObject.SetActive(true);
+        // A punch still running would make the next one start from a punched scale.
+        Transform.KillTweens(complete: true);
+        Transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 10, 1f);
+    }
+
+    private void Answer(Action<bool> onAnswer, bool answer)
+    {
+        Close();
+        onAnswer(answer);
+    }
+
+    private void Close()
+    {
+        DisposeAnswers();
+        GameObject.SetActive(false);
+    }
+
+    private void DisposeAnswers()
+    {
+        yesObserver?.Dispose();
+        noObserver?.Dispose();
+        yesObserver = null;
+        noObserver = null;
+    }
+}

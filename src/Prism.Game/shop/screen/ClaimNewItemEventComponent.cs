@@ -1,0 +1,7 @@
+namespace Prism.Game;
+
+/// <summary>The player confirmed the purchase of <see cref="ClaimedItem"/>; a game-side system applies it.</summary>
+public struct ClaimNewItemEventComponent
+{
+    public ShopItemConfig ClaimedItem;
+}

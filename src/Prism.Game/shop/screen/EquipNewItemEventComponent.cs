@@ -1,0 +1,7 @@
+namespace Prism.Game;
+
+/// <summary>The player asked to equip <see cref="EquipItem"/>; a game-side system applies it.</summary>
+public struct EquipNewItemEventComponent
+{
+    public ShopItemConfig EquipItem;
+}

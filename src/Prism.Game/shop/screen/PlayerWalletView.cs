@@ -1,0 +1,18 @@
+using System.Globalization;
+using Prism.Engine;
+using Prism.Engine.Ui;
+
+namespace Prism.Game;
+
+/// <summary>The player's stars and gems.</summary>
+public sealed class PlayerWalletView : Component
+{
+    public Label StarsCount = null!;
+    public Label GemsCount = null!;
+
+    public void SetWalletData(ValueGameData playerData)
+    {
+        StarsCount.Text = playerData.EarnedStars.ToString(CultureInfo.InvariantCulture);
+        GemsCount.Text = playerData.EarnedGems.ToString(CultureInfo.InvariantCulture);
+    }
+}

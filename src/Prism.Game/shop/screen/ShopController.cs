@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Numerics;
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Ecs;
+using Prism.Engine.Reactive;
+using Prism.Engine.Signals;
+using Prism.Engine.Tweening;
+using Prism.Game.WindowFlow;
+using R3;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Drives the shop view: pages of the catalogue, the wallet, the question before a purchase. It never changes
+/// the game data itself: a confirmed purchase or an equip leaves a request entity in the world, and a page
+/// switch asks the world for a shop-targeted data update.
+/// </summary>
+public sealed class ShopController : UiController<ShopView>, IInitializable
+{
+    public const string BuyQuestionFormat = "Buy a {0} for {1}";
+    private const float SlideTime = 0.3f;
+
+    private readonly SignalBus _signalBus;
+    private readonly IShopItemsBase _shopItemsBase;
+    private readonly SceneData _sceneData;
+    private readonly EcsWorld _world;
+    private readonly IGameStageService _gameStageService;
+    private readonly List<ShopItemContainerView> _runtimeItemContainerViews = new();
+    private EItemType _currentPageItemType = EItemType.Weapon;
+
+    public ShopController(SignalBus signalBus, IShopItemsBase shopItemsBase, SceneData sceneData, EcsWorld world,
+        IGameStageService gameStageService)
+    {
+        _signalBus = signalBus;
+        _shopItemsBase = shopItemsBase;
+        _sceneData = sceneData;
+        _world = world;
+        _gameStageService = gameStageService;
+    }
+
+    /// <summary>The rows of the last <see cref="UpdateShopInfo"/>, in catalogue order.</summary>
+    public IReadOnlyList<ShopItemContainerView> Rows => _runtimeItemContainerViews;
+
+    public EItemType CurrentPage => _currentPageItemType;
+
+    public void Initialize()
+    {
+        // The shop is refreshed by whoever shows it; a data signal alone does not redraw it.
+        _signalBus.GetStream<SignalUpdateData>().Subscribe(_ => { }).AddTo(_sceneData);
+        _signalBus.GetStream<SignalHide>().Subscribe(s =>
+        {
+            if ((s.TargetUI & ETargetUI.Shop) != 0) HideAnimation();
+        }).AddTo(_sceneData);
+        // Closing goes through the window framework's back.
+        View.CloseButton.OnClickAsObservable().Subscribe(_ => { }).AddTo(_sceneData);
+        View.PageSwitchView.WeaponsPage.ClosedPageButtonView.OnClickAsObservable()
+            .Subscribe(_ => SwitchPage(EItemType.Weapon)).AddTo(_sceneData);
+        View.PageSwitchView.SkinsPage.ClosedPageButtonView.OnClickAsObservable()
+            .Subscribe(_ => SwitchPage(EItemType.Skin)).AddTo(_sceneData);
+
+        _currentPageItemType = EItemType.Weapon;
+        View.PageSwitchView.OpenPage(EItemType.Weapon);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        View.PageSwitchView.OpenPage(_currentPageItemType);
+        View.BackFader.DoFade(true);
+        View.ShopFader.DoFade(false);
+
+        // Slides in from the right, in real time.
+        var t = View.Transform;
+        t.KillTweens();
+        t.LocalPosition = new Vector3(View.CanvasRect.CanvasRect.Width, t.LocalPosition.Y, 0f);
+        t.MoveLocalTo(Vector3.Zero, SlideTime).SetEase(Ease.OutCubic).SetUpdate(true);
+    }
+
+    public void HideAnimation()
+    {
+        View.BackFader.DoFade(false);
+        View.ShopFader.DoFade(false);
+        var t = View.Transform;
+        t.KillTweens();
+        t.MoveLocalTo(t.LocalPosition with { X = View.CanvasRect.CanvasRect.Width }, SlideTime).SetEase(Ease.OutCubic).SetUpdate(true);
+    }
+
+    /// <summary>Rebuilds the wallet and every row of the current page from <paramref name="gameData"/>.</summary>
+    public void UpdateShopInfo(GameDataComponent gameData)
+    {
+        var playerData = gameData.ValueGameData;
+        var owned = gameData.ReferenceGameData.PlayerItems;
+
+        foreach (var row in _runtimeItemContainerViews) GameObject.Destroy(row.GameObject);
+        _runtimeItemContainerViews.Clear();
+
+        View.PlayerWalletView.SetWalletData(playerData);
+
+        foreach (var record in _shopItemsBase.GetAllConfigs())
+        {
+            var id = record.ItemID!.ItemID;
+            if (id.ItemType != _currentPageItemType) continue;
+
+            var row = View.ShopItemContainerViewPrefab.Instantiate(View.ShopItemsContainer);
+            _runtimeItemContainerViews.Add(row);
+            row.SetItemContainerView(record, FindOwned(owned, id), playerData);
+
+            // The row's children end with the row, and the row ends with the view it is in.
+            var item = record;
+            row.ButtonBuy.Button.OnClickAsObservable().Subscribe(_ => OnBuyItemButton(item)).AddTo(row);
+            row.ButtonEquip.OnClickAsObservable().Subscribe(_ => OnEquipButton(item)).AddTo(row);
+        }
+    }
+
+    private static ShopItemPlayerData? FindOwned(List<ShopItemPlayerData>? owned, GameItemID id)
+    {
+        if (owned == null) return null;
+        foreach (var entry in owned)
+            if (entry.itemID == id) return entry;
+        return null;
+    }
+
+    private void SwitchPage(EItemType page)
+    {
+        _currentPageItemType = page;
+        View.PageSwitchView.OpenPage(page);
+        _world.NewEntity().Replace(new SignalUpdateData { TargetUI = ETargetUI.Shop });
+    }
+
+    private void OnBuyItemButton(ShopItemConfig item)
+    {
+        View.ShopFader.DoFade(true);
+        var text = string.Format(CultureInfo.InvariantCulture, BuyQuestionFormat, item.NameInShop, item.PriceConfig.Price);
+        View.CheckPopupView.Open(text, item.PriceConfig.CurrencyType, yes =>
+        {
+            View.ShopFader.DoFade(false);
+            if (yes) ClaimItem(item);
+        });
+    }
+
+    // Neither request checks the wallet, the count owned or the item's limit: the system that applies it does.
+    private void ClaimItem(ShopItemConfig item) =>
+        _world.NewEntity().Replace(new ClaimNewItemEventComponent { ClaimedItem = item });
+
+    private void OnEquipButton(ShopItemConfig item) =>
+        _world.NewEntity().Replace(new EquipNewItemEventComponent { EquipItem = item });
+}

@@ -1,0 +1,47 @@
+using Prism.Engine;
+using Prism.Engine.Ui;
+
+namespace Prism.Game;
+
+/// <summary>
+/// One row of the shop: icon, name, and either the buy button (not owned) or the equip button (owned).
+/// </summary>
+public sealed class ShopItemContainerView : Component
+{
+    public const string EquipText = "EQUIP";
+    public const string EquippedText = "EQUIPPED";
+
+    public Image ItemIcon = null!;
+    public Label LabelItemName = null!;
+    public ShopBuyButtonView ButtonBuy = null!;
+    public Button ButtonEquip = null!;
+    public Label ButtonEquipText = null!;
+    public Image EquippedFlag = null!;
+    private ShopItemConfig _itemConfig;
+
+    public ShopItemConfig ItemConfig => _itemConfig;
+
+    public void SetItemContainerView(ShopItemConfig config, ShopItemPlayerData? playerItemData, ValueGameData playerData)
+    {
+        _itemConfig = config;
+        LabelItemName.Text = config.NameInShop ?? "";
+        ShopIcons.Apply(ItemIcon, config.InShopIcon);
+        ButtonBuy.SetButtonView(config.PriceConfig.Price, config.PriceConfig.CurrencyType, playerData);
+
+        if (playerItemData is not { ObtainedCount: > 0 })
+        {
+            ButtonBuy.GameObject.SetActive(true);
+            EquippedFlag.GameObject.SetActive(false);
+            ButtonEquip.GameObject.SetActive(false);
+            return;
+        }
+
+        ButtonBuy.GameObject.SetActive(false);
+        ButtonEquip.GameObject.SetActive(true);
+        // There is one equipped slot whatever the page, so a skin held in it reads as equipped too.
+        var equipped = config.ItemID!.ItemID == playerData.EquippedWeapon;
+        ButtonEquipText.Text = equipped ? EquippedText : EquipText;
+        EquippedFlag.GameObject.SetActive(equipped);
+        ButtonEquip.Interactable = !equipped;
+    }
+}

@@ -1,0 +1,21 @@
+using Prism.Engine;
+using Prism.Engine.Ui;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+/// <summary>The shop's canvas node: the item rows, the wallet, the page tabs, the faders and the purchase question.</summary>
+public sealed class ShopView : UiView
+{
+    public Template<ShopItemContainerView> ShopItemContainerViewPrefab = null!;
+    public CheckPopupView CheckPopupView = null!;
+    public Transform ShopItemsContainer = null!;
+    /// <summary>The dimmed backdrop behind the shop.</summary>
+    public FaderImage BackFader = null!;
+    /// <summary>The dimming over the shop while the question is open.</summary>
+    public FaderImage ShopFader = null!;
+    public Button CloseButton = null!;
+    public PlayerWalletView PlayerWalletView = null!;
+    public RectTransform CanvasRect = null!;
+    public PageSwitchView PageSwitchView = null!;
+}

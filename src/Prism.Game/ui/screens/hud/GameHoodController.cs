@@ -1,0 +1,72 @@
+using System.Globalization;
+using Prism.Engine.Composition;
+using Prism.Engine.Reactive;
+using Prism.Engine.Signals;
+using Prism.Engine.Tweening;
+using Prism.Game.WindowFlow;
+using R3;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Feeds the heads-up display from the signals: the level caption, the progress bar, and a speed readout that
+/// counts to each new speed over a second, starting from whatever it shows at that moment.
+/// </summary>
+public sealed class GameHoodController : UiController<GameHoodView>, IInitializable
+{
+    public const float SpeedCountSeconds = 1f;
+    public const string SpeedTemplate = "<line-height=70%>{0:F2} m/s \n <size=50%>Level {1}</size>";
+
+    private readonly SignalBus _signalBus;
+    [Inject] public GameContext GameContext = null!;
+    private float _currentSpeedView;
+    private float _targetSpeed;
+    // What the readout shows now, so a frame that would write the same text writes nothing.
+    private long _shownHundredths = long.MinValue;
+    private int _shownLevel = int.MinValue;
+
+    public GameHoodController(SignalBus signalBus)
+    {
+        _signalBus = signalBus;
+    }
+
+    /// <summary>The speed value the readout shows now.</summary>
+    public float CurrentSpeedView => _currentSpeedView;
+
+    public void Initialize()
+    {
+        _signalBus.GetStream<SignalUpdateLevelProgress>().Subscribe(View, static (s, view) => view.UpdateLevelProgress(s.Value)).AddTo(View);
+        // Every signal sets the caption, whoever it was meant for; one meant for the HUD then narrows it to the number.
+        _signalBus.GetStream<SignalUpdateData>().Subscribe(View, static (s, view) =>
+            view.levelIndex.Text = string.Format(CultureInfo.CurrentCulture, "LEVEL {0}", s.GameData.ValueGameData.CurrentLevelIndex + 1)).AddTo(View);
+        _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
+        {
+            if ((s.TargetUI & ETargetUI.GameHood) != 0) self.UpdateGameHoodInfo(s.GameData, s.RuntimeData);
+        }).AddTo(View);
+        _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed)).AddTo(View);
+    }
+
+    public void UpdateGameHoodInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
+        View.levelIndex.Text = (gameData.ValueGameData.CurrentLevelIndex + 1).ToString(CultureInfo.CurrentCulture);
+
+    public void UpdateCurrentSpeed(float sumSpeed)
+    {
+        var label = View.CurrentSpeedText;
+        var tweens = label.Transform.Tweens();
+        tweens.Kill(label);
+        _targetSpeed = sumSpeed;
+        tweens.Value(_currentSpeedView, sumSpeed, SpeedCountSeconds, ShowSpeed).SetTarget(label);
+    }
+
+    private void ShowSpeed(float value)
+    {
+        _currentSpeedView = value;
+        var level = GameContext.GameData is { } data && !data.IsEmpty() ? data.Get1(0).ValueGameData.CurrentLevelIndex + 1 : 1;
+        var hundredths = (long)MathF.Round(value * 100f);
+        // The last step always writes, so the readout ends exactly on the target's text.
+        if (hundredths == _shownHundredths && level == _shownLevel && value != _targetSpeed) return;
+        _shownHundredths = hundredths;
+        _shownLevel = level;
+        View.CurrentSpeedText.Text = string.Format(CultureInfo.CurrentCulture, SpeedTemplate, value, level);
+    }
+}

@@ -1,0 +1,15 @@
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+/// <summary>The window of a run: the touch surface in front, the heads-up display behind it.</summary>
+public sealed class GameHudWindow : WindowBase
+{
+    public override string Name => "GetType";
+
+    protected override void AddControllers()
+    {
+        AddController<TouchpadViewController>();
+        AddController<GameHoodController>();
+    }
+}

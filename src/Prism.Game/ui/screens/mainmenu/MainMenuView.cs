@@ -1,0 +1,26 @@
+using Prism.Engine;
+using Prism.Engine.Ui;
+using Prism.Game.WindowFlow;
+
+namespace Prism.Game;
+
+/// <summary>The main menu's nodes, set by its template.</summary>
+public sealed class MainMenuView : UiView
+{
+    public Button PlayButton = null!;
+    public Label FinishScore = null!;
+    public Button RestartButton = null!;
+    public Button ShopButton = null!;
+    public Button NextLevelButton = null!;
+    public Button SettingsOpenButton = null!;
+    public Label LevelText = null!;
+    public Label LevelText2 = null!;
+    /// <summary>Shown while new shop items wait to be seen.</summary>
+    public GameObject ShopNotification = null!;
+    public RectTransform CanvasRect = null!;
+    public SettingsUiView SettingsUiView = null!;
+    /// <summary>Dims the main buttons while the settings panel is open.</summary>
+    public FaderImage MainButtonsFader = null!;
+    /// <summary>The level and the three best speeds.</summary>
+    public Label TopScore = null!;
+}

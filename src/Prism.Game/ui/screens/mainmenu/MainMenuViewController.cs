@@ -1,0 +1,133 @@
+using System.Globalization;
+using Prism.Engine.Composition;
+using Prism.Engine.Reactive;
+using Prism.Engine.Signals;
+using Prism.Engine.Tweening;
+using Prism.Game.WindowFlow;
+using R3;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Drives the main menu: its buttons request stage changes, the game data fills the level and top-speed texts,
+/// and each showing offers what the current stage allows (Play, Restart, or the finish score then Next level).
+/// </summary>
+public sealed class MainMenuViewController : UiController<MainMenuView>, IInitializable
+{
+    public const float RestartDelay = 0.3f;
+    public const float FinishScoreCountSeconds = 1.5f;
+    public const float NextLevelButtonDelay = 0.5f;
+
+    public const string TopScoreTemplate =
+        "<align=\"center\"><size=50%>Level {0}</size>\nTop Score: \n <color=\"orange\"><line-height=80%>{1} \n <line-height=60%><size=75%><alpha=#DD>{2}</size> \n <size=50%><alpha=#99>{3}</size>";
+
+    private readonly SignalBus _signalBus;
+    [Inject] private SceneData _sceneData = null!;
+    [Inject] private IGameStageService _gameStage = null!;
+    private float _finishScore;
+
+    public MainMenuViewController(SignalBus signalBus)
+    {
+        _signalBus = signalBus;
+    }
+
+    public void Initialize()
+    {
+        View.PlayButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Play, 0f)).AddTo(View);
+        // The shop opens from its own window; this button has no effect of its own.
+        View.ShopButton.OnClickAsObservable().Subscribe(_ => { }).AddTo(View);
+        View.RestartButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Restart, RestartDelay)).AddTo(View);
+        View.SettingsOpenButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            View.SettingsUiView.GameObject.SetActive(true);
+            View.MainButtonsFader.DoFade(true);
+        }).AddTo(View);
+        View.NextLevelButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            // The counter jumps to the final score and its pending button call runs before the level moves on.
+            View.FinishScore.Transform.Tweens().Kill(View.FinishScore, complete: true);
+            View.NextLevelButton.GameObject.SetActive(false);
+            _gameStage.ChangeStage(EGameStage.NextLevel, 0f);
+        }).AddTo(View);
+        View.SettingsUiView.CloseButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            View.SettingsUiView.GameObject.SetActive(false);
+            View.MainButtonsFader.DoFade(false);
+        }).AddTo(View);
+        _signalBus.GetStream<SignalHide>().Subscribe(_ => { }).AddTo(_sceneData);
+        _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (signal, self) =>
+        {
+            if ((signal.TargetUI & ETargetUI.MainMenu) != 0) self.UpdateData(signal.GameData);
+        }).AddTo(View);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        View.RestartButton.GameObject.SetActive(false);
+        View.PlayButton.GameObject.SetActive(false);
+        View.FinishScore.GameObject.SetActive(false);
+        View.NextLevelButton.GameObject.SetActive(false);
+
+        switch (_gameStage.CurrentStage)
+        {
+            case EGameStage.GameOver:
+                View.RestartButton.GameObject.SetActive(true);
+                break;
+            case EGameStage.GameStart:
+                View.PlayButton.GameObject.SetActive(true);
+                break;
+            case EGameStage.LevelCompleted:
+                ShowFinishScore();
+                break;
+        }
+    }
+
+    private void ShowFinishScore()
+    {
+        var label = View.FinishScore;
+        label.GameObject.SetActive(true);
+        var tweens = label.Transform.Tweens();
+        tweens.Kill(label);
+        label.Text = FormatScore(0f);
+        tweens.Value(0f, _finishScore, FinishScoreCountSeconds, v => label.Text = FormatScore(v))
+            .SetEase(Ease.OutCirc).SetTarget(label);
+        tweens.DelayedCall(NextLevelButtonDelay, () => View.NextLevelButton.GameObject.SetActive(true), unscaled: true)
+            .SetTarget(label);
+    }
+
+    public void UpdateData(GameDataComponent data)
+    {
+        var level = LevelCaption(data.ValueGameData.CurrentLevelIndex);
+        View.LevelText.Text = level;
+        View.LevelText2.Text = level;
+        View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvaibleNotification);
+        _finishScore = data.ValueGameData.FinishScore;
+        UpdateTopScore(data);
+    }
+
+    public void UpdateTopScore(GameDataComponent data)
+    {
+        var scores = data.ReferenceGameData.PlayerScores;
+        // Sorted in place, highest first, so the stored list follows the order shown.
+        scores?.Sort(static (a, b) => a > b ? -1 : 1);
+        string first = "", second = "", third = " ";
+        if (scores != null)
+        {
+            if (scores.Count > 0) first = FormatSpeed(scores[0]);
+            if (scores.Count > 1) second = FormatSpeed(scores[1]);
+            if (scores.Count > 2) third = FormatSpeed(scores[2]);
+        }
+        View.TopScore.Text = string.Format(CultureInfo.CurrentCulture, TopScoreTemplate,
+            data.ValueGameData.CurrentLevelIndex + 1, first, second, third);
+    }
+
+    /// <summary>Quits the application.</summary>
+    public void Exit() => _sceneData.Scene?.Engine?.Quit();
+
+    public static string LevelCaption(int levelIndex) => string.Format(CultureInfo.CurrentCulture, "Lvl {0}", levelIndex + 1);
+
+    private static string FormatScore(float value) => string.Format(CultureInfo.CurrentCulture, "{0:F2}", value);
+
+    private static string FormatSpeed(float value) => string.Format(CultureInfo.CurrentCulture, "{0:F2} m/s", value);
+}
