@@ -105,7 +105,7 @@ public sealed class CommandLineTests
             Assert.Equal(0, DesktopApp.Run(r.Options, output, TextWriter.Null));
             var lines = output.ToString().Trim().Split('\n');
             Assert.Equal("Prism Ascent (headless): 120 frames, 2.00 s of game time", lines[^2].Trim());
-            // Nobody presses Play, so the level waits behind the main menu.
+            // Nobody presses Play, so once the loader has brought the level up it waits behind the main menu.
             Assert.StartsWith("summary: level=0 stage=GameStart ", lines[^1]);
         }
         finally

@@ -16,9 +16,9 @@ public sealed class WindowTests
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
             using var display = XDisplay.Acquire();
-            // The splash and the black screen's fade come first (the level is up by frame 70), then the bot lets the
-            // main menu stand for a moment before it presses Play: by frame 265 it has flown some 150 frames.
-            var frames = (220 + AutoplayBot.MenuLingerFrames).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // The splash and the black screen's fade in take some 70 frames before the loader starts the level; the
+            // bot then lets the main menu stand for a moment before it presses Play, and flies 150 frames.
+            var frames = (70 + 150 + AutoplayBot.MenuLingerFrames).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var (exit, output) = RunGame(display.Display, "--frames", frames, "--fixed-dt", "0.016666667",
                 "--autoplay", "--seed", "1", "--data-dir", dir.FullName, "--screenshot", shot);
 

@@ -92,8 +92,6 @@ public sealed class KivAudio : IKivAudio, IKivAudioSettings, IInitializable, IDi
         return clip;
     }
 
-    internal void AddDisposable(IDisposable disposable) => _disposables.Add(disposable);
-
     public void Dispose()
     {
         foreach (var d in _disposables) d.Dispose();

@@ -13,7 +13,7 @@ public sealed class GameInstaller : Installer
 
     private void BindWindows()
     {
-        // ConsentWindow is bound here, first, by the overlays.
+        Container.BindInterfacesAndSelfTo<ConsentWindow>().AsSingle();
         Container.BindInterfacesAndSelfTo<GameHudWindow>().AsSingle();
         Container.BindInterfacesAndSelfTo<ShopWindow>().AsSingle();
         Container.BindInterfacesAndSelfTo<MainMenuWindow>().AsSingle();

@@ -16,6 +16,8 @@ public sealed class GameUiPrefabInstaller : Installer
     public Template<MainMenuView> mainMenuView;
     public Template<ShopView> shopView = ShopViewTemplate.Template;
     public Template<TouchpadView> touchpadView;
+    public Template<FocusView> focusView = FocusViewTemplate.Template;
+    public Template<ConsentPopUpTarget> consentPopUpTarget = ConsentPopUpTemplate.Template;
 
     public GameUiPrefabInstaller(Canvas gameUICanvas, Template<GameHoodView> gameHood, Template<MainMenuView> mainMenuView,
         Template<TouchpadView> touchpadView)
@@ -34,8 +36,8 @@ public sealed class GameUiPrefabInstaller : Installer
         Container.BindUiView<GameHoodController, GameHoodView>(gameHood, canvas, false);
         Container.BindUiView<MainMenuViewController, MainMenuView>(mainMenuView, canvas, false);
         Container.BindUiView<ShopController, ShopView>(shopView, canvas, false);
-        // The focus view is bound here, with no parent, by the overlays.
-        // The consent pop-up's view and controller are bound here, under the canvas, by the overlays.
+        Container.BindUiView<FocusViewController, FocusView>(focusView, null, false);
+        Container.BindUiView<ConsentPopUpViewController, ConsentPopUpTarget>(consentPopUpTarget, canvas, false);
         Container.BindUiView<TouchpadViewController, TouchpadView>(touchpadView, canvas, false);
         // The stick-tutorial view and its controller are bound here, with no parent, once they exist.
     }
