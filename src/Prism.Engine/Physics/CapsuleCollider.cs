@@ -33,6 +33,21 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
     {
+        Dimensions(scale, out var radius, out var length, out axisRotation);
+        return new CapsuleShape(radius, length);
+    }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale, out Quaternion axisRotation)
+    {
+        Dimensions(scale, out var radius, out var length, out axisRotation);
+        if (shape is not CapsuleShape capsule) return false;
+        capsule.Radius = radius;
+        capsule.Length = length;
+        return true;
+    }
+
+    private void Dimensions(Vector3 scale, out float radius, out float length, out Quaternion axisRotation)
+    {
         float along, across;
         switch (_direction)
         {
@@ -50,8 +65,7 @@ public sealed class CapsuleCollider : Collider
                 axisRotation = Quaternion.Identity;
                 break;
         }
-        var radius = Positive(MathF.Abs(_radius) * across);
-        var length = MathF.Max(0f, MathF.Abs(_height) * along - 2f * radius);
-        return new CapsuleShape(radius, length);
+        radius = Positive(MathF.Abs(_radius) * across);
+        length = MathF.Max(0f, MathF.Abs(_height) * along - 2f * radius);
     }
 }

@@ -24,6 +24,9 @@ public abstract class Collider : Component
     internal int BuiltChainVersion;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltRootScale;
+    internal Vector3 BuiltRelativePosition;
+    internal Quaternion BuiltRelativeRotation;
+    internal Quaternion BuiltOrientation;
 
     /// <summary>A trigger reports enter/exit but never pushes or is pushed.</summary>
     public bool IsTrigger
@@ -49,6 +52,12 @@ public abstract class Collider : Component
 
     /// <summary>The unscaled-offset shape for a world scale; <paramref name="axisRotation"/> orients it in the object's frame.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation);
+
+    /// <summary>
+    /// Gives a shape this collider made the dimensions <see cref="CreateShape"/> would give it now; false when the
+    /// shape is not of this collider's kind and must be built anew.
+    /// </summary>
+    internal abstract bool ResizeShape(RigidBodyShape shape, Vector3 scale, out Quaternion axisRotation);
 
     internal static float Positive(float v) => MathF.Max(v, 1e-4f);
 

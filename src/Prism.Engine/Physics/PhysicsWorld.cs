@@ -388,7 +388,10 @@ public sealed class PhysicsWorld : IDisposable
         return null;
     }
 
-    /// <summary>Re-homes colliders whose owner changed and rebuilds shapes whose size, offset or scale changed.</summary>
+    /// <summary>
+    /// Re-homes colliders whose owner changed, refits shapes whose size, offset or scale changed and rebuilds
+    /// those that moved relative to their body.
+    /// </summary>
     private void SyncStructure()
     {
         for (var i = 0; i < _colliders.Count; i++) Attach(_colliders[i]);
@@ -408,7 +411,8 @@ public sealed class PhysicsWorld : IDisposable
         else if (IsStale(c))
         {
             // A shard shrinking to nothing keeps its mass and inertia; only a new shape definition changes them.
-            BuildShape(c, updateMass: c.BuiltParamVersion != c.ParamVersion);
+            var updateMass = c.BuiltParamVersion != c.ParamVersion;
+            if (!ResizeShape(c, updateMass)) BuildShape(c, updateMass);
         }
     }
 
@@ -468,37 +472,91 @@ public sealed class PhysicsWorld : IDisposable
                || c.BuiltRootScale != AbsScale(root);
     }
 
+    private static void RelativePose(Transform t, Transform root, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        if (t == root) return;
+        var inverse = Quaternion.Inverse(root.Rotation);
+        position = Vector3.Transform(t.Position - root.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * t.Rotation);
+    }
+
     private static void BuildShape(Collider c, bool updateMass)
     {
         var body = c.Body!;
         var root = body.Root.Transform;
         var t = c.Transform;
         var scale = AbsScale(t);
-
-        var relativePosition = Vector3.Zero;
-        var relativeRotation = Quaternion.Identity;
-        if (t != root)
-        {
-            var inverse = Quaternion.Inverse(root.Rotation);
-            relativePosition = Vector3.Transform(t.Position - root.Position, inverse);
-            relativeRotation = Quaternion.Normalize(inverse * t.Rotation);
-        }
+        RelativePose(t, root, out var relativePosition, out var relativeRotation);
 
         var inner = c.CreateShape(scale, out var axisRotation);
-        var translation = relativePosition + Vector3.Transform(c.Center * t.LossyScale, relativeRotation);
-        JQuaternion orientation = Quaternion.Normalize(relativeRotation * axisRotation);
+        JVector translation = relativePosition + Vector3.Transform(c.Center * t.LossyScale, relativeRotation);
+        var orientation = Quaternion.Normalize(relativeRotation * axisRotation);
         var matrix = JMatrix.CreateFromQuaternion(orientation);
-        JVector jt = translation;
-        var shape = new ColliderShape(c, inner, jt, matrix);
+        var shape = new ColliderShape(c, inner, translation, matrix);
 
         if (c.Shape != null) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
+        MarkBuilt(c, t, root, scale, relativePosition, relativeRotation, orientation);
+        if (updateMass && body.IsDynamic) body.ApplyMotion();
+    }
+
+    /// <summary>
+    /// Refits the collider's existing shape when only its scale or its own parameters changed, so a shard shrinking
+    /// every step allocates nothing; false when the collider moved relative to its body and needs a new shape.
+    /// </summary>
+    private bool ResizeShape(Collider c, bool updateMass)
+    {
+        var shape = c.Shape;
+        if (shape == null) return false;
+        var body = c.Body!;
+        var root = body.Root.Transform;
+        var t = c.Transform;
+        RelativePose(t, root, out var relativePosition, out var relativeRotation);
+        if (relativePosition != c.BuiltRelativePosition || relativeRotation != c.BuiltRelativeRotation) return false;
+
+        var scale = AbsScale(t);
+        if (!c.ResizeShape(shape.OriginalShape, scale, out var axisRotation)) return false;
+        var orientation = Quaternion.Normalize(relativeRotation * axisRotation);
+        if (orientation != c.BuiltOrientation) shape.Transformation = JMatrix.CreateFromQuaternion(orientation);
+        // Setting the translation also refits the world bounding box to the resized inner shape.
+        shape.Translation = relativePosition + Vector3.Transform(c.Center * t.LossyScale, relativeRotation);
+
+        // Cached contact points sit on the old surface and would keep pushing; the narrow phase finds the new ones.
+        DropContactPoints(body, shape);
+        if (!body.Jitter.IsActive) body.Jitter.SetActivationState(true);
+        // A shape that shrank stays inside its broad-phase box; one that may have grown is refitted now, so
+        // contacts and rays see all of it before the next step.
+        var grew = updateMass || scale.X > c.BuiltScale.X || scale.Y > c.BuiltScale.Y || scale.Z > c.BuiltScale.Z;
+        if (grew) _world.DynamicTree.Update(shape);
+
+        MarkBuilt(c, t, root, scale, relativePosition, relativeRotation, orientation);
+        if (updateMass && body.IsDynamic) body.ApplyMotion();
+        return true;
+    }
+
+    private static void DropContactPoints(PhysicsBody body, ColliderShape shape)
+    {
+        var id = shape.ShapeId;
+        foreach (var arbiter in body.Jitter.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.Key.Key1 == id || data.Key.Key2 == id) data.UsageMask = 0;
+        }
+    }
+
+    private static void MarkBuilt(Collider c, Transform t, Transform root, Vector3 scale, Vector3 relativePosition,
+        Quaternion relativeRotation, Quaternion orientation)
+    {
         c.BuiltParamVersion = c.ParamVersion;
         c.BuiltChainVersion = ChainVersion(t, root);
         c.BuiltScale = scale;
         c.BuiltRootScale = AbsScale(root);
-        if (updateMass && body.IsDynamic) body.ApplyMotion();
+        c.BuiltRelativePosition = relativePosition;
+        c.BuiltRelativeRotation = relativeRotation;
+        c.BuiltOrientation = orientation;
     }
 
     // ---- queries -------------------------------------------------------------------------------------------
