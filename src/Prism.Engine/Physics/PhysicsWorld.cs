@@ -30,6 +30,7 @@ namespace Prism.Engine.Physics;
 /// collider with no rigidbody above it is a static body of its own object, placed from the transform each step.
 /// Moving a child collider relative to its rigidbody rebuilds its shape, so a collider that code slides around
 /// every frame belongs on an object without a rigidbody above it, or with a kinematic rigidbody of its own.
+/// Scaling a collider, or changing its size or offset, refits its shape in place and allocates nothing.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
@@ -526,6 +527,7 @@ public sealed class PhysicsWorld : IDisposable
 
         // Cached contact points sit on the old surface and would keep pushing; the narrow phase finds the new ones.
         DropContactPoints(body, shape);
+        // A sleeping body would otherwise hang where its old size left it.
         if (!body.Jitter.IsActive) body.Jitter.SetActivationState(true);
         // A shape that shrank stays inside its broad-phase box; one that may have grown is refitted now, so
         // contacts and rays see all of it before the next step.
