@@ -33,6 +33,7 @@ public sealed class RunCycleTests
         var bot = game.Game.Bot!;
         var stages = game.Resolve<IGameStageService>();
         var windows = game.Resolve<IWindowsController>();
+        var projectWindows = game.Game.Project!.Container.Resolve<IWindowsController>();
         var menu = game.Resolve<MainMenuView>();
         var hud = game.Resolve<GameHoodView>();
         var bus = game.Resolve<SignalBus>();
@@ -63,6 +64,7 @@ public sealed class RunCycleTests
             game.Host.Run(2);
 
             Assert.Equal(startWindows, Names(windows));
+            Assert.Empty(projectWindows.Windows);
             Assert.Equal(startSubscribers, Subscribers(bus));
             Assert.True(menu.IsShow);
             Assert.True(menu.PlayButton.GameObject.ActiveSelf);
