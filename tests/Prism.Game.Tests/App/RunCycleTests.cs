@@ -65,6 +65,7 @@ public sealed class RunCycleTests
 
             Assert.Equal(startWindows, Names(windows));
             Assert.Empty(projectWindows.Windows);
+            Assert.Equal(1f, game.Host.Engine.Time.TimeScale);
             Assert.Equal(startSubscribers, Subscribers(bus));
             Assert.True(menu.IsShow);
             Assert.True(menu.PlayButton.GameObject.ActiveSelf);
