@@ -156,6 +156,22 @@ public sealed class MainMenuTests
         Assert.Equal(EGameStage.GameStart, game.Resolve<IGameStageService>().CurrentStage);
     }
 
+    [Fact]
+    public void After_the_settings_panel_is_closed_Enter_still_presses_the_stage_button_on_offer()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var stages = game.Resolve<IGameStageService>();
+        var menu = game.Resolve<MainMenuView>();
+        game.Host.Run(2);
+        Assert.True(game.Click(menu.SettingsOpenButton));
+        Assert.True(game.Click(menu.SettingsUiView.CloseButton));
+        game.Host.Run(FramesPerSecond / 2);
+
+        game.Host.Engine.Input.Override = new ScriptedInput().Press(game.Host.Engine.Time.FrameCount + 1, Key.Enter);
+        game.Host.Run(1);
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+    }
+
     /// <summary>Plays a moment, gives the run <paramref name="bestSpeed"/> as its best, and completes the level.</summary>
     private static float CompleteLevel(HeadlessGame game, float bestSpeed)
     {

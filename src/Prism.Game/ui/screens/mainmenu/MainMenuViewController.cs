@@ -56,6 +56,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         {
             View.SettingsUiView.GameObject.SetActive(false);
             View.MainButtonsFader.DoFade(false);
+            // The click left the selection on the now hidden close button, where Enter reaches nothing.
+            SelectOfferedButton();
         }).AddTo(View);
         _signalBus.GetStream<SignalHide>().Subscribe(_ => { }).AddTo(_sceneData);
         _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (signal, self) =>
@@ -102,6 +104,16 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
             View.NextLevelButton.GameObject.SetActive(true);
             SelectForKeys(View.NextLevelButton);
         }, unscaled: true).SetTarget(label);
+    }
+
+    private void SelectOfferedButton()
+    {
+        foreach (var button in new[] { View.PlayButton, View.RestartButton, View.NextLevelButton })
+        {
+            if (!button.GameObject.ActiveSelf) continue;
+            SelectForKeys(button);
+            return;
+        }
     }
 
     // Enter (or a gamepad's confirm) presses the stage button on offer, as a click would.
