@@ -1,3 +1,4 @@
+using Prism.Game.Tests.Support;
 using Prism.Game.KivUtils;
 using KivVersion = Prism.Game.KivUtils.Version;
 
@@ -9,19 +10,6 @@ public class PrefsServicesTests
     {
         public DateTimeOffset UtcNow { get; set; } = utc;
         public DateTimeOffset Now => UtcNow.ToLocalTime();
-    }
-
-    private sealed class CountingPrefs : IPlayerPrefsManager
-    {
-        private readonly InMemoryPlayerPrefsManager _inner = new();
-        public int Saves;
-        public void SetValue<T>(string key, T val) => _inner.SetValue(key, val);
-        public T GetValue<T>(string key) => _inner.GetValue<T>(key);
-        public T GetValue<T>(string key, T defaultValue) => _inner.GetValue(key, defaultValue);
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void DeleteAll() => _inner.DeleteAll();
-        public void Save() => Saves++;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Prism.Game.Tests.Support;
 using System.Net;
 using System.Text.Json;
 using Prism.Engine;
@@ -15,20 +16,6 @@ public class GeoLocationServiceTests
     {
         public DateTimeOffset UtcNow { get; set; } = DateTimeOffset.FromUnixTimeSeconds(GeoLocationServiceTests.Now);
         public DateTimeOffset Now => UtcNow;
-    }
-
-    /// <summary>Preferences in memory that count flushes.</summary>
-    private sealed class Prefs : IPlayerPrefsManager
-    {
-        private readonly InMemoryPlayerPrefsManager _inner = new();
-        public int Saves;
-        public void SetValue<T>(string key, T val) => _inner.SetValue(key, val);
-        public T GetValue<T>(string key) => _inner.GetValue<T>(key);
-        public T GetValue<T>(string key, T defaultValue) => _inner.GetValue(key, defaultValue);
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void DeleteAll() => _inner.DeleteAll();
-        public void Save() => Saves++;
     }
 
     /// <summary>Holds each lookup until the test answers it.</summary>
@@ -50,7 +37,7 @@ public class GeoLocationServiceTests
     [InlineData(0, false)]
     public void A_cached_record_serves_until_it_is_older_than_the_interval(long age, bool looksUp)
     {
-        var prefs = new Prefs();
+        var prefs = new CountingPrefs();
         prefs.SetValue(GeoLocationService.GEO_LOCATION_KEY, JsonSerializer.Serialize(Cached(Now - age)));
         var web = new ScriptedRequester();
         var service = new GeoLocationService(prefs, web, new FixedClock(), 24);
@@ -66,7 +53,7 @@ public class GeoLocationServiceTests
     [Fact]
     public void A_successful_lookup_is_stamped_cached_flushed_and_given_back()
     {
-        var prefs = new Prefs();
+        var prefs = new CountingPrefs();
         var clock = new FixedClock();
         var web = new ScriptedRequester();
         var service = new GeoLocationService(prefs, web, clock, 24);
@@ -97,7 +84,7 @@ public class GeoLocationServiceTests
     public void A_failed_or_empty_lookup_is_logged_silent_and_leaves_the_old_cache(string? error, bool isFailure)
     {
         using var log = Log.Capture();
-        var prefs = new Prefs();
+        var prefs = new CountingPrefs();
         var old = JsonSerializer.Serialize(Cached(Now - 100_000));
         prefs.SetValue(GeoLocationService.GEO_LOCATION_KEY, old);
         var web = new ScriptedRequester();
@@ -121,7 +108,7 @@ public class GeoLocationServiceTests
     [InlineData("[1,2]")]
     public void An_unreadable_cache_is_looked_up_afresh(string cached)
     {
-        var prefs = new Prefs();
+        var prefs = new CountingPrefs();
         prefs.SetValue(GeoLocationService.GEO_LOCATION_KEY, cached);
         var web = new ScriptedRequester();
         var service = new GeoLocationService(prefs, web, new FixedClock(), 24);
@@ -145,7 +132,7 @@ public class GeoLocationServiceTests
             """;
         var frames = new FakeFrameProvider();
         var handler = FakeHttpHandler.Replying(HttpStatusCode.OK, body);
-        var prefs = new Prefs();
+        var prefs = new CountingPrefs();
         var service = new GeoLocationService(prefs, new WebRequester<LocationVo>(handler.Client(), frames), new FixedClock(), 24);
         LocationVo? got = null;
 
