@@ -1,67 +1,109 @@
 using System.Diagnostics;
+using Prism.Bench.Report;
 using Prism.Engine;
+using Prism.Engine.Composition;
 using Prism.Game;
 
 namespace Prism.Bench.Autoplay;
 
 /// <summary>
-/// The whole game headless with the bot playing: frames per second of simulation (no drawing) and the bytes
-/// the frame loop allocates once a run has settled. `dotnet run -c Release --project bench/Prism.Bench -- autoplay`.
+/// The whole game headless with the bot playing, from the splash to the end of the first run: frames per second
+/// of simulation (no drawing), frame times over every frame (start-up and JIT warm-up included), the bytes a
+/// frame in the play stage allocates and the garbage collections. `dotnet run -c Release --project bench/Prism.Bench -- autoplay`.
 /// </summary>
 public static class AutoplayBenchmark
 {
     private const int Runs = 5;
-    private const int SettleFrames = 120;
+    private const int FrameLimit = 20_000;
+
+    public sealed record Result(int Runs, int Frames, double Seconds, long PlayBytes, int PlayFrames, FrameTimes Times,
+        int Gen0, int Gen1, int Gen2)
+    {
+        public double FramesPerSecond => Frames / Seconds;
+        public double BytesPerPlayFrame => PlayBytes / (double)Math.Max(1, PlayFrames);
+    }
 
     public static int Run()
     {
-        Log.AddSink(new NullSink());
-        var totalFrames = 0;
-        var totalSeconds = 0.0;
-        long steadyBytes = 0;
-        var steadyFrames = 0;
-        for (var run = 0; run < Runs; run++)
-        {
-            var data = Directory.CreateTempSubdirectory("prism-bench-");
-            try
-            {
-                var (frames, seconds, bytes, measured) = OneRun(run + 1, data.FullName);
-                totalFrames += frames;
-                totalSeconds += seconds;
-                steadyBytes += bytes;
-                steadyFrames += measured;
-                Console.WriteLine($"run {run + 1}: {frames} frames in {seconds * 1000:F0} ms, {bytes / (double)Math.Max(1, measured):F1} B/frame in play");
-            }
-            finally
-            {
-                data.Delete(recursive: true);
-            }
-        }
-        Console.WriteLine($"autoplay: {totalFrames / totalSeconds:F0} frames/s headless over {Runs} runs, " +
-                          $"{steadyBytes / (double)Math.Max(1, steadyFrames):F1} bytes allocated per frame in play (after {SettleFrames} frames)");
+        var result = Measure(Runs, verbose: true);
+        var t = result.Times;
+        Console.WriteLine($"autoplay: {result.FramesPerSecond:F0} frames/s headless over {Runs} runs, " +
+                          $"{result.BytesPerPlayFrame:F1} bytes allocated per frame in play ({result.PlayFrames} play frames)");
+        Console.WriteLine($"frame time over all {t.Count} frames: median {t.Median:F3} ms, p95 {t.P95:F3} ms, " +
+                          $"p99 {t.P99:F3} ms, max {t.Max:F2} ms; GC collections gen0 {result.Gen0}, gen1 {result.Gen1}, gen2 {result.Gen2}");
         return 0;
     }
 
-    private static (int Frames, double Seconds, long Bytes, int Measured) OneRun(int seed, string dataDir)
+    public static Result Measure(int runs, bool verbose = false)
+    {
+        var sink = new NullSink();
+        Log.AddSink(sink);
+        try
+        {
+            var times = new FrameTimes();
+            var frames = 0;
+            var seconds = 0.0;
+            long bytes = 0;
+            var playFrames = 0;
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            for (var run = 0; run < runs; run++)
+            {
+                var data = Directory.CreateTempSubdirectory("prism-bench-");
+                try
+                {
+                    var one = OneRun(run + 1, data.FullName, times);
+                    frames += one.Frames;
+                    seconds += one.Seconds;
+                    bytes += one.PlayBytes;
+                    playFrames += one.PlayFrames;
+                    if (verbose)
+                        Console.WriteLine($"run {run + 1}: {one.Frames} frames in {one.Seconds * 1000:F0} ms, " +
+                                          $"{one.PlayBytes / (double)Math.Max(1, one.PlayFrames):F1} B/frame in play");
+                }
+                finally
+                {
+                    data.Delete(recursive: true);
+                }
+            }
+            return new Result(runs, frames, seconds, bytes, playFrames, times,
+                GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    private static (int Frames, double Seconds, long PlayBytes, int PlayFrames) OneRun(int seed, string dataDir, FrameTimes times)
     {
         var engine = new EngineRuntime();
         using var host = new Host(new HeadlessBackend(1f / 60f), engine);
         using var app = new GameApplication(engine, new GameApplicationOptions { DataDir = dataDir, Seed = seed, Autoplay = true });
-        app.Start();
         var watch = Stopwatch.StartNew();
+        app.Start();
         long bytes = 0;
-        var measured = 0;
+        var playFrames = 0;
         var frames = 0;
-        while (!app.Finished && !app.Ended && frames < 20_000)
+        IGameStageService? stage = null;
+        Context? context = null;
+        while (!app.Finished && !app.Ended && frames < FrameLimit)
         {
+            if (!ReferenceEquals(context, app.GameContext))
+            {
+                context = app.GameContext;
+                stage = context?.Container.Resolve<IGameStageService>();
+            }
+            var inPlay = stage?.CurrentStage == EGameStage.Play;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
             host.Step();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frames++;
-            if (frames <= SettleFrames) continue;
+            if (!inPlay) continue;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            measured++;
+            playFrames++;
         }
-        return (frames, watch.Elapsed.TotalSeconds, bytes, measured);
+        return (frames, watch.Elapsed.TotalSeconds, bytes, playFrames);
     }
 
     private sealed class NullSink : ILogSink

@@ -26,15 +26,19 @@ public static class RenderBenchmark
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return RerunUnderXvfb();
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var engineFps = MeasureShowcase();
-        var bareFps = MeasureBareLoop(Snapshot());
+        var (engineFps, bareFps) = Measure();
         Console.WriteLine();
         Console.WriteLine($"Render benchmark, {Frames} frames at {Width} x {Height}, no vsync:");
         Console.WriteLine($"  showcase through the engine : {engineFps,8:F1} fps ({1000 / engineFps:F3} ms/frame)");
         Console.WriteLine($"  bare raylib, same geometry  : {bareFps,8:F1} fps ({1000 / bareFps:F3} ms/frame)");
         Console.WriteLine($"  engine / bare               : {engineFps / bareFps,8:F2}");
         return 0;
+    }
+
+    internal static (double Engine, double Bare) Measure()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        return (MeasureShowcase(), MeasureBareLoop(Snapshot()));
     }
 
     private static double MeasureShowcase()
@@ -127,7 +131,7 @@ public static class RenderBenchmark
     private static RlColor ToRlColor(this Prism.Engine.Color c) =>
         new(Prism.Engine.Color.ToByte(c.R), Prism.Engine.Color.ToByte(c.G), Prism.Engine.Color.ToByte(c.B), Prism.Engine.Color.ToByte(c.A));
 
-    private static int RerunUnderXvfb()
+    internal static int RerunUnderXvfb()
     {
         var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
         if (xvfb == null)

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Prism.Bench.Ecs;
+
+/// <summary>
+/// The two-component filter walk against plain arrays, timed by hand so the report can run it in a few seconds:
+/// the two are measured in alternating rounds and each keeps its fastest round, which is what this shared,
+/// noisy machine lets through cleanly.
+/// </summary>
+public static class EcsWalkMeasure
+{
+    public sealed record Result(int Count, double FilterNsPerEntity, double PlainNsPerEntity, double BytesPerWalk)
+    {
+        public double Ratio => FilterNsPerEntity / PlainNsPerEntity;
+    }
+
+    public static Result Measure(int count, int rounds = 15, double roundMilliseconds = 20)
+    {
+        var bench = new EcsFilterIterationBenchmark { Count = count };
+        bench.Setup();
+        try
+        {
+            // Enough walks per round that a round lasts about roundMilliseconds.
+            var walks = Math.Max(1, (int)(roundMilliseconds * 1e6 / (count * 1.0)));
+            for (var i = 0; i < 3; i++)
+            {
+                Time(bench.PlainArrays, walks);
+                Time(bench.Filter, walks);
+            }
+            var plain = double.MaxValue;
+            var filter = double.MaxValue;
+            for (var r = 0; r < rounds; r++)
+            {
+                plain = Math.Min(plain, Time(bench.PlainArrays, walks));
+                filter = Math.Min(filter, Time(bench.Filter, walks));
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < walks; i++) bench.Filter();
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)walks;
+            return new Result(count, filter / count, plain / count, bytes);
+        }
+        finally
+        {
+            bench.Cleanup();
+        }
+    }
+
+    /// <summary>Nanoseconds per walk.</summary>
+    private static double Time(Action walk, int walks)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < walks; i++) walk();
+        return Stopwatch.GetElapsedTime(start).TotalNanoseconds / walks;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Numerics;
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Raylib;
+using Prism.Engine.Rendering;
+using Prism.Game;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Prism.Bench.Render;
+
+/// <summary>
+/// Frames per second of the real game in play (the bot steering through level 1) through the engine and its
+/// backend, beside a bare raylib loop that draws what one of those frames holds (every mesh part with its own
+/// <c>DrawMesh</c> call, the particles as billboards, the sky) with raylib's default shader, at 540 x 960 without
+/// vsync and with the multisampling the game's window chose. Both run in this process, one window after the other.
+/// `dotnet run -c Release --project bench/Prism.Bench -- level-render`.
+/// </summary>
+public static class LevelRenderBenchmark
+{
+    private const int Width = 540, Height = 960, Warmup = 120;
+    public const int DefaultFrames = 1200;
+
+    public sealed record Result(double EngineFps, double BareFps, int MeshDraws, int Particles, bool Msaa, string Renderer)
+    {
+        /// <summary>How much longer an engine frame takes than a bare one.</summary>
+        public double Ratio => BareFps / EngineFps;
+    }
+
+    private readonly record struct Part(Prism.Engine.Rendering.Mesh Mesh, int SubMesh, Matrix4x4 World, Prism.Engine.Color Color);
+
+    private sealed record Snapshot(List<Part> Parts, List<(Vector3 Position, float Size, Prism.Engine.Color Color)> Particles,
+        Prism.Engine.Color SkyBottom, Prism.Engine.Color SkyTop, Matrix4x4 View, Matrix4x4 Projection);
+
+    public static int Run(string[] args)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return RenderBenchmark.RerunUnderXvfb();
+        var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultFrames;
+        var r = Measure(frames);
+        Console.WriteLine();
+        Console.WriteLine($"Level render benchmark, {frames} frames in play at {Width} x {Height}, no vsync, MSAA {(r.Msaa ? "4x" : "off")}, GL {r.Renderer}:");
+        Console.WriteLine($"  the game through the engine : {r.EngineFps,8:F1} fps ({1000 / r.EngineFps:F3} ms/frame)");
+        Console.WriteLine($"  bare raylib, same meshes    : {r.BareFps,8:F1} fps ({1000 / r.BareFps:F3} ms/frame), {r.MeshDraws} DrawMesh + {r.Particles} billboards a frame");
+        Console.WriteLine($"  engine frame / bare frame   : {r.Ratio,8:F2}");
+        return 0;
+    }
+
+    public static Result Measure(int frames)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var (engineFps, snapshot, msaa, renderer) = MeasureGame(frames);
+        var bareFps = MeasureBareLoop(snapshot, msaa, frames);
+        return new Result(engineFps, bareFps, snapshot.Parts.Count, snapshot.Particles.Count, msaa, renderer);
+    }
+
+    private static (double Fps, Snapshot Snapshot, bool Msaa, string Renderer) MeasureGame(int frames)
+    {
+        var data = Directory.CreateTempSubdirectory("prism-bench-");
+        var sink = new NullSink();
+        Log.AddSink(sink);
+        try
+        {
+            var engine = new EngineRuntime();
+            var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, Audio = false, FixedDelta = 1f / 60f });
+            using var host = new Host(backend, engine);
+            using var app = new GameApplication(engine, new GameApplicationOptions { DataDir = data.FullName, Seed = 1, Autoplay = true });
+            app.Start();
+            IGameStageService? stage = null;
+            Context? context = null;
+            bool InPlay()
+            {
+                if (!ReferenceEquals(context, app.GameContext))
+                {
+                    context = app.GameContext;
+                    stage = context?.Container.Resolve<IGameStageService>();
+                }
+                return stage?.CurrentStage == EGameStage.Play;
+            }
+            if (!host.RunUntil(InPlay, 3000)) throw new InvalidOperationException("The bot never reached the play stage.");
+            host.Run(Warmup);
+            var msaa = IsWindowState(ConfigFlags.Msaa4xHint);
+            var renderer = GlInfo.Renderer();
+            var watch = Stopwatch.StartNew();
+            host.Run(frames);
+            watch.Stop();
+            return (frames / watch.Elapsed.TotalSeconds, Take(engine), msaa, renderer);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>What the engine's renderer would draw this frame, for the first camera.</summary>
+    private static Snapshot Take(EngineRuntime engine)
+    {
+        var frame = new RenderFrame();
+        frame.Gather(engine);
+        var camera = frame.Cameras[0];
+        var parts = new List<Part>();
+        foreach (var r in frame.MeshRenderers)
+        {
+            if (!camera.Sees(r.GameObject.Layer)) continue;
+            for (var s = 0; s < r.Mesh!.SubMeshCount; s++)
+                if (r.MaterialForSubMesh(s) is { } m && m.Color.A > 0.001f) parts.Add(new Part(r.Mesh, s, r.Transform.LocalToWorldMatrix, m.Color));
+        }
+        var particles = new List<(Vector3, float, Prism.Engine.Color)>();
+        foreach (var e in frame.Emitters)
+        {
+            if (!camera.Sees(e.GameObject.Layer)) continue;
+            foreach (var p in e.Particles)
+            {
+                var size = e.CurrentSize(p);
+                if (size <= 0) continue;
+                var position = Vector3.Transform(p.Position, e.SimulationToWorld);
+                if (e.RenderMode == ParticleRenderMode.Cube)
+                    parts.Add(new Part(Prism.Engine.Rendering.Mesh.Cube, 0,
+                        Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position),
+                        e.CurrentColor(p) with { A = 1f }));
+                else particles.Add((position, size, e.CurrentColor(p)));
+            }
+        }
+        var (bottom, top) = frame.Sky?.Evaluate() ?? (camera.BackgroundColor, camera.BackgroundColor);
+        return new Snapshot(parts, particles, bottom, top, camera.ViewMatrix, camera.GetProjectionMatrix(Width / (float)Height));
+    }
+
+    private static double MeasureBareLoop(Snapshot scene, bool msaa, int frames)
+    {
+        SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        InitWindow(Width, Height, "Prism Ascent (bare raylib)");
+        var uploaded = new Dictionary<Prism.Engine.Rendering.Mesh, Raylib_cs.Mesh[]>(ReferenceEqualityComparer.Instance);
+        foreach (var p in scene.Parts)
+            if (!uploaded.ContainsKey(p.Mesh)) uploaded[p.Mesh] = GpuMeshCache.Upload(p.Mesh);
+        var material = LoadMaterialDefault();
+        var dot = LoadTextureFromImage(GenImageGradientRadial(64, 64, 0f, RlColor.White, RlColor.Blank));
+        var parts = scene.Parts.Select(p => (Mesh: uploaded[p.Mesh][p.SubMesh], World: Matrix4x4.Transpose(p.World), Color: ToRl(p.Color))).ToArray();
+        var top = ToRl(scene.SkyTop);
+        var bottom = ToRl(scene.SkyBottom);
+        Matrix4x4.Invert(scene.View, out var inverseView);
+        var eye = inverseView.Translation;
+        var forward = -new Vector3(inverseView.M31, inverseView.M32, inverseView.M33);
+        var camera = new Camera3D(eye, eye + forward, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
+
+        void DrawFrame()
+        {
+            BeginDrawing();
+            ClearBackground(top);
+            DrawRectangleGradientV(0, 0, Width, Height, top, bottom);
+            BeginMode3D(camera);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(scene.Projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(scene.View));
+            foreach (var (mesh, world, color) in parts)
+            {
+                unsafe { material.Maps[0].Color = color; }
+                DrawMesh(mesh, material, world);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            BeginBlendMode(BlendMode.Alpha);
+            foreach (var (pos, size, color) in scene.Particles)
+                DrawBillboard(camera, dot, pos, size, ToRl(color));
+            EndBlendMode();
+            Rlgl.EnableDepthMask();
+            EndMode3D();
+            EndDrawing();
+        }
+
+        for (var i = 0; i < Warmup; i++) DrawFrame();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) DrawFrame();
+        watch.Stop();
+
+        foreach (var meshes in uploaded.Values)
+            foreach (var m in meshes) UnloadMesh(m);
+        UnloadTexture(dot);
+        CloseWindow();
+        return frames / watch.Elapsed.TotalSeconds;
+    }
+
+    private static RlColor ToRl(Prism.Engine.Color c) =>
+        new(Prism.Engine.Color.ToByte(c.R), Prism.Engine.Color.ToByte(c.G), Prism.Engine.Color.ToByte(c.B), Prism.Engine.Color.ToByte(c.A));
+
+    private sealed class NullSink : ILogSink
+    {
+        public void Write(LogEntry entry) { }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using BenchmarkDotNet.Attributes;
+using Prism.Bench.Autoplay;
+using Prism.Bench.Ecs;
+using Prism.Bench.Render;
+
+namespace Prism.Bench.Report;
+
+/// <summary>
+/// Every benchmark mode, briefly, in one table: measure, figure, baseline (the reference the figure is held
+/// against: a goal, or the same work done the plain way) and their ratio. The BenchmarkDotNet classes are timed
+/// by hand here (a short loop per method after a warm-up); their careful figures still come from BenchmarkDotNet.
+/// `dotnet run -c Release --project bench/Prism.Bench -- report`.
+/// </summary>
+public static class ReportCommand
+{
+    private sealed record Row(string Measure, string Figure, string Baseline, double? Ratio);
+
+    private static readonly CultureInfo C = CultureInfo.InvariantCulture;
+
+    public static int Run(string[] args)
+    {
+        var withWindow = !args.Contains("--no-window");
+        if (withWindow && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return RenderBenchmark.RerunUnderXvfb();
+
+        var rows = new List<Row>();
+        var total = Stopwatch.StartNew();
+
+        foreach (var count in new[] { 100_000, 1_000 })
+        {
+            var r = EcsWalkMeasure.Measure(count);
+            rows.Add(new Row($"ECS 2-component filter walk, {count:N0} entities (ns/entity)", F(r.FilterNsPerEntity, 3),
+                $"{F(r.PlainNsPerEntity, 3)} plain arrays", r.Ratio));
+            rows.Add(new Row($"ECS filter walk allocation, {count:N0} entities (B/walk)", F(r.BytesPerWalk, 1), "0", null));
+        }
+
+        foreach (var row in TimeBenchmarkClasses()) rows.Add(row);
+
+        var auto = AutoplayBenchmark.Measure(runs: 2);
+        var t = auto.Times;
+        rows.Add(new Row($"autoplay headless, {auto.Runs} runs, {auto.Frames} frames (frames/s)", F(auto.FramesPerSecond, 0), "", null));
+        rows.Add(new Row("autoplay frame time median (ms)", F(t.Median, 3), "0.2 goal", t.Median / 0.2));
+        rows.Add(new Row("autoplay frame time p95 (ms)", F(t.P95, 3), "", null));
+        rows.Add(new Row("autoplay frame time p99 (ms)", F(t.P99, 3), "1.0 goal", t.P99 / 1.0));
+        rows.Add(new Row("autoplay frame time max (ms)", F(t.Max, 2), "", null));
+        rows.Add(new Row($"autoplay allocation per play frame, {auto.PlayFrames} play frames (B/frame)", F(auto.BytesPerPlayFrame, 1), "0 goal", null));
+        rows.Add(new Row("autoplay GC collections gen0 / gen1 / gen2", $"{auto.Gen0} / {auto.Gen1} / {auto.Gen2}", "", null));
+
+        if (withWindow)
+        {
+            var level = LevelRenderBenchmark.Measure(600);
+            var msaa = level.Msaa ? "MSAA 4x" : "no MSAA";
+            rows.Add(new Row($"level in play, window 540x960, {msaa}, {level.Renderer} (fps)", F(level.EngineFps, 1), "144 goal", 144 / level.EngineFps));
+            rows.Add(new Row($"level frame vs bare raylib, {level.MeshDraws} DrawMesh a frame (fps)", F(level.EngineFps, 1),
+                $"{F(level.BareFps, 1)} bare", level.Ratio));
+            var (showcase, bare) = RenderBenchmark.Measure();
+            rows.Add(new Row("showcase scene vs bare raylib (fps)", F(showcase, 1), $"{F(bare, 1)} bare", bare / showcase));
+        }
+
+        Print(rows);
+        Console.WriteLine($"(report took {total.Elapsed.TotalSeconds:F0} s; ratio = figure / baseline in time, so lower is better; for fps rows, baseline fps / figure)");
+        return 0;
+    }
+
+    /// <summary>Each [Benchmark] method of the BenchmarkDotNet classes, per [Params] value, timed for a moment.</summary>
+    private static IEnumerable<Row> TimeBenchmarkClasses()
+    {
+        var types = typeof(ReportCommand).Assembly.GetTypes()
+            .Where(t => t.GetMethods().Any(m => m.GetCustomAttribute<BenchmarkAttribute>() != null))
+            .Where(t => t != typeof(EcsFilterIterationBenchmark)) // measured more carefully above
+            .OrderBy(t => t.Name);
+        foreach (var type in types)
+        {
+            var methods = type.GetMethods().Where(m => m.GetCustomAttribute<BenchmarkAttribute>() != null).ToList();
+            var param = type.GetFields().FirstOrDefault(f => f.GetCustomAttribute<ParamsAttribute>() != null);
+            var values = param?.GetCustomAttribute<ParamsAttribute>()!.Values ?? [null];
+            foreach (var value in values)
+            {
+                var suffix = param != null ? $" [{param.Name}={value}]" : "";
+                var times = new Dictionary<MethodInfo, double>();
+                string? failure = null;
+                try
+                {
+                    var instance = Activator.CreateInstance(type)!;
+                    if (param != null) param.SetValue(instance, value);
+                    Invoke(type, instance, typeof(GlobalSetupAttribute));
+                    foreach (var m in methods) times[m] = TimeOne(instance, m);
+                    Invoke(type, instance, typeof(GlobalCleanupAttribute));
+                }
+                catch (Exception e)
+                {
+                    // One broken benchmark must not hide the others' figures; the row says what went wrong.
+                    var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                    failure = $"FAILED: {inner.GetType().Name}";
+                }
+                if (failure != null)
+                {
+                    yield return new Row($"{type.Name}{suffix}", failure, "", null);
+                    continue;
+                }
+                var baseline = methods.FirstOrDefault(m => m.GetCustomAttribute<BenchmarkAttribute>()!.Baseline);
+                foreach (var m in methods)
+                {
+                    if (m == baseline) continue;
+                    yield return baseline == null
+                        ? new Row($"{type.Name}.{m.Name}{suffix} (us/op)", F(times[m] / 1000, 3), "", null)
+                        : new Row($"{type.Name}.{m.Name}{suffix} (us/op)", F(times[m] / 1000, 3),
+                            $"{F(times[baseline] / 1000, 3)} {baseline.Name}", times[m] / times[baseline]);
+                }
+            }
+        }
+    }
+
+    private static void Invoke(Type type, object instance, Type attribute)
+    {
+        foreach (var m in type.GetMethods().Where(m => m.GetCustomAttribute(attribute) != null)) m.Invoke(instance, null);
+    }
+
+    /// <summary>Nanoseconds per call: the fastest of a few rounds of about 30 ms each.</summary>
+    private static double TimeOne(object instance, MethodInfo method)
+    {
+        var call = System.Linq.Expressions.Expression.Lambda<Action>(
+            System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Constant(instance), method)).Compile();
+        var n = 1;
+        while (true)
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < n; i++) call();
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > 30 || n > 1 << 24) break;
+            n *= 2;
+        }
+        var best = double.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < n; i++) call();
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalNanoseconds / n);
+        }
+        return best;
+    }
+
+    private static string F(double value, int decimals) => value.ToString("F" + decimals, C);
+
+    private static void Print(List<Row> rows)
+    {
+        var headers = new[] { "measure", "figure", "baseline", "ratio" };
+        var cells = rows.Select(r => new[] { r.Measure, r.Figure, r.Baseline, r.Ratio is { } x ? F(x, 2) : "" }).ToList();
+        var widths = Enumerable.Range(0, 4).Select(i => Math.Max(headers[i].Length, cells.Max(c => c[i].Length))).ToArray();
+        string Line(string[] c) => "| " + string.Join(" | ", c.Select((s, i) => i == 0 ? s.PadRight(widths[i]) : s.PadLeft(widths[i]))) + " |";
+        Console.WriteLine();
+        Console.WriteLine(Line(headers));
+        Console.WriteLine("|" + string.Join("|", widths.Select((w, i) => i == 0 ? new string('-', w + 2) : new string('-', w + 1) + ":")) + "|");
+        foreach (var c in cells) Console.WriteLine(Line(c));
+    }
+}
