@@ -14,6 +14,17 @@ public static class EcsWalkMeasure
         public double Ratio => FilterNsPerEntity / PlainNsPerEntity;
     }
 
+    public static int Run()
+    {
+        foreach (var count in new[] { 100_000, 1_000 })
+        {
+            var r = Measure(count, rounds: 40);
+            Console.WriteLine($"{count,7} entities: filter {r.FilterNsPerEntity:F3} ns/entity, plain arrays {r.PlainNsPerEntity:F3} ns/entity, " +
+                              $"ratio {r.Ratio:F2}, {r.BytesPerWalk:F1} B/walk");
+        }
+        return 0;
+    }
+
     public static Result Measure(int count, int rounds = 15, double roundMilliseconds = 20)
     {
         var bench = new EcsFilterIterationBenchmark { Count = count };

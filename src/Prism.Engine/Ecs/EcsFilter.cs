@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Prism.Engine.Ecs;
 
@@ -10,6 +11,16 @@ namespace Prism.Engine.Ecs;
 /// the relative order of the rest never changes. While the filter is locked nothing joins or leaves: those changes are
 /// queued and applied, in the order they happened, when the outermost lock ends.
 /// </para>
+/// <para>
+/// Storage: beside each listed entity the filter keeps the dense slot of each of its included components, kept up
+/// to date by the world whenever a pool moves a component, so <c>Get{k}(i)</c> is one array read into the pool
+/// instead of a walk through the entity's sparse map. A slot of -1 means the entity lost that component while a
+/// lock kept it listed.
+/// </para>
+/// <para>
+/// The typed filters (<see cref="EcsFilter{T1}"/> to <see cref="EcsFilter{T1, T2, T3, T4}"/> and their
+/// <c>Exclude</c> variants) only declare their component types and pools; all behaviour lives here.
+/// </para>
 /// </summary>
 public abstract class EcsFilter
 {
@@ -18,9 +29,26 @@ public abstract class EcsFilter
     internal EcsPool[] IncludePools = [];
     internal EcsPool[] ExcludePools = [];
 
+    private readonly List<Func<EcsWorld, EcsPool>> _excluded = new(2);
+    private readonly List<EcsPool> _included = new(4);
     private EcsWorld _world = null!;
     private int[] _ids = new int[16];
     private int[] _gens = new int[16];
+    // Listed entity i's slot in its k-th included pool is _slots[i * _stride + k].
+    private int[] _slots = [];
+    private int _stride;
+    // Bit k: every listed entity i sits at slot i of the k-th included pool.
+    private int _aligned = -1;
+    // Per included pool: the count while its bit of _aligned is set, else 0 (one test on the fast path).
+    private AlignedCounts _alignedCount;
+
+    [InlineArray(4)]
+    private struct AlignedCounts
+    {
+        private int _count;
+    }
+    // Entity id -> listed index + 1; 0 when the entity is not listed.
+    private int[] _indexOf = new int[64];
     private int _count;
     private int _lockCount;
     private readonly List<DeferredChange> _deferred = new();
@@ -85,30 +113,72 @@ public abstract class EcsFilter
         public readonly void Dispose() => _filter.Unlock();
     }
 
+    /// <summary>
+    /// The <paramref name="member"/>-th included component of the listed entity <paramref name="index"/>, in that
+    /// pool's component array <paramref name="items"/>; <paramref name="stride"/> is the number of included pools,
+    /// a constant at every call site.
+    /// </summary>
+    /// <remarks>
+    /// While a pool holds the filter's entities at the filter's own indices (its <see cref="_aligned"/> bit is set:
+    /// entities that got their components in the order they joined, and none left from the middle since the filter
+    /// was last empty), the component is at the listed index itself and the slot is not read.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected int IdAt(int index)
+    private protected ref T At<T>(T[] items, int index, int stride, int member)
     {
-        CheckIndex(index);
-        return _ids[index];
+        // Aligned: every listed index i < count is a live slot of the pool, so i is inside items.
+        if ((uint)index < (uint)_alignedCount[member])
+            return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), (nint)(uint)index);
+        return ref items[SlotAt(index, stride, member)];
     }
 
-    /// <summary>Takes the world's pools for the included and excluded component types.</summary>
-    private protected abstract void CollectPools(EcsWorld world, List<EcsPool> include, List<EcsPool> exclude);
+    /// <remarks>
+    /// Slots past the listed entities hold -1, as does the slot of a component that went while a lock kept its
+    /// entity listed, so one test covers both; an index past the slot array's capacity fails its bounds check.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int SlotAt(int index, int stride, int member)
+    {
+        var slot = _slots[index * stride + member];
+        if (slot < 0) ThrowGone(index, member);
+        return slot;
+    }
+
+    /// <summary>Called by a typed filter's <see cref="CollectPools"/>: the world's pool of an included type, in order.</summary>
+    private protected EcsPool<T> Include<T>(EcsWorld world) where T : struct
+    {
+        var pool = world.GetPool<T>();
+        _included.Add(pool);
+        return pool;
+    }
+
+    /// <summary>Called by an <c>Exclude</c> variant's constructor: entities with <typeparamref name="T"/> do not match.</summary>
+    private protected void Excluding<T>() where T : struct => _excluded.Add(static world => world.GetPool<T>());
+
+    /// <summary>Takes the world's pools for the included component types through <see cref="Include{T}"/>.</summary>
+    private protected abstract void CollectPools(EcsWorld world);
+
+    /// <summary>Takes the included pools' current component arrays (a pool swaps its array when it grows).</summary>
+    private protected abstract void TakeStorage();
 
     internal void Bind(EcsWorld world)
     {
         _world = world;
-        var include = new List<EcsPool>();
-        var exclude = new List<EcsPool>();
-        CollectPools(world, include, exclude);
+        _included.Clear();
+        CollectPools(world);
+        var exclude = _excluded.Select(get => get(world)).ToList();
         var all = new HashSet<EcsPool>();
-        foreach (var pool in include.Concat(exclude))
+        foreach (var pool in _included.Concat(exclude))
         {
             if (!all.Add(pool))
                 throw new ArgumentException($"{GetType()} names a component type more than once.");
         }
-        IncludePools = include.ToArray();
+        IncludePools = _included.ToArray();
         ExcludePools = exclude.ToArray();
+        _stride = IncludePools.Length;
+        _slots = new int[_ids.Length * _stride];
+        Array.Fill(_slots, -1);
+        TakeStorage();
     }
 
     /// <summary>Whether the entity has every included component and no excluded one other than <paramref name="ignoredExclude"/>.</summary>
@@ -133,9 +203,27 @@ public abstract class EcsFilter
         else RemoveNow(id);
     }
 
+    /// <summary>The pool's slot of the entity changed (it moved, was removed or came back); a listed entity takes the new one.</summary>
+    internal void OnSlotChanged(int id, EcsPool pool)
+    {
+        TakeStorage();
+        if ((uint)id >= (uint)_indexOf.Length) return;
+        var index = _indexOf[id] - 1;
+        if (index < 0) return;
+        var member = Array.IndexOf(IncludePools, pool);
+        var slot = pool.SlotOf(id);
+        _slots[index * _stride + member] = slot;
+        if (slot != index) _aligned &= ~(1 << member);
+        SyncAligned();
+    }
+
     internal void Reset()
     {
+        Array.Clear(_indexOf);
+        Array.Fill(_slots, -1);
         _count = 0;
+        _aligned = -1;
+        SyncAligned();
         _deferred.Clear();
     }
 
@@ -145,23 +233,52 @@ public abstract class EcsFilter
         {
             Array.Resize(ref _ids, _count * 2);
             Array.Resize(ref _gens, _count * 2);
+            Array.Resize(ref _slots, _count * 2 * _stride);
+            Array.Fill(_slots, -1, _count * _stride, _count * _stride);
+        }
+        if (id >= _indexOf.Length)
+        {
+            var size = _indexOf.Length;
+            while (size <= id) size *= 2;
+            Array.Resize(ref _indexOf, size);
         }
         _ids[_count] = id;
         _gens[_count] = gen;
-        _count++;
+        var at = _count * _stride;
+        if (_count == 0) _aligned = -1;
+        for (var k = 0; k < _stride; k++)
+        {
+            var slot = IncludePools[k].SlotOf(id);
+            _slots[at + k] = slot;
+            if (slot != _count) _aligned &= ~(1 << k);
+        }
+        _indexOf[id] = ++_count;
+        SyncAligned();
     }
 
     private void RemoveNow(int id)
     {
         // Ids are never reused while any filter is locked, so an id is listed at most once.
-        var index = Array.IndexOf(_ids, id, 0, _count);
+        if ((uint)id >= (uint)_indexOf.Length) return;
+        var index = _indexOf[id] - 1;
         if (index < 0) return;
+        _indexOf[id] = 0;
         var tail = --_count - index;
         if (tail > 0)
         {
             Array.Copy(_ids, index + 1, _ids, index, tail);
             Array.Copy(_gens, index + 1, _gens, index, tail);
+            Array.Copy(_slots, (index + 1) * _stride, _slots, index * _stride, tail * _stride);
+            for (var i = index; i < _count; i++) _indexOf[_ids[i]] = i + 1;
+            _aligned = 0;
         }
+        Array.Fill(_slots, -1, _count * _stride, _stride);
+        SyncAligned();
+    }
+
+    private void SyncAligned()
+    {
+        for (var k = 0; k < _stride; k++) _alignedCount[k] = (_aligned & (1 << k)) != 0 ? _count : 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -173,4 +290,12 @@ public abstract class EcsFilter
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void ThrowIndex(int index) =>
         throw new ArgumentOutOfRangeException(nameof(index), index, $"The filter holds {_count} entities.");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ThrowGone(int index, int member)
+    {
+        CheckIndex(index);
+        throw new InvalidOperationException(
+            $"Entity {_ids[index]} has no {IncludePools[member].ComponentName} any more (it left while the filter was locked).");
+    }
 }

@@ -1,6 +1,7 @@
 namespace Prism.Engine.Ecs;
 
 /// <summary>Entities with T1, T2, T3. <c>Get{k}(i)</c> returns a writable reference to the i-th entity's component.</summary>
+/// <remarks>Only the component types are declared here; the behaviour is <see cref="EcsFilter"/>'s.</remarks>
 public class EcsFilter<T1, T2, T3> : EcsFilter
     where T1 : struct
     where T2 : struct
@@ -10,46 +11,46 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     private protected EcsPool<T2> Pool2 = null!;
     private protected EcsPool<T3> Pool3 = null!;
 
+    // Pool1.Items, held here so a lookup is one load shorter.
+    private T1[] _items1 = [];
+    private T2[] _items2 = [];
+    private T3[] _items3 = [];
+
     private protected EcsFilter() { }
 
-    public ref T1 Get1(int index) => ref Pool1.Get(IdAt(index));
+    public ref T1 Get1(int index) => ref At(_items1, index, 3, 0);
 
-    public ref T2 Get2(int index) => ref Pool2.Get(IdAt(index));
+    public ref T2 Get2(int index) => ref At(_items2, index, 3, 1);
 
-    public ref T3 Get3(int index) => ref Pool3.Get(IdAt(index));
+    public ref T3 Get3(int index) => ref At(_items3, index, 3, 2);
 
-    private protected override void CollectPools(EcsWorld world, List<EcsPool> include, List<EcsPool> exclude)
+    private protected override void CollectPools(EcsWorld world)
     {
-        Pool1 = world.GetPool<T1>();
-        include.Add(Pool1);
-        Pool2 = world.GetPool<T2>();
-        include.Add(Pool2);
-        Pool3 = world.GetPool<T3>();
-        include.Add(Pool3);
+        Pool1 = Include<T1>(world);
+        Pool2 = Include<T2>(world);
+        Pool3 = Include<T3>(world);
+    }
+
+    private protected override void TakeStorage()
+    {
+        _items1 = Pool1.Items;
+        _items2 = Pool2.Items;
+        _items3 = Pool3.Items;
     }
 
     /// <summary>The same entities without those that have <typeparamref name="TX"/>.</summary>
     public sealed class Exclude<TX> : EcsFilter<T1, T2, T3> where TX : struct
     {
-        private Exclude() { }
-
-        private protected override void CollectPools(EcsWorld world, List<EcsPool> include, List<EcsPool> exclude)
-        {
-            base.CollectPools(world, include, exclude);
-            exclude.Add(world.GetPool<TX>());
-        }
+        private Exclude() => Excluding<TX>();
     }
 
     /// <summary>The same entities without those that have <typeparamref name="TX1"/> or <typeparamref name="TX2"/>.</summary>
     public sealed class Exclude<TX1, TX2> : EcsFilter<T1, T2, T3> where TX1 : struct where TX2 : struct
     {
-        private Exclude() { }
-
-        private protected override void CollectPools(EcsWorld world, List<EcsPool> include, List<EcsPool> exclude)
+        private Exclude()
         {
-            base.CollectPools(world, include, exclude);
-            exclude.Add(world.GetPool<TX1>());
-            exclude.Add(world.GetPool<TX2>());
+            Excluding<TX1>();
+            Excluding<TX2>();
         }
     }
 }

@@ -20,8 +20,16 @@ internal abstract class EcsPool
 
     internal bool Has(int entity) => (uint)entity < (uint)Sparse.Length && Sparse[entity] != 0;
 
-    /// <summary>Removes the entity's component; the last slot moves into the hole (slot order is never observed).</summary>
-    internal abstract void Remove(int entity);
+    /// <summary>The entity's dense slot, or -1 when it has no such component.</summary>
+    internal int SlotOf(int entity) => (uint)entity < (uint)Sparse.Length ? Sparse[entity] - 1 : -1;
+
+    internal abstract string ComponentName { get; }
+
+    /// <summary>
+    /// Removes the entity's component; the last slot moves into the hole (slot order is never observed). Returns
+    /// the entity whose component moved, or -1 when none did.
+    /// </summary>
+    internal abstract int Remove(int entity);
 
     internal abstract void Clear();
 

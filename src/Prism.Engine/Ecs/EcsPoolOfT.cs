@@ -32,13 +32,16 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
         return ref Items[slot - 1];
     }
 
-    internal override void Remove(int entity)
+    internal override string ComponentName => typeof(T).Name;
+
+    internal override int Remove(int entity)
     {
         var slot = Sparse[entity] - 1;
         var last = --Count;
+        var moved = -1;
         if (slot != last)
         {
-            var moved = DenseToEntity[last];
+            moved = DenseToEntity[last];
             Items[slot] = Items[last];
             DenseToEntity[slot] = moved;
             Sparse[moved] = slot + 1;
@@ -46,6 +49,7 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
         // Clear the vacated slot so a removed component does not keep its view objects alive.
         Items[last] = default;
         Sparse[entity] = 0;
+        return moved;
     }
 
     internal override void Clear()

@@ -139,6 +139,7 @@ public sealed class EcsWorld
         if (pool.Has(id)) return ref pool.Get(id);
 
         pool.Add(id);
+        OnSlotChanged(id, pool);
         ref var entity = ref _entities[id];
         if (entity.ComponentsCount == entity.Components.Length) Array.Resize(ref entity.Components, entity.ComponentsCount * 2);
         entity.Components[entity.ComponentsCount++] = pool.TypeIndex;
@@ -182,7 +183,9 @@ public sealed class EcsWorld
     {
         if (!pool.Has(id)) return;
         OnComponentRemoving(id, pool.TypeIndex);
-        pool.Remove(id);
+        var moved = pool.Remove(id);
+        OnSlotChanged(id, pool);
+        if (moved >= 0) OnSlotChanged(moved, pool);
 
         ref var entity = ref _entities[id];
         var components = entity.Components;
@@ -216,6 +219,14 @@ public sealed class EcsWorld
     {
         if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
         _free[_freeCount++] = id;
+    }
+
+    // Filters cache each listed entity's slots; a pool that moved or dropped one tells them here.
+    private void OnSlotChanged(int id, EcsPool pool)
+    {
+        var type = pool.TypeIndex;
+        if (type >= _includeFilters.Length || _includeFilters[type] is not { } including) return;
+        for (var i = 0; i < including.Count; i++) including[i].OnSlotChanged(id, pool);
     }
 
     // Called after the component was stored.
