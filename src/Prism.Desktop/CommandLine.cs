@@ -1,4 +1,5 @@
 using System.Globalization;
+using Prism.Engine.Raylib;
 
 namespace Prism.Desktop;
 
@@ -26,6 +27,7 @@ public static class CommandLine
           --windowed              open in a window (default)
           --fullscreen            open fullscreen (F11 toggles)
           --size WxH              window size in pixels (default 540x960)
+          --msaa auto|on|off      4x multisampling (default auto: off on a software GL)
           -h, --help              show this help
         """;
 
@@ -100,6 +102,14 @@ public static class CommandLine
                     {
                         if (string.IsNullOrWhiteSpace(file)) errors.Add("--screenshot needs a file name.");
                         else o = o with { Screenshot = file };
+                    }
+                    break;
+                case "--msaa":
+                    if (Value() is { } msaa)
+                    {
+                        if (Enum.TryParse<Antialiasing>(msaa, ignoreCase: true, out var mode) && Enum.IsDefined(mode)
+                            && !int.TryParse(msaa, out _)) o = o with { Msaa = mode };
+                        else errors.Add($"--msaa needs auto, on or off, got '{msaa}'.");
                     }
                     break;
                 case "--size":

@@ -19,6 +19,7 @@ public sealed record CommandLineOptions
     /// <summary>Frame of the screenshot; null = the last frame.</summary>
     public int? ScreenshotFrame { get; init; }
     public WindowMode WindowMode { get; init; }
+    public Prism.Engine.Raylib.Antialiasing Msaa { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
 

@@ -72,6 +72,7 @@ public static class DesktopApp
         Height = o.Height ?? 960,
         Fullscreen = o.WindowMode == WindowMode.Fullscreen,
         FixedDelta = o.FixedDelta,
+        Antialias = o.Msaa,
         ScreenshotPath = o.Screenshot,
         ScreenshotFrame = o.ScreenshotFrame ?? o.Frames,
     };

@@ -6,13 +6,16 @@ namespace Prism.Engine.Raylib;
 
 /// <summary>
 /// Our surface shader: soft (wrapped) directional light, a hemispheric ambient, a faint highlight,
-/// emission and distance fog. Normals are flipped towards the viewer, so single quads and meshes of either
+/// emission and distance fog, lit per vertex. Normals are flipped towards the viewer, so single quads and meshes of either
 /// winding light the same from both sides.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
+    // Lighting is worked out per vertex: the scene is boxes and flat panels under directional lights, whose
+    // diffuse term is constant across a face anyway, and a software rasteriser (the common case under Xvfb) spends
+    // most of a frame in the fragment stage. The highlight and fog interpolate smoothly between vertices.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,13 +24,39 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int lightCount;
+        uniform vec3 lightDir[4];
+        uniform vec3 lightColor[4];
+        uniform vec2 fogRange;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragSpec;
+        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 toEye = viewPos - position;
+            vec3 v = normalize(toEye);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 light = ambient * (0.85 + 0.15 * n.y);
+            vec3 spec = vec3(0.0);
+            for (int i = 0; i < lightCount; i++) {
+                vec3 l = -lightDir[i];
+                float wrap = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
+                light += lightColor[i] * wrap;
+                vec3 h = normalize(l + v);
+                spec += lightColor[i] * pow(max(dot(n, h), 0.0), 24.0) * 0.12;
+            }
+            fragLight = light;
+            fragSpec = spec;
+            fragFog = 0.0;
+            if (fogRange.y > fogRange.x) {
+                float f = clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                fragFog = f * f;
+            }
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -35,53 +64,30 @@ internal sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragSpec;
+        in float fragFog;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int unlit;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform int lightCount;
-        uniform vec3 lightDir[4];
-        uniform vec3 lightColor[4];
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = baseColor * fragColor;
-            vec3 toEye = viewPos - fragPosition;
-            vec3 v = normalize(toEye);
-            vec3 n = normalize(fragNormal);
-            if (dot(n, v) < 0.0) n = -n;
-            vec3 color;
-            if (unlit == 1) {
-                color = albedo.rgb + emission;
-            } else {
-                vec3 light = ambient * (0.85 + 0.15 * n.y);
-                vec3 spec = vec3(0.0);
-                for (int i = 0; i < lightCount; i++) {
-                    vec3 l = -lightDir[i];
-                    float wrap = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
-                    light += lightColor[i] * wrap;
-                    vec3 h = normalize(l + v);
-                    spec += lightColor[i] * pow(max(dot(n, h), 0.0), 24.0) * 0.12;
-                }
-                color = albedo.rgb * light + spec + emission;
-            }
-            if (fogRange.y > fogRange.x) {
-                float f = clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color = mix(color, fogColor, f * f);
-            }
-            finalColor = vec4(color, albedo.a);
+            vec3 color = unlit == 1 ? albedo.rgb + emission : albedo.rgb * fragLight + fragSpec + emission;
+            finalColor = vec4(mix(color, fogColor, fragFog), albedo.a);
         }
         """;
 
     private readonly int _baseColor, _emission, _unlit, _ambient, _viewPos, _lightCount, _lightDir, _lightColor, _fogColor, _fogRange;
     private readonly Vector3[] _dirs = new Vector3[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
+    private bool _surfaceSent;
+    private Vector4 _sentColor;
+    private Vector3 _sentEmission;
+    private int _sentUnlit;
 
     public LitShader()
     {
@@ -125,11 +131,22 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _fogRange, fog ? new Vector2(fogStart, fogEnd) : Vector2.Zero, ShaderUniformDataType.Vec2);
     }
 
+    /// <summary>
+    /// The surface of the next draws. A program keeps its uniforms between draws, and most neighbouring draws share
+    /// a surface (the blocks of one colour, the rails), so only values that changed are sent.
+    /// </summary>
     public void SetSurface(Color color, Color emission, bool unlit)
     {
-        SetShaderValue(Shader, _baseColor, color.ToVector4(), ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, _emission, emission.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        var baseColor = color.ToVector4();
+        var glow = emission.ToVector3();
+        var flag = unlit ? 1 : 0;
+        if (!_surfaceSent || baseColor != _sentColor)
+            SetShaderValue(Shader, _baseColor, _sentColor = baseColor, ShaderUniformDataType.Vec4);
+        if (!_surfaceSent || glow != _sentEmission)
+            SetShaderValue(Shader, _emission, _sentEmission = glow, ShaderUniformDataType.Vec3);
+        if (!_surfaceSent || flag != _sentUnlit)
+            SetShaderValue(Shader, _unlit, _sentUnlit = flag, ShaderUniformDataType.Int);
+        _surfaceSent = true;
     }
 
     public void Dispose() => UnloadShader(Shader);

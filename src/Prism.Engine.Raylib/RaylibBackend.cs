@@ -35,6 +35,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public IInputSource InputSource => _input;
     public bool ShouldClose => _open && WindowShouldClose();
     public bool IsAudioAvailable => _audio?.IsAvailable ?? false;
+    /// <summary>Whether the window multisamples (see <see cref="RaylibWindowOptions.Antialias"/>).</summary>
+    public bool Antialiased { get; private set; }
     /// <summary>Where the screenshot went, once it was written.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -43,11 +45,15 @@ public sealed class RaylibBackend : IPlatformBackend
         _engine = engine;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("Could not open the window (is there a display?).");
+        OpenWindow(flags | (_options.Antialias == Antialiasing.On ? ConfigFlags.Msaa4xHint : 0));
+        if (_options.Antialias == Antialiasing.Auto && !GlRenderer.IsSoftware(GlRenderer.Name()))
+        {
+            // Multisampling is chosen with the window's pixel format, so a hardware GL gets a second window.
+            CloseWindow();
+            OpenWindow(flags | ConfigFlags.Msaa4xHint);
+        }
+        Antialiased = IsWindowState(ConfigFlags.Msaa4xHint);
         _open = true;
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);
@@ -87,6 +93,13 @@ public sealed class RaylibBackend : IPlatformBackend
         foreach (var ui in UiRenderers) ui.DrawUi(engine, _text!);
         MaybeScreenshot(engine);
         EndDrawing();
+    }
+
+    private void OpenWindow(ConfigFlags flags)
+    {
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("Could not open the window (is there a display?).");
     }
 
     private void MaybeScreenshot(EngineRuntime engine)

@@ -1,5 +1,12 @@
 namespace Prism.Engine.Raylib;
 
+/// <summary>
+/// Multisampling of the window. A software rasteriser (Mesa's llvmpipe under Xvfb, for example) pays for 4x
+/// multisampling in every fragment and runs the game at about half the frame rate, so <see cref="Auto"/> leaves it
+/// off there and turns it on for a hardware GL.
+/// </summary>
+public enum Antialiasing { Auto, On, Off }
+
 /// <summary>How the desktop window opens.</summary>
 public sealed record RaylibWindowOptions
 {
@@ -10,8 +17,8 @@ public sealed record RaylibWindowOptions
     public int MinHeight { get; init; } = 480;
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
-    /// <summary>4x multisampling for clean edges.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>4x multisampling for clean edges; by default only where the GL is hardware (see <see cref="Antialiasing"/>).</summary>
+    public Antialiasing Antialias { get; init; } = Antialiasing.Auto;
     public bool Audio { get; init; } = true;
     /// <summary>When set, every frame advances this many seconds instead of following the clock (repeatable runs).</summary>
     public float? FixedDelta { get; init; }

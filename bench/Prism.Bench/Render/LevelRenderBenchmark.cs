@@ -82,7 +82,7 @@ public static class LevelRenderBenchmark
             if (!host.RunUntil(InPlay, 3000)) throw new InvalidOperationException("The bot never reached the play stage.");
             host.Run(Warmup);
             var msaa = IsWindowState(ConfigFlags.Msaa4xHint);
-            var renderer = GlInfo.Renderer();
+            var renderer = GlRenderer.Name();
             var watch = Stopwatch.StartNew();
             host.Run(frames);
             watch.Stop();

@@ -18,12 +18,13 @@ public sealed class CommandLineTests
     public void Every_flag_is_read()
     {
         var r = CommandLine.Parse(["--frames", "120", "--autoplay", "--seed", "-7", "--data-dir", "/tmp/d", "--fixed-dt=0.02",
-            "--screenshot", "a.png", "--screenshot-frame", "100", "--fullscreen", "--size", "720x1280"]);
+            "--screenshot", "a.png", "--screenshot-frame", "100", "--fullscreen", "--size", "720x1280", "--msaa", "off"]);
         Assert.True(r.Ok, string.Join("; ", r.Errors));
         Assert.Equal(new CommandLineOptions
         {
             Frames = 120, Autoplay = true, Seed = -7, DataDir = "/tmp/d", FixedDelta = 0.02f, Screenshot = "a.png",
             ScreenshotFrame = 100, WindowMode = WindowMode.Fullscreen, Width = 720, Height = 1280,
+            Msaa = Prism.Engine.Raylib.Antialiasing.Off,
         }, r.Options);
     }
 
@@ -49,6 +50,8 @@ public sealed class CommandLineTests
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x10")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "-540x960")]
+    [InlineData("--msaa needs auto, on or off", "--msaa", "8x")]
+    [InlineData("--msaa needs auto, on or off", "--msaa", "1")]
     [InlineData("--windowed and --fullscreen exclude each other", "--windowed", "--fullscreen")]
     [InlineData("--screenshot-frame needs --screenshot", "--screenshot-frame", "5")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]

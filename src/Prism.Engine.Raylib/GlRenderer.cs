@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace Prism.Engine.Raylib;
+
+/// <summary>The current GL context's renderer name, and whether it is a software rasteriser.</summary>
+public static partial class GlRenderer
+{
+    private const uint GlRendererName = 0x1F01;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GetStringLinux(uint name);
+
+    /// <summary>glGetString(GL_RENDERER), or "" where it cannot be asked (only Linux is asked).</summary>
+    public static string Name()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        try
+        {
+            return Marshal.PtrToStringAnsi(GetStringLinux(GlRendererName)) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>Mesa's and Microsoft's software renderers; an unknown name counts as hardware.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
+}
