@@ -2,7 +2,8 @@ using System.Diagnostics;
 using Prism.Bench.Report;
 using Prism.Engine;
 using Prism.Engine.Composition;
-using Prism.Game;
+using Prism.Game.App.Composition;
+using Prism.Game.Gameplay.Stages;
 
 namespace Prism.Bench.Autoplay;
 
