@@ -14,6 +14,7 @@ public static class Program
         // Plain console modes first; anything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run();
         if (args.Length > 0 && args[0] == "report") return Report.ReportCommand.Run(args);
+        if (args.Length > 0 && args[0] == "alloc-profile") return Autoplay.AllocationProfile.Run();
         if (args.Length > 0 && args[0] == "ecs-walk") return Ecs.EcsWalkMeasure.Run();
         if (args.Length > 0 && args[0] == "level-render") return LevelRenderBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "autoplay") return Autoplay.AutoplayBenchmark.Run();

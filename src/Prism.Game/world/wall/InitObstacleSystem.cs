@@ -42,8 +42,8 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
 
     protected override void Init(EcsEntity entity, ObstacleView view)
     {
-        // The stream completes when the obstacle's object is destroyed, ending the subscription with it.
-        view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(entity, view, collision));
+        // The stream completes when the obstacle's object is destroyed; a block put away for reuse drops it when taken again.
+        view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(entity, view, collision)));
     }
 
     private void OnContact(EcsEntity obstacle, ObstacleView view, Collision collision)

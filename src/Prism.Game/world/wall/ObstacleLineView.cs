@@ -15,6 +15,18 @@ public sealed class ObstacleLineView : LinkableView
     /// <summary>The colliders of the obstacles this line made, in slot order.</summary>
     public List<Collider> _createdObstacles = new();
 
+    /// <summary>Set by the wall that keeps this line for reuse: <see cref="Destroy"/> then only puts it away.</summary>
+    public bool Pooled;
+
+    // The block made for each anchor, kept with a pooled line.
+    private ObstacleView?[] _blocks = [];
+
+    public override void Destroy()
+    {
+        if (Pooled) GameObject.SetActive(false);
+        else base.Destroy();
+    }
+
     public override void Link(EcsEntity entity)
     {
         base.Link(entity);
@@ -27,9 +39,11 @@ public sealed class ObstacleLineView : LinkableView
         var colours = line._obstacles;
         // An anchor without a colour stays empty rather than failing the whole line.
         var count = Math.Min(_obstaclePositions.Count, colours?.Count ?? 0);
+        _createdObstacles.Clear();
+        if (_blocks.Length < count) Array.Resize(ref _blocks, count);
         for (var k = 0; k < count; k++)
         {
-            var view = ObstacleViewPrefab.Instantiate(_obstaclePositions[k]);
+            var view = TakeBlock(k);
             var entity = world.CreateMonoLinkEntity(view, lineUid);
             var color = colours![k].Color;
             entity.Get<ObstacleComponent>().Color = color;
@@ -37,6 +51,24 @@ public sealed class ObstacleLineView : LinkableView
             var collider = view.GetComponent<Collider>();
             if (collider != null) _createdObstacles.Add(collider);
         }
+    }
+
+    // A pooled line reuses the block it made for this anchor before; otherwise the template builds one.
+    private ObstacleView TakeBlock(int k)
+    {
+        if (_blocks[k] is { } kept)
+        {
+            kept.ResetForReuse();
+            kept.GameObject.SetActive(true);
+            return kept;
+        }
+        var view = ObstacleViewPrefab.Instantiate(_obstaclePositions[k]);
+        if (Pooled)
+        {
+            view.Pooled = true;
+            _blocks[k] = view;
+        }
+        return view;
     }
 
     /// <summary>Once one obstacle broke, the rest of the line stops colliding.</summary>

@@ -28,6 +28,55 @@ public sealed class ObstacleView : LinkableView
     public List<Rigidbody> BrokenParts = new();
     public List<PlayColorElement> ColorElements = new();
 
+    /// <summary>Set by the line that keeps this block for reuse: <see cref="Destroy"/> then only puts it away.</summary>
+    public bool Pooled;
+
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale, int Sibling)[]? _shardPoses;
+    private IDisposable? _contact;
+
+    /// <summary>The contact rule's subscription; a reused block drops its previous one.</summary>
+    public void KeepContact(IDisposable subscription)
+    {
+        _contact?.Dispose();
+        _contact = subscription;
+    }
+
+    public override void Destroy()
+    {
+        if (Pooled) GameObject.SetActive(false);
+        else base.Destroy();
+    }
+
+    /// <summary>
+    /// Puts a put-away block back as the template built it: whole, colliding, its shards back in place and at rest,
+    /// no contact rule (the new entity's comes with its link).
+    /// </summary>
+    public void ResetForReuse()
+    {
+        _contact?.Dispose();
+        _contact = null;
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = true;
+        UnbrokenView?.GameObject.SetActive(true);
+        BrokenView?.GameObject.SetActive(false);
+        if (_shardPoses == null) return;
+        for (var i = 0; i < BrokenParts.Count; i++)
+        {
+            var shard = BrokenParts[i];
+            var t = shard.Transform;
+            t.KillTweens();
+            t.SetParent(BrokenView, false);
+            var (position, rotation, scale, sibling) = _shardPoses[i];
+            t.SetSiblingIndex(sibling);
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            t.LocalScale = scale;
+            shard.Velocity = Vector3.Zero;
+            shard.AngularVelocity = Vector3.Zero;
+            shard.GameObject.SetActive(true);
+        }
+    }
+
     public void Set(EPlayColor color)
     {
         Material? material = null;
@@ -47,6 +96,16 @@ public sealed class ObstacleView : LinkableView
         UnbrokenView?.GameObject.SetActive(false);
         BrokenView?.GameObject.SetActive(true);
 
+        if (Pooled && _shardPoses == null)
+        {
+            // Where the template put the shards, for the block's next use.
+            _shardPoses = new (Vector3, Quaternion, Vector3, int)[BrokenParts.Count];
+            for (var i = 0; i < BrokenParts.Count; i++)
+            {
+                var st = BrokenParts[i].Transform;
+                _shardPoses[i] = (st.LocalPosition, st.LocalRotation, st.LocalScale, st.GetSiblingIndex());
+            }
+        }
         foreach (var shard in BrokenParts)
         {
             shard.AddExplosionForce(ShardExplosionForce, impactPosition, ShardExplosionRadius);
@@ -57,7 +116,7 @@ public sealed class ObstacleView : LinkableView
             tweens.Sequence()
                 .AppendInterval(ShardLifetime)
                 .Append(t.ScaleTo(0f, ShardShrinkTime))
-                .OnComplete(() => GameObject.Destroy(t.GameObject))
+                .OnComplete(Pooled ? () => t.GameObject.SetActive(false) : () => GameObject.Destroy(t.GameObject))
                 .SetTarget(t);
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Game.Gameplay.Ecs;
+using Prism.Kit.Util;
 
 namespace Prism.Game.World.Wall;
 
@@ -34,9 +35,31 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
 
     public void NewLine(ObstacleLineComponent obstacleLine, float linesSpaceY, EcsWorld world)
     {
-        var view = ObstacleLineViewPrefab.Instantiate(MoveRoot);
+        var view = TakeObstacleLine();
         AddLine(view, obstacleLine, linesSpaceY, world);
         view.Init(obstacleLine, world);
+    }
+
+    // Obstacle lines are the wall's bulk: one is built per few frames of play, each a tree of some hundred objects,
+    // so a line that scrolled away (or was cleared for a new run) is put away and taken again, reset to the
+    // template's placement; its blocks are kept with it.
+    private TemplatePool<ObstacleLineView>? _linePool;
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale) _linePose;
+
+    private ObstacleLineView TakeObstacleLine()
+    {
+        _linePool ??= new TemplatePool<ObstacleLineView>(ObstacleLineViewPrefab, MoveRoot, 0);
+        var view = _linePool.GetFirstAvailable();
+        var t = view.Transform;
+        if (!view.Pooled)
+        {
+            view.Pooled = true;
+            _linePose = (t.LocalPosition, t.LocalRotation, t.LocalScale);
+            return view;
+        }
+        (t.LocalPosition, t.LocalRotation, t.LocalScale) = _linePose;
+        view.GameObject.SetActive(true);
+        return view;
     }
 
     public void NewPortal(ObstacleLineComponent obstacleLine, EPlayColor color, float linesSpaceY, EcsWorld world)

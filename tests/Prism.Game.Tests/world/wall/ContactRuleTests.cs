@@ -1,6 +1,10 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Physics;
+using Prism.Engine.Rendering;
+using Prism.Engine.Tweening;
+using Prism.Game.Gameplay.Systems.Lifetime;
+using Prism.Game.Scenes.Templates;
 using Prism.Game.App.Util;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
@@ -184,5 +188,77 @@ public sealed class ContactRuleTests
         service.Vibrate(new ValueGameData { DisabledVibration = true }, 40);
         service.Vibrate(new ValueGameData(), 150);
         Assert.Equal(new long[] { 150 }, vibrator.Requests);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_put_away_and_taken_again_is_indistinguishable_from_a_new_one(bool gameTemplates)
+    {
+        using var rig = WaitingRig();
+        if (gameTemplates) rig.Wall.ObstacleLineViewPrefab = ObstacleLineTemplate.Template;
+        rig.PlayerState.PlayerColor = EPlayColor.Blue;
+        var used = PlaceLine(rig, EPlayColor.Red, EPlayColor.Blue, EPlayColor.Green, EPlayColor.Yellow);
+        TouchSlot(rig, 1); // breaks block 1 and switches off the line's other colliders
+        Assert.Null(Block(used, 1).BrokenParts[0].Transform.Parent);
+        used.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        rig.Player.Transform.Position = new Vector3(0, LineY - 20f, 0); // well away from the line again
+        Release(rig, used);
+        Assert.False(used.GameObject.ActiveSelf);
+
+        var reused = PlaceLine(rig, EPlayColor.Yellow, EPlayColor.Green, EPlayColor.Blue, EPlayColor.Red);
+        Assert.Same(used, reused);
+        // A second line now, while the first is in use, is a new one built by the template.
+        rig.Wall.NewLine(new ObstacleLineComponent(1, new[] { EPlayColor.Yellow, EPlayColor.Green, EPlayColor.Blue, EPlayColor.Red }
+            .Select(c => new ObstacleComponent(c)).ToList()), 4f, rig.World);
+        var fresh = rig.Lines().Select(l => l.Entity.Get<MonoLinkComponent<ObstacleLineView>>().View).Single(v => v != reused);
+        rig.Frame();
+
+        Assert.Equal(Describe(fresh), Describe(reused));
+        // And it plays as a new one: the matching block breaks, once.
+        var breaks = rig.PlayerState.LinesBrokenOverall;
+        rig.PlayerState.PlayerColor = EPlayColor.Blue;
+        Release(rig, fresh);
+        TouchSlot(rig, 2);
+        Assert.Equal(breaks + 1f, rig.PlayerState.LinesBrokenOverall);
+        Assert.True(Block(reused, 2).BrokenView!.GameObject.ActiveSelf);
+    }
+
+    // What the clean-up does to a line that fell behind: its entity and its obstacles' entities go, the views with them.
+    private static void Release(FlightRig rig, ObstacleLineView line)
+    {
+        var uid = line.Entity.Get<UIdComponent>().Value;
+        var obstacles = rig.World.GetFilter<Prism.Engine.Ecs.EcsFilter<OwnerComponent, ObstacleComponent>>();
+        for (var i = 0; i < obstacles.GetEntitiesCount(); i++)
+            if (obstacles.Get1(i).Value == uid) obstacles.GetEntity(i).Get<DelayedDestroyComponent>();
+        line.Entity.Get<DelayedDestroyComponent>();
+        rig.Frame();
+    }
+
+    /// <summary>Everything a look or a contact depends on, over the line's tree and its blocks' shards (which may fly free).</summary>
+    private static List<string> Describe(ObstacleLineView line)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        string V(Vector3 v) => string.Create(c, $"({v.X:F3},{v.Y:F3},{v.Z:F3})");
+        string Q(Quaternion q) => string.Create(c, $"({q.X:F3},{q.Y:F3},{q.Z:F3},{q.W:F3})");
+        var found = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            var go = t.GameObject;
+            var colliders = string.Join(",", go.GetComponents<Collider>().Select(x => x.Enabled));
+            var materials = string.Join(",", go.GetComponents<MeshRenderer>().Select(r => r.Material?.Color.ToString() ?? "-"));
+            var particles = string.Join(",", go.GetComponents<ParticleEmitter>().Select(e => $"{e.IsPlaying}:{e.Particles.Length}"));
+            found.Add($"{path} active={go.ActiveSelf} at={V(t.LocalPosition)} {Q(t.LocalRotation)} {V(t.LocalScale)} colliders={colliders} materials={materials} particles={particles}");
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + t.GetChild(i).GameObject.Name);
+        }
+        Walk(line.Transform, line.GameObject.Name);
+        foreach (var anchor in line._obstaclePositions)
+        {
+            var block = anchor.GetChild(0).GameObject.GetComponent<ObstacleView>()!;
+            foreach (var shard in block.BrokenParts)
+                found.Add($"shard of {anchor.GameObject.Name}: parent={shard.Transform.Parent?.GameObject.Name} velocity={V(shard.Velocity)} spin={V(shard.AngularVelocity)} tweening={shard.Transform.IsTweening()}");
+        }
+        found.Add($"created colliders={line._createdObstacles.Count} enabled={line._createdObstacles.Count(x => x.Enabled)}");
+        return found;
     }
 }

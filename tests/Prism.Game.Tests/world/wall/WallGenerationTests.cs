@@ -42,8 +42,9 @@ public sealed class WallGenerationTests
         var lines = FlyThroughLevel(rig);
 
         Assert.Equal(expected, string.Join(" ", lines.Select(l => l.Kind + l.Index)));
-        // Everything below the clean-up distance went, views and entities alike, the finish excepted.
-        Assert.Single(rig.Wall.MoveRoot.Children);
+        // Everything below the clean-up distance went, views and entities alike, the finish excepted (obstacle
+        // lines are put away, inactive, for reuse).
+        Assert.Single(rig.Wall.MoveRoot.Children, c => c.GameObject.ActiveSelf);
         Assert.Equal(0, rig.World.GetFilter<Prism.Engine.Ecs.EcsFilter<ObstacleComponent>>().GetEntitiesCount());
     }
 
