@@ -203,22 +203,52 @@ public sealed class GameObject
     {
         var now = ActiveInHierarchy;
         if (now == wasActive) return;
-        foreach (var t in Transform.DescendantsAndSelf())
+        // The subtree and each object's components are taken before any callback runs, so callbacks that add,
+        // move or remove objects and components do not disturb the walk. The lists are reused (lines and blocks are
+        // switched on and off all through play), one pair per nesting level, since a callback may switch objects too.
+        var depth = _activationDepth++;
+        try
         {
-            var go = t.GameObject;
-            // A descendant that is inactive itself was already off; this object's own flag has just changed.
-            if (go != this && !go._activeSelf) continue;
-            if (now && !go.ActiveInHierarchy) continue;
-            foreach (var c in go._components.ToArray())
+            if (ActivationScratch.Count == depth) ActivationScratch.Add((new List<GameObject>(), new List<Component>()));
+            var (objects, components) = ActivationScratch[depth];
+            objects.Clear();
+            CollectSubtree(Transform, objects);
+            foreach (var go in objects)
             {
-                if (now)
+                // A descendant that is inactive itself was already off; this object's own flag has just changed.
+                if (go != this && !go._activeSelf) continue;
+                if (now && !go.ActiveInHierarchy) continue;
+                components.Clear();
+                components.AddRange(go._components);
+                foreach (var c in components)
                 {
-                    Awake(c);
-                    if (c.Enabled && !c.Destroyed) Enable(c);
+                    if (now)
+                    {
+                        Awake(c);
+                        if (c.Enabled && !c.Destroyed) Enable(c);
+                    }
+                    else if (c.EnabledCalled) Disable(c);
                 }
-                else if (c.EnabledCalled) Disable(c);
             }
+            objects.Clear();
+            components.Clear();
         }
+        finally
+        {
+            _activationDepth--;
+        }
+    }
+
+    [ThreadStatic] private static List<(List<GameObject> Objects, List<Component> Components)>? _activationScratchField;
+    [ThreadStatic] private static int _activationDepth;
+
+    private static List<(List<GameObject> Objects, List<Component> Components)> ActivationScratch => _activationScratchField ??= new();
+
+    // Depth first, parents before children, as DescendantsAndSelf lists them.
+    private static void CollectSubtree(Transform t, List<GameObject> into)
+    {
+        into.Add(t.GameObject);
+        for (var i = 0; i < t.ChildCount; i++) CollectSubtree(t.GetChild(i), into);
     }
 
     internal void RefreshComponentEnabled(Component c)

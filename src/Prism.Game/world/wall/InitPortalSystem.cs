@@ -25,7 +25,7 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
 
     protected override void Init(EcsEntity entity, PortalLineView view)
     {
-        view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(entity, view, collision));
+        view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(entity, view, collision)));
     }
 
     private void OnContact(EcsEntity portal, PortalLineView view, Collision collision)

@@ -15,17 +15,8 @@ public sealed class ObstacleLineView : LinkableView
     /// <summary>The colliders of the obstacles this line made, in slot order.</summary>
     public List<Collider> _createdObstacles = new();
 
-    /// <summary>Set by the wall that keeps this line for reuse: <see cref="Destroy"/> then only puts it away.</summary>
-    public bool Pooled;
-
     // The block made for each anchor, kept with a pooled line.
     private ObstacleView?[] _blocks = [];
-
-    public override void Destroy()
-    {
-        if (Pooled) GameObject.SetActive(false);
-        else base.Destroy();
-    }
 
     public override void Link(EcsEntity entity)
     {
@@ -50,6 +41,21 @@ public sealed class ObstacleLineView : LinkableView
             view.Set(color);
             var collider = view.GetComponent<Collider>();
             if (collider != null) _createdObstacles.Add(collider);
+        }
+    }
+
+    /// <summary>For a line kept for reuse: builds a block on every anchor now, put away until the line is used.</summary>
+    public void PrebuildBlocks()
+    {
+        Pooled = true;
+        if (_blocks.Length < _obstaclePositions.Count) Array.Resize(ref _blocks, _obstaclePositions.Count);
+        for (var k = 0; k < _obstaclePositions.Count; k++)
+        {
+            if (_blocks[k] != null) continue;
+            var view = ObstacleViewPrefab.Instantiate(_obstaclePositions[k]);
+            view.Pooled = true;
+            view.GameObject.SetActive(false);
+            _blocks[k] = view;
         }
     }
 

@@ -28,33 +28,14 @@ public sealed class ObstacleView : LinkableView
     public List<Rigidbody> BrokenParts = new();
     public List<PlayColorElement> ColorElements = new();
 
-    /// <summary>Set by the line that keeps this block for reuse: <see cref="Destroy"/> then only puts it away.</summary>
-    public bool Pooled;
-
     private (Vector3 Position, Quaternion Rotation, Vector3 Scale, int Sibling)[]? _shardPoses;
-    private IDisposable? _contact;
-
-    /// <summary>The contact rule's subscription; a reused block drops its previous one.</summary>
-    public void KeepContact(IDisposable subscription)
-    {
-        _contact?.Dispose();
-        _contact = subscription;
-    }
-
-    public override void Destroy()
-    {
-        if (Pooled) GameObject.SetActive(false);
-        else base.Destroy();
-    }
-
     /// <summary>
     /// Puts a put-away block back as the template built it: whole, colliding, its shards back in place and at rest,
     /// no contact rule (the new entity's comes with its link).
     /// </summary>
     public void ResetForReuse()
     {
-        _contact?.Dispose();
-        _contact = null;
+        DropContact();
         var collider = GetComponent<Collider>();
         if (collider != null) collider.Enabled = true;
         UnbrokenView?.GameObject.SetActive(true);

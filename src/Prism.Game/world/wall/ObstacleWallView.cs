@@ -31,6 +31,8 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         entity.Get<ObstacleWallComponent>();
         _initialPosition = MoveRoot.Position;
         _initialRotation = MoveRoot.Rotation;
+        foreach (var line in LinePool(PrebuiltObstacleLines).Instances) line.PrebuildBlocks();
+        PortalPool(PrebuiltPortalLines);
     }
 
     public void NewLine(ObstacleLineComponent obstacleLine, float linesSpaceY, EcsWorld world)
@@ -40,31 +42,52 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         view.Init(obstacleLine, world);
     }
 
-    // Obstacle lines are the wall's bulk: one is built per few frames of play, each a tree of some hundred objects,
-    // so a line that scrolled away (or was cleared for a new run) is put away and taken again, reset to the
-    // template's placement; its blocks are kept with it.
+    // Obstacle lines are the wall's bulk: each is a tree of some hundred objects that takes most of a millisecond to
+    // build, and one is needed every few frames of play. So a line that scrolled away (or was cleared for a new run)
+    // is put away and taken again, reset to the template's placement, its blocks kept with it; and the lines that
+    // are on screen at once are built while the level loads, not in play.
+    public const int PrebuiltObstacleLines = 12;
+    public const int PrebuiltPortalLines = 3;
+
     private TemplatePool<ObstacleLineView>? _linePool;
-    private (Vector3 Position, Quaternion Rotation, Vector3 Scale) _linePose;
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale)? _linePose;
 
     private ObstacleLineView TakeObstacleLine()
     {
-        _linePool ??= new TemplatePool<ObstacleLineView>(ObstacleLineViewPrefab, MoveRoot, 0);
-        var view = _linePool.GetFirstAvailable();
+        var view = LinePool(0).GetFirstAvailable();
         var t = view.Transform;
-        if (!view.Pooled)
-        {
-            view.Pooled = true;
-            _linePose = (t.LocalPosition, t.LocalRotation, t.LocalScale);
-            return view;
-        }
-        (t.LocalPosition, t.LocalRotation, t.LocalScale) = _linePose;
+        view.Pooled = true;
+        _linePose ??= (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        (t.LocalPosition, t.LocalRotation, t.LocalScale) = _linePose.Value;
         view.GameObject.SetActive(true);
         return view;
     }
 
+    // Portals come every few lines; they are kept the same way.
+    private TemplatePool<PortalLineView>? _portalPool;
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale)? _portalPose;
+
+    private PortalLineView TakePortalLine()
+    {
+        var view = PortalPool(0).GetFirstAvailable();
+        var t = view.Transform;
+        if (view.Pooled) view.ResetForReuse();
+        view.Pooled = true;
+        _portalPose ??= (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        (t.LocalPosition, t.LocalRotation, t.LocalScale) = _portalPose.Value;
+        view.GameObject.SetActive(true);
+        return view;
+    }
+
+    private TemplatePool<PortalLineView> PortalPool(int prebuilt) =>
+        _portalPool ??= new TemplatePool<PortalLineView>(PortalLineViewPrefab, MoveRoot, prebuilt);
+
+    private TemplatePool<ObstacleLineView> LinePool(int prebuilt) =>
+        _linePool ??= new TemplatePool<ObstacleLineView>(ObstacleLineViewPrefab, MoveRoot, prebuilt);
+
     public void NewPortal(ObstacleLineComponent obstacleLine, EPlayColor color, float linesSpaceY, EcsWorld world)
     {
-        var view = PortalLineViewPrefab.Instantiate(MoveRoot);
+        var view = TakePortalLine();
         AddLine(view, obstacleLine, linesSpaceY, world);
         view.SetColor(color);
     }

@@ -29,6 +29,15 @@ public sealed class PortalLineView : LinkableView
         foreach (var view in Views) view.View?.GameObject.SetActive(view.Color == color);
     }
 
+    /// <summary>Puts a put-away portal back as the template built it: colliding, no burst showing, no contact rule.</summary>
+    public void ResetForReuse()
+    {
+        DropContact();
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = true;
+        foreach (var burst in ExplosionViews) burst.View?.GameObject.SetActive(false);
+    }
+
     public void OnBreak(Vector3 point)
     {
         var collider = GetComponent<Collider>();

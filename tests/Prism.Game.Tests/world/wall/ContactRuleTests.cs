@@ -224,6 +224,33 @@ public sealed class ContactRuleTests
         Assert.True(Block(reused, 2).BrokenView!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_portal_put_away_and_taken_again_is_indistinguishable_from_a_new_one()
+    {
+        using var rig = WaitingRig();
+        rig.Wall.PortalLineViewPrefab = PortalLineTemplate.Template;
+        PortalLineView NewPortal(EPlayColor colour)
+        {
+            rig.Wall.NewPortal(new ObstacleLineComponent(1, new List<ObstacleComponent>()), colour, 4f, rig.World);
+            rig.Frame();
+            return rig.Lines().Select(l => l.Entity.Get<MonoLinkComponent<PortalLineView>>().View).Last();
+        }
+        var used = NewPortal(EPlayColor.Red);
+        TouchSlot(rig, 1); // crossed: its collider goes off and the red burst plays
+        rig.Player.Transform.Position = new Vector3(0, LineY - 20f, 0);
+        var entity = used.Entity;
+        entity.Get<DelayedDestroyComponent>();
+        rig.Frame();
+        Assert.False(used.GameObject.ActiveSelf);
+
+        var reused = NewPortal(EPlayColor.Green);
+        var fresh = NewPortal(EPlayColor.Green);
+
+        Assert.Same(used, reused);
+        Assert.NotSame(used, fresh);
+        Assert.Equal(Describe(fresh.Transform), Describe(reused.Transform));
+    }
+
     // What the clean-up does to a line that fell behind: its entity and its obstacles' entities go, the views with them.
     private static void Release(FlightRig rig, ObstacleLineView line)
     {
@@ -238,8 +265,22 @@ public sealed class ContactRuleTests
     /// <summary>Everything a look or a contact depends on, over the line's tree and its blocks' shards (which may fly free).</summary>
     private static List<string> Describe(ObstacleLineView line)
     {
+        var found = Describe(line.Transform);
+        foreach (var anchor in line._obstaclePositions)
+        {
+            var block = anchor.GetChild(0).GameObject.GetComponent<ObstacleView>()!;
+            foreach (var shard in block.BrokenParts)
+                found.Add($"shard of {anchor.GameObject.Name}: parent={shard.Transform.Parent?.GameObject.Name} velocity={V(shard.Velocity)} spin={V(shard.AngularVelocity)} tweening={shard.Transform.IsTweening()}");
+        }
+        found.Add($"created colliders={line._createdObstacles.Count} enabled={line._createdObstacles.Count(x => x.Enabled)}");
+        return found;
+    }
+
+    private static string V(Vector3 v) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({v.X:F3},{v.Y:F3},{v.Z:F3})");
+
+    private static List<string> Describe(Transform root)
+    {
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        string V(Vector3 v) => string.Create(c, $"({v.X:F3},{v.Y:F3},{v.Z:F3})");
         string Q(Quaternion q) => string.Create(c, $"({q.X:F3},{q.Y:F3},{q.Z:F3},{q.W:F3})");
         var found = new List<string>();
         void Walk(Transform t, string path)
@@ -251,14 +292,7 @@ public sealed class ContactRuleTests
             found.Add($"{path} active={go.ActiveSelf} at={V(t.LocalPosition)} {Q(t.LocalRotation)} {V(t.LocalScale)} colliders={colliders} materials={materials} particles={particles}");
             for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + t.GetChild(i).GameObject.Name);
         }
-        Walk(line.Transform, line.GameObject.Name);
-        foreach (var anchor in line._obstaclePositions)
-        {
-            var block = anchor.GetChild(0).GameObject.GetComponent<ObstacleView>()!;
-            foreach (var shard in block.BrokenParts)
-                found.Add($"shard of {anchor.GameObject.Name}: parent={shard.Transform.Parent?.GameObject.Name} velocity={V(shard.Velocity)} spin={V(shard.AngularVelocity)} tweening={shard.Transform.IsTweening()}");
-        }
-        found.Add($"created colliders={line._createdObstacles.Count} enabled={line._createdObstacles.Count(x => x.Enabled)}");
+        Walk(root, root.GameObject.Name);
         return found;
     }
 }
