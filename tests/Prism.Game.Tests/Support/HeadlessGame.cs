@@ -5,6 +5,7 @@ using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Scenes;
 using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.Ui.Screens.Overlays;
 
 namespace Prism.Game.Tests.Support;
 
@@ -50,13 +51,22 @@ internal sealed class HeadlessGame : IDisposable
         return true;
     }
 
-    /// <summary>Waits for the main menu at the level's start and presses its Play button.</summary>
+    /// <summary>Waits for the main menu at the level's start to show through the black screen and presses its Play button.</summary>
     public void PressPlay()
     {
         var stages = Resolve<IGameStageService>();
         if (!Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10))
             throw new InvalidOperationException("The level never reached GameStart.");
+        WaitForTheMenuToShow();
         if (!Click(Resolve<MainMenuView>().PlayButton)) throw new InvalidOperationException("The Play button is not on screen.");
+    }
+
+    /// <summary>Runs until the black screen of the level's load lets the pointer through to the menu.</summary>
+    public void WaitForTheMenuToShow()
+    {
+        var black = Game.Project!.Container.Resolve<BlackScreenView>();
+        if (!Host.RunUntil(() => !black.image.RaycastTarget, 120))
+            throw new InvalidOperationException("The black screen never faded.");
     }
 
     public void Dispose()

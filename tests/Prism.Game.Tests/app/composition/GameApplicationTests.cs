@@ -12,6 +12,7 @@ using Prism.Game.Gameplay.Stages;
 using Prism.Game.Tests.Support;
 using Prism.Game.Ui.Screens.Hud;
 using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Views;
 using Prism.Kit.Util;
 
@@ -95,6 +96,24 @@ public sealed class GameApplicationTests
         Assert.False(menu.IsShow);
         Assert.True(hud.IsShow);
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Play_cannot_be_pressed_through_the_black_screen_and_can_once_the_menu_shows_through()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var stages = game.Resolve<IGameStageService>();
+        var menu = game.Resolve<MainMenuView>();
+        var black = game.Game.Project!.Container.Resolve<BlackScreenView>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart && menu.PlayButton.GameObject.ActiveInHierarchy, 60));
+        Assert.True(black.image.Color.A >= BlackScreenView.CatchesPointerFrom, "the menu is up while the screen is still dark");
+
+        Assert.True(game.Click(menu.PlayButton));
+        Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
+
+        Assert.True(game.Host.RunUntil(() => black.image.Color.A < BlackScreenView.CatchesPointerFrom, 120));
+        Assert.True(game.Click(menu.PlayButton));
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
     }
 
     [Fact]

@@ -5,8 +5,9 @@ using Prism.Game.Ui.Screens.Overlays;
 namespace Prism.Game.Scenes.Ui.Overlays;
 
 /// <summary>
-/// An opaque black image over the whole canvas. It only hides: the pointer passes through, so a level that is
-/// already running under the fade out can be steered.
+/// An opaque black image over the whole canvas. It starts letting the pointer through; while a fade has it mostly
+/// dark it catches the pointer (see <see cref="BlackScreenView.CatchesPointerFrom"/>), so a level that is already
+/// running under the second half of the fade out can be steered, but a button still hidden cannot be pressed.
 /// </summary>
 public static class BlackScreenTemplate
 {

@@ -149,7 +149,7 @@ public sealed class MainMenuTests
     {
         using var game = new HeadlessGame(autoplay: false);
         var menu = game.Resolve<MainMenuView>();
-        game.Host.Run(2);
+        game.WaitForTheMenuToShow(); // the menu cannot be clicked through the black screen
         Assert.False(menu.SettingsUiView.GameObject.ActiveSelf);
 
         Assert.True(game.Click(menu.SettingsOpenButton));
@@ -168,7 +168,7 @@ public sealed class MainMenuTests
         using var game = new HeadlessGame(autoplay: false);
         var stages = game.Resolve<IGameStageService>();
         var menu = game.Resolve<MainMenuView>();
-        game.Host.Run(2);
+        game.WaitForTheMenuToShow(); // the menu cannot be clicked through the black screen
         Assert.True(game.Click(menu.SettingsOpenButton));
         Assert.True(game.Click(menu.SettingsUiView.CloseButton));
         game.Host.Run(FramesPerSecond / 2);
