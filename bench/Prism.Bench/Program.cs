@@ -15,6 +15,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run();
         if (args.Length > 0 && args[0] == "report") return Report.ReportCommand.Run(args);
         if (args.Length > 0 && args[0] == "alloc-profile") return Autoplay.AllocationProfile.Run();
+        if (args.Length > 0 && args[0] == "startup") return Startup.StartupBenchmark.Run(args);
+        if (args.Length > 0 && args[0] == "startup-probe") return Startup.StartupBenchmark.Probe();
         if (args.Length > 0 && args[0] == "ecs-walk") return Ecs.EcsWalkMeasure.Run();
         if (args.Length > 0 && args[0] == "level-render") return LevelRenderBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "autoplay") return Autoplay.AutoplayBenchmark.Run();

@@ -45,6 +45,8 @@ public sealed class RaylibBackend : IPlatformBackend
         _engine = engine;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        // Drawn on worker threads while the window and the GL come up.
+        var sprites = SpriteTextures.DrawAsync();
         SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(flags | (_options.Antialias == Antialiasing.On ? ConfigFlags.Msaa4xHint : 0));
         if (_options.Antialias == Antialiasing.Auto && !GlRenderer.IsSoftware(GlRenderer.Name()))
@@ -59,7 +61,7 @@ public sealed class RaylibBackend : IPlatformBackend
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         if (_options.Fullscreen) ToggleFullscreenMode();
 
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(sprites);
         _text = new TextRenderer();
         CanvasSystem.Get(engine).TextMeasurer = new RaylibTextMeasurer(_text);
         UiRenderers.Insert(0, new UiDrawListRenderer(_scene.Textures));

@@ -20,7 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderFrame _frame = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly LitShader _shader = new();
-    private readonly SpriteTextures _textures = new();
+    private readonly SpriteTextures _textures;
     private readonly (Vector3, Color)[] _lights = new (Vector3, Color)[LitShader.MaxLights];
     private readonly List<Blended> _blended = new();
     private readonly BlendedComparer _comparer = new();
@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         public int Compare(Blended a, Blended b) => b.Depth.CompareTo(a.Depth);
     }
+
+    /// <param name="sprites">The sprite textures' pixels, drawing since before the window opened.</param>
+    public SceneRenderer(Task<byte[][]>? sprites = null) => _textures = new SpriteTextures(sprites);
 
     public RenderFrame Frame => _frame;
     public SpriteTextures Textures => _textures;

@@ -7,21 +7,48 @@ namespace Prism.Engine.Raylib;
 
 /// <summary>
 /// White, anti-aliased textures for the procedural sprite kinds and the soft particle dot, drawn from
-/// distance functions once at start-up.
+/// distance functions once at start-up. The drawing is plain arithmetic on a few hundred thousand pixels, so it
+/// runs on worker threads, one texture each, started before the window opens (<see cref="DrawAsync"/>); only the
+/// upload waits for the GL.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
     private const int Size = 128;
     private readonly Texture2D[] _sprites;
 
-    public SpriteTextures()
+    private readonly record struct Shape(Func<Vector2, float> Distance, float Softness);
+
+    // The sprite kinds in enum order, then the soft dot, the check mark and the arrow.
+    private static Shape[] Shapes()
     {
         var kinds = Enum.GetValues<SpriteKind>();
-        _sprites = new Texture2D[kinds.Length];
-        foreach (var k in kinds) _sprites[(int)k] = Make(p => Distance(k, p), softness: 1f);
-        SoftDot = Make(p => p.Length() - 1f, softness: 0f);
-        Check = Make(CheckMark, softness: 1f);
-        Arrow = Make(p => Triangle(new Vector2(-p.Y, p.X)), softness: 1f);
+        var shapes = new List<Shape>();
+        foreach (var k in kinds) shapes.Add(new Shape(p => Distance(k, p), 1f));
+        shapes.Add(new Shape(p => p.Length() - 1f, 0f));
+        shapes.Add(new Shape(CheckMark, 1f));
+        shapes.Add(new Shape(p => Triangle(new Vector2(-p.Y, p.X)), 1f));
+        return shapes.ToArray();
+    }
+
+    /// <summary>Draws the pixels of every texture on worker threads.</summary>
+    public static Task<byte[][]> DrawAsync() => Task.Run(() =>
+    {
+        var shapes = Shapes();
+        var pixels = new byte[shapes.Length][];
+        Parallel.For(0, shapes.Length, i => pixels[i] = Draw(shapes[i].Distance, shapes[i].Softness));
+        return pixels;
+    });
+
+    /// <param name="drawn">Pixels from <see cref="DrawAsync"/> started earlier; null draws them now.</param>
+    public SpriteTextures(Task<byte[][]>? drawn = null)
+    {
+        var pixels = (drawn ?? DrawAsync()).GetAwaiter().GetResult();
+        var kinds = Enum.GetValues<SpriteKind>().Length;
+        _sprites = new Texture2D[kinds];
+        for (var k = 0; k < kinds; k++) _sprites[k] = Upload(pixels[k]);
+        SoftDot = Upload(pixels[kinds]);
+        Check = Upload(pixels[kinds + 1]);
+        Arrow = Upload(pixels[kinds + 2]);
     }
 
     /// <summary>A tick, for UI toggles.</summary>
@@ -32,7 +59,7 @@ internal sealed class SpriteTextures : IDisposable
     public Texture2D SoftDot { get; }
     public Texture2D Get(SpriteKind kind) => _sprites[(int)kind];
 
-    private static unsafe Texture2D Make(Func<Vector2, float> distance, float softness)
+    private static byte[] Draw(Func<Vector2, float> distance, float softness)
     {
         var pixels = new byte[Size * Size * 4];
         const float pixel = 2f / Size;
@@ -53,6 +80,11 @@ internal sealed class SpriteTextures : IDisposable
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
             pixels[i + 3] = (byte)(a * 255f);
         }
+        return pixels;
+    }
+
+    private static unsafe Texture2D Upload(byte[] pixels)
+    {
         fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

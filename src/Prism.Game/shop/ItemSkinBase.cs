@@ -5,7 +5,7 @@ namespace Prism.Game.Shop;
 /// <summary>Skins by item; it keeps the weapon catalogue's shape and records.</summary>
 public sealed class ItemSkinBase : IItemSkinBase
 {
-    [JsonInclude] private List<ItemWeaponConfigWrap> _weaponConfigs = new();
+    [JsonInclude] internal List<ItemWeaponConfigWrap> _weaponConfigs = new();
     private readonly Dictionary<GameItemID, ItemWeaponConfig> _weaponConfigsDic = new();
 
     [JsonConstructor]

@@ -5,7 +5,7 @@ namespace Prism.Game.Shop;
 /// <summary>Weapon statistics by item.</summary>
 public sealed class ItemWeaponBase : IItemWeaponBase
 {
-    [JsonInclude] private List<ItemWeaponConfigWrap> _weaponConfigs = new();
+    [JsonInclude] internal List<ItemWeaponConfigWrap> _weaponConfigs = new();
     private readonly Dictionary<GameItemID, ItemWeaponConfig> _weaponConfigsDic = new();
 
     [JsonConstructor]

@@ -5,7 +5,7 @@ namespace Prism.Game.Shop;
 /// <summary>What the shop offers and at what price.</summary>
 public sealed class ShopItemsBase : IShopItemsBase
 {
-    [JsonInclude] private List<ShopItemConfigWrap> _shopItemConfigs = new();
+    [JsonInclude] internal List<ShopItemConfigWrap> _shopItemConfigs = new();
     private readonly Dictionary<GameItemID, ShopItemConfig> _shopItemConfigsDic = new();
 
     [JsonConstructor]

@@ -18,6 +18,7 @@ internal static class AssetJson
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = AssetJsonContext.Default,
     };
 
     /// <summary>Reads an asset file, turning every way it can be unreadable into a <see cref="GameConfigException"/>.</summary>

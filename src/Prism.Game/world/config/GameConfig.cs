@@ -5,18 +5,19 @@ namespace Prism.Game.World.Config;
 /// <summary>The configuration asset; its JSON members are the serialized field names below.</summary>
 public sealed class GameConfig : IGameConfig
 {
-    [JsonInclude] private PlayerConfig _playerConfig;
-    [JsonInclude] private GlobalConfig _globalConfig;
-    [JsonInclude] private ShopConfig _shopConfig;
-    [JsonInclude] private EnemyConfig _enemyConfig;
-    [JsonInclude] private EffectsConfig _effectsConfig;
-    [JsonInclude] private ColorPaletteConfig _colorPaletteConfigConfig;
-    [JsonInclude] private List<LevelConfig> _levelConfigs = new();
-    [JsonInclude] private GlobalLevelsConfig _globalLevelsConfigs;
-    [JsonInclude] private PlayerSettings _playerSettings = new();
+    [JsonInclude] internal PlayerConfig _playerConfig;
+    [JsonInclude] internal GlobalConfig _globalConfig;
+    [JsonInclude] internal ShopConfig _shopConfig;
+    [JsonInclude] internal EnemyConfig _enemyConfig;
+    [JsonInclude] internal EffectsConfig _effectsConfig;
+    [JsonInclude] internal ColorPaletteConfig _colorPaletteConfigConfig;
+    [JsonInclude] internal List<LevelConfig> _levelConfigs = new();
+    [JsonInclude] internal GlobalLevelsConfig _globalLevelsConfigs;
+    [JsonInclude] internal PlayerSettings _playerSettings = new();
 
+    // Internal, like the fields, so the compiler-written reader (AssetJsonContext) can reach them.
     [JsonConstructor]
-    private GameConfig() { }
+    internal GameConfig() { }
 
     public GameConfig(PlayerConfig playerConfig, GlobalConfig globalConfig, GlobalLevelsConfig globalLevelsConfigs,
         ShopConfig shopConfig = default, EnemyConfig enemyConfig = default, EffectsConfig effectsConfig = default,

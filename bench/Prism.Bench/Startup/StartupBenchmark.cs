@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using Prism.Bench.Render;
+using Prism.Engine;
+using Prism.Engine.Raylib;
+using Prism.Game.App.Composition;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.Ui.Screens.Overlays;
+
+namespace Prism.Bench.Startup;
+
+/// <summary>
+/// Time from launch to a usable main menu, in fresh processes: each launch opens the game's window with its
+/// shipped options (540 x 960, vsync, MSAA chosen by the backend) and a fresh data folder, and reports when the
+/// level's menu can take a click on Play (the black screen lets the pointer through) and when the fade has fully
+/// ended. `dotnet run -c Release --project bench/Prism.Bench -- startup`.
+/// </summary>
+public static class StartupBenchmark
+{
+    public const int DefaultLaunches = 5;
+
+    public sealed record Result(double UsableMs, double VisibleMs, double FirstFrameMs, int Launches);
+
+    public static int Run(string[] args)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return RenderBenchmark.RerunUnderXvfb();
+        var launches = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultLaunches;
+        var r = Measure(launches);
+        Console.WriteLine($"start-up over {r.Launches} launches (median): first frame drawn {r.FirstFrameMs:F0} ms, " +
+                          $"Play clickable {r.UsableMs:F0} ms, menu fully shown {r.VisibleMs:F0} ms after launch");
+        return 0;
+    }
+
+    public static Result Measure(int launches)
+    {
+        var usable = new List<double>();
+        var visible = new List<double>();
+        var first = new List<double>();
+        for (var i = 0; i < launches; i++)
+        {
+            var self = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+                self.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+            self.ArgumentList.Add("startup-probe");
+            using var child = Process.Start(self)!;
+            var output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("probe ", StringComparison.Ordinal))
+                       ?? throw new InvalidOperationException($"The start-up probe failed:\n{output}");
+            var parts = line.Split(' ');
+            first.Add(double.Parse(parts[1], CultureInfo.InvariantCulture));
+            usable.Add(double.Parse(parts[2], CultureInfo.InvariantCulture));
+            visible.Add(double.Parse(parts[3], CultureInfo.InvariantCulture));
+        }
+        return new Result(Median(usable), Median(visible), Median(first), launches);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>The child: the game as the executable starts it, until its menu is fully shown.</summary>
+    public static int Probe()
+    {
+        var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        double Since() => (DateTime.UtcNow - launched).TotalMilliseconds;
+        var data = Directory.CreateTempSubdirectory("prism-startup-");
+        try
+        {
+            var engine = new EngineRuntime();
+            using var host = new Host(new RaylibBackend(new RaylibWindowOptions { Audio = false }), engine);
+            using var game = new GameApplication(engine, new GameApplicationOptions { DataDir = data.FullName });
+            game.Start();
+            double firstFrame = -1, usable = -1;
+            BlackScreenView? black = null;
+            for (var frame = 0; frame < 2000; frame++)
+            {
+                host.Step();
+                if (firstFrame < 0) firstFrame = Since();
+                if (game.GameContext is not { } context) continue;
+                black ??= game.Project!.Container.Resolve<BlackScreenView>();
+                var menu = context.Container.Resolve<MainMenuView>();
+                var ready = context.Container.Resolve<IGameStageService>().CurrentStage == EGameStage.GameStart
+                            && menu.PlayButton.GameObject.ActiveInHierarchy && menu.PlayButton.IsInteractable();
+                if (!ready) continue;
+                if (usable < 0 && !black.image.RaycastTarget) usable = Since();
+                if (!black.IsShow)
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe {firstFrame:F1} {usable:F1} {Since():F1}"));
+                    return 0;
+                }
+            }
+            Console.WriteLine("the menu never showed");
+            return 1;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+}
