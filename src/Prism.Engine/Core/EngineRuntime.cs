@@ -142,7 +142,7 @@ public sealed class EngineRuntime
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            GameObject.SafeCall(c, c.Start);
+            GameObject.SafeCall(c, static x => x.Start());
         }
     }
 
@@ -155,7 +155,7 @@ public sealed class EngineRuntime
             if (!c.Started)
             {
                 c.Started = true;
-                GameObject.SafeCall(c, c.Start);
+                GameObject.SafeCall(c, static x => x.Start());
                 if (!c.IsActiveAndEnabled) continue;
             }
             try

@@ -161,7 +161,7 @@ public sealed class GameObject
         foreach (var c in _components.ToArray())
         {
             if (wasActive && c.EnabledCalled) Disable(c);
-            if (c.Awoken) SafeCall(c, c.OnDestroy);
+            if (c.Awoken) SafeCall(c, static x => x.OnDestroy());
             c.Destroyed = true;
             Scene?.Unregister(c);
         }
@@ -181,7 +181,7 @@ public sealed class GameObject
     {
         if (c.Destroyed) return;
         if (c.EnabledCalled) Disable(c);
-        if (c.Awoken) SafeCall(c, c.OnDestroy);
+        if (c.Awoken) SafeCall(c, static x => x.OnDestroy());
         c.Destroyed = true;
         _components.Remove(c);
         Scene?.Unregister(c);
@@ -262,27 +262,32 @@ public sealed class GameObject
     {
         if (c.Awoken) return;
         c.Awoken = true;
-        SafeCall(c, c.Awake);
+        SafeCall(c, static x => x.Awake());
     }
 
     private static void Enable(Component c)
     {
         if (c.EnabledCalled) return;
         c.EnabledCalled = true;
-        SafeCall(c, c.OnEnable);
+        SafeCall(c, static x => x.OnEnable());
     }
 
     private static void Disable(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        SafeCall(c, c.OnDisable);
+        SafeCall(c, static x => x.OnDisable());
     }
 
     // A failing lifecycle hook must not tear down the frame; it is logged with its source.
-    internal static void SafeCall(Component c, Action a)
+    /// <summary>
+    /// Runs one of the component's callbacks, logging what it throws. The callback is a static lambda over the
+    /// component (<c>static x =&gt; x.OnEnable()</c>), not a method group bound to it, which would be a new delegate
+    /// on every call: objects are switched on and off all through play.
+    /// </summary>
+    internal static void SafeCall(Component c, Action<Component> callback)
     {
-        try { a(); }
+        try { callback(c); }
         catch (Exception e) when (!EngineRuntime.RethrowComponentExceptions)
         {
             Log.Error($"{c}: {e}");
