@@ -9,6 +9,18 @@ public static class DesktopApp
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
+        // Bad designer data stops the game before a window opens: one line naming file, line and field.
+        DesignerData designer;
+        try
+        {
+            designer = DesignerData.Load();
+        }
+        catch (GameConfigException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitBadDesignerData;
+        }
+
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
@@ -27,7 +39,7 @@ public static class DesktopApp
         }
 
         using (host)
-        using (var game = new GameApplication(engine, GameOptions(options)))
+        using (var game = new GameApplication(engine, GameOptions(options) with { Designer = designer }))
         {
             game.Start();
             var frames = RunFrames(host, game, options);
@@ -37,6 +49,8 @@ public static class DesktopApp
         }
         return 0;
     }
+
+    public const int ExitBadDesignerData = 3;
 
     internal static GameApplicationOptions GameOptions(CommandLineOptions o) => new()
     {

@@ -48,7 +48,7 @@ public sealed class GameApplication : IDisposable
         Project = new ProjectContext(_engine);
         Project.AddInstallers(
             new ProjectInstaller(),
-            new ProjectPrefabsInstaller(_options.AssetsDir),
+            new ProjectPrefabsInstaller(_options.AssetsDir, _options.Designer),
             new ProjectUiPrefabInstaller(),
             new AudioInstaller(),
             new SignalInstaller(),

@@ -11,4 +11,6 @@ public sealed record GameApplicationOptions
     public bool Autoplay { get; init; }
     /// <summary>The folder holding config/ and catalog/; null = the assets beside the executable.</summary>
     public string? AssetsDir { get; init; }
+    /// <summary>The configuration and catalogues, already read and checked; null reads them from <see cref="AssetsDir"/> at start.</summary>
+    public DesignerData? Designer { get; init; }
 }
