@@ -1,6 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Raylib;
-using Prism.Game;
+using Prism.Game.App.Composition;
+using Prism.Game.World.Config;
 
 namespace Prism.Desktop;
 

@@ -1,4 +1,6 @@
-namespace Prism.Game;
+using Prism.Game.World.Config;
+
+namespace Prism.Game.App.Composition;
 
 /// <summary>How the application starts: where its data lives, its random seed, and whether the bot plays.</summary>
 public sealed record GameApplicationOptions

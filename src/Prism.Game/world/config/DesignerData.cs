@@ -1,4 +1,6 @@
-namespace Prism.Game;
+using Prism.Game.Shop;
+
+namespace Prism.Game.World.Config;
 
 /// <summary>
 /// The designer data a run depends on: the configuration and the three item catalogues, read and checked

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>
 /// A designer asset that the game cannot start with. The message is the one line a person sees:

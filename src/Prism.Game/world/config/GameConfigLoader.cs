@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>Loads and checks the configuration asset at start-up.</summary>
 public static class GameConfigLoader

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>
 /// Where each member of a JSON document starts, by member path ("a.b[2].c"), so that a check made on the
