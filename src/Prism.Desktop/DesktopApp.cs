@@ -1,7 +1,10 @@
+using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Game.App.Composition;
+using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Config;
+using Prism.Kit.Storage;
 
 namespace Prism.Desktop;
 
@@ -39,19 +42,28 @@ public static class DesktopApp
             return 1;
         }
 
+        StorageFailures failures;
         using (host)
         using (var game = new GameApplication(engine, GameOptions(options) with { Designer = designer }))
         {
+            failures = game.StorageFailures;
             game.Start();
             var frames = RunFrames(host, game, options);
             var mode = options.Headless ? "headless" : "window";
             output.WriteLine($"Prism Ascent ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
         }
+        // Disposing the game waited for pending saves, so every failed write is known by now.
+        if (options.Headless && failures.Last is { } failed)
+        {
+            error.WriteLine(string.Format(CultureInfo.InvariantCulture, SaveFailureNotice.TextFormat, failed.Reason));
+            return ExitSaveFailed;
+        }
         return 0;
     }
 
     public const int ExitBadDesignerData = 3;
+    public const int ExitSaveFailed = 4;
 
     internal static GameApplicationOptions GameOptions(CommandLineOptions o) => new()
     {

@@ -61,8 +61,8 @@ public static class StoredFile
         switch (e.HResult)
         {
             case 13: return "permission denied";
-            case 17: return "something is in the way";
-            case 20: return "a file is in the way of its folder";
+            case 17: return "a file is in the way";
+            case 20: return "a file is in the way";
             case 21: return "a folder is in the way";
             case 28: return "the disk is full";
             case 30: return "the folder is read-only";

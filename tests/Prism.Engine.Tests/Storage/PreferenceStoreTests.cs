@@ -123,9 +123,13 @@ public class PreferenceStoreTests
         using var log = Log.Capture();
         using var store = new PreferenceStore(Path.Combine(blocker, "prefs.json"), flushAtExit: false);
         store.SetInt("a", 1);
+        var reported = new List<string>();
+        store.SaveFailed += (operation, path, reason) => reported.Add(operation + " " + path + ": " + reason);
 
-        store.Save();
+        Assert.False(store.Save());
 
-        Assert.Contains(log.Errors, e => e.StartsWith("[PreferenceStore] Cannot write"));
+        var error = Assert.Single(log.Errors);
+        Assert.Equal("[PreferenceStore] Save " + store.FilePath + " failed: a file is in the way", error);
+        Assert.Equal("Save " + store.FilePath + ": a file is in the way", Assert.Single(reported));
     }
 }

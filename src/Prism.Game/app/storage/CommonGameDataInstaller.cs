@@ -26,7 +26,7 @@ public static class CommonGameDataInstaller
     }
 
     public static void InstallDao(ContainerBuilder builder) =>
-        builder.Register(_ => new LocalStorageDao<CommonGameData>(CommonPlayerDataFileName))
+        builder.Register(_ => new LocalStorageDao<CommonGameData>(CommonPlayerDataFileName, Prism.Engine.Storage.AppPaths.PersistentDataPath, CommonGameDataFormat.Instance))
             .As<IDao<CommonGameData>>()
             .InstancePerDependency();
 }

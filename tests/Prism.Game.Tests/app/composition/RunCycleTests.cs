@@ -103,6 +103,7 @@ public sealed class RunCycleTests
 
     private static int SavedLevel(HeadlessGame game)
     {
+        game.Game.FlushPendingSaves();
         using var json = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(game.DataDir, CommonGameDataInstaller.CommonPlayerDataFileName)));
         return json.RootElement.GetProperty("GameData").GetProperty("ValueGameData").GetProperty("CurrentLevelIndex").GetInt32();
     }

@@ -22,14 +22,23 @@ public sealed class ProjectInstaller : Installer
 {
     public const string PlayerSettingsFileName = "playerSettings";
 
+    private readonly StorageFailures _storageFailures;
+
+    /// <param name="storageFailures">Where failed writes of the player's data are collected; null = a new collector.</param>
+    public ProjectInstaller(StorageFailures? storageFailures = null) => _storageFailures = storageFailures ?? new StorageFailures();
+
     public override void InstallBindings()
     {
         var engine = Container.Context.Engine;
         if (engine != null) Container.Install(new ReactiveInstaller(engine));
         SignalBusInstaller.Install(Container);
 
+        var failures = _storageFailures;
+        Container.Bind<StorageFailures>().FromInstance(failures);
+        // Saves are written on a worker so a frame never waits for the disk; the application flushes them at exit.
         Container.Bind<IDao<CommonGameData>>()
-            .FromMethod(_ => new LocalStorageDao<CommonGameData>(CommonGameDataInstaller.CommonPlayerDataFileName))
+            .FromMethod(_ => new LocalStorageDao<CommonGameData>(CommonGameDataInstaller.CommonPlayerDataFileName,
+                AppPaths.PersistentDataPath, CommonGameDataFormat.Instance, failures, writeInBackground: true))
             .AsTransient();
         ResourceSubstitute.BindSubstituteInterfacesTo<ICommonGameDataService<CommonGameData>, CommonGameDataService>(Container).AsSingle();
         // The social and game-analytics SDKs have nothing to initialise on the desktop.
@@ -40,6 +49,7 @@ public sealed class ProjectInstaller : Installer
         ResourceSubstitute.BindSubstituteInterfacesTo<ISceneLoadingManager, SceneLoadingManager>(Container).AsSingle();
 
         var store = EnginePreferences.Of(engine);
+        store.SaveFailed += failures.Add;
         Container.Bind<PreferenceStore>().FromInstance(store);
         if (ResourceSubstitute.SubstituteData.TryGetValue(typeof(IPlayerPrefsManager), out var prefs))
             Container.Bind<IPlayerPrefsManager>().FromInstance(prefs);
@@ -48,7 +58,7 @@ public sealed class ProjectInstaller : Installer
 
         Container.BindInterfacesTo<KivAudioInitializer>().AsSingle().NonLazy();
         Container.Bind<IDao<PlayerSettings>>()
-            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName))
+            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName, AppPaths.PersistentDataPath, null, failures))
             .AsTransient();
         Container.BindInterfacesAndSelfTo<RecordingVibrator>().AsSingle();
         Container.BindInterfacesAndSelfTo<VibrationService>().AsSingle();
