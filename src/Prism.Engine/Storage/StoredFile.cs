@@ -55,7 +55,7 @@ public static class StoredFile
     public static string Reason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "permission denied";
-        if (e is DirectoryNotFoundException) return "its folder does not exist";
+        if (e is DirectoryNotFoundException) return "its folder cannot be created";
         if (e is FileNotFoundException) return "the file is gone";
         // On Unix an I/O failure carries the errno.
         switch (e.HResult)
