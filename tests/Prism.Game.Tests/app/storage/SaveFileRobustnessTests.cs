@@ -13,6 +13,7 @@ namespace Prism.Game.Tests.App.Storage;
 /// The player's record through the store the game binds (its format, its service): whatever is found at
 /// the save's path, the game starts from a sound record, keeps the player's bytes aside and says so once.
 /// </summary>
+[Collection(UidGeneratorCollection.Name)]
 public class SaveFileRobustnessTests
 {
     private const string FileName = CommonGameDataInstaller.CommonPlayerDataFileName;

@@ -12,6 +12,7 @@ namespace Prism.Game.Tests.World.Config;
 /// with "{file}:{line}: {field}: {problem}", the line counted from 1 and holding the field (or, for a
 /// missing member, the record that lacks it).
 /// </summary>
+[Collection(UidGeneratorCollection.Name)]
 public class ConfigValidationTests
 {
     private static JsonObject ShippedAsset() =>

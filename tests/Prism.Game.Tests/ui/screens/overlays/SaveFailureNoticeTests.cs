@@ -8,6 +8,7 @@ using Prism.Kit.Storage;
 namespace Prism.Game.Tests.Ui.Screens.Overlays;
 
 /// <summary>A write of the player's data that fails while the game runs is told in the window, without stopping play.</summary>
+[Collection(UidGeneratorCollection.Name)]
 public class SaveFailureNoticeTests
 {
     public static TheoryData<string> Failures => new() { "save", "preferences" };
