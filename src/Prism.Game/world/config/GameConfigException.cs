@@ -6,13 +6,24 @@ namespace Prism.Game.World.Config;
 /// </summary>
 public sealed class GameConfigException : Exception
 {
+    /// <summary>Longest problem text shown; the reader may quote a long stretch of a broken file.</summary>
+    public const int MaxProblemLength = 160;
+
     public GameConfigException(string filePath, int line, string field, string problem, Exception? inner = null)
-        : base($"{filePath}:{Math.Max(1, line)}: {field}: {problem}", inner)
+        : base($"{filePath}:{Math.Max(1, line)}: {OneLine(field, int.MaxValue)}: {OneLine(problem, MaxProblemLength)}", inner)
     {
         FilePath = filePath;
         Line = Math.Max(1, line);
-        Field = field;
-        Problem = problem;
+        Field = OneLine(field, int.MaxValue);
+        Problem = OneLine(problem, MaxProblemLength);
+    }
+
+    // The message is one line on a terminal whatever the file held: control characters become spaces.
+    private static string OneLine(string text, int max)
+    {
+        var chars = text.Select(c => char.IsControl(c) ? ' ' : c).ToArray();
+        var line = System.Text.RegularExpressions.Regex.Replace(new string(chars), " {2,}", " ").Trim();
+        return line.Length <= max ? line : line[..(max - 3)] + "...";
     }
 
     public string FilePath { get; }
