@@ -220,6 +220,8 @@ public class SaveFileRobustnessTests
         {
             game.Start();
             game.FlushPendingSaves();
+            // Flushed now, the preferences cannot write into the folder after it is gone.
+            game.Project!.Container.Resolve<PreferenceStore>().Dispose();
         }
 
         var kept = Assert.Single(Directory.GetFiles(folder.Path, FileName + ".v20-*"));
