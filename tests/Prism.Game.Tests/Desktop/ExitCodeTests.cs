@@ -99,6 +99,25 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
         }
     }
 
+    [Fact]
+    public void Bad_designer_data_is_found_before_a_window_is_opened()
+    {
+        using var data = new TempFolder();
+        var restore = Break("spacing 0");
+        try
+        {
+            // No display is reachable: a window would fail to open, so exit 3 means the check came first.
+            var (exit, stdout, stderr) = _app.Run("--frames", "30", "--data-dir", data.File("data"));
+
+            Assert.True(exit == 3, $"exit {exit}\n{stdout}\n{stderr}");
+            Assert.Contains("_globalLevelsConfigs.DistanceBetweenLines: is 0 at level 0", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        finally
+        {
+            restore();
+        }
+    }
+
     private Action Break(string broken)
     {
         var config = File.ReadAllText(_app.ConfigPath);

@@ -7,8 +7,9 @@ namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>
 /// Says in the window that the player's progress did not reach the disk: "Progress could not be saved:
-/// {reason}" in a strip near the bottom of the screen, for a few seconds after each failed write. It never
-/// takes the pointer and never stops play; the failures come from any thread and are picked up each frame.
+/// {reason}" in a strip along the top of the screen, for a few seconds after each failed write, drawn over
+/// everything (the black screen of a scene change too). It never takes the pointer and never stops play;
+/// the failures come from any thread and are picked up each frame.
 /// </summary>
 public sealed class SaveFailureNotice : Component
 {
@@ -29,7 +30,7 @@ public sealed class SaveFailureNotice : Component
         var notice = root.GameObject.AddComponent<SaveFailureNotice>();
         var panel = UiFactory.CreateImage(root.Transform, "Panel", new Color(0.55f, 0.08f, 0.1f, 0.92f), UiSprite.RoundedRect);
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(1000f, 170f));
+        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1020f, 150f));
         var label = UiFactory.CreateLabel(panel.Transform, "Text", "", 40f);
         label.Color = Color.White;
         label.RectTransform.OffsetMin = new Vector2(30f, 10f);
@@ -53,6 +54,7 @@ public sealed class SaveFailureNotice : Component
             _seen = count;
             Label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextFormat, last.Reason);
             Panel.SetActive(true);
+            Transform.SetAsLastSibling();
             _hideAt = now + ShowSeconds;
         }
         else if (Panel.ActiveSelf && now >= _hideAt)
