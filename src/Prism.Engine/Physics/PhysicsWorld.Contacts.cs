@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 
 namespace Prism.Engine.Physics;
 
-// Contacts: pairs recorded by the narrow phase, pairs that ended, and their delivery to <see cref="PhysicsEvents"/>.
+// Contacts: pairs recorded by the narrow phase, pairs that ended, and their delivery to PhysicsEvents.
 public sealed partial class PhysicsWorld
 {
     internal bool RecordContact(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
