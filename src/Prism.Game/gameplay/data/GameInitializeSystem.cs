@@ -78,8 +78,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     /// <summary>
     /// Links the views the scene was built with, by type in this order (filters list them in link order):
     /// camera rigs (each one's UI camera becomes the game canvas's world camera), sky, player, obstacle wall,
-    /// destructible scenery, coins. Each view type joins here with one
-    /// <c>_world.CreateMonoLinkEntities&lt;TView&gt;(scene)</c> line in its place when it comes into the game.
+    /// destructible scenery, coins.
     /// </summary>
     private void LinkSceneViews()
     {
