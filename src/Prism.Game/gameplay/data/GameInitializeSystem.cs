@@ -57,15 +57,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     /// <summary>Replaces whatever game data the world holds by a copy of the saved record, stamped with the start time.</summary>
     public void LoadGameData()
     {
-        _gameData.Lock();
-        try
-        {
-            for (var i = 0; i < _gameData.GetEntitiesCount(); i++) _gameData.GetEntity(i).Destroy();
-        }
-        finally
-        {
-            _gameData.Unlock();
-        }
+        foreach (var i in _gameData) _gameData.GetEntity(i).Destroy();
 
         var saved = _savedGameData.GetData().GameData;
         saved.ValueGameData.CurrentLevelStartTime = DateTime.Now;
