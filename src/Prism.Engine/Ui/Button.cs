@@ -9,7 +9,6 @@ namespace Prism.Engine.Ui;
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private Subject<Unit>? _clicks;
-    private float _submitPressedLeft;
 
     public event Action? OnClick;
 
@@ -32,17 +31,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     public virtual void OnSubmit(BaseEventData eventData)
     {
         Press();
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
-        DoStateTransition(SelectionState.Pressed, false);
-        _submitPressedLeft = MathF.Max(Colors.FadeDuration, 1e-4f);
-    }
-
-    protected internal override void Update()
-    {
-        base.Update();
-        if (_submitPressedLeft <= 0) return;
-        _submitPressedLeft -= Engine.Time.UnscaledDeltaTime;
-        if (_submitPressedLeft <= 0) EvaluateAndTransition(false);
+        FlashPressed();
     }
 
     protected internal override void OnDestroy()

@@ -9,7 +9,6 @@ namespace Prism.WindowFlow.Selectables;
 public class CustomButton : CustomSelectable, IPointerClickHandler, ISubmitHandler
 {
     protected readonly SimpleEvent m_OnClick = new();
-    private float _submitPressedLeft;
 
     public SimpleEvent onClick => m_OnClick;
 
@@ -28,16 +27,6 @@ public class CustomButton : CustomSelectable, IPointerClickHandler, ISubmitHandl
     public virtual void OnSubmit(BaseEventData eventData)
     {
         Press();
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
-        DoStateTransition(SelectionState.Pressed, false);
-        _submitPressedLeft = MathF.Max(Colors.FadeDuration, 1e-4f);
-    }
-
-    protected override void Update()
-    {
-        base.Update();
-        if (_submitPressedLeft <= 0) return;
-        _submitPressedLeft -= Engine.Time.UnscaledDeltaTime;
-        if (_submitPressedLeft <= 0) EvaluateAndTransition(false);
+        FlashPressed();
     }
 }
