@@ -6,7 +6,7 @@ using Prism.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using Prism.Desktop.Showcase;
+using Prism.Bench.Showcase;
 using Prism.Kit.Util;
 
 namespace Prism.Bench.Render;
