@@ -13,7 +13,7 @@ public abstract class UiListCollectionBase<TView> : UiCollectionBase<TView>, IUi
     public int Count => _views.Count;
     public TView this[int index] => _views[index];
 
-    protected TView Store(TView view)
+    protected override TView Store(TView view)
     {
         OnCreated(view);
         _views.Add(view);

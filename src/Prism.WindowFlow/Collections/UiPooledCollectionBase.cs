@@ -17,6 +17,8 @@ public abstract class UiPooledCollectionBase<TView> : UiCollectionBase<TView>, I
     public int Count => _views.Count;
     public TView this[int index] => _views[index];
 
+    protected override TView NewView() => Spawn();
+
     /// <summary>The first spare view, or a new one.</summary>
     protected TView Spawn()
     {
@@ -26,7 +28,7 @@ public abstract class UiPooledCollectionBase<TView> : UiCollectionBase<TView>, I
         return view;
     }
 
-    protected TView Store(TView view)
+    protected override TView Store(TView view)
     {
         OnCreated(view);
         _views.Add(view);
