@@ -40,7 +40,7 @@ public static class RenderBenchmark
 
     private static double MeasureShowcase()
     {
-        var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, Audio = false, FixedDelta = 1f / 60f });
+        var backend = new RaylibBackend(new RaylibWindowOptions { Title = "Prism Ascent: render", Width = Width, Height = Height, VSync = false, Audio = false, FixedDelta = 1f / 60f });
         using var host = new Host(backend);
         ShowcaseScene.Register(host.Engine.Scenes);
         host.Engine.Scenes.LoadScene(ShowcaseScene.Name);
