@@ -15,24 +15,15 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>The clicks as a stream; it completes when the button is destroyed.</summary>
     public Observable<Unit> OnClickAsObservable() => _clicks ??= new Subject<Unit>();
 
-    protected virtual void Press()
+    protected override void Press()
     {
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick?.Invoke();
         _clicks?.OnNext(Unit.Default);
     }
 
-    public virtual void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerButton.Left) return;
-        Press();
-    }
+    public virtual void OnPointerClick(PointerEventData eventData) => PressOnClick(eventData);
 
-    public virtual void OnSubmit(BaseEventData eventData)
-    {
-        Press();
-        FlashPressed();
-    }
+    public virtual void OnSubmit(BaseEventData eventData) => PressOnSubmit();
 
     protected internal override void OnDestroy()
     {

@@ -12,21 +12,9 @@ public class CustomButton : CustomSelectable, IPointerClickHandler, ISubmitHandl
 
     public SimpleEvent onClick => m_OnClick;
 
-    private void Press()
-    {
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
-        m_OnClick.Invoke();
-    }
+    protected override void Press() => m_OnClick.Invoke();
 
-    public virtual void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerButton.Left) return;
-        Press();
-    }
+    public virtual void OnPointerClick(PointerEventData eventData) => PressOnClick(eventData);
 
-    public virtual void OnSubmit(BaseEventData eventData)
-    {
-        Press();
-        FlashPressed();
-    }
+    public virtual void OnSubmit(BaseEventData eventData) => PressOnSubmit();
 }
