@@ -35,12 +35,7 @@ public sealed class ProjectInstaller : Installer
 
         var failures = _storageFailures;
         Container.Bind<StorageFailures>().FromInstance(failures);
-        // Saves are written on a worker so a frame never waits for the disk; the application flushes them at exit.
-        Container.Bind<IDao<CommonGameData>>()
-            .FromMethod(_ => new LocalStorageDao<CommonGameData>(CommonGameDataInstaller.CommonPlayerDataFileName,
-                AppPaths.PersistentDataPath, CommonGameDataFormat.Instance, failures, writeInBackground: true))
-            .AsTransient();
-        ResourceSubstitute.BindSubstituteInterfacesTo<ICommonGameDataService<CommonGameData>, CommonGameDataService>(Container).AsSingle();
+        Container.Install(new CommonGameDataInstaller());
         // The social and game-analytics SDKs have nothing to initialise on the desktop.
 
         Container.BindInterfacesTo<DefaultSeparateThreadExecutor<string>>().AsSingle();

@@ -1,4 +1,4 @@
-namespace Prism.Game.Tests.Support;
+namespace Prism.Testing;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
