@@ -3,8 +3,8 @@ namespace Prism.Game.Shop;
 
 /// <summary>
 /// Reads the item catalogues from assets/catalog/ next to the executable and checks them: every record
-/// names its identifier, no identifier is listed twice, and shop prices are whole amounts of a known
-/// currency, never negative. The caller indexes each catalogue with <c>Initialize</c> before binding it.
+/// names its identifier, no identifier is listed twice, every number fits a 32-bit float, and shop prices
+/// are whole amounts of a known currency, never negative. The caller indexes each catalogue with <c>Initialize</c> before binding it.
 /// </summary>
 public static class CatalogueLoader
 {
@@ -49,7 +49,10 @@ public static class CatalogueLoader
     {
         var json = AssetJson.ReadText(path);
         var catalogue = AssetJson.Parse<T>(json, path);
-        return (catalogue, JsonLineMap.Build(json));
+        var lines = JsonLineMap.Build(json);
+        if (lines.NumberOutOfRange is var (field, line, text))
+            throw new GameConfigException(path, line, JsonLineMap.Display(field), text + " is too large for a 32-bit float");
+        return (catalogue, lines);
     }
 
     // Indexing fails on a missing or repeated identifier; finding it here names the record's line instead.

@@ -125,6 +125,7 @@ public class ConfigValidationTests
         { "negative price", "_shopItemConfigs[2].Config.PriceConfig.Price", "Price" },
         { "unknown currency", "_shopItemConfigs[0].Config.PriceConfig.CurrencyType", "CurrencyType" },
         { "no name", "_shopItemConfigs[0].Config.NameInShop", "Config" },
+        { "huge number", "_shopItemConfigs[1].Config.MaxObtained", "MaxObtained" },
     };
 
     [Theory]
@@ -140,6 +141,7 @@ public class ConfigValidationTests
             case "negative price": offers[2]!["Config"]!["PriceConfig"]!["Price"] = -5; break;
             case "unknown currency": offers[0]!["Config"]!["PriceConfig"]!["CurrencyType"] = 7; break;
             case "no name": offers[0]!["Config"]!.AsObject().Remove("NameInShop"); break;
+            case "huge number": offers[1]!["Config"]!["MaxObtained"] = JsonNode.Parse("1e39"); break;
         }
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("catalog"));
