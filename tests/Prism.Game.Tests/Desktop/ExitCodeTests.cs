@@ -175,6 +175,20 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
     }
 
     [Fact]
+    public void A_named_pipe_in_place_of_the_preferences_is_kept_aside_without_waiting()
+    {
+        using var data = new TempFolder();
+        TempFolder.MakeUnreadable(data.File("preferences.json"), "pipe");
+
+        var (exit, stdout, stderr) = _app.Run("--headless", "--frames", "60", "--data-dir", data.Path);
+
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
+        Assert.Contains("[error] [PreferenceStore] Cannot read " + data.File("preferences.json"), stderr);
+        Assert.Single(Directory.GetFileSystemEntries(data.Path, "preferences.json.corrupt-*"));
+        Assert.Contains("\"GameStartCount\":1", File.ReadAllText(data.File("preferences.json")));
+    }
+
+    [Fact]
     public void A_headless_run_whose_saves_fail_exits_4_naming_the_reason()
     {
         using var data = new TempFolder();

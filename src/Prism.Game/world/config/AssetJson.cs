@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Prism.Engine.Storage;
 using Prism.Kit.Util;
 
 namespace Prism.Game.World.Config;
@@ -32,9 +34,9 @@ internal static class AssetJson
     /// </summary>
     public static string ReadText(string path)
     {
-        var read = Prism.Engine.Storage.StoredFile.ReadAll(path, MaxAssetBytes);
-        if (read.Bytes != null) return new System.Text.UTF8Encoding(false).GetString(read.Bytes).TrimStart('\uFEFF');
-        var problem = read.Kind == Prism.Engine.Storage.StoredFileKind.Missing ? "is missing" : "cannot be read: " + read.Problem;
+        var read = StoredFile.ReadAll(path, MaxAssetBytes);
+        if (read.Bytes != null) return new UTF8Encoding(false).GetString(read.Bytes).TrimStart('\uFEFF');
+        var problem = read.Kind == StoredFileKind.Missing ? "is missing" : "cannot be read: " + read.Problem;
         throw new GameConfigException(path, 1, JsonLineMap.Root, problem);
     }
 
