@@ -4,7 +4,8 @@ namespace Prism.Game.Shop;
 /// <summary>
 /// Reads the item catalogues from assets/catalog/ next to the executable and checks them: every record
 /// names its identifier, no identifier is listed twice, every number fits a 32-bit float, and shop prices
-/// are whole amounts of a known currency, never negative. The caller indexes each catalogue with <c>Initialize</c> before binding it.
+/// are whole amounts of a known currency, never negative. The caller indexes each catalogue with
+/// <c>Initialize</c> before binding it.
 /// </summary>
 public static class CatalogueLoader
 {
