@@ -47,7 +47,7 @@ public sealed class EcsInstaller : Installer
     /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
     /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, SkyColorSystem, InitPortalSystem,
-    /// InitFinishSystem. (WeaponReloadSystem is deliberately not bound.)
+    /// InitFinishSystem, RunEarningsSystem, ShopPurchaseSystem, ShopEquipSystem, EquippedLookSystem. (WeaponReloadSystem is deliberately not bound.)
     /// </summary>
     private void BindSystems()
     {
@@ -72,6 +72,10 @@ public sealed class EcsInstaller : Installer
         BindSystem<SkyColorSystem>();
         BindSystem<InitPortalSystem>();
         BindSystem<InitFinishSystem>();
+        BindSystem<RunEarningsSystem>();
+        BindSystem<ShopPurchaseSystem>();
+        BindSystem<ShopEquipSystem>();
+        BindSystem<EquippedLookSystem>();
     }
 
     // The restart and the teardown need the engine's tweens; a composition without an engine has none.

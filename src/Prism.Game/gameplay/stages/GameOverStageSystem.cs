@@ -1,3 +1,4 @@
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Game.WindowFlow;
 
@@ -10,6 +11,7 @@ public sealed class GameOverStageSystem : GameStageSystem
 
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
+    [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
 
     public GameOverStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -25,11 +27,14 @@ public sealed class GameOverStageSystem : GameStageSystem
     {
         var camera = GameContext.Camera;
         if (!camera.IsEmpty()) camera.Get1(0).View.SetState(EGameStage.GameOver);
+        // What the lost run earned is the player's: paid now, and saved below.
+        _earnings?.SettleLostRun();
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         // The score is kept but not saved: it reaches the file with the next save.
         if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Get2(0).MaxSpeedThisRun);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
+        GameContext.World.RequestSave();
         _analytics.SendLevelEvent("level_fail", EProgressionStatus.Fail, gameData.ValueGameData.CurrentLevelIndex);
     }
 

@@ -1,3 +1,4 @@
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Game.WindowFlow;
 
@@ -10,6 +11,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
 
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
+    [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
 
     public LevelCompletedStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -23,6 +25,8 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
 
     public override void OnPreEnter()
     {
+        // The level's bonus goes into the wallet before the save below writes it.
+        _earnings?.SettleFinishedRun();
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         if (!GameContext.Player.IsEmpty())

@@ -71,6 +71,12 @@ public static class MainMenuTemplate
         view.MainButtonsFader.MaxColor = new Color(0.02f, 0.04f, 0.12f, 0.55f);
         dim.GameObject.SetActive(false);
 
+        view.Wallet = WalletCounterTemplate.Build(root.Transform, 80f, new Vector2(300, 100));
+        view.RunEarnings = UiLook.Text(root.Transform, "RunEarnings", "", 58f, Color.White);
+        view.RunEarnings.RichText = true;
+        view.RunEarnings.RectTransform.Place(Center, new Vector2(0, 150), new Vector2(900, 70));
+        view.RunEarnings.GameObject.SetActive(false);
+
         view.SettingsUiView = BuildSettings(root.Transform);
         return view;
     });

@@ -18,4 +18,10 @@ public sealed class ShopView : UiView
     public PlayerWalletView PlayerWalletView = null!;
     public RectTransform CanvasRect = null!;
     public PageSwitchView PageSwitchView = null!;
+    /// <summary>Why a purchase was refused, or what was bought; hidden in between.</summary>
+    public Label? Message;
+    /// <summary>The node shown while <see cref="Message"/> has something to say.</summary>
+    public GameObject? MessagePanel;
+    /// <summary>Escape and the gamepad's back, while the shop shows.</summary>
+    public BackKeyListener? BackKey;
 }

@@ -23,4 +23,8 @@ public sealed class MainMenuView : UiView
     public FaderImage MainButtonsFader = null!;
     /// <summary>The level and the three best speeds.</summary>
     public Label TopScore = null!;
+    /// <summary>Stars and gems, counting to each new amount.</summary>
+    public WalletCounterView? Wallet;
+    /// <summary>What the last run paid, shown after a finish or a loss.</summary>
+    public Label? RunEarnings;
 }

@@ -1,0 +1,10 @@
+using Prism.Engine.Signals;
+
+namespace Prism.Game;
+
+public static class ShopRefresh
+{
+    /// <summary>After the wallet or the owned items changed: the shop's rows and the menu (wallet, badge) redraw.</summary>
+    public static void Fire(SignalBus signalBus, in GameDataComponent data) =>
+        signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.Shop | ETargetUI.MainMenu, GameData = data, RuntimeData = default });
+}

@@ -1,0 +1,30 @@
+using Prism.Engine.Ecs;
+
+namespace Prism.Game;
+
+/// <summary>
+/// Dresses the character in the equipped skin and weapon: whenever either slot of the game data changes, or a
+/// new player view links, the view's <see cref="CharacterLook"/> is restyled. Play and the menu both show it.
+/// </summary>
+public sealed class EquippedLookSystem : IEcsUpdateSystem
+{
+    private EcsFilter<GameDataComponent> _gameData = null!;
+    private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
+    private CharacterLook? _dressed;
+    private GameItemID _skin;
+    private GameItemID _weapon;
+
+    public void Run()
+    {
+        if (_gameData.IsEmpty() || _player.IsEmpty()) return;
+        var look = _player.Get1(0).View.GetComponent<CharacterLook>();
+        if (look == null) return;
+        var data = _gameData.Get1(0).ValueGameData;
+        if (ReferenceEquals(look, _dressed) && data.EquippedSkin == _skin && data.EquippedWeapon == _weapon) return;
+        _dressed = look;
+        _skin = data.EquippedSkin;
+        _weapon = data.EquippedWeapon;
+        look.Wear(ItemLooks.Skin(_skin));
+        look.Hold(ItemLooks.Weapon(_weapon));
+    }
+}
