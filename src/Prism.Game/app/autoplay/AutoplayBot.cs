@@ -3,8 +3,19 @@ using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
 using Prism.Engine.Ui;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
+using Prism.Game.World.Wall;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Shop;
+using Prism.Game.Shop.Screen;
+using Prism.Game.Shop.Rules;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Autoplay;
 
 /// <summary>
 /// Plays the level for demos, benchmarks and tests, through the real input path (input, UI events, buttons,

@@ -1,6 +1,6 @@
 using Prism.Engine.Composition;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 /// <summary>Shares how the application was started with every context (the debug keys read it).</summary>
 public sealed class GameOptionsInstaller : Installer

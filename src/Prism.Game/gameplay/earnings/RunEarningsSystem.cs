@@ -1,6 +1,13 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Shop;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
+using Prism.Game.Shop.Rules;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Earnings;
 
 /// <summary>
 /// Pays what a run earns into the wallet: stars for every block of the player's own colour as it breaks, and at

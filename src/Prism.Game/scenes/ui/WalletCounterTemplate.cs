@@ -1,8 +1,10 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Ui.Common;
+using Prism.Game.Scenes.Ui.Shop;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui;
 
 /// <summary>The wallet outside the shop: a star pill in the top-left corner and a gem pill in the top-right.</summary>
 public static class WalletCounterTemplate

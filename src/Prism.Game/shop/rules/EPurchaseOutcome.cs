@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop.Rules;
 
 /// <summary>What became of a confirmed purchase.</summary>
 public enum EPurchaseOutcome

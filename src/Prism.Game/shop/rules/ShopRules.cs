@@ -1,6 +1,7 @@
 using System.Globalization;
+using Prism.Game.Gameplay.Data;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Rules;
 
 /// <summary>
 /// The wallet and ownership rules the shop's systems, the menu's badge and the bot share: balances per currency,

@@ -2,8 +2,10 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Rendering;
 using Prism.Engine.Ui;
+using Prism.Game.Scenes.Templates;
+using Prism.Game.World.Looks;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>
 /// The shop's item icons, drawn from the item's look: a weapon is its model's parts seen from the front, in the

@@ -1,8 +1,13 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Shop.Screen;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Shop.Rules;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Systems;
 
 /// <summary>
 /// Applies the shop's equip requests: an owned item goes into its slot (skins and weapons each have one), is

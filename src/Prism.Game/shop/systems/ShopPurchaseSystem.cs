@@ -1,8 +1,13 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Shop.Screen;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Shop.Rules;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Systems;
 
 /// <summary>
 /// Applies the shop's confirmed purchases. The wallet may have changed since the question was asked, so the

@@ -1,6 +1,8 @@
 using Prism.Engine.Signals;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Signals;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Systems;
 
 public static class ShopRefresh
 {

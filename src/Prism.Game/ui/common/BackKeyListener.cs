@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Common;
 
 /// <summary>
 /// Calls <see cref="OnBack"/> when Escape or the gamepad's back button goes down while this object is active,

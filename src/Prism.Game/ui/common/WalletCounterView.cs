@@ -3,7 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Common;
 
 /// <summary>
 /// Stars and gems as the player sees them outside the shop. The first amounts show at once; every later change

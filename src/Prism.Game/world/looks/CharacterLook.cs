@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Looks;
 
 /// <summary>
 /// The parts of the character that the equipped items restyle: a skin recolours the helmet, gloves, belt, boots,

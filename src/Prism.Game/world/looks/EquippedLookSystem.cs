@@ -1,6 +1,11 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Shop;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Looks;
 
 /// <summary>
 /// Dresses the character in the equipped skin and weapon: whenever either slot of the game data changes, or a

@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
+using Prism.Game.Shop;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Looks;
 
 /// <summary>
 /// The look of every item of the catalogue, by item name: the character wears it, and the shop draws the item's

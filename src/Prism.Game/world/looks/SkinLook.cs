@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Looks;
 
 /// <summary>
 /// How a skin dresses the character: helmet, gloves, belt and boots, the visor's tint and glow, and the jetpack's

@@ -2,7 +2,7 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Rendering;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Looks;
 
 /// <summary>One primitive of a weapon model: its shape, centre and size in the mount's space, and whether it glows.</summary>
 public readonly record struct WeaponPart(PrimitiveKind Kind, Vector3 At, Vector3 Size, bool Glows = false);
