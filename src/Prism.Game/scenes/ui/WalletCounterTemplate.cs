@@ -17,8 +17,10 @@ public static class WalletCounterTemplate
     {
         var node = UiFactory.CreateNode(parent, "Wallet");
         var view = node.GameObject.AddComponent<WalletCounterView>();
-        view.StarsCount = Pill(node.Transform, "Stars", UiSprite.Star, ShopLook.Star, TopLeft, new Vector2(30 + pillSize.X / 2, -fromTop), pillSize);
-        view.GemsCount = Pill(node.Transform, "Gems", UiSprite.Gem, ShopLook.Gem, TopRight, new Vector2(-30 - pillSize.X / 2, -fromTop), pillSize);
+        // A corner-anchored pill is placed by its corner: 30 in from the side, its middle fromTop down.
+        var top = -(fromTop - pillSize.Y / 2);
+        view.StarsCount = Pill(node.Transform, "Stars", UiSprite.Star, ShopLook.Star, TopLeft, new Vector2(30, top), pillSize);
+        view.GemsCount = Pill(node.Transform, "Gems", UiSprite.Gem, ShopLook.Gem, TopRight, new Vector2(-30, top), pillSize);
         return view;
     }
 
@@ -30,11 +32,11 @@ public static class WalletCounterTemplate
         pill.RectTransform.Place(anchor, at, size);
         var icon = UiFactory.CreateImage(pill.Transform, "Icon", color, sprite);
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 0), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
+        // Left-anchored children are placed by their left edge: the icon, then the count after it.
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.Y * 0.2f, 0), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
         var count = UiLook.Text(pill.Transform, "Count", "0", size.Y * 0.55f, UiLook.Ink);
         count.Alignment = HorizontalTextAlign.Left;
-        count.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.Y * 1.05f + (size.X - size.Y * 1.1f) / 2, 0),
-            new Vector2(size.X - size.Y * 1.1f, size.Y * 0.9f));
+        count.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.Y * 1.05f, 0), new Vector2(size.X - size.Y * 1.3f, size.Y * 0.9f));
         return count;
     }
 }

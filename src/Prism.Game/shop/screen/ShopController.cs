@@ -170,8 +170,9 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
         var label = View.Message;
         if (label == null || string.IsNullOrEmpty(text)) return;
         label.Text = text;
-        label.Color = refused ? ShopLook.Refused : ShopLook.Ink;
         var panel = View.MessagePanel ?? label.GameObject;
+        // A refusal shows on red, anything else on the shop's ink.
+        if (panel.GetComponent<Image>() is { } backing) backing.Color = refused ? ShopLook.Refused : ShopLook.Ink;
         panel.SetActive(true);
         var tweens = label.Transform.Tweens();
         tweens.Kill(label);

@@ -55,7 +55,8 @@ public sealed class ShopJourneyTests
             game.Host.Run(60);
             Assert.True(menu.ShopNotification.ActiveInHierarchy);
             Assert.Equal(earned.EarnedStars, menu.Wallet!.ShownStars);
-            Assert.Contains($"+{earned.EarnedStars - 440} stars", menu.RunEarnings!.Text);
+            Assert.True(menu.RunEarnings!.GameObject.ActiveInHierarchy);
+            Assert.Contains($"+{earned.EarnedStars - 440} stars", menu.RunEarnings.Text);
 
             Assert.True(game.Click(menu.ShopButton));
             game.Host.Run(30);

@@ -49,11 +49,11 @@ public static class ShopViewTemplate
         view.ShopItemsContainer = list.Transform;
 
         // A toast along the bottom of the card: why a purchase was refused, or what was bought.
-        var toast = UiFactory.CreateImage(c, "MessagePanel", Color.White, UiSprite.RoundedRect);
+        var toast = UiFactory.CreateImage(c, "MessagePanel", ShopLook.Ink, UiSprite.RoundedRect);
         toast.CornerRadius = 45f;
         toast.RaycastTarget = false;
         toast.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 110));
-        view.Message = ShopLook.Text(toast.Transform, "Message", "", 50f, ShopLook.Ink);
+        view.Message = ShopLook.Text(toast.Transform, "Message", "", 50f, Color.White);
         view.Message.Bold = true;
         view.Message.RectTransform.Stretch();
         view.MessagePanel = toast.GameObject;

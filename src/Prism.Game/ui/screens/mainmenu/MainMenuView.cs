@@ -29,4 +29,6 @@ public sealed class MainMenuView : UiView
     public WalletCounterView? Wallet;
     /// <summary>What the last run paid, shown after a finish or a loss.</summary>
     public Label? RunEarnings;
+    /// <summary>The node shown with <see cref="RunEarnings"/>.</summary>
+    public GameObject? RunEarningsPanel;
 }

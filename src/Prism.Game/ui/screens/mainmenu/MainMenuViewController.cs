@@ -122,7 +122,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         if (label == null) return;
         var show = stage is EGameStage.LevelCompleted or EGameStage.GameOver
                    && _gameContext?.RuntimeData is { } run && !run.IsEmpty();
-        label.GameObject.SetActive(show);
+        (View.RunEarningsPanel ?? label.GameObject).SetActive(show);
         if (!show) return;
         var r = _gameContext!.RuntimeData.Get1(0);
         label.Text = string.Format(CultureInfo.InvariantCulture, RunEarningsFormat, r.StarsEarnedThisRun, r.GemsEarnedThisRun);
