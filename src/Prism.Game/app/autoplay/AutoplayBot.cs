@@ -44,7 +44,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly IGameStageService _gameStage;
     private readonly MainMenuView _menu;
     private readonly ShopController? _shop;
-    private readonly IReadOnlyList<ShopItemConfig> _catalogue;
+    private readonly List<ShopItemConfig> _catalogue;
     private readonly EcsFilter<GameDataComponent> _gameData;
     private readonly HashSet<GameItemID> _givenUp = new();
     private ShopItemConfig? _shopTarget;
@@ -228,8 +228,10 @@ public sealed class AutoplayBot : IInputSource
             button = tab.ClosedPageButtonView;
             return true;
         }
-        foreach (var row in _shop.Rows)
+        var rows = _shop.Rows;
+        for (var i = 0; i < rows.Count; i++)
         {
+            var row = rows[i];
             if (row.IsDestroyed || row.ItemConfig.ItemID?.ItemID != id) continue;
             if (row.ButtonEquip.GameObject.ActiveInHierarchy) button = row.ButtonEquip;
             else if (IsPressable(row.ButtonBuy.Button)) button = row.ButtonBuy.Button;

@@ -20,6 +20,8 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
 {
     private readonly IGameConfig _config;
     private readonly IShopItemsBase? _shop;
+    // The catalogue does not change after start-up; one copy serves every payment.
+    private List<ShopItemConfig>? _items;
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
@@ -79,7 +81,7 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
         data.ValueGameData.EarnedGems = AddCapped(before.EarnedGems, gems);
         run.StarsEarnedThisRun = AddCapped(run.StarsEarnedThisRun, stars);
         run.GemsEarnedThisRun = AddCapped(run.GemsEarnedThisRun, gems);
-        if (_shop != null && ShopRules.CoversNewItem(_shop.GetAllConfigs(), data.ReferenceGameData.PlayerItems, before, data.ValueGameData))
+        if (_shop != null && ShopRules.CoversNewItem(_items ??= _shop.GetAllConfigs(), data.ReferenceGameData.PlayerItems, before, data.ValueGameData))
             data.ValueGameData.IsNewItemAvaibleNotification = true;
     }
 

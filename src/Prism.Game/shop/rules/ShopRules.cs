@@ -42,11 +42,12 @@ public static class ShopRules
         item.ItemID != null && OwnedCount(owned, item.ItemID.ItemID) == 0 && CanAfford(wallet, item);
 
     /// <summary>Whether the change from <paramref name="before"/> to <paramref name="after"/> brought an unowned item within reach.</summary>
-    public static bool CoversNewItem(IEnumerable<ShopItemConfig> items, List<ShopItemPlayerData>? owned, in ValueGameData before,
+    public static bool CoversNewItem(IReadOnlyList<ShopItemConfig> items, List<ShopItemPlayerData>? owned, in ValueGameData before,
         in ValueGameData after)
     {
-        foreach (var item in items)
-            if (IsNewAndAffordable(after, owned, item) && !CanAfford(before, item)) return true;
+        // Indexed, so a payment in play allocates nothing.
+        for (var i = 0; i < items.Count; i++)
+            if (IsNewAndAffordable(after, owned, items[i]) && !CanAfford(before, items[i])) return true;
         return false;
     }
 

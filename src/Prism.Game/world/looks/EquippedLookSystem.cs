@@ -15,6 +15,7 @@ public sealed class EquippedLookSystem : IEcsUpdateSystem
 {
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
+    private PlayerView? _view;
     private CharacterLook? _dressed;
     private GameItemID _skin;
     private GameItemID _weapon;
@@ -22,7 +23,10 @@ public sealed class EquippedLookSystem : IEcsUpdateSystem
     public void Run()
     {
         if (_gameData.IsEmpty() || _player.IsEmpty()) return;
-        var look = _player.Get1(0).View.GetComponent<CharacterLook>();
+        var view = _player.Get1(0).View;
+        // The look is looked up once per linked view, not every tick.
+        var look = ReferenceEquals(view, _view) ? _dressed : view.GetComponent<CharacterLook>();
+        _view = view;
         if (look == null) return;
         var data = _gameData.Get1(0).ValueGameData;
         if (ReferenceEquals(look, _dressed) && data.EquippedSkin == _skin && data.EquippedWeapon == _weapon) return;
