@@ -33,7 +33,7 @@ public static class DesktopApp
             var frames = RunFrames(host, game, options);
             game.SaveProgress();
             var mode = options.Headless ? "headless" : "window";
-            output.WriteLine($"Prism Ascent ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
+            output.WriteLine($"{GameIdentity.Title} ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
         }
         return 0;
@@ -70,6 +70,7 @@ public static class DesktopApp
 
     internal static RaylibWindowOptions WindowOptions(CommandLineOptions o) => new()
     {
+        Title = GameIdentity.Title,
         Width = o.Width ?? 540,
         Height = o.Height ?? 960,
         Fullscreen = o.WindowMode == WindowMode.Fullscreen,
