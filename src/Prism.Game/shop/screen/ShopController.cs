@@ -20,9 +20,10 @@ using Prism.Game.Scenes.Ui.Shop;
 namespace Prism.Game.Shop.Screen;
 
 /// <summary>
-/// Drives the shop view: pages of the catalogue, the wallet, the question before a purchase. It never changes
-/// the game data itself: a confirmed purchase or an equip leaves a request entity in the world, and a page
-/// switch asks the world for a shop-targeted data update.
+/// Drives the shop view: pages of the catalogue, the wallet, the question before a purchase. Apart from lowering
+/// the new-item badge when it opens, it never changes the game data itself: a confirmed purchase or an equip
+/// leaves a request entity in the world for the shop's systems, and a page switch asks the world for a
+/// shop-targeted data update, which redraws the rows.
 /// </summary>
 public sealed class ShopController : UiController<ShopView>, IInitializable
 {
