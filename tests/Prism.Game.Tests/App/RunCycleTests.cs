@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Prism.Engine;
@@ -76,8 +77,64 @@ public sealed class RunCycleTests
         }
         // The restart fires one data update for all screens per run, the run's end one more.
         Assert.Equal(2 * outcomes.Length, updateCalls);
-        // A falling player that hits more blocks asks for the game over again; the stage machine refuses that.
-        Assert.All(log.Errors, e => Assert.Equal("Can't change on the same stage as current : TargetStage : GameOver", e));
+        // Blocks a falling player still touches change nothing, so nothing asks for a second game over.
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Ten_lost_runs_in_a_row_each_put_the_player_back_in_its_first_pose_with_the_hover_sway()
+    {
+        using var log = Log.Capture();
+        using var game = new HeadlessGame(autoplay: true);
+        var bot = game.Game.Bot!;
+        var stages = game.Resolve<IGameStageService>();
+        var player = game.Scene.FindObjectsOfType<PlayerView>().Single();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10));
+        var first = Pose(player);
+
+        for (var run = 1; run <= 10; run++)
+        {
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 200));
+            game.Host.Engine.Input.Override = new ScriptedInput();
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameOver, 4000), $"run {run} never ended");
+            // Let the tumble play a while, so the jetpack and the model are well away from where they started.
+            game.Host.Run(30);
+            Assert.Equal(PlayerTemplate.FallingState, player.Animator!.GetCurrentStateName(0));
+            game.Host.Engine.Input.Override = bot;
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 400), $"no restart after run {run}");
+
+            var pose = Pose(player);
+            Assert.Equal(first.Select(p => p.Path), pose.Select(p => p.Path));
+            for (var i = 0; i < first.Count; i++) AssertSamePose(first[i], pose[i], run);
+            Assert.False(player.Animator.GetBool(PlayerView.IsFallingParameter));
+        }
+        Assert.Empty(log.Errors);
+    }
+
+    private readonly record struct TransformPose(string Path, Vector3 Position, Quaternion Rotation, Vector3 Scale);
+
+    /// <summary>
+    /// Every transform of the player view, locally. The animator must be in its hover state, which is then
+    /// sampled at its start, so the sway's progress does not count as a difference.
+    /// </summary>
+    private static List<TransformPose> Pose(PlayerView view)
+    {
+        Assert.Equal(PlayerTemplate.FlyState, view.Animator!.GetCurrentStateName(0));
+        view.Animator.Play(PlayerTemplate.FlyState, 0, 0f);
+        return view.Transform.DescendantsAndSelf()
+            .Select(t => new TransformPose(PathOf(t, view.Transform), t.LocalPosition, t.LocalRotation, t.LocalScale))
+            .ToList();
+    }
+
+    private static string PathOf(Transform t, Transform root) => t == root ? t.GameObject.Name : PathOf(t.Parent!, root) + "/" + t.GameObject.Name;
+
+    private static void AssertSamePose(TransformPose expected, TransformPose actual, int run)
+    {
+        const float tolerance = 1e-4f;
+        var where = $"{actual.Path} after run {run}";
+        Assert.True(Vector3.Distance(expected.Position, actual.Position) < tolerance, $"{where}: position {actual.Position}, first {expected.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(expected.Rotation, actual.Rotation)) > 1f - tolerance, $"{where}: rotation {actual.Rotation}, first {expected.Rotation}");
+        Assert.True(Vector3.Distance(expected.Scale, actual.Scale) < tolerance, $"{where}: scale {actual.Scale}, first {expected.Scale}");
     }
 
     private static string[] Names(IWindowsController windows) => windows.Windows.Select(w => w.Name).ToArray();
