@@ -2,14 +2,23 @@ using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
 using Prism.Engine.Signals;
 using R3;
+using Prism.Game.App.Util;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Gameplay.Systems.Damage;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>
 /// Gives every new obstacle its contact rule. A block of the player's colour shatters, raises the speed level
 /// and lets the player through the rest of its line; a block of another colour costs speed and ends the run
 /// when the earned level falls to the threshold, otherwise the player smashes through anyway. Every contact
-/// ends with the speed update and its signal. The rule ignores the stage: a falling player follows it too.
+/// ends with the speed update and its signal. Once the run has ended, further contacts change nothing.
 /// </summary>
 public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
 {
