@@ -35,6 +35,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     [Inject] private IGameStageService _gameStage = null!;
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
+    private bool _nextLevelUnlocked;
 
     public MainMenuViewController(SignalBus signalBus, ISceneLoadingManager sceneLoadingManager)
     {
@@ -88,6 +89,10 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
                 View.RestartButton.GameObject.SetActive(true);
                 SelectForKeys(View.RestartButton);
                 break;
+            // A level completed in an earlier launch, closed before moving on, is not played again.
+            case EGameStage.GameStart when _nextLevelUnlocked:
+                ShowFinishScore();
+                break;
             case EGameStage.GameStart:
                 View.PlayButton.GameObject.SetActive(true);
                 SelectForKeys(View.PlayButton);
@@ -137,6 +142,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.LevelText2.Text = level;
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvaibleNotification);
         _finishScore = data.ValueGameData.FinishScore;
+        _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
         UpdateTopScore(data);
     }
 
