@@ -3,9 +3,11 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Prism.Engine;
+using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
 using Prism.Game.App.Storage;
 using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Scenes.Templates;
@@ -83,6 +85,8 @@ public sealed class RunCycleTests
             Assert.Contains((level + 1).ToString(), hud.levelIndex.Text);
             Assert.Contains($"LEVEL START : {level}", log.Infos);
             Assert.Equal(level, SavedLevel(game));
+            // Identities of the lines and blocks that went are free again: only live entities hold one.
+            Assert.Equal(game.Resolve<EcsWorld>().GetFilter<EcsFilter<UIdComponent>>().GetEntitiesCount(), UidGenerator.IssuedCount);
         }
         // The restart fires one data update for all screens per run, the run's end one more.
         Assert.Equal(2 * outcomes.Length, updateCalls);
