@@ -36,7 +36,7 @@ public static class DesktopApp
             if (heap.Count > 0)
                 output.WriteLine("heap after a forced collection: " + string.Join(", ", heap.Select(h => string.Create(
                     System.Globalization.CultureInfo.InvariantCulture, $"{h.Megabytes:F2} MB at frame {h.Frame}"))));
-            output.WriteLine($"Prism Ascent ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
+            output.WriteLine($"{GameIdentity.Title} ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
         }
         return 0;
@@ -83,6 +83,7 @@ public static class DesktopApp
 
     internal static RaylibWindowOptions WindowOptions(CommandLineOptions o) => new()
     {
+        Title = GameIdentity.Title,
         Width = o.Width ?? 540,
         Height = o.Height ?? 960,
         Fullscreen = o.WindowMode == WindowMode.Fullscreen,

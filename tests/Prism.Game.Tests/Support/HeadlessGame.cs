@@ -67,11 +67,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         Game.Dispose();
         Host.Dispose();
-        if (_ownsDataDir) DeleteFolder(DataDir);
-    }
-
-    public static void DeleteFolder(string path)
-    {
-        try { Directory.Delete(path, recursive: true); } catch (IOException) { }
+        if (!_ownsDataDir) return;
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

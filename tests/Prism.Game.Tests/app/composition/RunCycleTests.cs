@@ -127,43 +127,37 @@ public sealed class RunCycleTests
     [Fact]
     public void A_level_completed_before_the_game_was_closed_is_offered_as_next_at_the_next_launch()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder();
+        var dataDir = folder.Path;
+        using (var first = new HeadlessGame(autoplay: true, dataDir: dataDir))
         {
-            using (var first = new HeadlessGame(autoplay: true, dataDir: dataDir))
-            {
-                var stages = first.Resolve<IGameStageService>();
-                Assert.True(first.Host.RunUntil(() => stages.CurrentStage == EGameStage.LevelCompleted, 4000), "the bot never reached the finish");
-                first.Host.Run(2); // the completion's save is handled in the next tick
-            }
-            Assert.Equal((0, true), SavedProgress(dataDir));
-
-            using var log = Log.Capture();
-            using var game = new HeadlessGame(autoplay: false, dataDir: dataDir);
-            var menu = game.Resolve<MainMenuView>();
-            var windows = game.Resolve<IWindowsController>();
-            var gameStages = game.Resolve<IGameStageService>();
-            Assert.True(game.Host.RunUntil(() => gameStages.CurrentStage == EGameStage.GameStart, 10));
-            var startWindows = Names(windows);
-            Assert.True(game.Host.RunUntil(() => menu.NextLevelButton.GameObject.ActiveInHierarchy, 200), "the menu never offered the next level");
-            Assert.False(menu.PlayButton.GameObject.ActiveSelf);
-            Assert.Equal("Lvl 1", menu.LevelText.Text);
-
-            Assert.True(game.Click(menu.NextLevelButton));
-            game.Host.Run(2);
-
-            Assert.Equal(EGameStage.GameStart, gameStages.CurrentStage);
-            Assert.True(menu.PlayButton.GameObject.ActiveSelf);
-            Assert.False(menu.NextLevelButton.GameObject.ActiveSelf);
-            Assert.Equal("Lvl 2", menu.LevelText.Text);
-            Assert.Equal(startWindows, Names(windows));
-            Assert.Equal((1, false), SavedProgress(dataDir));
-            Assert.Empty(log.Errors);
+            var stages = first.Resolve<IGameStageService>();
+            Assert.True(first.Host.RunUntil(() => stages.CurrentStage == EGameStage.LevelCompleted, 4000), "the bot never reached the finish");
+            first.Host.Run(2); // the completion's save is handled in the next tick
         }
-        finally
-        {
-            HeadlessGame.DeleteFolder(dataDir);
-        }
+        Assert.Equal((0, true), SavedProgress(dataDir));
+
+        using var log = Log.Capture();
+        using var game = new HeadlessGame(autoplay: false, dataDir: dataDir);
+        var menu = game.Resolve<MainMenuView>();
+        var windows = game.Resolve<IWindowsController>();
+        var gameStages = game.Resolve<IGameStageService>();
+        Assert.True(game.Host.RunUntil(() => gameStages.CurrentStage == EGameStage.GameStart, 10));
+        var startWindows = Names(windows);
+        Assert.True(game.Host.RunUntil(() => menu.NextLevelButton.GameObject.ActiveInHierarchy, 200), "the menu never offered the next level");
+        Assert.False(menu.PlayButton.GameObject.ActiveSelf);
+        Assert.Equal("Lvl 1", menu.LevelText.Text);
+
+        Assert.True(game.Click(menu.NextLevelButton));
+        game.Host.Run(2);
+
+        Assert.Equal(EGameStage.GameStart, gameStages.CurrentStage);
+        Assert.True(menu.PlayButton.GameObject.ActiveSelf);
+        Assert.False(menu.NextLevelButton.GameObject.ActiveSelf);
+        Assert.Equal("Lvl 2", menu.LevelText.Text);
+        Assert.Equal(startWindows, Names(windows));
+        Assert.Equal((1, false), SavedProgress(dataDir));
+        Assert.Empty(log.Errors);
     }
 
     private static (int Level, bool NextUnlocked) SavedProgress(string dataDir)
