@@ -15,4 +15,6 @@ public sealed record GameApplicationOptions
     public string? AssetsDir { get; init; }
     /// <summary>The configuration and catalogues, already read and checked; null reads them from <see cref="AssetsDir"/> at start.</summary>
     public DesignerData? Designer { get; init; }
+    /// <summary>The debug keys (wallet, reset) act; off, they do nothing, so no stray key touches a player's progress.</summary>
+    public bool Debug { get; init; }
 }
