@@ -55,7 +55,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_available) return _silent.Play(clip, volume, loop, ignoreListenerPause);
         if (!_clips.TryGetValue(clip.FilePath, out var sound))
         {
-            sound = LoadSound(clip.FilePath);
+            sound = clip.Samples is { } samples ? LoadFromMemory(samples, clip.SampleRate) : LoadSound(clip.FilePath);
             if (!IsSoundValid(sound)) Log.Error($"Could not decode the sound {clip.FilePath}");
             _clips[clip.FilePath] = sound;
         }
@@ -68,6 +68,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (AudioListener.Pause && !ignoreListenerPause) voice.Held = true;
         else PlaySound(alias);
         return id;
+    }
+
+    // A clip made in code goes to the device as the WAV bytes raylib already knows how to read.
+    private static Sound LoadFromMemory(float[] samples, int sampleRate)
+    {
+        var wave = LoadWaveFromMemory(".wav", WavFile.Encode(samples, sampleRate));
+        if (!IsWaveValid(wave)) return default;
+        var sound = LoadSoundFromWave(wave);
+        UnloadWave(wave);
+        return sound;
     }
 
     public void Stop(int voice)

@@ -7,6 +7,8 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
+using Prism.Engine.Composition;
+using Prism.Game.App.Sounds;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -17,6 +19,7 @@ public sealed class GameOverStageSystem : GameStageSystem
 
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
+    [Inject(Optional = true)] private GameSounds? _sounds = null;
 
     public GameOverStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -34,6 +37,7 @@ public sealed class GameOverStageSystem : GameStageSystem
         if (!camera.IsEmpty()) camera.Get1(0).View.SetState(EGameStage.GameOver);
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
+        _sounds?.GameOver();
         // The score is kept but not saved: it reaches the file with the next save.
         if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Get2(0).MaxSpeedThisRun);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });

@@ -7,6 +7,8 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
+using Prism.Engine.Composition;
+using Prism.Game.App.Sounds;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -17,6 +19,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
 
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
+    [Inject(Optional = true)] private GameSounds? _sounds = null;
 
     public LevelCompletedStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -32,6 +35,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
     {
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
+        _sounds?.Finish();
         if (!GameContext.Player.IsEmpty())
         {
             var maxSpeed = GameContext.Player.Get2(0).MaxSpeedThisRun;
