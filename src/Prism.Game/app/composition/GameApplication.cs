@@ -66,7 +66,8 @@ public sealed class GameApplication : IDisposable
             new AudioInstaller(),
             new SignalInstaller(),
             new AnalyticsInstaller(),
-            new WindowFlowInstaller(EWindowLayer.Project));
+            new WindowFlowInstaller(EWindowLayer.Project),
+            new GameOptionsInstaller(_options));
         Project.Start();
 
         SplashScene.Register(_engine.Scenes);

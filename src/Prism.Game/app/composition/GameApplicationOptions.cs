@@ -11,4 +11,5 @@ public sealed record GameApplicationOptions
     public bool Autoplay { get; init; }
     /// <summary>The folder holding config/ and catalog/; null = the assets beside the executable.</summary>
     public string? AssetsDir { get; init; }
+    public bool Debug { get; init; }
 }
