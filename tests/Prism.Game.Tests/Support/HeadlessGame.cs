@@ -14,11 +14,15 @@ namespace Prism.Game.Tests.Support;
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(bool autoplay, int seed = 1)
+    /// <param name="dataDir">A data folder to start from and keep (the caller deletes it); null makes a fresh one that goes with the game.</param>
+    /// <param name="beforeStart">Runs on the engine before the application starts (to install a sound backend, say).</param>
+    public HeadlessGame(bool autoplay, int seed = 1, string? dataDir = null, Action<EngineRuntime>? beforeStart = null, bool debug = false)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
         Host = new Host(new HeadlessBackend(1f / 60f));
-        Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
+        beforeStart?.Invoke(Host.Engine);
+        Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Debug = debug });
         Game.Start();
         // The level comes up through the splash scene and the loader's black screen, a number of frames later.
         if (!Host.RunUntil(() => Game.GameContext != null, MaxLoadFrames))
@@ -26,6 +30,8 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public const int MaxLoadFrames = 600;
+
+    private readonly bool _ownsDataDir;
 
     public string DataDir { get; }
     public Host Host { get; }
@@ -50,6 +56,16 @@ internal sealed class HeadlessGame : IDisposable
         return true;
     }
 
+    /// <summary>Presses <paramref name="keys"/> in the next frame (with the pointer up where it was), then runs one more.</summary>
+    public void Press(params Key[] keys)
+    {
+        var previous = Host.Engine.Input.Override;
+        var at = Host.Engine.Input.PointerPosition;
+        Host.Engine.Input.Override = new ScriptedInput().At(Host.Engine.Time.FrameCount + 1, at, false, keys);
+        try { Host.Run(2); }
+        finally { Host.Engine.Input.Override = previous; }
+    }
+
     /// <summary>Waits for the main menu at the level's start and presses its Play button.</summary>
     public void PressPlay()
     {
@@ -63,6 +79,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         Game.Dispose();
         Host.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        if (_ownsDataDir)
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

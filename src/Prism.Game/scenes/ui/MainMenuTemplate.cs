@@ -80,29 +80,30 @@ public static class MainMenuTemplate
 
     private static SettingsUiView BuildSettings(Transform parent)
     {
-        var panel = UiFactory.CreateImage(parent, "Settings", UiLook.Card, UiSprite.RoundedRect);
+        // Opaque, so the top-score card behind does not show through the switches.
+        var panel = UiFactory.CreateImage(parent, "Settings", Color.White, UiSprite.RoundedRect);
         panel.CornerRadius = 56f;
-        panel.RectTransform.Place(Center, new Vector2(0, 40), new Vector2(820, 1180));
+        panel.RectTransform.Place(Center, new Vector2(0, 20), new Vector2(820, 1240));
         var settings = panel.GameObject.AddComponent<SettingsUiView>();
 
         var title = UiLook.Text(panel.Transform, "Title", "Settings", 84f, UiLook.Ink);
-        title.RectTransform.Place(Top, new Vector2(0, -90), new Vector2(700, 120));
+        title.RectTransform.Place(Top, new Vector2(0, -85), new Vector2(700, 120));
 
-        (settings.SoundToggle, settings.DisabledSoundIcon) = Switch(panel.Transform, "SoundToggle", "SOUND", 370f);
-        (settings.MusicToggle, settings.DisabledMusicIcon) = Switch(panel.Transform, "MusicToggle", "MUSIC", 200f);
+        (settings.SoundToggle, settings.DisabledSoundIcon) = Switch(panel.Transform, "SoundToggle", "SOUND", 330f);
+        (settings.MusicToggle, settings.DisabledMusicIcon) = Switch(panel.Transform, "MusicToggle", "MUSIC", 160f);
 
         settings.VibrationButtonSwitch = UiLook.PillButton(panel.Transform, "VibrationButtonSwitch", "VIBRATION", UiLook.SettingsTeal, new Vector2(560, 140), 60f);
-        settings.VibrationButtonSwitch.RectTransform.AnchoredPosition = new Vector2(0, 30);
+        settings.VibrationButtonSwitch.RectTransform.AnchoredPosition = new Vector2(0, -10);
         settings.DisabledVibrationIcon = OffIcon(settings.VibrationButtonSwitch.Transform, "DisabledVibrationIcon");
 
         var caption = UiLook.Text(panel.Transform, "SensitivityCaption", "Steering", 56f, UiLook.Ink);
-        caption.RectTransform.Place(Center, new Vector2(-110, -120), new Vector2(420, 80));
+        caption.RectTransform.Place(Center, new Vector2(-110, -160), new Vector2(420, 80));
         settings.SensitivityValue = UiLook.Text(panel.Transform, "SensitivityValue", "x1.00", 56f, UiLook.Ink);
-        settings.SensitivityValue.RectTransform.Place(Center, new Vector2(200, -120), new Vector2(220, 80));
-        settings.SensitivitySlider = Slider(panel.Transform, new Vector2(0, -220));
+        settings.SensitivityValue.RectTransform.Place(Center, new Vector2(200, -160), new Vector2(220, 80));
+        settings.SensitivitySlider = Slider(panel.Transform, new Vector2(0, -260));
 
         settings.CloseButton = UiLook.PillButton(panel.Transform, "CloseButton", "CLOSE", UiLook.NextBlue, new Vector2(360, 130), 56f);
-        settings.CloseButton.RectTransform.Place(Bottom, new Vector2(0, 110), new Vector2(360, 130));
+        settings.CloseButton.RectTransform.Place(Bottom, new Vector2(0, 100), new Vector2(360, 130));
         panel.GameObject.SetActive(false);
         return settings;
     }

@@ -24,16 +24,16 @@ public static class PauseTemplate
         view.Backdrop = UiFactory.CreateImage(root.Transform, "Backdrop", new Color(0.02f, 0.04f, 0.12f, 0.55f));
         view.Backdrop.RectTransform.Stretch();
 
-        var card = UiFactory.CreateImage(root.Transform, "Menu", UiLook.Card, UiSprite.RoundedRect);
+        var card = UiFactory.CreateImage(root.Transform, "Menu", Color.White, UiSprite.RoundedRect);
         card.CornerRadius = 56f;
-        card.RectTransform.Place(Center, new Vector2(0, -40), new Vector2(780, 860));
+        card.RectTransform.Place(Center, new Vector2(0, -40), new Vector2(780, 960));
         view.Menu = card.GameObject;
         var title = UiLook.Text(card.Transform, "Title", "Paused", 96f, UiLook.Ink);
-        title.RectTransform.Place(Top, new Vector2(0, -110), new Vector2(700, 140));
+        title.RectTransform.Place(Top, new Vector2(0, -100), new Vector2(700, 140));
 
-        view.ResumeButton = Button(card.Transform, "ResumeButton", "RESUME", UiLook.PlayGreen, 130f);
-        view.RestartButton = Button(card.Transform, "RestartButton", "RESTART", UiLook.RestartOrange, -70f);
-        view.MainMenuButton = Button(card.Transform, "MainMenuButton", "MAIN MENU", UiLook.NextBlue, -270f);
+        view.ResumeButton = Button(card.Transform, "ResumeButton", "RESUME", UiLook.PlayGreen, 100f);
+        view.RestartButton = Button(card.Transform, "RestartButton", "RESTART", UiLook.RestartOrange, -90f);
+        view.MainMenuButton = Button(card.Transform, "MainMenuButton", "MAIN MENU", UiLook.NextBlue, -280f);
 
         view.CountIn = UiLook.Text(root.Transform, "CountIn", "3", 400f, Color.White);
         view.CountIn.RectTransform.Place(Center, new Vector2(0, 80), new Vector2(600, 500));
