@@ -100,7 +100,7 @@ public static class GameSoundBank
             .Tone(0f, 0.02f, hz * 2f, 0.25f, SynthWave.Sine, Envelope.Pluck(0.12f))
             .Tone(0f, 0.02f, hz * 3.01f, 0.12f, SynthWave.Sine, Envelope.Pluck(0.07f))
             .Noise(0f, 0.01f, 0.35f, Envelope.Pluck(0.06f), 9000f, 2500f)
-            .Normalize(BreakPeak).Declick();
+            .Declick().Normalize(BreakPeak);
     }
 
     // A dull thump with a buzz: something hit that should not have been.
@@ -110,7 +110,7 @@ public static class GameSoundBank
             .Tone(0f, 0.16f, 110f, 0.25f, SynthWave.Square, new Envelope(0.002f, 0.16f, 0f, 0.03f), toHz: 70f)
             .Noise(0f, 0.05f, 0.6f, Envelope.Pluck(0.12f), 900f)
             .LowPass(2200f)
-            .Normalize(WrongHitPeak).Declick();
+            .Declick().Normalize(WrongHitPeak);
 
     // Each colour rings at its own note of a major chord, so the colour can be heard as well as seen.
     private static int PortalNote(EPlayColor color) => color switch
@@ -127,7 +127,7 @@ public static class GameSoundBank
         return new Synth(SampleRate, 0.7f)
             .Bell(0f, hz, 0.6f, 0.6f)
             .Bell(0.07f, hz * 1.5f, 0.3f, 0.5f)
-            .Normalize(PortalPeak).Declick();
+            .Declick().Normalize(PortalPeak);
     }
 
     // Up the C major chord, then the octave held with a little shimmer.
@@ -143,7 +143,7 @@ public static class GameSoundBank
         }
         foreach (var note in new[] { 72, 76, 79, 84 })
             s.Tone(0.42f, 0.75f, Synth.NoteHz(note), 0.3f, SynthWave.Saw, new Envelope(0.01f, 0.2f, 0.7f, 0.45f), vibratoHz: 5.5f, vibratoDepth: 0.004f);
-        return s.LowPass(5000f).Normalize(FanfarePeak).Declick();
+        return s.LowPass(5000f).Declick().Normalize(FanfarePeak);
     }
 
     // Three falling steps and a long sinking last note.
@@ -155,7 +155,7 @@ public static class GameSoundBank
             s.Tone(i * 0.2f, 0.16f, Synth.NoteHz(notes[i]), 0.5f, SynthWave.Triangle, new Envelope(0.005f, 0.05f, 0.7f, 0.04f));
         s.Tone(0.6f, 0.45f, Synth.NoteHz(64), 0.55f, SynthWave.Triangle, new Envelope(0.005f, 0.1f, 0.8f, 0.2f), toHz: Synth.NoteHz(62), vibratoHz: 6f, vibratoDepth: 0.01f);
         s.Tone(0.6f, 0.45f, Synth.NoteHz(52), 0.3f, SynthWave.Sine, new Envelope(0.005f, 0.1f, 0.8f, 0.2f), toHz: Synth.NoteHz(50));
-        return s.LowPass(3500f).Normalize(GameOverPeak).Declick();
+        return s.LowPass(3500f).Declick().Normalize(GameOverPeak);
     }
 
     // A short soft tick that confirms a press without getting in the way.
@@ -163,7 +163,7 @@ public static class GameSoundBank
         new Synth(SampleRate, 0.08f, seed: 5)
             .Tone(0f, 0.01f, 1400f, 0.8f, SynthWave.Sine, Envelope.Pluck(0.06f), toHz: 900f)
             .Noise(0f, 0.004f, 0.2f, Envelope.Pluck(0.01f), 6000f, 1500f)
-            .Normalize(ButtonPeak).Declick(0.002f);
+            .Declick(0.002f).Normalize(ButtonPeak);
 
     /// <summary>Seconds of the music loop: eight bars at 120 beats per minute.</summary>
     public const float MusicSeconds = 16f;
