@@ -44,7 +44,7 @@ internal sealed class HeadlessGame : IDisposable
     /// Clicks <paramref name="button"/> as a player would: the pointer goes down over it in one frame and up in
     /// the next, through the input, the event system and the button. False when it was not on screen to press.
     /// </summary>
-    public bool Click(Button button)
+    public bool Click(Selectable button)
     {
         Host.Run(1); // lays out what the last step showed
         if (!button.GameObject.ActiveInHierarchy) return false;
