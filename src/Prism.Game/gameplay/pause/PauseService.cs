@@ -112,6 +112,12 @@ public sealed class PauseService : ITickable, IDisposable
             else Pause();
             return;
         }
+        // The gamepad's back leaves the overlay as it leaves the settings panel.
+        if (State == EPauseState.Paused && input != null && input.GetKeyDown(Key.GamepadBack))
+        {
+            Resume();
+            return;
+        }
         if (State != EPauseState.CountIn) return;
         var before = CountInNumber;
         _countLeft -= Engine?.Time.UnscaledDeltaTime ?? 0f;
