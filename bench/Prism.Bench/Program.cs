@@ -3,7 +3,6 @@ using Prism.Bench.Autoplay;
 using Prism.Bench.Render;
 using Prism.Bench.ShopDemo;
 using Prism.Bench.WindowsDemo;
-using Prism.Desktop;
 
 namespace Prism.Bench;
 

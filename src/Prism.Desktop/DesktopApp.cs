@@ -32,7 +32,7 @@ public static class DesktopApp
             game.Start();
             var frames = RunFrames(host, game, options);
             var mode = options.Headless ? "headless" : "window";
-            output.WriteLine($"Prism Ascent ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
+            output.WriteLine($"{GameIdentity.Title} ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
         }
         return 0;
@@ -68,6 +68,7 @@ public static class DesktopApp
 
     internal static RaylibWindowOptions WindowOptions(CommandLineOptions o) => new()
     {
+        Title = GameIdentity.Title,
         Width = o.Width ?? 540,
         Height = o.Height ?? 960,
         Fullscreen = o.WindowMode == WindowMode.Fullscreen,

@@ -30,6 +30,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_window_opens_under_the_game_s_title()
+    {
+        var r = CommandLine.Parse(["--size", "720x1280"]);
+        Assert.Equal("Prism Ascent", DesktopApp.WindowOptions(r.Options).Title);
+    }
+
+    [Fact]
     public void Headless_run_uses_its_fixed_step()
     {
         var r = CommandLine.Parse(["--headless", "--frames", "10", "--fixed-dt", "0.5"]);

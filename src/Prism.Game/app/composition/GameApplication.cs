@@ -53,6 +53,7 @@ public sealed class GameApplication : IDisposable
 
     public void Start()
     {
+        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (_options.DataDir != null) AppPaths.PersistentDataPath = _options.DataDir;
         if (_options.Seed is { } seed) EngineRandom.Seed(seed);
         TweenManager.Install(_engine);

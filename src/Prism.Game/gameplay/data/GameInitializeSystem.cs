@@ -57,15 +57,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     /// <summary>Replaces whatever game data the world holds by a copy of the saved record, stamped with the start time.</summary>
     public void LoadGameData()
     {
-        _gameData.Lock();
-        try
-        {
-            for (var i = 0; i < _gameData.GetEntitiesCount(); i++) _gameData.GetEntity(i).Destroy();
-        }
-        finally
-        {
-            _gameData.Unlock();
-        }
+        foreach (var i in _gameData) _gameData.GetEntity(i).Destroy();
 
         var saved = _savedGameData.GetData().GameData;
         saved.ValueGameData.CurrentLevelStartTime = DateTime.Now;
@@ -78,8 +70,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     /// <summary>
     /// Links the views the scene was built with, by type in this order (filters list them in link order):
     /// camera rigs (each one's UI camera becomes the game canvas's world camera), sky, player, obstacle wall,
-    /// destructible scenery, coins. Each view type joins here with one
-    /// <c>_world.CreateMonoLinkEntities&lt;TView&gt;(scene)</c> line in its place when it comes into the game.
+    /// destructible scenery, coins.
     /// </summary>
     private void LinkSceneViews()
     {

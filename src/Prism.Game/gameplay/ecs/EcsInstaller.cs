@@ -50,7 +50,7 @@ public sealed class EcsInstaller : Installer
 
     /// <summary>
     /// The tick runs the update systems in this order (after the stage update above), and the init systems
-    /// initialise in it. Each system takes its place in the list when it comes into the game:
+    /// initialise in it:
     /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
     /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
