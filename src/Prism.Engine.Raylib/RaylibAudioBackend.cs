@@ -6,8 +6,9 @@ namespace Prism.Engine.Raylib;
 
 /// <summary>
 /// Audio through raylib. Each clip is decoded once; each voice plays an alias of it, so one clip can
-/// overlap itself. A looping clip made in memory (the music) is streamed instead, so its loop has no seam. Without an audio device (a CI box, a headless server) it falls back to the silent
-/// backend and the game runs on unchanged.
+/// overlap itself. A looping clip made in memory (the music) is streamed instead, so its loop has no seam.
+/// Without an audio device (a CI box, a headless server) it falls back to the silent backend and the game
+/// runs on unchanged.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -123,7 +124,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsPlaying(int voice) => _available ? _voices.ContainsKey(voice) || _loops.ContainsKey(voice) : _silent.IsPlaying(voice);
 
-    /// <summary>Once a frame: applies the listener pause, restarts loops and releases finished voices.</summary>
+    /// <summary>Once a frame: applies the listener pause, feeds the streamed loops, restarts the other loops and releases finished voices.</summary>
     public void Update()
     {
         if (!_available) return;

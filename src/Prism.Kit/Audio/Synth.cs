@@ -81,8 +81,7 @@ public sealed class Synth
     /// <summary>A note from <paramref name="start"/> for <paramref name="length"/> seconds (plus release), gliding from <paramref name="hz"/> to <paramref name="toHz"/>.</summary>
     public Synth Tone(float start, float length, float hz, float amplitude, SynthWave wave, Envelope envelope, float? toHz = null, float vibratoHz = 0f, float vibratoDepth = 0f)
     {
-        var end = hz;
-        if (toHz is { } target) end = target;
+        var end = toHz ?? hz;
         var total = length + envelope.Tail;
         var count = (int)(total * SampleRate);
         var first = (int)(start * SampleRate);
