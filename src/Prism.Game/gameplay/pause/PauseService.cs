@@ -57,6 +57,12 @@ public sealed class PauseService : ITickable, IDisposable
     /// <summary>The number the count-in shows now (3, 2, 1); 0 outside the count-in.</summary>
     public int CountInNumber => State == EPauseState.CountIn ? Math.Clamp((int)MathF.Ceiling(_countLeft / CountInStepSeconds), 1, CountInSteps) : 0;
 
+    /// <summary>
+    /// Whether the window losing the focus pauses: not for the autoplay bot, which plays on its own (a demo in
+    /// a background window, a benchmark) and would never press Resume.
+    /// </summary>
+    public bool PausesOnFocusLoss => _options is not { Autoplay: true };
+
     /// <summary>Raised on every change of <see cref="State"/> and of <see cref="CountInNumber"/>.</summary>
     public event Action? Changed;
 

@@ -152,6 +152,19 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void The_autoplay_bot_plays_on_in_a_window_without_the_focus()
+    {
+        using var game = new HeadlessGame(autoplay: true);
+        var stages = game.Resolve<IGameStageService>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 200));
+        var height = Player(game).PassedDistanceY;
+        game.Host.Engine.Screen.HasFocus = false;
+        game.Host.Run(30);
+        Assert.False(game.Resolve<PauseService>().IsPaused);
+        Assert.True(Player(game).PassedDistanceY > height);
+    }
+
+    [Fact]
     public void No_pause_is_taken_outside_play_so_a_pending_timed_change_runs_to_its_time()
     {
         using var game = new HeadlessGame(autoplay: false);

@@ -30,7 +30,7 @@ public sealed class FocusViewController : UiController<FocusView>, IInitializabl
 
     public void Tick()
     {
-        if (_pause != null && View.Scene?.Engine is { Screen.HasFocus: false }) _pause.Pause();
+        if (_pause is { PausesOnFocusLoss: true } && View.Scene?.Engine is { Screen.HasFocus: false }) _pause.Pause();
     }
 
     public void Focus(GameObject node, Action? onComplete)
