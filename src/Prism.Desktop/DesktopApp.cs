@@ -31,6 +31,7 @@ public static class DesktopApp
         {
             game.Start();
             var frames = RunFrames(host, game, options);
+            game.SaveProgress();
             var mode = options.Headless ? "headless" : "window";
             output.WriteLine($"{GameIdentity.Title} ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
@@ -43,6 +44,7 @@ public static class DesktopApp
         DataDir = o.DataDir,
         Seed = o.Seed,
         Autoplay = o.Autoplay,
+        Debug = o.Debug,
     };
 
     /// <summary>

@@ -20,13 +20,15 @@ public sealed class CommandLineTests
     public void Every_flag_is_read()
     {
         var r = CommandLine.Parse(["--frames", "120", "--autoplay", "--seed", "-7", "--data-dir", "/tmp/d", "--fixed-dt=0.02",
-            "--screenshot", "a.png", "--screenshot-frame", "100", "--fullscreen", "--size", "720x1280"]);
+            "--screenshot", "a.png", "--screenshot-frame", "100", "--fullscreen", "--size", "720x1280", "--debug"]);
         Assert.True(r.Ok, string.Join("; ", r.Errors));
         Assert.Equal(new CommandLineOptions
         {
             Frames = 120, Autoplay = true, Seed = -7, DataDir = "/tmp/d", FixedDelta = 0.02f, Screenshot = "a.png",
-            ScreenshotFrame = 100, WindowMode = WindowMode.Fullscreen, Width = 720, Height = 1280,
+            ScreenshotFrame = 100, WindowMode = WindowMode.Fullscreen, Width = 720, Height = 1280, Debug = true,
         }, r.Options);
+        Assert.True(DesktopApp.GameOptions(r.Options).Debug);
+        Assert.False(DesktopApp.GameOptions(new CommandLineOptions()).Debug);
     }
 
     [Fact]
@@ -63,6 +65,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("comes after the last frame", "--frames", "10", "--screenshot", "a.png", "--screenshot-frame", "11")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--debug takes no value", "--debug=1")]
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {

@@ -14,7 +14,7 @@ namespace Prism.Game.Tests.Support;
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    /// <param name="dataDir">A data folder to start from and keep (the caller deletes it); null makes a fresh one that goes with the game.</param>
+    /// <param name="dataDir">A data folder the caller owns (kept on dispose), to start again on the same save; null = a fresh one.</param>
     /// <param name="beforeStart">Runs on the engine before the application starts (to install a sound backend, say).</param>
     public HeadlessGame(bool autoplay, int seed = 1, string? dataDir = null, Action<EngineRuntime>? beforeStart = null, bool debug = false)
     {

@@ -1,3 +1,4 @@
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Game.App.Composition;
 using Prism.Game.App.Util;
@@ -7,8 +8,8 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
-using Prism.Engine.Composition;
 using Prism.Game.App.Sounds;
+using Prism.Game.Gameplay.Earnings;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -20,6 +21,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
     [Inject(Optional = true)] private GameSounds? _sounds = null;
+    [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
 
     public LevelCompletedStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -33,6 +35,8 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
 
     public override void OnPreEnter()
     {
+        // The level's bonus goes into the wallet before the save below writes it.
+        _earnings?.SettleFinishedRun();
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         _sounds?.Finish();

@@ -38,6 +38,8 @@ public sealed class RunCycleTests
         using var log = Log.Capture();
         using var game = new HeadlessGame(autoplay: true);
         var bot = game.Game.Bot!;
+        // The stage cycle alone: the shop visits between runs have their own journey test.
+        bot.Shops = false;
         var stages = game.Resolve<IGameStageService>();
         var windows = game.Resolve<IWindowsController>();
         var projectWindows = game.Game.Project!.Container.Resolve<IWindowsController>();

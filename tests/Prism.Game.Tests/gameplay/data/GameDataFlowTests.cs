@@ -109,7 +109,7 @@ public sealed class GameDataFlowTests
     }
 
     [Fact]
-    public void Losing_tells_the_main_menu_and_hides_it_when_leaving_without_saving()
+    public void Losing_tells_the_main_menu_saves_what_the_run_left_and_hides_it_when_leaving()
     {
         using var rig = new GameSceneRig(Record(5)).Start();
         var updates = new List<ETargetUI>();
@@ -125,7 +125,8 @@ public sealed class GameDataFlowTests
         Assert.Equal(new[] { ETargetUI.MainMenu }, updates);
         Assert.Contains("level_fail level=5", rig.Analytics.Calls);
         Assert.Contains("Fail Level 5", rig.Analytics.Calls);
-        Assert.Empty(rig.Saved.Saves);
+        // What the lost run earned (and its best speed) must not wait for a later save.
+        Assert.Single(rig.Saved.Saves);
 
         rig.Stages.ChangeStage(EGameStage.Restart, 0.3f);
         Assert.Equal(new[] { ETargetUI.MainMenu }, hides);

@@ -47,7 +47,7 @@ public sealed class RunEndStageTests
     }
 
     [Fact]
-    public void Losing_twice_with_the_same_best_speed_lists_it_once_and_saves_nothing()
+    public void Losing_twice_with_the_same_best_speed_lists_it_once_and_saves_each_loss()
     {
         using var rig = new FlightRig(stored: Record(scores: 4f)).EnterPlay();
         rig.PlayerState.MaxSpeedThisRun = 7f;
@@ -64,7 +64,8 @@ public sealed class RunEndStageTests
 
         Assert.Equal(new[] { 4f, 7f }, rig.GameData.ReferenceGameData.PlayerScores);
         Assert.Equal(0f, rig.GameData.ValueGameData.FinishScore);
-        Assert.Empty(rig.Saved.Saves);
+        Assert.Equal(2, rig.Saved.Saves.Count);
+        Assert.Equal(new[] { 4f, 7f }, rig.Saved.Saves[^1].GameData.ReferenceGameData.PlayerScores);
     }
 
     [Theory]
