@@ -86,6 +86,8 @@ public static class MainMenuTemplate
         view.RunEarningsPanel = earnings.GameObject;
         earnings.GameObject.SetActive(false);
 
+        // The settings panel is modal: the dim covers everything of the menu but the panel, the wallet too.
+        dim.Transform.SetAsLastSibling();
         view.SettingsUiView = BuildSettings(root.Transform);
         return view;
     });
