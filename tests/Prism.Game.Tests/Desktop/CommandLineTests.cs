@@ -117,6 +117,8 @@ public sealed class CommandLineTests
             Assert.Equal(0, DesktopApp.Run(r.Options, output, TextWriter.Null));
             var lines = output.ToString().Trim().Split('\n');
             Assert.Equal("Prism Ascent (headless): 120 frames, 2.00 s of game time", lines[^2].Trim());
+            // A headless run with a frame count is a soak: the heap at its middle and at its end.
+            Assert.Matches(@"^heap after a forced collection: \d+\.\d\d MB at frame 60, \d+\.\d\d MB at frame 120$", lines[^3].Trim());
             // Nobody presses Play, so once the loader has brought the level up it waits behind the main menu.
             Assert.StartsWith("summary: level=0 stage=GameStart ", lines[^1]);
         }

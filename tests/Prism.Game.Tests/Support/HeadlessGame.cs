@@ -9,7 +9,8 @@ using Prism.Game.Ui.Screens.MainMenu;
 namespace Prism.Game.Tests.Support;
 
 /// <summary>
-/// The real application on the headless host, with its data in a fresh temporary folder, run until the scene
+/// The real application on the headless host, with its data in a fresh temporary folder (or in
+/// <c>dataDir</c>, left for its owner to delete, for a later launch on the same data), run until the scene
 /// loader has started the level's context.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable

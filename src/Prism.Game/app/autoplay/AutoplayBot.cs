@@ -143,7 +143,8 @@ public sealed class AutoplayBot : IInputSource
         var shopping = ShopButton(stage, out var button);
         button ??= stage switch
         {
-            EGameStage.GameStart => _menu.PlayButton,
+            // At the start the menu offers Next level instead when the level was completed in an earlier launch.
+            EGameStage.GameStart => _menu.PlayButton.GameObject.ActiveSelf ? _menu.PlayButton : _menu.NextLevelButton,
             EGameStage.LevelCompleted => _menu.NextLevelButton,
             EGameStage.GameOver => _menu.RestartButton,
             _ => null,

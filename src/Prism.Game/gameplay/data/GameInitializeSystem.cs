@@ -25,17 +25,15 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     private EcsFilter<GameDataComponent> _gameData = null!;
     private readonly IGameStageService _gameStage;
     private EcsWorld _world = null!;
-    private readonly IAnalyticsService _analytics;
     private readonly FrameProvider _frameProvider;
 
     public GameInitializeSystem(ICommonGameDataService<CommonGameData> savedGameData, SignalBus signalBus,
-        SceneData sceneData, IGameStageService gameStage, IAnalyticsService analytics, FrameProvider frameProvider)
+        SceneData sceneData, IGameStageService gameStage, FrameProvider frameProvider)
     {
         _savedGameData = savedGameData;
         _signalBus = signalBus;
         _sceneData = sceneData;
         _gameStage = gameStage;
-        _analytics = analytics;
         _frameProvider = frameProvider;
     }
 
@@ -45,8 +43,6 @@ public sealed class GameInitializeSystem : IEcsInitSystem
         LinkSceneViews();
         _world.NewEntity().Get<RuntimeDataComponent>() = default;
 
-        var levelIndex = _gameData.Get1(0).ValueGameData.CurrentLevelIndex;
-        _analytics.SendLevelEvent("level_start", EProgressionStatus.Start, levelIndex);
         _signalBus.Fire(new SignalUpdateData { TargetUI = AllScreens, GameData = _gameData.Get1(0), RuntimeData = default });
 
         // Not inside initialisation: the first stage's handlers expect a fully started scene.

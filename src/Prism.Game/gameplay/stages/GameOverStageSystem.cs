@@ -42,9 +42,9 @@ public sealed class GameOverStageSystem : GameStageSystem
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         _sounds?.GameOver();
-        // The score is kept but not saved: it reaches the file with the next save.
         if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Get2(0).MaxSpeedThisRun);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
+        // The top speeds the menu now shows include this run's; they must still be there at the next launch.
         GameContext.World.RequestSave();
         _analytics.SendLevelEvent("level_fail", EProgressionStatus.Fail, gameData.ValueGameData.CurrentLevelIndex);
     }

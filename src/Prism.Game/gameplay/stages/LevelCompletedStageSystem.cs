@@ -47,6 +47,8 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
             gameData.ValueGameData.FinishScore = maxSpeed;
             gameData.AppendScore(maxSpeed);
         }
+        // Saved with the completion, so a game closed on this screen still offers the next level at its next launch.
+        gameData.ValueGameData.IsNextLevelUnlocked = true;
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
         GameContext.World.RequestSave();
         _analytics.SendLevelEvent("level_complete", EProgressionStatus.Complete, gameData.ValueGameData.CurrentLevelIndex);

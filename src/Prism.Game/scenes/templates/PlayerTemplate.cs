@@ -20,6 +20,9 @@ namespace Prism.Game.Scenes.Templates;
 public static class PlayerTemplate
 {
     public const float ColliderRadius = 0.5f;
+    /// <summary>The animator's hover state, where it starts (and where the reset puts it back).</summary>
+    public const string FlyState = "Fly";
+    public const string FallingState = "Falling";
 
     public static PlayerView Build(Scene scene, Vector3 position)
     {
@@ -126,13 +129,13 @@ public static class PlayerTemplate
     /// <summary>A gentle hover sway while flying; once falling, physics has the model and nothing is animated.</summary>
     private static void BuildAnimator(Animator animator, Transform pose)
     {
-        var fly = new AnimationClip("Fly", WrapMode.Loop)
+        var fly = new AnimationClip(FlyState, WrapMode.Loop)
             .AddCurve(new AnimationCurve((0f, 0f), (0.6f, 1f), (1.2f, 0f), (1.8f, -1f), (2.4f, 0f)),
                 v => pose.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.08f + v * 0.03f, v * 0.06f))
             .AddCurve(new AnimationCurve((0f, 0f), (0.6f, 0.06f), (1.2f, 0f), (1.8f, 0.06f), (2.4f, 0f)),
                 v => pose.LocalPosition = new Vector3(0, v - 0.1f, 0));
-        animator.AddState("Fly", fly);
-        animator.AddState("Falling");
-        animator.AddTransition("Fly", "Falling", a => a.GetBool(PlayerView.IsFallingParameter));
+        animator.AddState(FlyState, fly);
+        animator.AddState(FallingState);
+        animator.AddTransition(FlyState, FallingState, a => a.GetBool(PlayerView.IsFallingParameter));
     }
 }

@@ -38,6 +38,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     [Inject(Optional = true)] private GameContext? _gameContext = null;
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
+    private bool _nextLevelUnlocked;
 
     public MainMenuViewController(SignalBus signalBus, ISceneLoadingManager sceneLoadingManager)
     {
@@ -86,6 +87,10 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
             case EGameStage.GameOver:
                 View.RestartButton.GameObject.SetActive(true);
                 SelectForKeys(View.RestartButton);
+                break;
+            // A level completed in an earlier launch, closed before moving on, is not played again.
+            case EGameStage.GameStart when _nextLevelUnlocked:
+                ShowFinishScore();
                 break;
             case EGameStage.GameStart:
                 View.PlayButton.GameObject.SetActive(true);
@@ -170,6 +175,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.LevelText2.Text = level;
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvaibleNotification);
         _finishScore = data.ValueGameData.FinishScore;
+        _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
         UpdateTopScore(data);
     }
 
