@@ -216,7 +216,7 @@ public class LoaderPropertyTests
             catch (GameConfigException e)
             {
                 var lines = Math.Max(1, text.Split('\n').Length);
-                var m = Regex.Match(e.Message, @"^cfg\.json:(\d+): (.+?): (.+)$");
+                var m = Regex.Match(e.Message, @"^cfg\.json:(\d+): (\S.*?): (\S.*)$");
                 Assert.True(m.Success, e.Message);
                 Assert.InRange(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, lines);
                 Assert.DoesNotContain('\n', e.Message);

@@ -23,6 +23,7 @@ public sealed class GameConfigException : Exception
     {
         var chars = text.Select(c => char.IsControl(c) ? ' ' : c).ToArray();
         var line = System.Text.RegularExpressions.Regex.Replace(new string(chars), " {2,}", " ").Trim();
+        if (line.Length == 0) return "$";
         return line.Length <= max ? line : line[..(max - 3)] + "...";
     }
 

@@ -83,6 +83,8 @@ internal sealed class JsonLineMap
     public static string Display(string? path)
     {
         if (string.IsNullOrEmpty(path) || path == Root) return Root;
+        // A member with an empty name leaves a trailing dot; show its name as "" so the field is never blank.
+        if (path.EndsWith('.')) path += "\"\"";
         return path.StartsWith(Root + ".", StringComparison.Ordinal) ? path[2..] : path;
     }
 
