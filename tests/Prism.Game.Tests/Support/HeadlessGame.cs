@@ -10,16 +10,21 @@ using Prism.Game.Ui.Screens.Overlays;
 namespace Prism.Game.Tests.Support;
 
 /// <summary>
-/// The real application on the headless host, with its data in a fresh temporary folder, run until the scene
+/// The real application on the headless host, with its data in a fresh temporary folder (or in
+/// <c>dataDir</c>, left for its owner to delete, for a later launch on the same data), run until the scene
 /// loader has started the level's context.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(bool autoplay, int seed = 1)
+    /// <param name="dataDir">A data folder the caller owns (kept on dispose), to start again on the same save; null = a fresh one.</param>
+    /// <param name="beforeStart">Runs on the engine before the application starts (to install a sound backend, say).</param>
+    public HeadlessGame(bool autoplay, int seed = 1, string? dataDir = null, Action<EngineRuntime>? beforeStart = null, bool debug = false)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
         Host = new Host(new HeadlessBackend(1f / 60f));
-        Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
+        beforeStart?.Invoke(Host.Engine);
+        Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Debug = debug });
         Game.Start();
         // The level comes up through the splash scene and the loader's black screen, a number of frames later.
         if (!Host.RunUntil(() => Game.GameContext != null, MaxLoadFrames))
@@ -27,6 +32,8 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public const int MaxLoadFrames = 600;
+
+    private readonly bool _ownsDataDir;
 
     public string DataDir { get; }
     public Host Host { get; }
@@ -36,10 +43,18 @@ internal sealed class HeadlessGame : IDisposable
     public T Resolve<T>() where T : notnull => Game.GameContext!.Container.Resolve<T>();
 
     /// <summary>
-    /// Clicks <paramref name="button"/> as a player would: the pointer goes down over it in one frame and up in
-    /// the next, through the input, the event system and the button. False when it was not on screen to press.
+    /// Clicks <paramref name="button"/> as a player would: once the black screen of the level's load has let the
+    /// menu show through, the pointer goes down over it in one frame and up in the next, through the input, the
+    /// event system and the button. False when it was not on screen to press.
     /// </summary>
-    public bool Click(Button button)
+    public bool Click(Selectable button)
+    {
+        WaitForTheMenuToShow();
+        return ClickNow(button);
+    }
+
+    /// <summary><see cref="Click"/> without waiting for the black screen: a click it may catch.</summary>
+    public bool ClickNow(Selectable button)
     {
         Host.Run(1); // lays out what the last step showed
         if (!button.GameObject.ActiveInHierarchy) return false;
@@ -49,6 +64,16 @@ internal sealed class HeadlessGame : IDisposable
         try { Host.Run(2); }
         finally { Host.Engine.Input.Override = previous; }
         return true;
+    }
+
+    /// <summary>Presses <paramref name="keys"/> in the next frame (with the pointer up where it was), then runs one more.</summary>
+    public void Press(params Key[] keys)
+    {
+        var previous = Host.Engine.Input.Override;
+        var at = Host.Engine.Input.PointerPosition;
+        Host.Engine.Input.Override = new ScriptedInput().At(Host.Engine.Time.FrameCount + 1, at, false, keys);
+        try { Host.Run(2); }
+        finally { Host.Engine.Input.Override = previous; }
     }
 
     /// <summary>Waits for the main menu at the level's start to show through the black screen and presses its Play button.</summary>
@@ -73,6 +98,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         Game.Dispose();
         Host.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        if (_ownsDataDir)
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -18,8 +18,12 @@ using Prism.Game.Scenes;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.World.Config;
 using Prism.Game.World.Views;
+using Prism.Kit.Storage;
 using Prism.WindowFlow.Binding;
 using Prism.WindowFlow.Windows;
+using Prism.Game.App.Storage;
+using Prism.Game.Shop;
+using Prism.Game.Shop.Screen;
 
 namespace Prism.Game.App.Composition;
 
@@ -48,11 +52,15 @@ public sealed class GameApplication : IDisposable
     public AutoplayBot? Bot { get; private set; }
     public RunOutcomeWatcher? Outcome { get; private set; }
 
+    /// <summary>Writes of the player's data (save file, preferences) that failed during this run.</summary>
+    public StorageFailures StorageFailures { get; } = new();
+
     public bool Finished => Outcome?.Finished ?? false;
     public bool Ended => Outcome?.Ended ?? false;
 
     public void Start()
     {
+        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (_options.DataDir != null) AppPaths.PersistentDataPath = _options.DataDir;
         if (_options.Seed is { } seed) EngineRandom.Seed(seed);
         TweenManager.Install(_engine);
@@ -60,13 +68,14 @@ public sealed class GameApplication : IDisposable
 
         Project = new ProjectContext(_engine);
         Project.AddInstallers(
-            new ProjectInstaller(),
-            new ProjectPrefabsInstaller(_options.AssetsDir),
-            new ProjectUiPrefabInstaller(),
+            new ProjectInstaller(StorageFailures),
+            new ProjectPrefabsInstaller(_options.AssetsDir, _options.Designer),
+            new ProjectUiPrefabInstaller(StorageFailures),
             new AudioInstaller(),
             new SignalInstaller(),
             new AnalyticsInstaller(),
-            new WindowFlowInstaller(EWindowLayer.Project));
+            new WindowFlowInstaller(EWindowLayer.Project),
+            new GameOptionsInstaller(_options));
         Project.Start();
 
         SplashScene.Register(_engine.Scenes);
@@ -88,33 +97,66 @@ public sealed class GameApplication : IDisposable
         if (_options.Autoplay)
         {
             Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
-                container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>());
+                container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>(),
+                container.TryResolve<ShopController>(), container.TryResolve<IShopItemsBase>());
             _engine.Input.Override = Bot;
         }
     }
 
-    /// <summary>"summary: level=.. stage=.. height=.. broken=.. fails=.. maxSpeed=.. finished=yes|no".</summary>
+    /// <summary>
+    /// "summary: level=.. stage=.. height=.. broken=.. fails=.. maxSpeed=.. finished=yes|no stars=.. gems=.. items=..
+    /// equipped=.. skin=..": items counts the owned items, equipped and skin are the two slots' text forms (an item
+    /// name may hold spaces, so read them up to the next " name=").
+    /// </summary>
     public string Summary()
     {
         var level = 0;
+        ValueGameData wallet = default;
+        var items = 0;
         var stage = EGameStage.Empty;
         PlayerComponent player = default;
         if (GameContext is { IsStarted: true, IsDisposed: false } context)
         {
             var world = context.Container.Resolve<EcsWorld>();
             var data = world.GetFilter<EcsFilter<GameDataComponent>>();
-            if (!data.IsEmpty()) level = data.Get1(0).ValueGameData.CurrentLevelIndex;
+            if (!data.IsEmpty())
+            {
+                wallet = data.Get1(0).ValueGameData;
+                level = wallet.CurrentLevelIndex;
+                foreach (var owned in data.Get1(0).ReferenceGameData.PlayerItems ?? [])
+                    if (owned.ObtainedCount > 0) items++;
+            }
             var players = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
             if (!players.IsEmpty()) player = players.Get2(0);
             stage = context.Container.Resolve<IGameStageService>().CurrentStage;
         }
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
-            $"summary: level={level} stage={stage} height={player.PassedDistanceY:F2} broken={player.LinesBrokenOverall:0} fails={player.FailsCount} maxSpeed={player.MaxSpeedThisRun:F2} finished={(Finished ? "yes" : "no")}");
+            $"summary: level={level} stage={stage} height={player.PassedDistanceY:F2} broken={player.LinesBrokenOverall:0} fails={player.FailsCount} maxSpeed={player.MaxSpeedThisRun:F2} finished={(Finished ? "yes" : "no")} stars={wallet.EarnedStars} gems={wallet.EarnedGems} items={items} equipped={wallet.EquippedWeapon} skin={wallet.EquippedSkin}");
     }
+
+    /// <summary>
+    /// Writes the level's game data as it is now. Stars are paid as blocks break, so quitting in the middle of a
+    /// run keeps what the run has earned so far, as a run that ends does.
+    /// </summary>
+    public void SaveProgress()
+    {
+        if (GameContext is not { IsStarted: true, IsDisposed: false } context) return;
+        var data = context.Container.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>();
+        if (data.IsEmpty()) return;
+        context.Container.Resolve<ICommonGameDataService<CommonGameData>>().Save(new CommonGameData(data.Get1(0)));
+    }
+
+    /// <summary>
+    /// Waits until every save handed to a worker has reached the disk (or failed, which
+    /// <see cref="StorageFailures"/> then holds). The shutdown path calls it before the process ends; disposing
+    /// the application calls it too. False when <paramref name="timeout"/> ran out first.
+    /// </summary>
+    public bool FlushPendingSaves(TimeSpan? timeout = null) => BackgroundFileWriter.FlushAll(timeout);
 
     public void Dispose()
     {
+        FlushPendingSaves();
         if (Bot != null && ReferenceEquals(_engine.Input.Override, Bot)) _engine.Input.Override = null;
         Bot = null;
         _levelWatch?.Dispose();
