@@ -48,7 +48,10 @@ internal sealed class LitShader : IDisposable
                 float wrap = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
                 light += lightColor[i] * wrap;
                 vec3 h = normalize(l + v);
-                spec += lightColor[i] * pow(max(dot(n, h), 0.0), 24.0) * 0.12;
+                // x^24 by squaring: a software rasteriser runs pow as exp2(log2) on every vertex.
+                float x2 = max(dot(n, h), 0.0); x2 *= x2;
+                float x8 = x2 * x2; x8 *= x8;
+                spec += lightColor[i] * (x8 * x8 * x8) * 0.12;
             }
             fragLight = light;
             fragSpec = spec;

@@ -46,6 +46,10 @@ public static class AutoplayBenchmark
             var seconds = 0.0;
             long bytes = 0;
             var playFrames = 0;
+            // What ran before in this process (the report's other modes) leaves its garbage out of these counts.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             for (var run = 0; run < runs; run++)
             {

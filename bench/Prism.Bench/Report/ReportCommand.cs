@@ -58,6 +58,10 @@ public static class ReportCommand
                 $"{F(level.BareFps, 1)} bare", level.Ratio));
             var (showcase, bare) = RenderBenchmark.Measure();
             rows.Add(new Row("showcase scene vs bare raylib (fps)", F(showcase, 1), $"{F(bare, 1)} bare", bare / showcase));
+            var startup = Startup.StartupBenchmark.Measure(3);
+            rows.Add(new Row($"start-up: first frame drawn, median of {startup.Launches} launches (ms)", F(startup.FirstFrameMs, 0), "", null));
+            rows.Add(new Row("start-up: Play clickable (ms)", F(startup.UsableMs, 0), "2500 goal", startup.UsableMs / 2500));
+            rows.Add(new Row("start-up: menu fully shown, fades done (ms)", F(startup.VisibleMs, 0), "2500 goal", startup.VisibleMs / 2500));
         }
 
         Print(rows);

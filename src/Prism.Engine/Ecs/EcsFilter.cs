@@ -79,13 +79,18 @@ public abstract class EcsFilter
     {
         if (_lockCount == 0) throw new InvalidOperationException("The filter is not locked.");
         if (--_lockCount > 0) return;
+        // Leaves only mark their entry and one pass closes every gap at the end: the same order as applying them
+        // one by one (the others keep their order, joins go to the end in turn), without moving the tail per leave
+        // (a reactive system lets a thousand events go in one unlock).
+        var firstGap = int.MaxValue;
         for (var i = 0; i < _deferred.Count; i++)
         {
             var change = _deferred[i];
             if (change.Joins) Append(change.Id, change.Gen);
-            else RemoveNow(change.Id);
+            else firstGap = Math.Min(firstGap, Mark(change.Id));
         }
         _deferred.Clear();
+        if (firstGap != int.MaxValue) CloseGaps(firstGap);
         _world.OnFilterUnlocked();
     }
 
@@ -258,21 +263,40 @@ public abstract class EcsFilter
 
     private void RemoveNow(int id)
     {
+        var gap = Mark(id);
+        if (gap != int.MaxValue) CloseGaps(gap);
+    }
+
+    /// <summary>Unlists the entity, leaving a gap (id -1) at its index; returns that index, or int.MaxValue.</summary>
+    private int Mark(int id)
+    {
         // Ids are never reused while any filter is locked, so an id is listed at most once.
-        if ((uint)id >= (uint)_indexOf.Length) return;
+        if ((uint)id >= (uint)_indexOf.Length) return int.MaxValue;
         var index = _indexOf[id] - 1;
-        if (index < 0) return;
+        if (index < 0) return int.MaxValue;
         _indexOf[id] = 0;
-        var tail = --_count - index;
-        if (tail > 0)
+        _ids[index] = -1;
+        return index;
+    }
+
+    /// <summary>Moves the listed entities from <paramref name="from"/> on down over the gaps, keeping their order.</summary>
+    private void CloseGaps(int from)
+    {
+        var write = from;
+        for (var read = from; read < _count; read++)
         {
-            Array.Copy(_ids, index + 1, _ids, index, tail);
-            Array.Copy(_gens, index + 1, _gens, index, tail);
-            Array.Copy(_slots, (index + 1) * _stride, _slots, index * _stride, tail * _stride);
-            for (var i = index; i < _count; i++) _indexOf[_ids[i]] = i + 1;
-            _aligned = 0;
+            var id = _ids[read];
+            if (id < 0) continue;
+            _ids[write] = id;
+            _gens[write] = _gens[read];
+            Array.Copy(_slots, read * _stride, _slots, write * _stride, _stride);
+            _indexOf[id] = write + 1;
+            write++;
         }
-        Array.Fill(_slots, -1, _count * _stride, _stride);
+        // Anything that moved now sits at another index than its slots.
+        if (write > from) _aligned = 0;
+        Array.Fill(_slots, -1, write * _stride, (_count - write) * _stride);
+        _count = write;
         SyncAligned();
     }
 

@@ -113,4 +113,31 @@ public class EcsFilterStorageTests
         Assert.Equal(3, filter.Get1(1).Value);
         Assert.Throws<ArgumentOutOfRangeException>(() => filter.Get1(2));
     }
+
+    [Fact]
+    public void Leaves_and_joins_under_a_lock_land_in_the_order_they_happened()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<CompA>>();
+        var e = new EcsEntity[6];
+        for (var i = 0; i < e.Length; i++)
+        {
+            e[i] = world.NewEntity();
+            e[i].Get<CompC>(); // keeps the entity alive without A
+            e[i].Get<CompA>().Value = i;
+        }
+
+        filter.Lock();
+        e[1].Del<CompA>();
+        e[4].Del<CompA>();
+        var late = world.NewEntity();
+        late.Get<CompA>().Value = 6;
+        e[1].Get<CompA>().Value = 7; // back again: it joins after the newcomer
+        e[0].Del<CompA>();
+        filter.Unlock();
+
+        var listed = Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.GetEntity).ToArray();
+        Assert.Equal(new[] { e[2], e[3], e[5], late, e[1] }, listed);
+        Assert.Equal(new[] { 2, 3, 5, 6, 7 }, Enumerable.Range(0, filter.GetEntitiesCount()).Select(i => filter.Get1(i).Value));
+    }
 }
