@@ -75,6 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();
+        _sides = Sides.Both;
 
         SetFrameUniforms(eye);
         DrawOpaque(camera, view);
@@ -123,9 +124,38 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
                 _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
+                SetSides(SidesFor(r.Mesh!.Kind, world.Value));
                 DrawMesh(parts[s], _shader.Material, Matrix4x4.Transpose(world.Value));
             }
         }
+    }
+
+    // Closed primitives are drawn with their far faces culled; everything else stays two-sided (a quad or a
+    // custom mesh may be seen from either side). The far faces are hidden behind the near ones anyway, and a
+    // software rasteriser sets up every triangle on the drawing thread, so this takes a good part of the frame
+    // off it. The engine's view and projection mirror raylib's handedness, so a face towards the camera reaches
+    // the GL as a back face and it is GL's front faces that go; a mirrored transform swaps them again.
+    private enum Sides { Both, CullGlFront, CullGlBack }
+
+    private Sides _sides;
+
+    private static Sides SidesFor(PrimitiveKind kind, in Matrix4x4 world) =>
+        kind is PrimitiveKind.Cube or PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone
+            ? world.GetDeterminant() >= 0 ? Sides.CullGlFront : Sides.CullGlBack
+            : Sides.Both;
+
+    private void SetSides(Sides sides)
+    {
+        if (sides == _sides) return;
+        _sides = sides;
+        if (sides == Sides.Both)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(1); // back faces, raylib's default, for what is drawn later with culling on
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(sides == Sides.CullGlFront ? 0 : 1);
     }
 
     private void DrawBlended()
@@ -164,9 +194,11 @@ internal sealed class SceneRenderer : IDisposable
                             * Matrix4x4.CreateTranslation(Vector3.Transform(p.Position, toWorld));
                 var color = emitter.CurrentColor(p);
                 _shader.SetSurface(color with { A = 1f }, Color.Black, false);
+                SetSides(Sides.CullGlFront);
                 DrawMesh(cube[0], _shader.Material, Matrix4x4.Transpose(world));
             }
         }
+        SetSides(Sides.Both);
     }
 
     private void DrawSprites(Camera camera)
