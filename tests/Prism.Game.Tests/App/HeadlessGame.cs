@@ -9,10 +9,10 @@ namespace Prism.Game.Tests.App;
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(bool autoplay, int seed = 1)
+    public HeadlessGame(bool autoplay, int seed = 1, int width = 540, int height = 960)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
-        Host = new Host(new HeadlessBackend(1f / 60f));
+        Host = new Host(new HeadlessBackend(1f / 60f, width: width, height: height));
         Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
         Game.Start();
         // The level comes up through the splash scene and the loader's black screen, a number of frames later.

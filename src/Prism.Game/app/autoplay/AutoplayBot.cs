@@ -27,13 +27,16 @@ public sealed class AutoplayBot : IInputSource
     private readonly EcsFilter<MonoLinkComponent<PortalLineView>, PortalLineComponent> _portals;
     private readonly IGameStageService _gameStage;
     private readonly MainMenuView _menu;
+    private readonly TouchpadViewController? _touchpad;
     private bool _down;
     private Vector2 _pointer;
     private int _buttonShownFrames;
     private bool _pressingButton;
 
-    public AutoplayBot(EngineRuntime engine, EcsWorld world, IGameConfig config, IGameStageService gameStage, MainMenuView menu)
+    public AutoplayBot(EngineRuntime engine, EcsWorld world, IGameConfig config, IGameStageService gameStage, MainMenuView menu,
+        TouchpadViewController? touchpad = null)
     {
+        _touchpad = touchpad;
         _engine = engine;
         _gameStage = gameStage;
         _menu = menu;
@@ -80,8 +83,11 @@ public sealed class AutoplayBot : IInputSource
         }
         else
         {
-            var pixelsPerUnit = Canvas.ComputeScale(new Vector2(screen.Width, screen.Height), new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight))
-                * Canvas.ReferenceWidth / Canvas.PlaneUnitsPerReferenceWidth;
+            // The touch surface scales this touch from the camera; without one it steers on the canvas plane.
+            var pixelsPerUnit = _touchpad?.UnitsPerPixel is { } k
+                ? 1f / k
+                : Canvas.ComputeScale(new Vector2(screen.Width, screen.Height), new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight))
+                  * Canvas.ReferenceWidth / Canvas.PlaneUnitsPerReferenceWidth;
             var error = TargetX - root.LocalPosition.X;
             var x = _pointer.X + error / _rootPerDragUnit * pixelsPerUnit;
             if (x < EdgeMargin || x > screen.Width - EdgeMargin)

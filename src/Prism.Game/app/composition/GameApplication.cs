@@ -75,7 +75,8 @@ public sealed class GameApplication : IDisposable
         if (_options.Autoplay)
         {
             Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
-                container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>());
+                container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>(),
+                container.TryResolve<TouchpadViewController>());
             _engine.Input.Override = Bot;
         }
     }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Prism.Engine.Composition;
+using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Engine.Rendering;
 using Prism.Engine.Ui;
+using Prism.Game.KivUtils;
 using Prism.Game.WindowFlow;
 
 namespace Prism.Game;
@@ -10,10 +13,23 @@ namespace Prism.Game;
 /// Turns the touch surface's callbacks into one-frame event entities of the world, and records the steering
 /// reference on the player at every touch-down. The entities are seen by the next world tick.
 /// </summary>
+/// <remarks>
+/// Pointer positions become world units at the character's depth: at touch-down the camera's projection there
+/// gives the world units per pixel (times the player's sensitivity preference, read then, so a change applies
+/// to the next drag), and every move of that touch adds its pixels times that scale.
+/// A drag therefore moves the character as far on screen as the pointer moved. Without a camera or a player
+/// (a bare test scene) the surface's raycast world position is used instead.
+/// </remarks>
 public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchpadViewController, IUiInitializable, ITickable
 {
     private readonly EcsWorld _world;
     private bool _active;
+    [Inject(Optional = true)] private IPlayerPrefsManager? _prefs = null;
+    // World units per screen pixel for the current touch; null while steering by the raycast plane.
+    private float? _unitsPerPixel;
+    private float _sensitivity = DragSteering.DefaultSensitivity;
+    private PlayerView? _steeredPlayer;
+    private Vector2 _steerPoint, _lastScreen;
 
     public TouchpadViewController(EcsWorld world)
     {
@@ -21,6 +37,9 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
     }
 
     public bool Active => _active;
+
+    /// <summary>The scale of the current touch: world units per screen pixel, sensitivity included (null without a camera).</summary>
+    public float? UnitsPerPixel => _unitsPerPixel;
 
     public void Initialize()
     {
@@ -40,15 +59,42 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
 
         var player = _world.GetEntity<MonoLinkComponent<PlayerView>, PlayerComponent>();
         if (player.IsNull()) return;
-        var hit = eventData.PointerCurrentRaycast.WorldPosition;
-        player.Get<RemapPointComponent>().Input = new Vector2(hit.X, hit.Y);
+        _steeredPlayer = player.Get<MonoLinkComponent<PlayerView>>().View;
+        _sensitivity = DragSteering.Sensitivity(_prefs);
+        _unitsPerPixel = ScaleAtCharacter(_steeredPlayer) * _sensitivity;
+        player.Get<RemapPointComponent>().Input = SteerPoint(eventData, begin: true);
         player.Get<EventAddComponent<RemapPointComponent>>();
     }
 
-    public void OnDragAction(PointerEventData eventData)
+    public void OnDragAction(PointerEventData eventData) =>
+        _world.NewEntity().Get<PointerDragComponent>().Position = SteerPoint(eventData);
+
+    // Each move adds its pixels at the scale of the moment, so a camera that is still settling (the first
+    // frames of a run) keeps the character under the pointer too.
+    private Vector2 SteerPoint(PointerEventData eventData, bool begin = false)
     {
-        var hit = eventData.PointerCurrentRaycast.WorldPosition;
-        _world.NewEntity().Get<PointerDragComponent>().Position = new Vector2(hit.X, hit.Y);
+        if (_unitsPerPixel is not { } k)
+        {
+            var hit = eventData.PointerCurrentRaycast.WorldPosition;
+            return new Vector2(hit.X, hit.Y);
+        }
+        var screen = eventData.Position;
+        if (!begin)
+        {
+            if (ScaleAtCharacter(_steeredPlayer) is { } now) _unitsPerPixel = k = now * _sensitivity;
+            _steerPoint += new Vector2((screen.X - _lastScreen.X) * k, -(screen.Y - _lastScreen.Y) * MathF.Abs(k));
+        }
+        else _steerPoint = new Vector2(screen.X * k, -screen.Y * MathF.Abs(k));
+        _lastScreen = screen;
+        return _steerPoint;
+    }
+
+    private float? ScaleAtCharacter(PlayerView? player)
+    {
+        if (player == null || player.IsDestroyed || player.SideMoveRoot == null) return null;
+        var engine = player.Engine;
+        if (Camera.Main(engine) is not { } camera) return null;
+        return DragSteering.UnitsPerPixel(camera, player.SideMoveRoot.Position, engine.Screen);
     }
 
     public void OnPointerUpAction(PointerEventData eventData)
