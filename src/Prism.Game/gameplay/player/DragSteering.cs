@@ -1,9 +1,9 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Rendering;
-using Prism.Game.KivUtils;
+using Prism.Kit.Storage;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// How a drag in screen pixels becomes sideways travel in world units. The scale is the camera's own

@@ -4,10 +4,13 @@ using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Rendering;
 using Prism.Engine.Ui;
-using Prism.Game.KivUtils;
-using Prism.Game.WindowFlow;
+using Prism.Game.App.Composition.Level;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.World.Views;
+using Prism.WindowFlow.Windows;
+using Prism.Kit.Storage;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// Turns the touch surface's callbacks into one-frame event entities of the world, and records the steering
