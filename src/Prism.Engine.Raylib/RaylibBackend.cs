@@ -148,6 +148,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _scene?.Dispose();
         _text?.Dispose();
         _audio?.Dispose();
+        _input.Dispose();
         CloseWindow();
     }
 }
