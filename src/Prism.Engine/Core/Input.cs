@@ -106,6 +106,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<(int Frame, Vector2 Position, bool Down, Key[]? Keys)> _steps = new();
     private readonly HashSet<int> _tapFrames = new();
     private readonly List<(int From, int To, Key Key)> _holds = new();
+    private readonly List<(int From, int To, Vector2 Stick)> _leans = new();
     private Vector2 _position;
     private bool _down;
 
@@ -141,6 +142,13 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Leans the gamepad's left stick to <paramref name="stick"/> from <paramref name="fromFrame"/> for <paramref name="frames"/> frames.</summary>
+    public ScriptedInput Lean(int fromFrame, int frames, Vector2 stick)
+    {
+        _leans.Add((fromFrame, fromFrame + frames, stick));
+        return this;
+    }
+
     private Key[]? HeldAt(int frame)
     {
         List<Key>? held = null;
@@ -166,5 +174,8 @@ public sealed class ScriptedInput : IInputSource
         sample.KeysPressed = keys;
         sample.PointerTapped = _tapFrames.Contains(frame);
         sample.KeysHeld = HeldAt(frame);
+        sample.Stick = default;
+        foreach (var (from, to, stick) in _leans)
+            if (frame >= from && frame < to) sample.Stick = stick;
     }
 }

@@ -52,7 +52,7 @@ public sealed class EcsInstaller : Installer
     /// The tick runs the update systems in this order (after the stage update above), and the init systems
     /// initialise in it. Each system takes its place in the list when it comes into the game:
     /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
-    /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, UIUpdateDataSystem,
+    /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, PlayerStickMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
     /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, SkyColorSystem, InitPortalSystem,
     /// InitFinishSystem. (WeaponReloadSystem is deliberately not bound.)
@@ -68,6 +68,7 @@ public sealed class EcsInstaller : Installer
         BindSystem<InitPlayerSystem>();
         BindSystem<TestGameSystem>();
         BindSystem<PlayerSideMoveSystem>();
+        BindSystem<PlayerStickMoveSystem>();
         BindSystem<UIUpdateDataSystem>();
         BindSystem<CameraFollowSystem>();
         BindSystem<WorldUiBillboardSystem>();

@@ -53,7 +53,21 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
 
     public void SetActive(bool value) => _active = value;
 
-    public void Tick() { }
+    /// <summary>How far the stick must lean to steer.</summary>
+    public const float StickThreshold = 0.5f;
+
+    // Keys, the d-pad and the stick become the world's stick events, so they steer by the same path as the drag.
+    public void Tick()
+    {
+        if (!_active || View?.Scene?.Engine is not { } engine) return;
+        var input = engine.Input;
+        var x = 0f;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetKey(Key.GamepadRight)) x += 1f;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetKey(Key.GamepadLeft)) x -= 1f;
+        if (x == 0f && MathF.Abs(input.Stick.X) >= StickThreshold) x = MathF.Sign(input.Stick.X);
+        if (x == 0f) return;
+        _world.NewEntity().Get<StickInputComponent>().Direction = new Vector2(x, 0f);
+    }
 
     public void OnPointerDownAction(PointerEventData eventData)
     {

@@ -38,6 +38,7 @@ public sealed class SystemOrderTests
             "LevelCompletedStageSystem", "NextLevelStageSystem", "GameStageService", "GameInitializeSystem",
             "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "PlayerMoveSystem",
             "DestroySystem", "RemapOnAddSystem", "GameOverObserverSystem", "InitPlayerSystem", "TestGameSystem", "PlayerSideMoveSystem",
+            "PlayerStickMoveSystem",
             "UIUpdateDataSystem", "CameraFollowSystem", "WorldUiBillboardSystem", "DamageSystem", "TutorialManageSystem", "ObstacleWallMoveSystem",
             "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
             "InitAndRunProbe",

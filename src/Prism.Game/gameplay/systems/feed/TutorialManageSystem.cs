@@ -21,6 +21,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
     private readonly IPlayerPrefsManager? _prefs;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
     private EcsFilter<PointerDragComponent> _drags = null!;
+    private EcsFilter<StickInputComponent> _sticks = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
     private bool _written;
 
@@ -36,8 +37,8 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
         if (_runtimeData.IsEmpty()) return;
         ref var runtime = ref _runtimeData.Get1(0);
 
-        // A frame with a drag in play is a frame of steering; real time, so slow motion does not stretch it.
-        if (!_drags.IsEmpty() && !_player.IsEmpty() && _gameStage.CurrentStage == EGameStage.Play)
+        // A frame with a drag or a steering key in play is a frame of steering; real time, so slow motion does not stretch it.
+        if ((!_drags.IsEmpty() || !_sticks.IsEmpty()) && !_player.IsEmpty() && _gameStage.CurrentStage == EGameStage.Play)
             runtime.PlayerMoveTime_Tutorial += _player.Get1(0).View.Engine.Time.UnscaledDeltaTime;
 
         if (runtime.PlayerMoveTime_Tutorial < TutorialDoneSeconds || _prefs == null) return;
