@@ -51,6 +51,29 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_focus_ring_stands_out_at_least_3_to_1_from_every_menu_button()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        var buttons = menu.GameObject.GetComponentsInChildren<Prism.Engine.Ui.Button>(includeInactive: true).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var face = button.TargetGraphic!.Color;
+            Assert.True(Contrast(Prism.Engine.Ui.CanvasSystem.FocusRingColor, face) >= 3f, $"{button.Name}: {Contrast(Prism.Engine.Ui.CanvasSystem.FocusRingColor, face):F2}");
+        }
+    }
+
+    // The WCAG contrast ratio of two opaque colours.
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
     public void A_completed_level_counts_the_finish_score_up_out_circularly_and_offers_the_next_level_half_a_real_second_in()
     {
         using var game = new HeadlessGame(autoplay: false);
