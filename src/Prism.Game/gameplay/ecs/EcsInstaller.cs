@@ -54,7 +54,7 @@ public sealed class EcsInstaller : Installer
     /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
     /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, PlayerStickMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
-    /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, SkyColorSystem, InitPortalSystem,
+    /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, LevelProgressSystem, SkyColorSystem, InitPortalSystem,
     /// InitFinishSystem. (WeaponReloadSystem is deliberately not bound.)
     /// </summary>
     private void BindSystems()
@@ -78,6 +78,7 @@ public sealed class EcsInstaller : Installer
         BindSystem<ObstacleWallSpawnSystem>();
         BindSystem<InitObstacleSystem>();
         BindSystem<ObstacleCleanupSystem>();
+        BindSystem<LevelProgressSystem>();
         BindSystem<SkyColorSystem>();
         BindSystem<InitPortalSystem>();
         BindSystem<InitFinishSystem>();

@@ -1,5 +1,6 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
+using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
 using Prism.Game.Gameplay.Signals;
@@ -44,6 +45,10 @@ public sealed class PlayStageSystem : GameStageSystem
                 CurrentSpeed = PlayStageSpeed(),
             });
         }
+        // Screens between runs (the menu, the shop) refresh the HUD's level label in their own form; the run's
+        // label is the HUD's, so every run shows the same one.
+        if (!GameContext.GameData.IsEmpty())
+            _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.GameHood, GameData = GameContext.GameData.Get1(0), RuntimeData = default });
         _signalBus.OpenWindow<GameHudWindow>(EWindowLayer.Local);
         if (!_player.IsEmpty()) _player.Get1(0).View.SetFlames(true);
     }

@@ -81,8 +81,9 @@ public sealed class RunCycleTests
             Assert.Contains($"LEVEL START : {level}", log.Infos);
             Assert.Equal(level, SavedLevel(game));
         }
-        // The restart fires one data update for all screens per run, the run's end one more.
-        Assert.Equal(2 * outcomes.Length, updateCalls);
+        // Per run: the restart's data update for all screens, the run's end one more, and entering play one for
+        // the HUD's label.
+        Assert.Equal(3 * outcomes.Length, updateCalls);
         // A falling player that hits more blocks asks for the game over again; the stage machine refuses that.
         Assert.All(log.Errors, e => Assert.Equal("Can't change on the same stage as current : TargetStage : GameOver", e));
     }
