@@ -14,9 +14,11 @@ namespace Prism.Game.Tests.Support;
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(bool autoplay, int seed = 1, int width = 540, int height = 960)
+    /// <param name="dataDir">A data folder the caller owns and keeps (a second launch on the same data); a fresh one of the game's own otherwise.</param>
+    public HeadlessGame(bool autoplay, int seed = 1, int width = 540, int height = 960, string? dataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsData = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
         Host = new Host(new HeadlessBackend(1f / 60f, width: width, height: height));
         Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
         Game.Start();
@@ -26,6 +28,8 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public const int MaxLoadFrames = 600;
+
+    private readonly bool _ownsData;
 
     public string DataDir { get; }
     public Host Host { get; }
@@ -63,6 +67,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         Game.Dispose();
         Host.Dispose();
+        if (!_ownsData) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

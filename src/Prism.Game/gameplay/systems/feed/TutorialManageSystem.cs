@@ -45,6 +45,8 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
         // Once is enough: the value stays 0 and rewriting it every frame would only churn the store.
         if (_written) return;
         _prefs.SetValue(StickTutorialKey, 0);
+        // On disk at once: a tutorial once done must stay done, whatever ends the process.
+        _prefs.Save();
         _written = true;
     }
 }
