@@ -26,6 +26,7 @@ public static class CommandLine
           --windowed              open in a window (default)
           --fullscreen            open fullscreen (F11 toggles)
           --size WxH              window size in pixels (default 540x960)
+          --debug                 turn on the debug keys (R, T, P in the level)
           -h, --help              show this help
         """;
 
@@ -65,6 +66,7 @@ public static class CommandLine
                 case "-h" or "--help": NoValue(); o = o with { Help = true }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--debug": NoValue(); o = o with { Debug = true }; break;
                 case "--windowed": NoValue(); windowed = true; break;
                 case "--fullscreen": NoValue(); fullscreen = true; break;
                 case "--frames":

@@ -9,15 +9,16 @@ using Prism.Game.Ui.Screens.MainMenu;
 namespace Prism.Game.Tests.Support;
 
 /// <summary>
-/// The real application on the headless host, with its data in a fresh temporary folder, run until the scene
+/// The real application on the headless host, with its data in a fresh temporary folder (or in
+/// <c>dataDir</c>, left for its owner to delete, for a later launch on the same data), run until the scene
 /// loader has started the level's context.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    /// <param name="dataDir">A data folder the caller owns and keeps (a second launch on the same data); a fresh one of the game's own otherwise.</param>
-    public HeadlessGame(bool autoplay, int seed = 1, int width = 540, int height = 960, string? dataDir = null)
+    /// <param name="dataDir">A data folder the caller owns (kept on dispose), to start again on the same save; null = a fresh one.</param>
+    public HeadlessGame(bool autoplay, int seed = 1, string? dataDir = null, int width = 540, int height = 960)
     {
-        _ownsData = dataDir == null;
+        _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
         Host = new Host(new HeadlessBackend(1f / 60f, width: width, height: height));
         Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
@@ -29,7 +30,7 @@ internal sealed class HeadlessGame : IDisposable
 
     public const int MaxLoadFrames = 600;
 
-    private readonly bool _ownsData;
+    private readonly bool _ownsDataDir;
 
     public string DataDir { get; }
     public Host Host { get; }
@@ -67,7 +68,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         Game.Dispose();
         Host.Dispose();
-        if (!_ownsData) return;
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        if (_ownsDataDir)
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

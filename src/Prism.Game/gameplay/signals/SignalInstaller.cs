@@ -18,5 +18,6 @@ public sealed class SignalInstaller : Installer
         Container.DeclareSignal<SignalUpdateCurrentSpeed>();
         Container.DeclareSignal<SignalOpenFinishPopup>();
         Container.DeclareSignal<SignalSafePopup>();
+        Container.DeclareSignal<SignalShopMessage>();
     }
 }

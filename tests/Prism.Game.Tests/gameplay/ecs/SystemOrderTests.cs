@@ -41,7 +41,7 @@ public sealed class SystemOrderTests
             "PlayerStickMoveSystem",
             "UIUpdateDataSystem", "CameraFollowSystem", "WorldUiBillboardSystem", "DamageSystem", "TutorialManageSystem", "ObstacleWallMoveSystem",
             "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "LevelProgressSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
-            "InitAndRunProbe",
+            "RunEarningsSystem", "ShopPurchaseSystem", "ShopEquipSystem", "EquippedLookSystem", "InitAndRunProbe",
             "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1",
         }, names);
         Assert.Equal(2, probe.Inits);

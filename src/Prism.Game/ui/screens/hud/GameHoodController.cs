@@ -51,6 +51,7 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
         }).AddTo(View);
         _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed)).AddTo(View);
         _signalBus.GetStream<SignalWrongHit>().Subscribe(this, static (s, self) => self.OnWrongHit(s.Color)).AddTo(View);
+        if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
     }
 
     // The shake is a vibration's stand-in, so it keeps to the vibration switch; the flash always shows.
@@ -58,6 +59,13 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     {
         var vibration = GameContext.GameData is { } data && !data.IsEmpty() && !data.Get1(0).ValueGameData.DisabledVibration;
         View.FlashEdge(LevelLook.ColorOf(color), shake: vibration);
+    }
+
+    private (int Stars, int Gems)? WalletAmounts()
+    {
+        if (GameContext?.GameData is not { } filter || filter.IsEmpty()) return null;
+        var data = filter.Get1(0).ValueGameData;
+        return (data.EarnedStars, data.EarnedGems);
     }
 
     public void UpdateGameHoodInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
