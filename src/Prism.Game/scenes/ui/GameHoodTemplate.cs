@@ -58,7 +58,7 @@ public static class GameHoodTemplate
         pill.CornerRadius = 60f;
         pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(360, 130));
-        view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 58f, Color.White);
+        view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 52f, Color.White);
         view.Wallet = WalletCounterTemplate.Build(root.Transform, 300f, new Vector2(240, 86));
         return view;
     });

@@ -34,19 +34,19 @@ public static class MainMenuTemplate
         var card = UiFactory.CreateImage(root.Transform, "TopScoreCard", UiLook.Card, UiSprite.RoundedRect);
         card.CornerRadius = 56f;
         card.RaycastTarget = false;
-        card.RectTransform.Place(Center, new Vector2(0, 450), new Vector2(760, 340));
-        view.TopScore = UiLook.Text(card.Transform, "TopScore", "", 84f, UiLook.Ink);
+        card.RectTransform.Place(Center, new Vector2(0, 470), new Vector2(760, 290));
+        view.TopScore = UiLook.Text(card.Transform, "TopScore", "", 72f, UiLook.Ink);
         view.TopScore.RectTransform.SizeDelta = new Vector2(-60, -60);
 
         view.FinishScore = UiLook.Text(root.Transform, "FinishScore", "0.00 m/s", 130f, UiLook.Gold);
-        view.FinishScore.RectTransform.Place(Center, new Vector2(0, 130), new Vector2(900, 150));
+        view.FinishScore.RectTransform.Place(Center, new Vector2(0, 190), new Vector2(900, 150));
         // A child of the score, so it shows and hides with it.
         var caption = UiLook.Text(view.FinishScore.Transform, "FinishCaption", "BEST SPEED", 54f, Color.White);
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 70), new Vector2(700, 70));
         caption.RaycastTarget = false;
 
         var buttons = UiFactory.CreateNode(root.Transform, "MainButtons");
-        buttons.Place(Center, new Vector2(0, -150), new Vector2(380, 380));
+        buttons.Place(Center, new Vector2(0, -170), new Vector2(380, 380));
         view.PlayButton = UiLook.RoundButton(buttons.Transform, "PlayButton", "PLAY", UiLook.PlayGreen, 360f, 92f);
         view.RestartButton = UiLook.RoundButton(buttons.Transform, "RestartButton", "RETRY", UiLook.RestartOrange, 360f, 84f);
         view.NextLevelButton = UiLook.RoundButton(buttons.Transform, "NextLevelButton", "NEXT", UiLook.NextBlue, 360f, 92f);
@@ -87,7 +87,7 @@ public static class MainMenuTemplate
         var earnings = UiFactory.CreateImage(root.Transform, "RunEarnings", new Color(0.05f, 0.08f, 0.2f, 0.55f), UiSprite.RoundedRect);
         earnings.CornerRadius = 36f;
         earnings.RaycastTarget = false;
-        earnings.RectTransform.Place(Center, new Vector2(0, 150), new Vector2(640, 72));
+        earnings.RectTransform.Place(Center, new Vector2(0, 60), new Vector2(640, 72));
         view.RunEarnings = UiLook.Text(earnings.Transform, "Text", "", 50f, Color.White);
         view.RunEarnings.RichText = true;
         view.RunEarnings.RectTransform.Stretch();
