@@ -1,6 +1,10 @@
+using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Game.App.Composition;
+using Prism.Game.Ui.Screens.Overlays;
+using Prism.Game.World.Config;
+using Prism.Kit.Storage;
 
 namespace Prism.Desktop;
 
@@ -9,6 +13,18 @@ public static class DesktopApp
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
+        // Bad designer data stops the game before a window opens: one line naming file, line and field.
+        DesignerData designer;
+        try
+        {
+            designer = DesignerData.Load();
+        }
+        catch (GameConfigException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitBadDesignerData;
+        }
+
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
@@ -26,9 +42,11 @@ public static class DesktopApp
             return 1;
         }
 
+        StorageFailures failures;
         using (host)
-        using (var game = new GameApplication(engine, GameOptions(options)))
+        using (var game = new GameApplication(engine, GameOptions(options) with { Designer = designer }))
         {
+            failures = game.StorageFailures;
             game.Start();
             var heap = new List<(int Frame, double Megabytes)>();
             var frames = RunFrames(host, game, options, heap);
@@ -40,8 +58,17 @@ public static class DesktopApp
             output.WriteLine($"{GameIdentity.Title} ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
         }
+        // Disposing the game waited for pending saves, so every failed write is known by now.
+        if (options.Headless && failures.Last is { } failed)
+        {
+            error.WriteLine(string.Format(CultureInfo.InvariantCulture, SaveFailureNotice.TextFormat, failed.Reason));
+            return ExitSaveFailed;
+        }
         return 0;
     }
+
+    public const int ExitBadDesignerData = 3;
+    public const int ExitSaveFailed = 4;
 
     internal static GameApplicationOptions GameOptions(CommandLineOptions o) => new()
     {

@@ -23,6 +23,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         (GamepadButton.LeftFaceRight, Key.GamepadRight),
         (GamepadButton.RightFaceDown, Key.GamepadConfirm),
         (GamepadButton.RightFaceRight, Key.GamepadBack),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
     ];
 
     private const float StickDeadZone = 0.25f;

@@ -27,6 +27,7 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
 {
     private readonly EcsWorld _world;
     private bool _active;
+    private bool _awaitPress;
     [Inject(Optional = true)] private IPlayerPrefsManager? _prefs = null;
     // World units per screen pixel for the current touch; null while steering by the raycast plane.
     private float? _unitsPerPixel;
@@ -51,7 +52,15 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
         View.SetPointerUpAction(OnPointerUpAction);
     }
 
-    public void SetActive(bool value) => _active = value;
+    /// <summary>
+    /// Switched off (a pause), the surface drops every touch; switched on again it waits for a fresh press, so a
+    /// finger that moved meanwhile cannot jerk the character on the way back.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        if (_active && !value) _awaitPress = true;
+        _active = value;
+    }
 
     /// <summary>How far the stick must lean to steer.</summary>
     public const float StickThreshold = 0.5f;
@@ -72,6 +81,7 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
     public void OnPointerDownAction(PointerEventData eventData)
     {
         if (!_active) return;
+        _awaitPress = false;
         _world.NewEntity().Get<PointerDownComponent>().Position = eventData.Position;
 
         var player = _world.GetEntity<MonoLinkComponent<PlayerView>, PlayerComponent>();
@@ -83,8 +93,11 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
         player.Get<EventAddComponent<RemapPointComponent>>();
     }
 
-    public void OnDragAction(PointerEventData eventData) =>
+    public void OnDragAction(PointerEventData eventData)
+    {
+        if (!_active || _awaitPress) return;
         _world.NewEntity().Get<PointerDragComponent>().Position = SteerPoint(eventData);
+    }
 
     // Each move adds its pixels at the scale of the moment, so a camera that is still settling (the first
     // frames of a run) keeps the character under the pointer too.

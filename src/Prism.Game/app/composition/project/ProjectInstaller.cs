@@ -15,12 +15,17 @@ namespace Prism.Game.App.Composition.Project;
 
 /// <summary>
 /// The project context's services: the reactive drivers, the signal bus, the saved record and its store, the
-/// scene loader, preferences, the audio switch-on at start, the settings store, vibration (on the desktop a
+/// scene loader, preferences, the settings store, vibration (on the desktop a
 /// recording vibrator that the camera turns into a nudge) and the black-screen window.
 /// </summary>
 public sealed class ProjectInstaller : Installer
 {
     public const string PlayerSettingsFileName = "playerSettings";
+
+    private readonly StorageFailures _storageFailures;
+
+    /// <param name="storageFailures">Where failed writes of the player's data are collected; null = a new collector.</param>
+    public ProjectInstaller(StorageFailures? storageFailures = null) => _storageFailures = storageFailures ?? new StorageFailures();
 
     public override void InstallBindings()
     {
@@ -28,6 +33,8 @@ public sealed class ProjectInstaller : Installer
         if (engine != null) Container.Install(new ReactiveInstaller(engine));
         SignalBusInstaller.Install(Container);
 
+        var failures = _storageFailures;
+        Container.Bind<StorageFailures>().FromInstance(failures);
         Container.Install(new CommonGameDataInstaller());
         // The social and game-analytics SDKs have nothing to initialise on the desktop.
 
@@ -37,15 +44,16 @@ public sealed class ProjectInstaller : Installer
         ResourceSubstitute.BindSubstituteInterfacesTo<ISceneLoadingManager, SceneLoadingManager>(Container).AsSingle();
 
         var store = EnginePreferences.Of(engine);
+        store.SaveFailed += failures.Add;
         Container.Bind<PreferenceStore>().FromInstance(store);
         if (ResourceSubstitute.SubstituteData.TryGetValue(typeof(IPlayerPrefsManager), out var prefs))
             Container.Bind<IPlayerPrefsManager>().FromInstance(prefs);
         else
             Container.Bind<IPlayerPrefsManager>().FromMethod(_ => new PersistancePlayerPrefsManager(store)).AsSingle();
 
-        Container.BindInterfacesTo<KivAudioInitializer>().AsSingle().NonLazy();
+        // No KivAudioInitializer here: the Sound and Music switches of the settings panel outlast a restart.
         Container.Bind<IDao<PlayerSettings>>()
-            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName))
+            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName, AppPaths.PersistentDataPath, null, failures))
             .AsTransient();
         Container.BindInterfacesAndSelfTo<RecordingVibrator>().AsSingle();
         Container.BindInterfacesAndSelfTo<VibrationService>().AsSingle();
