@@ -1,5 +1,9 @@
 using BenchmarkDotNet.Running;
+using Prism.Bench.Autoplay;
 using Prism.Bench.Render;
+using Prism.Bench.ShopDemo;
+using Prism.Bench.WindowsDemo;
+using Prism.Desktop;
 
 namespace Prism.Bench;
 

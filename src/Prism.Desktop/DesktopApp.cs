@@ -1,6 +1,6 @@
 using Prism.Engine;
 using Prism.Engine.Raylib;
-using Prism.Game;
+using Prism.Game.App.Composition;
 
 namespace Prism.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Prism.Engine;
-using Prism.Game;
+using Prism.Game.App.Composition;
 
 namespace Prism.Bench.Autoplay;
 

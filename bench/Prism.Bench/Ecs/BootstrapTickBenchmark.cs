@@ -2,8 +2,13 @@ using BenchmarkDotNet.Attributes;
 using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Reactive;
-using Prism.Game;
 using R3;
+using Prism.Game.App.Composition;
+using Prism.Game.App.Storage;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.World.Config;
+using Prism.Kit.Storage;
 
 namespace Prism.Bench.Ecs;
 

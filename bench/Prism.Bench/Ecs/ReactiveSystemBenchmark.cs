@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Prism.Engine.Ecs;
-using Prism.Game;
+using Prism.Game.Gameplay.Ecs;
 
 namespace Prism.Bench.Ecs;
 

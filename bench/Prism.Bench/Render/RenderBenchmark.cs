@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Prism.Desktop.Showcase;
 using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using Prism.Desktop.Showcase;
+using Prism.Kit.Util;
 
 namespace Prism.Bench.Render;
 

@@ -5,8 +5,17 @@ using Prism.Engine.Raylib;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
-using Prism.Game;
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Scenes.Ui.Shop;
+using Prism.Game.Shop;
+using Prism.Game.Shop.Screen;
+using Prism.Kit.Util;
+using Prism.WindowFlow.Binding;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Bench.ShopDemo;
 

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Prism.Game;
-using Prism.Game.KivUtils;
 using R3;
+using Prism.Game.App.Storage;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Shop;
+using Prism.Kit.Storage;
 
 namespace Prism.Bench.Storage;
 

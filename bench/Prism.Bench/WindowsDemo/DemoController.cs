@@ -1,5 +1,5 @@
 using Prism.Engine;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Bench.WindowsDemo;
 

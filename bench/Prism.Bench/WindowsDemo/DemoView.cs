@@ -1,5 +1,6 @@
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Selectables;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Bench.WindowsDemo;
 

@@ -1,4 +1,4 @@
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Bench.WindowsDemo;
 

@@ -4,7 +4,11 @@ using Prism.Engine.Composition;
 using Prism.Engine.Raylib;
 using Prism.Engine.Signals;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Binding;
+using Prism.WindowFlow.Mapping;
+using Prism.WindowFlow.Selectables;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Bench.WindowsDemo;
 

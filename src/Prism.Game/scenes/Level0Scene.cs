@@ -2,9 +2,15 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.Game.App.Composition;
+using Prism.Game.App.Composition.Level;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Scenes.Templates;
+using Prism.Game.Scenes.Ui;
+using Prism.WindowFlow.Binding;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes;
 
 /// <summary>
 /// The level scene "Level_0": sky, light and scenery, the start platform, the player, the camera rig, the

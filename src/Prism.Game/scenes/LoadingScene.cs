@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes;
 
 /// <summary>
 /// The transition scene that is loaded during every scene change, under the black screen: it holds nothing but

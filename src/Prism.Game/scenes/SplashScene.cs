@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
+using Prism.Game.App.Composition.Splash;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes;
 
 /// <summary>
 /// The first scene: the splash picture and the splash context, which starts as soon as the scene is built

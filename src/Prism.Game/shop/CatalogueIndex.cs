@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>The lookup rules shared by the three catalogues.</summary>
 internal static class CatalogueIndex

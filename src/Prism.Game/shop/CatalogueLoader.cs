@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.World.Config;
+namespace Prism.Game.Shop;
 
 /// <summary>
 /// Reads the item catalogues from assets/catalog/ next to the executable. Every record must name its

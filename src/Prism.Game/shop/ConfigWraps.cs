@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 // The catalogue lists hold wrapper assets, one record each.
 

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>The two wallets a price can be paid from.</summary>
 public enum ECurrencyType

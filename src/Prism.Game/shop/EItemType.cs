@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>What kind of thing an item is.</summary>
 public enum EItemType

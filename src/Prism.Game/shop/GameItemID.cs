@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>
 /// Identity of an ownable item: designer name, variant number and kind. It is the key of the catalogues

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>An identifier asset: catalogue records point at one of these rather than holding the id inline.</summary>
 public sealed class GameItemIDWrap

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>Skins by item; it keeps the weapon catalogue's shape and records.</summary>
 public sealed class ItemSkinBase : IItemSkinBase

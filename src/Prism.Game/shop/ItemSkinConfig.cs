@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>A skin; it carries only its identity.</summary>
 public struct ItemSkinConfig

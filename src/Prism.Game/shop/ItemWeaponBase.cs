@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>Weapon statistics by item.</summary>
 public sealed class ItemWeaponBase : IItemWeaponBase

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>Statistics of a weapon.</summary>
 public struct ItemWeaponConfig

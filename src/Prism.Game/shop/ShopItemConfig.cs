@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>One offer of the shop.</summary>
 public struct ShopItemConfig

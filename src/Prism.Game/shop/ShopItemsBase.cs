@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>What the shop offers and at what price.</summary>
 public sealed class ShopItemsBase : IShopItemsBase

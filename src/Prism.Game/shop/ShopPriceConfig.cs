@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop;
 
 /// <summary>What an item costs, and in which currency.</summary>
 public struct ShopPriceConfig

@@ -1,4 +1,6 @@
 using Prism.Desktop;
+using Prism.Game.Tests.Support;
+using Prism.Kit.Util;
 
 namespace Prism.Game.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Prism.Game.App.Autoplay;
 
 namespace Prism.Game.Tests.Desktop;
 

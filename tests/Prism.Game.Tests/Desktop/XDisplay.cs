@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Prism.Kit.Util;
 
 namespace Prism.Game.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Prism.Game.KivUtils;
+using Prism.Kit.Storage;
 
 namespace Prism.Game.Tests.Support;
 

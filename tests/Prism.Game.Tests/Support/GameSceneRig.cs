@@ -3,8 +3,17 @@ using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
-using Prism.Game.WindowFlow;
 using R3;
+using Prism.Game.App.Composition;
+using Prism.Game.App.Storage;
+using Prism.Game.App.Util;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Config;
+using Prism.WindowFlow.Binding;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Tests.Support;
 

@@ -1,3 +1,4 @@
+using Prism.Game.App.Composition;
 namespace Prism.Game.Tests.Support;
 
 /// <summary>Keeps every analytics call as text, e.g. "level_start level=0" and "Start Level 0".</summary>

@@ -1,3 +1,4 @@
+using Prism.Game.App.Storage;
 namespace Prism.Game.Tests.Support;
 
 /// <summary>An in-memory saved-data service that keeps every record handed to Save.</summary>

@@ -1,5 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Tests.WindowFlow;
 
 namespace Prism.Game.Tests.Support;
 

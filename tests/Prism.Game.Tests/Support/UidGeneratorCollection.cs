@@ -1,3 +1,4 @@
+using Prism.Game.Gameplay.Ecs;
 namespace Prism.Game.Tests.Support;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.Kit.Util;
+using Prism.WindowFlow.Selectables;
 
 namespace Prism.Game.Tests.WindowFlow;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
 using R3;
+using Prism.WindowFlow.Selectables;
 
 namespace Prism.Game.Tests.WindowFlow;
 

@@ -3,8 +3,12 @@ using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Signals;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
-using Path = Prism.Game.WindowFlow.Path;
+using Path = Prism.WindowFlow.Mapping.Path;
+using Prism.WindowFlow.Binding;
+using Prism.WindowFlow.Mapping;
+using Prism.WindowFlow.Selectables;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Tests.WindowFlow;
 

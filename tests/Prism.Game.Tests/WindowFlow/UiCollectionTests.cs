@@ -1,7 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Signals;
-using Prism.Game.WindowFlow;
+using Prism.Kit.Util;
+using Prism.WindowFlow.Collections;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Tests.WindowFlow;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
 
 namespace Prism.Game.Tests.WindowFlow;
 

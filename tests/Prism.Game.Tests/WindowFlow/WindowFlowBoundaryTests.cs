@@ -1,5 +1,5 @@
 using System.Reflection;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Tests.WindowFlow;
 

@@ -1,7 +1,10 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Signals;
-using Prism.Game.WindowFlow;
+using Prism.Game.Tests.Support;
+using Prism.WindowFlow.Binding;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Tests.WindowFlow;
 

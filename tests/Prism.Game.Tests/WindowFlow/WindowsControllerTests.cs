@@ -1,5 +1,8 @@
 using Prism.Engine;
-using Prism.Game.WindowFlow;
+using Prism.Game.Tests.App.Composition.Level;
+using Prism.Kit.Util;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Tests.WindowFlow;
 

@@ -3,8 +3,15 @@ using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
 using Prism.Engine.Ui;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Autoplay;
 
 /// <summary>
 /// Plays the level for demos, benchmarks and tests, through the real input path (input, UI events, buttons,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 public static class AnalyticsExtensions
 {

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 public enum EProgressionStatus
 {

@@ -6,9 +6,22 @@ using Prism.Engine.Physics;
 using Prism.Engine.Reactive;
 using Prism.Engine.Storage;
 using Prism.Engine.Tweening;
-using Prism.Game.WindowFlow;
+using Prism.Game.App.Autoplay;
+using Prism.Game.App.Composition.Project;
+using Prism.Game.App.Loading;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Scenes;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
+using Prism.WindowFlow.Binding;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 /// <summary>
 /// The game's composition and start-up: the project context (services, the black screen, audio, analytics),

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 /// <summary>How the application starts: where its data lives, its random seed, and whether the bot plays.</summary>
 public sealed record GameApplicationOptions

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 /// <summary>Where the game's analytics events go.</summary>
 public interface IAnalyticsService

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Prism.Engine;
 using Prism.Engine.Storage;
+using Prism.Kit.Util;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 /// <summary>
 /// Analytics without a network: every event becomes one JSON line appended to a file in the data folder.

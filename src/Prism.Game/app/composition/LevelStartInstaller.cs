@@ -1,6 +1,7 @@
 using Prism.Engine.Composition;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 /// <summary>The level context's watcher of run outcomes, and the camera nudge that stands in for the vibrator.</summary>
 public sealed class LevelStartInstaller : Installer

@@ -1,6 +1,6 @@
 using Prism.Engine.Composition;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 /// <summary>
 /// Process-wide substitutes for the installers: a test composition registers replacements here before the

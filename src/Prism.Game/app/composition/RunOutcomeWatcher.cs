@@ -1,6 +1,7 @@
 using Prism.Engine.Composition;
+using Prism.Game.Gameplay.Stages;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition;
 
 /// <summary>
 /// Notes how runs ended, for the application's summary and for whoever waits on the end of a run (the

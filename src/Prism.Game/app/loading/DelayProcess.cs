@@ -1,7 +1,7 @@
-using Prism.Game.KivUtils;
 using R3;
+using Process = Prism.Kit.Loading.Process;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Loading;
 
 /// <summary>
 /// Waits a number of frame updates on a frame timer. Disposing it cancels a pending wait, so completion

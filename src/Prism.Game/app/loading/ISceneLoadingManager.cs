@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.App.Composition.Project;
+namespace Prism.Game.App.Loading;
 
 /// <summary>The one way to change scenes: behind a black screen, through the transition scene.</summary>
 public interface ISceneLoadingManager

@@ -1,8 +1,8 @@
 using Prism.Engine.Signals;
-using Prism.Game.KivUtils;
 using R3;
+using Process = Prism.Kit.Loading.Process;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Loading;
 
 /// <summary>A one-frame pause where a loading window could open; no such window exists, so it opens none.</summary>
 public sealed class OpenLoadingWindowProcess : Process

@@ -1,10 +1,13 @@
 using Prism.Engine;
 using Prism.Engine.Signals;
-using Prism.Game.KivUtils;
-using Prism.Game.WindowFlow;
 using R3;
+using Process = Prism.Kit.Loading.Process;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Ui.Screens.Overlays;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Loading;
 
 /// <summary>
 /// Covers or uncovers the screen with the application-wide black screen. Covering opens the black-screen

@@ -1,8 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
-using Prism.Game.KivUtils;
+using Process = Prism.Kit.Loading.Process;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Loading;
 
 /// <summary>Starts, by hand, the first scene context of the loaded scenes whose object has the given name.</summary>
 public sealed class RunContextProcess : Process

@@ -1,9 +1,12 @@
 using Prism.Engine;
 using Prism.Engine.Signals;
-using Prism.Game.KivUtils;
 using R3;
+using Prism.Game.App.Composition.Project;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Scenes;
+using Prism.Kit.Loading;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Loading;
 
 /// <summary>
 /// Changes scenes in small steps: cover the screen, load the light transition scene, unload the old scene,

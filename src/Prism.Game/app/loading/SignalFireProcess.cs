@@ -1,7 +1,7 @@
 using Prism.Engine.Signals;
-using Prism.Game.KivUtils;
+using Process = Prism.Kit.Loading.Process;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Loading;
 
 /// <summary>Fires a signal, under its own run-time type, and completes at once.</summary>
 public sealed class SignalFireProcess : Process

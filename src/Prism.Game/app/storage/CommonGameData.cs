@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.Gameplay.Data;
+namespace Prism.Game.App.Storage;
 
 /// <summary>The saved record of the player's progress; a new one is all defaults (no lists).</summary>
 public sealed class CommonGameData

@@ -1,6 +1,7 @@
 using Autofac;
+using Prism.Kit.Storage;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Storage;
 
 /// <summary>
 /// Binds the player's record: a fresh file store for each consumer and one shared cached service.

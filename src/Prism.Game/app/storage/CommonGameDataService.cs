@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Kit.Storage;
+namespace Prism.Game.App.Storage;
 
 /// <summary>
 /// Keeps the player's record in memory after the first read. Callers get the same instance until a save,

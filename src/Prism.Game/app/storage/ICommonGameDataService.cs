@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.App.Storage;
 
 /// <summary>The cached access to a saved record.</summary>
 public interface ICommonGameDataService<T> where T : class

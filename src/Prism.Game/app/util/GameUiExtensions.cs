@@ -1,7 +1,10 @@
 using Prism.Engine.Signals;
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Ui.Screens.Overlays;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Util;
 
 /// <summary>
 /// The game's side of the UI helpers: the question pop-up needs the game's own signal and window, which the

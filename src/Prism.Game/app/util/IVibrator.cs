@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.App.Util;
 
 /// <summary>The device's vibrator: vibrate once for a number of milliseconds.</summary>
 public interface IVibrator

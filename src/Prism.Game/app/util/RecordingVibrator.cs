@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.App.Util;
 
 /// <summary>
 /// The desktop's vibrator: a computer cannot shake, so every request is kept (for tests) and announced, and the

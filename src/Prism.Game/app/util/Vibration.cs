@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.App.Util;
 
 /// <summary>
 /// The platform's handle to the device vibrator, obtained once on first use and kept for the run. A desktop has

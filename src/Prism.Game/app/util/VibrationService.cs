@@ -1,6 +1,7 @@
 using Prism.Engine.Composition;
+using Prism.Game.Gameplay.Data;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Util;
 
 /// <summary>Vibrates the device unless the player has switched vibration off.</summary>
 public sealed class VibrationService : IInitializable

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>The screens a signal is meant for; receivers test their own bit.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>The player's lasting progress as it lives in the world while a level runs, and in the save file.</summary>
 public struct GameDataComponent

@@ -1,6 +1,7 @@
 using Prism.Engine.Ecs;
+using Prism.Kit.Util;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Data;
 
 public static class GameDataExtensions
 {

@@ -1,8 +1,15 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
 using R3;
+using Prism.Game.App.Composition;
+using Prism.Game.App.Storage;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Views;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>
 /// Starts the level: loads the game data into the world, links the scene's views, announces the level and,

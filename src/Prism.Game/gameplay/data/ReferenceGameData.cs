@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>
 /// The list parts of the player's progress. Copying this record shares the lists, it does not clone them.

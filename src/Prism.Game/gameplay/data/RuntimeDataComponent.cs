@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>Values of the current run that are never saved; one per world.</summary>
 public struct RuntimeDataComponent

@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.Shop;
+namespace Prism.Game.Gameplay.Data;
 
 public struct SafeRewardData
 {

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>A request for one save: create an entity with this component.</summary>
 public struct SaveGameDataEventComponent

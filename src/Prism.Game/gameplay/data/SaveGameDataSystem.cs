@@ -1,7 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Game.App.Storage;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>Turns every save request of the tick into a save of the world's game data.</summary>
 public sealed class SaveGameDataSystem : ReactiveSystem<SaveGameDataEventComponent>

@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.Shop;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>An owned item and how many of it the player has.</summary>
 public struct ShopItemPlayerData

@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.Shop;
+namespace Prism.Game.Gameplay.Data;
 
 /// <summary>The plain values of the player's progress. Field names and order are the save file's keys.</summary>
 public struct ValueGameData

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 public static class CommonExtensions
 {

@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 public static class EcsEntityCreationExt
 {

@@ -1,6 +1,7 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Player;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 public static class EcsExtensions
 {

@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>Linear lookups over small filters, in filter order, under the filter's lock.</summary>
 public static class EcsFilterExt

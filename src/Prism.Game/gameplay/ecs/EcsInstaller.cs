@@ -2,8 +2,16 @@ using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Engine.Tweening;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Gameplay.Systems.Damage;
+using Prism.Game.Gameplay.Systems.Debug;
+using Prism.Game.Gameplay.Systems.Feed;
+using Prism.Game.Gameplay.Systems.Lifetime;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>
 /// The level scene's installer: the world, the scene's data, the shared context, the stages and the systems,

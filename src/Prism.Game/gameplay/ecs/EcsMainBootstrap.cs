@@ -2,7 +2,7 @@ using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Engine.Tweening;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>
 /// Owns the scene's world and its one system list, and advances it once per engine frame. The list holds the

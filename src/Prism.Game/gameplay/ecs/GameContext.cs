@@ -1,7 +1,13 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
+using Prism.Game.App.Util;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>
 /// The services and filters that the stage systems share, one per scene. The container gives the services;

@@ -1,6 +1,6 @@
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 public static class GameExtensions
 {

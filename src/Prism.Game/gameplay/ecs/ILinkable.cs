@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>A scene object that is tied to one entity.</summary>
 public interface ILinkable

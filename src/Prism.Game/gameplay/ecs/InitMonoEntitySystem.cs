@@ -1,6 +1,6 @@
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>Runs <see cref="Init"/> once for every newly linked view of type <typeparamref name="T"/>, in the first tick after the link.</summary>
 public abstract class InitMonoEntitySystem<T> : ReactiveSystem<EventAddComponent<MonoLinkComponent<T>>> where T : class

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>The linked view, seen through the link interface.</summary>
 public struct LinkComponent

@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>Base of every scene view: remembers the entity it is linked to.</summary>
 public abstract class LinkableView : Component, ILinkable

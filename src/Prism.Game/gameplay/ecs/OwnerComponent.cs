@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>The <see cref="Uid"/> of the parent entity (an obstacle points at its line, a line at the wall).</summary>
 public struct OwnerComponent

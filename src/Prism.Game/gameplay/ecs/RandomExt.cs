@@ -1,6 +1,7 @@
 using Prism.Engine;
+using Prism.Kit.Util;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 public static class RandomExt
 {

@@ -1,6 +1,6 @@
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>
 /// Handles the event components <typeparamref name="T"/> pending at the start of the tick, once each.

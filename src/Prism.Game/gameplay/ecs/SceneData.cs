@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>
 /// The level scene's own data, and the lifetime owner of the scene's timers and subscriptions: they are

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>
 /// Identity of an entity within one scene. Issued by <see cref="UidGenerator"/>; never negative once issued,

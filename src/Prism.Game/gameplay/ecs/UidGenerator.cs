@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Kit.Util;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>
 /// Issues <see cref="Uid"/>s for the running scene. Process-wide, but cleared at every scene load, so identities

@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Ecs;
 
 /// <summary>Replace one coordinate of a transform's world or local position; each returns the transform.</summary>
 public static class Vector3Ext

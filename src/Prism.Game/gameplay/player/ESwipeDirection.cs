@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 public enum ESwipeDirection
 {

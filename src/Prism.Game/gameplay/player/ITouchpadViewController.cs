@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>Switches the touch surface on; until then touches create no events.</summary>
 public interface ITouchpadViewController

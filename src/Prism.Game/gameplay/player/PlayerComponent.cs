@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.World.Wall;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>The character's run state. Everything but <see cref="PlayerColor"/> starts at zero on every run.</summary>
 public struct PlayerComponent

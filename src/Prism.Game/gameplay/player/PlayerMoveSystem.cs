@@ -1,6 +1,10 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// Lifts the player by its current speed every frame of play, and past the finish while the level-completed

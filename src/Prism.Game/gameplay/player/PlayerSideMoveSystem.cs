@@ -1,6 +1,10 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// Steers: a finger movement of 20 world units from the touch-down point moves the side-move root by the

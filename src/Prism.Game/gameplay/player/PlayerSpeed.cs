@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.World.Config;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// The one speed formula of a run: the level is the earned and the guaranteed levels added, then rounded down,

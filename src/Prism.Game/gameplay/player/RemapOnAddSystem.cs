@@ -1,6 +1,8 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>At every touch-down, remembers where the side-move root was, so the drag steers relative to it.</summary>
 public sealed class RemapOnAddSystem : ReactiveSystem<EventAddComponent<RemapPointComponent>>

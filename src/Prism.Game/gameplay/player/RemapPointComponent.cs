@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>The steering reference of the current touch: where it went down, and where the side-move root was then.</summary>
 public struct RemapPointComponent

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Prism.WindowFlow.Selectables;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 public struct SwipeData
 {

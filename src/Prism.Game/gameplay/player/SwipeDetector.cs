@@ -1,7 +1,8 @@
 using System.Numerics;
 using Prism.Engine;
+using Prism.WindowFlow.Selectables;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// Reports a swipe whenever the finger has moved more than <see cref="minDistanceForSwipe"/> since the last

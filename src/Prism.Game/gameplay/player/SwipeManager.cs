@@ -1,7 +1,7 @@
 using System.Numerics;
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// Reports one swipe per press-and-release of the primary button when the release is at least

@@ -1,8 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// The full-screen touch surface of the HUD: a transparent raycast target that hands the screen's press, drag

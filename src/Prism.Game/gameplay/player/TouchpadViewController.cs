@@ -2,9 +2,12 @@ using System.Numerics;
 using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.Game.App.Composition.Level;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.World.Views;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// Turns the touch surface's callbacks into one-frame event entities of the world, and records the steering

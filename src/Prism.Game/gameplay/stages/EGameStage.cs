@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>Stage of a level's flow. <see cref="Transition"/> is the changing state and has no handler.</summary>
 public enum EGameStage

@@ -1,6 +1,11 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Systems.Damage;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>Ends a run whose player has died, a second of real time later so the tumble can be seen.</summary>
 public sealed class GameOverObserverSystem : IEcsUpdateSystem

@@ -1,7 +1,14 @@
 using Prism.Engine.Ecs;
-using Prism.Game.WindowFlow;
+using Prism.Game.App.Composition;
+using Prism.Game.App.Util;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>The run is lost; the main menu offers a restart.</summary>
 public sealed class GameOverStageSystem : GameStageSystem

@@ -1,8 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using R3;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>
 /// The stage machine. A change runs in two halves: old pre-exit and new pre-enter, then (after the transition

@@ -1,6 +1,6 @@
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>
 /// Base of a stage: registers its handler entity at initialisation. The stage machine calls the callbacks;

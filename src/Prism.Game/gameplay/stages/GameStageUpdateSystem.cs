@@ -1,6 +1,6 @@
 using Prism.Engine.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>Calls the per-tick callback of the current stage.</summary>
 public sealed class GameStageUpdateSystem : IEcsUpdateSystem

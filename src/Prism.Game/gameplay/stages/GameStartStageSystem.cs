@@ -1,8 +1,13 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.World.Views;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>The level waits behind the main menu.</summary>
 public sealed class GameStartStageSystem : GameStageSystem

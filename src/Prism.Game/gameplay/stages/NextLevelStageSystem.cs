@@ -1,6 +1,8 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>Advances the level index, saves it and hands over to the restart.</summary>
 public sealed class NextLevelStageSystem : GameStageSystem

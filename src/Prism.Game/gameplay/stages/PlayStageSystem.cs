@@ -1,8 +1,15 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Ui.Screens.Hud;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>The player flies and steers.</summary>
 public sealed class PlayStageSystem : GameStageSystem

@@ -1,8 +1,15 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Tweening;
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Systems.Lifetime;
+using Prism.Game.World.Views;
+using Prism.Game.World.Wall;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>Resets the same scene for a new run, without reloading it, and returns to the start.</summary>
 public sealed class RestartGameStageSystem : GameStageSystem

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Gameplay.Stages;
 
 /// <summary>One registered stage and its transition and per-tick callbacks.</summary>
 public struct StageHandlerComponent

@@ -1,7 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
+using Prism.Game.Scenes.Templates;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Helpers;
 
 /// <summary>
 /// The shape that goes with a play colour (circle, triangle, square, diamond), drawn on a surface that wears

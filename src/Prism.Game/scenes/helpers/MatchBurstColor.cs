@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Helpers;
 
 /// <summary>
 /// Gives a burst the colour of a renderer when it is shown: the shattering block's dust takes the colour the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Helpers;
 
 /// <summary>
 /// Keeps a periodic piece of scenery (pillars, bands) around a watcher's height: the piece is built a few

@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Helpers;
 
 /// <summary>Turns its object steadily about its local up axis (portal rings, the finish banner's stars).</summary>
 public sealed class Spin : Component

@@ -2,8 +2,9 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Rendering;
 using Prism.Engine.Rendering.CameraRig;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>
 /// The camera rig: a root (the <see cref="CameraRootView"/>), the game camera, the UI camera and the virtual

@@ -2,8 +2,9 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Rendering;
 using Prism.Engine.Rendering.CameraRig;
+using Prism.Game.Scenes.Helpers;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>
 /// The level's scenery: a soft sun with a cool fill from below (the camera looks up), the start platform,

@@ -2,8 +2,9 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Physics;
 using Prism.Engine.Rendering;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>
 /// The finish: a chequered band between two golden posts across the course, and a celebration (confetti in

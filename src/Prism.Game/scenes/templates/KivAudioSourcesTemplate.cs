@@ -1,8 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Audio;
-using Prism.Game.KivUtils;
+using Prism.Kit.Audio;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>The two shared audio sources: looping music, and the channel that effects and UI sounds overlap on.</summary>
 public static class KivAudioSourcesTemplate

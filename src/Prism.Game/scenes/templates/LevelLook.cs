@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>
 /// The level's palette: the four play colours (bright, saturated and far apart in hue), the symbol that goes

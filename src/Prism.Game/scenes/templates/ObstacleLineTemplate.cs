@@ -1,7 +1,8 @@
 using System.Numerics;
 using Prism.Engine;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>A line of four block slots side by side, spanning the width the player can steer across.</summary>
 public static class ObstacleLineTemplate

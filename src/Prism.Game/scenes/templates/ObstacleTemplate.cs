@@ -2,8 +2,10 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Physics;
 using Prism.Engine.Rendering;
+using Prism.Game.Scenes.Helpers;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>
 /// One block of an obstacle line: a chunky slab with its colour's symbol on the faces the camera sees (front

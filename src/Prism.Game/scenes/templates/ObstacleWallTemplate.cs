@@ -1,6 +1,7 @@
 using Prism.Engine;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>The obstacle wall: its moving root and the line templates it builds the course from.</summary>
 public static class ObstacleWallTemplate

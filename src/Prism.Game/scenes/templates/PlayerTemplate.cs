@@ -4,8 +4,10 @@ using Prism.Engine.Animation;
 using Prism.Engine.Physics;
 using Prism.Engine.Rendering;
 using Prism.Engine.Rendering.CameraRig;
+using Prism.Game.World.Views;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>
 /// The jetpack character, built from primitives and seen from behind: suit in the play colour, a head with a

@@ -2,8 +2,9 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Physics;
 using Prism.Engine.Rendering;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>
 /// A colour gate across the whole course: one glowing visual per play colour (a see-through pane in a bright

@@ -1,8 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Animation;
 using Prism.Engine.Rendering;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>
 /// The sky: a gradient whose "Sky" clip runs over height, not time: a warm morning at the start platform,

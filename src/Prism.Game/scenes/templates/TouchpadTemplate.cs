@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Gameplay.Player;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Templates;
 
 /// <summary>The full-screen touch surface: an invisible image over the whole canvas that takes every press and drag.</summary>
 public static class TouchpadTemplate

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Ui.Screens.Hud;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui;
 
 /// <summary>
 /// The heads-up display at the top of the screen: the level caption on a white badge beside the level-progress

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Shop.Screen;
+using Prism.Game.Ui.Screens.MainMenu;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui;
 
 /// <summary>
 /// The main menu over the waiting level: the level title, a card with the top speeds, one large round stage

@@ -2,7 +2,7 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui;
 
 /// <summary>The screens' palette and the few shapes they share: bright, flat colours on white text.</summary>
 public static class UiLook

@@ -4,8 +4,9 @@ using Prism.Engine.Reactive;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 using R3;
+using Prism.WindowFlow.Selectables;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>
 /// The yes/no question before a purchase. While open it holds exactly one pair of answer subscriptions;

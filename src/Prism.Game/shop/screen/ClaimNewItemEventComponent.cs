@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>The player confirmed the purchase of <see cref="ClaimedItem"/>; a game-side system applies it.</summary>
 public struct ClaimNewItemEventComponent

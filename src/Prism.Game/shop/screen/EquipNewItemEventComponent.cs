@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>The player asked to equip <see cref="EquipItem"/>; a game-side system applies it.</summary>
 public struct EquipNewItemEventComponent

@@ -2,7 +2,7 @@ using Prism.Engine;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>
 /// A dimming image that fades between two colours in real time, so the game's slow motion never holds a

@@ -2,7 +2,7 @@ using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Ui;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>The stars a level pays out.</summary>
 public sealed class LevelRewardsView : Component

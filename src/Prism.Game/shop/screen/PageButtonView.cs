@@ -2,7 +2,7 @@ using Prism.Engine;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>
 /// One page tab, drawn either as the current page or as a page to switch to. Switching grows or shrinks the

@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>The shop's two page tabs: exactly one of them is drawn as the current page.</summary>
 public sealed class PageSwitchView : Component

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Gameplay.Data;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>The player's stars and gems.</summary>
 public sealed class PlayerWalletView : Component

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Gameplay.Data;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>A row's price tag and buy button: it can be pressed only while the wallet covers the price.</summary>
 public sealed class ShopBuyButtonView : Component

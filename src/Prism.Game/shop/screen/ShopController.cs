@@ -6,10 +6,15 @@ using Prism.Engine.Ecs;
 using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
-using Prism.Game.WindowFlow;
 using R3;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.WindowFlow.Selectables;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>
 /// Drives the shop view: pages of the catalogue, the wallet, the question before a purchase. It never changes

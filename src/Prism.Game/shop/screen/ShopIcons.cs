@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Scenes.Templates;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>
 /// The shop's icon sprites by the catalogue's icon name. Icons are drawn shapes in the item's colour; a name

@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Gameplay.Data;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>
 /// One row of the shop: icon, name, and either the buy button (not owned) or the equip button (owned).

@@ -1,8 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>The shop's canvas node: the item rows, the wallet, the page tabs, the faders and the purchase question.</summary>
 public sealed class ShopView : UiView

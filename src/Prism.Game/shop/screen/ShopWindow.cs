@@ -1,6 +1,6 @@
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Shop.Screen;
 
 /// <summary>The shop: one controller over the shop view. It shares its name with the HUD window.</summary>
 public sealed class ShopWindow : WindowBase

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Prism.Kit.Util;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>
 /// How designer assets are read: fields by name, enumerations by name or number, comments and trailing

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>A value shaped by a curve over the level number: BaseValue + Curve(level) × CurveScale.</summary>
 public sealed class CurveValueConfig

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>The configuration asset; its JSON members are the serialized field names below.</summary>
 public sealed class GameConfig : IGameConfig

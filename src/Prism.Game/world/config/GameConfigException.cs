@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>A configuration asset that the game cannot start with; the message names the file and the field.</summary>
 public sealed class GameConfigException : Exception

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>Loads and checks the configuration asset at start-up.</summary>
 public static class GameConfigLoader

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>Tuning of steering, camera and the wall.</summary>
 public struct GlobalConfig

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>The per-level curves of the wall, read at the current level index.</summary>
 public struct GlobalLevelsConfig

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>All tuning of the game. Each record getter hands out a copy, so no reader can change the asset.</summary>
 public interface IGameConfig

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>
 /// A float curve over keys sorted by time. Between two keys it is the cubic Hermite spline through their

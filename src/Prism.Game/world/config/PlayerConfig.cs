@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.Shop;
+namespace Prism.Game.World.Config;
 
 /// <summary>Tuning of the player's speed and of its contacts.</summary>
 public struct PlayerConfig

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>The player's settings record (a class: it is kept by reference).</summary>
 public sealed class PlayerSettings

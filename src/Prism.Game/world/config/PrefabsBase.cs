@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>The pair of player templates.</summary>
 public struct PrefabsList

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 // Records of the configuration that nothing in the game reads yet; they keep the asset's shape.
 

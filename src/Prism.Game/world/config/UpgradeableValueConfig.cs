@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Config;
 
 /// <summary>A value that grows linearly with the level: StartValue + AddValuePerUpgrade × level.</summary>
 public sealed class UpgradeableValueConfig

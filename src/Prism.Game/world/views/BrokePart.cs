@@ -1,7 +1,7 @@
 using System.Numerics;
 using Prism.Engine.Physics;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>One piece of broken scenery and the pose it starts from.</summary>
 public sealed record BrokePart(Rigidbody Rb, Vector3 InitialPosition, Quaternion InitialRotation);

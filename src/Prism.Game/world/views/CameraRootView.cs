@@ -3,8 +3,10 @@ using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Rendering;
 using Prism.Engine.Rendering.CameraRig;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Stages;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>
 /// The root of the camera rig. The camera-follow system moves this root after the player; the rig's virtual

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>What a coin is worth.</summary>
 public struct CoinComponent

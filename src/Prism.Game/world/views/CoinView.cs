@@ -5,8 +5,10 @@ using Prism.Engine.Physics;
 using Prism.Engine.Rendering;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Scenes.Helpers;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>
 /// A coin spinning in the level. Scene content can take it (<see cref="OnTake"/>, then <see cref="OnTaken"/>);

@@ -1,6 +1,7 @@
 using Prism.Engine.Rendering;
+using Prism.Game.World.Wall;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>The player's material for one play colour.</summary>
 public struct ColorBaseElement

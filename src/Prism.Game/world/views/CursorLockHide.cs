@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>Hides the pointer cursor and keeps it locked while the object lives.</summary>
 public sealed class CursorLockHide : Component

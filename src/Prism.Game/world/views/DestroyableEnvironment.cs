@@ -2,8 +2,9 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>
 /// Scenery that can show itself whole or in pieces. Breaking only swaps the two views (no force is applied);

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 public enum ENotificationType
 {

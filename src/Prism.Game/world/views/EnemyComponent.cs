@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>Marks an enemy's entity.</summary>
 public struct EnemyComponent { }

@@ -1,6 +1,7 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>An enemy character; touching the player's trigger while playing kills the player.</summary>
 public sealed class EnemyView : NewHumanoidView, IReinitializable, IMonoLinkCreator

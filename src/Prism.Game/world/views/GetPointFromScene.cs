@@ -1,7 +1,7 @@
 using System.Numerics;
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>A scene's named points and its areas, for scene content that needs to place things.</summary>
 public sealed class GetPointFromScene : Component

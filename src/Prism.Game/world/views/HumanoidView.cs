@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Animation;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>Animator-parameter setters shared by characters; parameter ids are looked up once per type.</summary>
 public abstract class HumanoidView : LinkableView

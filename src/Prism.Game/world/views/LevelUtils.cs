@@ -1,7 +1,7 @@
 using System.Numerics;
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>Geometry helpers for placing things in a level, on the ground plane (x, z).</summary>
 public static class LevelUtils

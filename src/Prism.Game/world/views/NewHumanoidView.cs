@@ -1,6 +1,7 @@
 using Prism.Engine.Animation;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>Animator-parameter setters of the newer characters; parameters are passed by name.</summary>
 public abstract class NewHumanoidView : LinkableView

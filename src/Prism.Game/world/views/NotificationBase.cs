@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>The icon and colour a notification shows for one type.</summary>
 public sealed record NotificationBase

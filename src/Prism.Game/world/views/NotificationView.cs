@@ -3,8 +3,9 @@ using Prism.Engine.Animation;
 using Prism.Engine.Ecs;
 using Prism.Engine.Rendering;
 using Prism.Engine.Rendering.CameraRig;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>
 /// A small world-space icon over something in the level (a target, a lock, a question mark). It shows the

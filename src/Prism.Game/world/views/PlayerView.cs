@@ -5,8 +5,13 @@ using Prism.Engine.Physics;
 using Prism.Engine.Rendering;
 using Prism.Engine.Rendering.CameraRig;
 using Prism.Engine.Tweening;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Systems.Damage;
+using Prism.Game.World.Wall;
+using Prism.Kit.Storage;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>
 /// The jetpack character: its colour, flames, the slow motion and camera shake after a break, the tumble when the

@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>A rectangle on the ground, given by two opposite corners; the editor outlines it in <see cref="gizmoColor"/>.</summary>
 public sealed class QuadArea : Component

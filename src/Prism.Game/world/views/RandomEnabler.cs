@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>An easter egg: shows <see cref="target"/> at start once in 2000 times.</summary>
 public sealed class RandomEnabler : Component

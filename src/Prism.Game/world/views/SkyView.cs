@@ -1,8 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Animation;
 using Prism.Engine.Rendering;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>
 /// The gradient sky. Its "Sky" animation is not played over time: the height the player has reached is its

@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Physics;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>A tutorial label in the level that goes away once the player has flown through its trigger.</summary>
 public sealed class TutorialTextView : Component

@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
+using Prism.Game.App.Util;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Views;
 
 /// <summary>
 /// A desktop cannot shake, so each vibration request gives the level camera a short jolt instead, stronger and

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>Colour of the player, an obstacle or a portal. Generated obstacles and portals are always 1 to 4.</summary>
 public enum EPlayColor

@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>The finish line. Its celebration is detached when it plays, so it stays put while the player flies on.</summary>
 public sealed class FinishLineView : LinkableView

@@ -1,8 +1,14 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
 using R3;
+using Prism.Game.App.Util;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>
 /// Gives the finish line its contact rule: the camera stops following, the celebration plays and the level is

@@ -2,8 +2,16 @@ using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
 using Prism.Engine.Signals;
 using R3;
+using Prism.Game.App.Util;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>
 /// Gives every new obstacle its contact rule. A block of the player's colour shatters, raises the speed level

@@ -1,8 +1,13 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
 using R3;
+using Prism.Game.App.Util;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>Gives every new portal its contact rule: the player takes the portal's colour, and the portal bursts.</summary>
 public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>

@@ -1,6 +1,12 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Gameplay.Systems.Lifetime;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>While playing, removes lines (and their obstacles) that have fallen far enough below the player.</summary>
 public sealed class ObstacleCleanupSystem : IEcsUpdateSystem

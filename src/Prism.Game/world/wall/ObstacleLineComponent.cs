@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>One generated line (obstacle, portal or finish line alike).</summary>
 public struct ObstacleLineComponent

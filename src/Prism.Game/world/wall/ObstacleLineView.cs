@@ -1,8 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>A line of four obstacle slots; it builds one obstacle per anchor and lets the player through once one breaks.</summary>
 public sealed class ObstacleLineView : LinkableView

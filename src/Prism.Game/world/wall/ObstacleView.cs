@@ -3,8 +3,9 @@ using Prism.Engine;
 using Prism.Engine.Physics;
 using Prism.Engine.Rendering;
 using Prism.Engine.Tweening;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>
 /// One coloured block of an obstacle line. Its object carries one collider; on a break it swaps the whole model

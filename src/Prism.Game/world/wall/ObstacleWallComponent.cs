@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>The wall's per-level state.</summary>
 public struct ObstacleWallComponent

@@ -1,6 +1,9 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Config;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>While playing, the whole wall moves down at the configured speed (scaled time: slow motion slows it too).</summary>
 public sealed class ObstacleWallMoveSystem : IEcsUpdateSystem

@@ -1,7 +1,13 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>
 /// While playing, builds the next line whenever the newest one is within one line spacing of the player: an

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>
 /// The wall of lines: holds the line templates and the moving root, builds every line under it, and puts itself

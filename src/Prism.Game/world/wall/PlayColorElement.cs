@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>One colour variant of an obstacle; only <see cref="Material"/> is used.</summary>
 public struct PlayColorElement

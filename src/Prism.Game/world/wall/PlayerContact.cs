@@ -1,7 +1,11 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.World.Views;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>Which contacts count as the player's: the player's colliders sit on direct children of the player view's object.</summary>
 public static class PlayerContact

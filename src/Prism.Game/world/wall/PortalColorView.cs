@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>A portal's visual for one colour.</summary>
 public struct PortalColorView

@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>The burst shown when the portal of this colour is crossed.</summary>
 public struct PortalExplosionView

@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>The colour a portal line gives the player.</summary>
 public struct PortalLineComponent

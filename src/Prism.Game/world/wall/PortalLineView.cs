@@ -2,8 +2,9 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
+using Prism.Game.Gameplay.Ecs;
 
-namespace Prism.Game;
+namespace Prism.Game.World.Wall;
 
 /// <summary>A colour portal: shows the visual of its colour, and its colour's burst when it is crossed. Its object carries one collider.</summary>
 public sealed class PortalLineView : LinkableView

@@ -1,8 +1,11 @@
 using Prism.Engine.Composition;
 using Prism.Engine.Signals;
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Ui.Screens.Hud;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Level;
 
 /// <summary>
 /// Starts the level's screens: sets up every UI initialisable in order, opens the HUD, then lets the touch

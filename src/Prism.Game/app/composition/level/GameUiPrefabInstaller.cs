@@ -1,9 +1,16 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Scenes.Ui.Overlays;
+using Prism.Game.Scenes.Ui.Shop;
+using Prism.Game.Shop.Screen;
+using Prism.Game.Ui.Screens.Hud;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.Ui.Screens.Overlays;
+using Prism.WindowFlow.Binding;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Level;
 
 /// <summary>
 /// The level scene's UI: its canvas, and each screen's view (made from its template, hidden until its window

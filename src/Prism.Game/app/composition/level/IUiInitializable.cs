@@ -1,4 +1,4 @@
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Level;
 
 /// <summary>A level-scene object that the level's initializer sets up before it opens the HUD.</summary>
 public interface IUiInitializable

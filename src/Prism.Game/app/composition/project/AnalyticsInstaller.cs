@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Project;
 
 /// <summary>
 /// The analytics client, and the start of a session: the start count in the preferences grows by one and is

@@ -1,8 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
-using Prism.Game.KivUtils;
+using Prism.Game.Scenes.Templates;
+using Prism.Kit.Audio;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Project;
 
 /// <summary>The audio service and its two sources, which live in the scene that outlives scene loads.</summary>
 public sealed class AudioInstaller : Installer

@@ -1,4 +1,5 @@
-namespace Prism.Game;
+using Prism.Game.Scenes;
+namespace Prism.Game.App.Composition.Project;
 
 /// <summary>Scenes the loader can be asked for by value; the member's name is the scene's name.</summary>
 public enum EScene

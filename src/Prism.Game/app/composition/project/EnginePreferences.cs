@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Storage;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Project;
 
 /// <summary>
 /// The engine's one preference store: services that write it directly (start counts, the tutorial flag) and

@@ -3,9 +3,15 @@ using Prism.Engine.Composition;
 using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Storage;
-using Prism.Game.KivUtils;
+using Prism.Game.App.Loading;
+using Prism.Game.App.Storage;
+using Prism.Game.App.Util;
+using Prism.Game.Ui.Screens.Overlays;
+using Prism.Game.World.Config;
+using Prism.Kit.Audio;
+using Prism.Kit.Storage;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Project;
 
 /// <summary>
 /// The project context's services: the reactive drivers, the signal bus, the saved record and its store, the

@@ -1,7 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
+using Prism.Game.Shop;
+using Prism.Game.World.Config;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Project;
 
 /// <summary>The designer data of the project: the configuration and the item catalogues, read from the assets.</summary>
 public sealed class ProjectPrefabsInstaller : Installer

@@ -1,9 +1,11 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.Game.Scenes.Ui.Overlays;
+using Prism.Game.Ui.Screens.Overlays;
+using Prism.WindowFlow.Binding;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Project;
 
 /// <summary>The application-wide canvas in the scene that outlives scene loads, and the black screen on it.</summary>
 public sealed class ProjectUiPrefabInstaller : Installer

@@ -1,6 +1,7 @@
 using Prism.Engine.Composition;
+using Prism.Game.Ui.Screens.Overlays;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Splash;
 
 public sealed class SplashInstaller : Installer
 {

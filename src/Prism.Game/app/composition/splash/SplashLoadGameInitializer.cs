@@ -1,8 +1,11 @@
 using Prism.Engine.Composition;
 using Prism.Engine.Signals;
 using Prism.Engine.Storage;
+using Prism.Game.App.Loading;
+using Prism.Game.App.Storage;
+using Prism.Game.Gameplay.Data;
 
-namespace Prism.Game;
+namespace Prism.Game.App.Composition.Splash;
 
 /// <summary>
 /// The first start-up step: a saved record of another data version than this build's is replaced by a fresh

@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Ui.Screens.Overlays;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui.Overlays;
 
 /// <summary>
 /// An opaque black image over the whole canvas. It only hides: the pointer passes through, so a level that is

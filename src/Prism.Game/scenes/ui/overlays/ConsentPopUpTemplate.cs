@@ -1,9 +1,10 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.Game.Ui.Screens.Overlays;
+using Prism.WindowFlow.Selectables;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui.Overlays;
 
 /// <summary>A dimmed panel with the question and two buttons, No on the left; starts transparent.</summary>
 public static class ConsentPopUpTemplate

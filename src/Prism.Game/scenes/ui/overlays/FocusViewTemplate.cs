@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Ui.Screens.Overlays;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui.Overlays;
 
 /// <summary>The focus backdrop: a root with a canvas node of its own holding a transparent black image.</summary>
 public static class FocusViewTemplate

@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui.Overlays;
 
 /// <summary>The application-wide canvas: it sorts above every scene's UI, so the black screen covers all.</summary>
 public static class ProjectCanvasTemplate

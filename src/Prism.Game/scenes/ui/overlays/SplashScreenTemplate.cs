@@ -1,8 +1,9 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Ui.Screens.Overlays;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui.Overlays;
 
 /// <summary>The splash picture on a canvas of its own: the title over a deep blue with the four play colours.</summary>
 public static class SplashScreenTemplate

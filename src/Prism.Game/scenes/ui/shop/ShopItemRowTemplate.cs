@@ -1,8 +1,9 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Shop.Screen;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui.Shop;
 
 /// <summary>One row of the shop: icon, name, and the buy or the equip button on the right.</summary>
 public static class ShopItemRowTemplate

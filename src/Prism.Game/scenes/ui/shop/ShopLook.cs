@@ -1,8 +1,10 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Scenes.Templates;
+using Prism.Game.Shop.Screen;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui.Shop;
 
 /// <summary>The shop's palette and the small building blocks its templates share.</summary>
 public static class ShopLook

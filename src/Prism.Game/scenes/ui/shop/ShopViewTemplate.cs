@@ -1,8 +1,10 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Shop;
+using Prism.Game.Shop.Screen;
 
-namespace Prism.Game;
+namespace Prism.Game.Scenes.Ui.Shop;
 
 /// <summary>
 /// The shop screen: a dimmed backdrop, a light card with the wallet, the two page tabs and the item list,

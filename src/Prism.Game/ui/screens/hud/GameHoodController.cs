@@ -3,10 +3,14 @@ using Prism.Engine.Composition;
 using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
-using Prism.Game.WindowFlow;
 using R3;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Kit.Storage;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Hud;
 
 /// <summary>
 /// Feeds the heads-up display from the signals: the level caption, the progress bar, and a speed readout that

@@ -2,9 +2,9 @@ using Prism.Engine;
 using Prism.Engine.Animation;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Hud;
 
 /// <summary>The heads-up display: the level number, the level-progress bar and the speed readout.</summary>
 public sealed class GameHoodView : UiView

@@ -1,6 +1,7 @@
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Player;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Hud;
 
 /// <summary>The window of a run: the touch surface in front, the heads-up display behind it.</summary>
 public sealed class GameHudWindow : WindowBase

@@ -1,8 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.Game.Shop.Screen;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.MainMenu;
 
 /// <summary>The main menu's nodes, set by its template.</summary>
 public sealed class MainMenuView : UiView

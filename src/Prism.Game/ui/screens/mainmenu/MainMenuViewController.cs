@@ -4,10 +4,18 @@ using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
 using R3;
+using Prism.Game.App.Composition.Project;
+using Prism.Game.App.Loading;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Kit.Storage;
+using Prism.WindowFlow.Selectables;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.MainMenu;
 
 /// <summary>
 /// Drives the main menu: its buttons request stage changes, the game data fills the level and top-speed texts,

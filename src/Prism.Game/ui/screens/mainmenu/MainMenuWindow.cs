@@ -1,6 +1,6 @@
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.MainMenu;
 
 /// <summary>The full window between runs: Play, Restart or the finish score and Next level, the level and the top speeds.</summary>
 public sealed class MainMenuWindow : WindowBase

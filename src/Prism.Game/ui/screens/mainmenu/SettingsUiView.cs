@@ -1,7 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.Game.Gameplay.Data;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.MainMenu;
 
 /// <summary>The settings panel of the main menu: a close button and the vibration switch with its "off" icon.</summary>
 public sealed class SettingsUiView : Component

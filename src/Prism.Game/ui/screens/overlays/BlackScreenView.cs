@@ -1,9 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>
 /// A full-screen image that fades to black and back. Both fades run on real time, so a paused or slowed game

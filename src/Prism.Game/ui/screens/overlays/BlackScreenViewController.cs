@@ -1,9 +1,11 @@
 using Prism.Engine.Composition;
 using Prism.Engine.Signals;
-using Prism.Game.KivUtils;
-using Prism.Game.WindowFlow;
+using Prism.Game.Gameplay.Signals;
+using Prism.Kit.Audio;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>
 /// Fades the black screen on each <see cref="SignalBlackScreen"/>; a finished fade out closes the black-screen

@@ -1,6 +1,6 @@
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>The application-wide fader on the <see cref="EWindowLayer.Project"/> layer; it survives scene changes.</summary>
 public sealed class BlackScreenWindow : WindowBase, IPopUp

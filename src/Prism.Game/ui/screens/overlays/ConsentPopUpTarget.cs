@@ -1,8 +1,9 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Selectables;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 public sealed class ConsentPopUpTarget : UiView
 {

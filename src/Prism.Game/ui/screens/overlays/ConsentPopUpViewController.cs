@@ -4,10 +4,13 @@ using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
 using R3;
+using Prism.Game.Gameplay.Signals;
+using Prism.WindowFlow.Selectables;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>
 /// Shows the question of the last <see cref="SignalQuestionChoice"/> and hands the answer to its callback.

@@ -1,6 +1,6 @@
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>A yes/no question over the level's screens; it can only be left by answering.</summary>
 public sealed class ConsentWindow : WindowBase, IPopUp

@@ -1,8 +1,8 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>The dimmed backdrop: its own canvas node and the image that dims.</summary>
 public sealed class FocusView : UiView

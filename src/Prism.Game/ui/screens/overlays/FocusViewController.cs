@@ -2,9 +2,9 @@ using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>
 /// Dims the screen behind lifted nodes. Each lifted node gets a canvas of its own that sorts above the

@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>Lifts chosen UI nodes above a dimmed backdrop.</summary>
 public interface IFocusViewController

@@ -1,6 +1,6 @@
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 /// <summary>The splash scene's screen window; nothing opens it, the splash view shows from the start.</summary>
 public sealed class SplashLoadGameScreenWindow : WindowBase

@@ -1,7 +1,7 @@
 using Prism.Engine.Composition;
-using Prism.Game.WindowFlow;
+using Prism.WindowFlow.Windows;
 
-namespace Prism.Game;
+namespace Prism.Game.Ui.Screens.Overlays;
 
 public sealed class SplashScreenViewController : UiController<SplashLoadGameScreenView>, IInitializable
 {

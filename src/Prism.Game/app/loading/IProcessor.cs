@@ -1,8 +1,0 @@
-namespace Prism.Game.KivUtils;
-
-/// <summary>Runs queued steps one after another, each once the previous one has completed.</summary>
-public interface IProcessor
-{
-    IProcessor AddProcess(IProcess process);
-    void DoProcess();
-}

@@ -1,6 +1,0 @@
-namespace Prism.Game.KivUtils;
-
-public abstract class Process : IProcess
-{
-    public abstract void Do(Action complete);
-}

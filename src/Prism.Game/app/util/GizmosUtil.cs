@@ -1,9 +1,0 @@
-using System.Numerics;
-
-namespace Prism.Game.KivUtils;
-
-public static class GizmosUtil
-{
-    /// <summary>An editor-only label at a scene position; the built game draws no gizmos.</summary>
-    public static void DrawText(Vector3 position, string text) { }
-}

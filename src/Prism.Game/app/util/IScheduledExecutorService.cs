@@ -1,7 +1,0 @@
-namespace Prism.Game.KivUtils;
-
-public interface IScheduledExecutorService
-{
-    /// <summary>Runs <paramref name="action"/> once, <paramref name="delay"/> seconds from now, on the main loop.</summary>
-    void Schedule(Action action, float delay);
-}

@@ -1,7 +1,0 @@
-namespace Prism.Game.KivUtils;
-
-/// <summary>Something drawn by weight: the larger the weight, the likelier.</summary>
-public interface IWeight
-{
-    float Weight { get; }
-}

@@ -1,4 +1,0 @@
-namespace Prism.Game.KivUtils;
-
-/// <summary>A message for the device's mail composer.</summary>
-public readonly record struct Mail(string? Email, string? Subject, string? Body);

@@ -1,6 +1,0 @@
-namespace Prism.Game;
-
-public struct SignalHide
-{
-    public ETargetUI TargetUI;
-}

@@ -1,8 +1,0 @@
-namespace Prism.Game;
-
-public readonly struct SignalMakeHudButtonsVisible
-{
-    public readonly bool Visible;
-
-    public SignalMakeHudButtonsVisible(bool visible) => Visible = visible;
-}

@@ -1,8 +1,0 @@
-namespace Prism.Game;
-
-/// <summary>Asks the player a yes/no question; <see cref="Action"/> receives the answer.</summary>
-public sealed class SignalQuestionChoice
-{
-    public string Title = "";
-    public Action<bool>? Action;
-}

@@ -1,7 +1,0 @@
-namespace Prism.Game;
-
-public struct SignalSafePopup
-{
-    public Uid SafeID;
-    public SafeRewardData SafeRewardData;
-}

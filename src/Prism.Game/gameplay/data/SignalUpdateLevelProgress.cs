@@ -1,7 +1,0 @@
-namespace Prism.Game;
-
-public struct SignalUpdateLevelProgress
-{
-    /// <summary>Progress of the level's bar, 0..1.</summary>
-    public float Value;
-}

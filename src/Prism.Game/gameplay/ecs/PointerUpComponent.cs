@@ -1,9 +1,0 @@
-using System.Numerics;
-
-namespace Prism.Game;
-
-/// <summary>One-frame event: the touch was released at this screen position.</summary>
-public struct PointerUpComponent
-{
-    public Vector2 Position;
-}

@@ -1,0 +1,7 @@
+using Prism.Game.Gameplay.Data;
+namespace Prism.Game.Gameplay.Signals;
+
+public struct SignalHide
+{
+    public ETargetUI TargetUI;
+}

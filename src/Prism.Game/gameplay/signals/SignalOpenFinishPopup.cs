@@ -1,0 +1,6 @@
+namespace Prism.Game.Gameplay.Signals;
+
+public struct SignalOpenFinishPopup
+{
+    public int RewardCoins;
+}

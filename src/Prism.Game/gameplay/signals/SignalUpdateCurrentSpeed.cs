@@ -1,0 +1,7 @@
+namespace Prism.Game.Gameplay.Signals;
+
+public struct SignalUpdateCurrentSpeed
+{
+    /// <summary>Metres per second.</summary>
+    public float CurrentSpeed;
+}

@@ -1,4 +1,0 @@
-namespace Prism.Game;
-
-/// <summary>Marks a unit that has died; the game-over observer ends the run from it.</summary>
-public struct DeathComponent { }

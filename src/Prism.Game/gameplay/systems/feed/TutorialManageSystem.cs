@@ -1,0 +1,49 @@
+using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Views;
+using Prism.Kit.Storage;
+
+namespace Prism.Game.Gameplay.Systems.Feed;
+
+/// <summary>
+/// Counts the time the player spends steering in play, and once it reaches <see cref="TutorialDoneSeconds"/>
+/// marks the steering tutorial as done in the preferences, so the HUD stops showing its arrows.
+/// </summary>
+public sealed class TutorialManageSystem : IEcsUpdateSystem
+{
+    public const string StickTutorialKey = "StickTutorial";
+    public const float TutorialDoneSeconds = 3f;
+
+    private readonly IGameStageService _gameStage;
+    private readonly IPlayerPrefsManager? _prefs;
+    private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
+    private EcsFilter<PointerDragComponent> _drags = null!;
+    private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
+    private bool _written;
+
+    // A composition without preferences (a bare test scene) has no tutorial to finish.
+    public TutorialManageSystem(IGameStageService gameStage, IPlayerPrefsManager? prefs = null)
+    {
+        _gameStage = gameStage;
+        _prefs = prefs;
+    }
+
+    public void Run()
+    {
+        if (_runtimeData.IsEmpty()) return;
+        ref var runtime = ref _runtimeData.Get1(0);
+
+        // A frame with a drag in play is a frame of steering; real time, so slow motion does not stretch it.
+        if (!_drags.IsEmpty() && !_player.IsEmpty() && _gameStage.CurrentStage == EGameStage.Play)
+            runtime.PlayerMoveTime_Tutorial += _player.Get1(0).View.Engine.Time.UnscaledDeltaTime;
+
+        if (runtime.PlayerMoveTime_Tutorial < TutorialDoneSeconds || _prefs == null) return;
+        // Once is enough: the value stays 0 and rewriting it every frame would only churn the store.
+        if (_written) return;
+        _prefs.SetValue(StickTutorialKey, 0);
+        _written = true;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-public interface IUiListCollectionBase<TView> : IUiCollectionBase<TView>
-{
-    TView this[int index] { get; }
-    void Remove(TView view);
-    void RemoveAt(int index);
-}

@@ -1,4 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-/// <summary>A designer-filled keyed collection: no factory.</summary>
-public interface IUiUniqueStaticCollection<TKey, TView> : IUiUniqueCollectionBase<TKey, TView> where TKey : notnull { }

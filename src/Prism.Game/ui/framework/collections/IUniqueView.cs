@@ -1,7 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-/// <summary>An item of a keyed collection.</summary>
-public interface IUniqueView<out TKey>
-{
-    TKey Key { get; }
-}

@@ -1,9 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-/// <summary>A window was activated on the layer.</summary>
-public sealed class SignalActiveWindow
-{
-    public SignalActiveWindow(IWindow window) { Window = window; }
-
-    public IWindow Window { get; }
-}

@@ -1,4 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-/// <summary>Close the top window of the layer and restore what it covered.</summary>
-public sealed class SignalBackWindow { }

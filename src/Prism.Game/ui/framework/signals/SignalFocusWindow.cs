@@ -1,9 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-/// <summary>A window received the focus on the layer.</summary>
-public sealed class SignalFocusWindow
-{
-    public SignalFocusWindow(IWindow window) { Window = window; }
-
-    public IWindow Window { get; }
-}

@@ -1,4 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-/// <summary>Back out until only the bottom window of the layer is left.</summary>
-public sealed class SignalOpenRootWindow { }

@@ -1,9 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-public interface IWindow
-{
-    string Name { get; }
-    void SetState(UiWindowState state);
-    void Back();
-    IUiElement[] GetUiElements();
-}

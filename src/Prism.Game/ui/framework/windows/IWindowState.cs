@@ -1,7 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-public interface IWindowState
-{
-    /// <summary>The name of the window last activated on the layer; empty before the first activation.</summary>
-    string CurrentWindowName { get; }
-}

@@ -1,8 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-public interface IWindowsController
-{
-    /// <summary>The open windows, topmost first.</summary>
-    IReadOnlyCollection<IWindow> Windows { get; }
-    void Reset();
-}

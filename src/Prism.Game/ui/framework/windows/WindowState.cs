@@ -1,6 +1,0 @@
-namespace Prism.Game.WindowFlow;
-
-public sealed class WindowState : IWindowState
-{
-    public string CurrentWindowName { get; set; } = "";
-}

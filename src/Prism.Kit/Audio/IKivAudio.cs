@@ -1,0 +1,18 @@
+using Prism.Engine.Audio;
+
+namespace Prism.Kit.Audio;
+
+/// <summary>One music channel and one shared channel for effects and interface sounds.</summary>
+public interface IKivAudio
+{
+    void PlayMusic(AudioClip track);
+    void StopMusic();
+    void PauseMusic();
+    void UnpauseMusic();
+    /// <summary>Plays the clip of that name from "Sound/Fx" once, over whatever the channel plays.</summary>
+    void PlayFx(string clip);
+    /// <summary>Plays the clip of that name from "Sound/Ui" once, over whatever the channel plays.</summary>
+    void PlayUi(string clip);
+    void SetMusicVolume(float val);
+    void SetFxAndUiVolume(float val);
+}

@@ -1,0 +1,101 @@
+using Prism.Engine.Audio;
+using Prism.Engine.Composition;
+using Prism.Kit.Storage;
+
+namespace Prism.Kit.Audio;
+
+/// <summary>
+/// The audio service: music on one source, effects and interface sounds overlapping on the other, clips found
+/// by folder and name and cached once loaded, and the two switches read from the preferences once per run.
+/// Switching off only blocks later plays; whatever is already playing goes on.
+/// </summary>
+public sealed class KivAudio : IKivAudio, IKivAudioSettings, IInitializable, IDisposable
+{
+    public const string FxPath = "Sound/Fx";
+    public const string UiPath = "Sound/Ui";
+    public const string MusicOnKey = "musicon";
+    public const string SoundFxOnKey = "soundfxon";
+
+    private readonly IPlayerPrefsManager _playerPrefsManager;
+    private readonly IKivAudioSources _kivAudioSources;
+    private readonly List<IDisposable> _disposables = new();
+    private readonly Dictionary<string, AudioClip> _fullPathToClipMap = new();
+    private bool? _musicEnabled;
+    private bool? _soundFxEnabled;
+
+    public KivAudio(IPlayerPrefsManager playerPrefsManager, IKivAudioSources kivAudioSources)
+    {
+        _playerPrefsManager = playerPrefsManager;
+        _kivAudioSources = kivAudioSources;
+    }
+
+    public bool MusicEnabled
+    {
+        get => _musicEnabled ??= _playerPrefsManager.GetValue(MusicOnKey, true);
+        set
+        {
+            _playerPrefsManager.SetValue(MusicOnKey, value);
+            _musicEnabled = value;
+        }
+    }
+
+    public bool SoundFxEnabled
+    {
+        get => _soundFxEnabled ??= _playerPrefsManager.GetValue(SoundFxOnKey, true);
+        set
+        {
+            _playerPrefsManager.SetValue(SoundFxOnKey, value);
+            _soundFxEnabled = value;
+        }
+    }
+
+    /// <summary>Effects keep playing through the global pause, which is how music alone is paused.</summary>
+    public void Initialize() => _kivAudioSources.UiAndFxAudioSource.IgnoreListenerPause = true;
+
+    public void PlayMusic(AudioClip track)
+    {
+        if (!MusicEnabled) return;
+        var source = _kivAudioSources.MusicAudioSource;
+        source.Clip = track;
+        source.Play();
+    }
+
+    public void StopMusic() => _kivAudioSources.MusicAudioSource.Stop();
+
+    public void PauseMusic() => AudioListener.Pause = true;
+
+    public void UnpauseMusic() => AudioListener.Pause = false;
+
+    public void PlayFx(string clip)
+    {
+        if (!SoundFxEnabled) return;
+        _kivAudioSources.UiAndFxAudioSource.PlayOneShot(GetAudioClipByPathAndName(FxPath, clip));
+    }
+
+    public void PlayUi(string clip)
+    {
+        if (!SoundFxEnabled) return;
+        _kivAudioSources.UiAndFxAudioSource.PlayOneShot(GetAudioClipByPathAndName(UiPath, clip));
+    }
+
+    public void SetMusicVolume(float val) => _kivAudioSources.MusicAudioSource.Volume = val;
+
+    public void SetFxAndUiVolume(float val) => _kivAudioSources.UiAndFxAudioSource.Volume = val;
+
+    /// <summary>A missing clip is not remembered, so a sound file added later is found on the next request.</summary>
+    public AudioClip GetAudioClipByPathAndName(string path, string name)
+    {
+        var fullPath = path + "/" + name;
+        if (_fullPathToClipMap.TryGetValue(fullPath, out var cached)) return cached;
+        var clip = AudioClip.Load(fullPath)
+            ?? throw new ArgumentException("Ui clip with name " + name + " in path " + path + " does not exist");
+        _fullPathToClipMap.Add(fullPath, clip);
+        return clip;
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in _disposables) d.Dispose();
+        _disposables.Clear();
+    }
+}

@@ -1,0 +1,189 @@
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Signals;
+using Prism.WindowFlow.Signals;
+
+namespace Prism.WindowFlow.Windows;
+
+/// <summary>
+/// The stack of open windows of one layer. Open covers what is on screen (hides it, or only takes its focus
+/// when a pop-up goes over it or the covered window stays visible) and pushes the new window; back pops the top
+/// window and restores the screen under it. Every cover pushes one state on the covered window and every
+/// restore pops it again.
+/// </summary>
+public class WindowsController : IWindowsController, IInitializable, IDisposable
+{
+    private readonly DiContainer _container;
+    private readonly SignalBus _signalBus;
+    private readonly List<IWindow> _windows;
+    private readonly WindowState _windowState;
+    private readonly EWindowLayer _windowLayer;
+    private readonly Stack<IWindow> _windowsStack = new();
+    private readonly List<IDisposable> _disposables = new();
+    private IWindow? _window;
+
+    public WindowsController(DiContainer container, SignalBus signalBus, List<IWindow> windows, WindowState windowState,
+        EWindowLayer windowLayer)
+    {
+        _container = container;
+        _signalBus = signalBus;
+        _windows = windows;
+        _windowState = windowState;
+        _windowLayer = windowLayer;
+    }
+
+    public IReadOnlyCollection<IWindow> Windows => _windowsStack;
+
+    /// <summary>The current full window: the last non-pop-up activated or restored.</summary>
+    public IWindow? CurrentFullWindow => _window;
+
+    public EWindowLayer Layer => _windowLayer;
+
+    public virtual void Initialize()
+    {
+        _disposables.Add(_signalBus.Subscribe<SignalOpenWindow>(Open, _windowLayer));
+        _disposables.Add(_signalBus.Subscribe<SignalBackWindow>(_ => Back(), _windowLayer));
+        _disposables.Add(_signalBus.Subscribe<SignalOpenRootWindow>(_ => Root(), _windowLayer));
+    }
+
+    public virtual void Dispose()
+    {
+        foreach (var d in _disposables) d.Dispose();
+        _disposables.Clear();
+    }
+
+    /// <summary>Backs out until the stack is empty; stops early when the top window refuses back.</summary>
+    public void Reset()
+    {
+        while (_windowsStack.Count >= 1)
+            if (!Back()) break;
+        _window = null;
+    }
+
+    private void Root()
+    {
+        while (_windowsStack.Count >= 2)
+            if (!Back()) break;
+    }
+
+    private void Open(SignalOpenWindow signal)
+    {
+        IWindow? window;
+        if (signal.Type != null) window = (IWindow)_container.Resolve(signal.Type);
+        else
+        {
+            window = null;
+            foreach (var w in _windows)
+                if (string.Equals(w.Name, signal.Name, StringComparison.Ordinal)) { window = w; break; }
+            if (window == null)
+            {
+                Log.Error($"[WindowsController] No window named '{signal.Name}' on layer {_windowLayer}.");
+                return;
+            }
+        }
+
+        var isPopUp = window is IPopUp;
+        if (_windowsStack.Count > 0)
+        {
+            var top = _windowsStack.Peek();
+            if (top is IPopUp)
+            {
+                if (isPopUp) top.SetState(top is INoneHidden ? UiWindowState.IsActiveNotFocus : UiWindowState.NotActiveNotFocus);
+                else
+                {
+                    var screen = Screen();
+                    screen[^1].SetState(UiWindowState.NotActiveNotFocus);
+                    foreach (var popUp in VisiblePopUps(screen)) popUp.SetState(UiWindowState.NotActiveNotFocus);
+                }
+            }
+            else if (_window != null)
+            {
+                if (isPopUp) _window.SetState(UiWindowState.IsActiveNotFocus);
+                else _window.SetState(top is INoneHidden ? UiWindowState.IsActiveNotFocus : UiWindowState.NotActiveNotFocus);
+            }
+        }
+
+        _windowsStack.Push(window);
+        window.SetState(UiWindowState.IsActiveAndFocus);
+        Activate(window, isPopUp);
+    }
+
+    /// <returns>False when back was refused (nothing changed).</returns>
+    private bool Back()
+    {
+        if (_windowsStack.Count == 0) return false;
+        var top = _windowsStack.Peek();
+        if (top is INoneBack) return false;
+        if (top is WindowBase wb && !wb.HasBack()) return false;
+
+        _windowsStack.Pop();
+        top.Back();
+        _signalBus.Fire(new SignalCloseWindow(top), _windowLayer);
+
+        if (_windowsStack.Count == 0) return true;
+
+        var screen = Screen();
+        var visible = VisiblePopUps(screen);
+        IWindow? full = null;
+        foreach (var w in _windowsStack)
+            if (w is not IPopUp) { full = w; break; }
+        var changed = full != _window;
+
+        if (visible.Count == 0 || changed)
+        {
+            var restored = screen[^1];
+            restored.Back();
+            _window = restored;
+        }
+        if (visible.Count == 0)
+        {
+            Activate(_window!, false);
+            return true;
+        }
+
+        // Visible pop-ups come deepest first, so the topmost one is the last.
+        var topmost = visible[^1];
+        topmost.Back();
+        if (changed)
+            for (var i = 0; i < visible.Count - 1; i++) visible[i].Back();
+        Activate(topmost, true);
+        return true;
+    }
+
+    private void Activate(IWindow window, bool isPopUp)
+    {
+        if (!isPopUp) _window = window;
+        _windowState.CurrentWindowName = window.Name;
+        _signalBus.Fire(new SignalActiveWindow(window), _windowLayer);
+        _signalBus.Fire(new SignalFocusWindow(window), _windowLayer);
+    }
+
+    /// <summary>From the top down: every pop-up, then the first full window (or the bottom of the stack).</summary>
+    private List<IWindow> Screen()
+    {
+        var screen = new List<IWindow>();
+        foreach (var w in _windowsStack)
+        {
+            screen.Add(w);
+            if (w is not IPopUp) break;
+        }
+        return screen;
+    }
+
+    /// <summary>
+    /// The pop-ups of the screen that stay visible: the topmost always, deeper ones only when they stay visible
+    /// when covered. Returned deepest first, topmost last.
+    /// </summary>
+    private static List<IWindow> VisiblePopUps(List<IWindow> screen)
+    {
+        var visible = new List<IWindow>();
+        for (var i = 0; i < screen.Count; i++)
+        {
+            var w = screen[i];
+            if (w is not IPopUp) break;
+            if (i == 0 || w is INoneHidden) visible.Add(w);
+        }
+        visible.Reverse();
+        return visible;
+    }
+}

@@ -1,0 +1,68 @@
+using Prism.Engine;
+using Prism.Engine.Ui;
+using Prism.Game.App.Composition;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Scenes;
+using Prism.Game.Ui.Screens.MainMenu;
+
+namespace Prism.Game.Tests.Support;
+
+/// <summary>
+/// The real application on the headless host, with its data in a fresh temporary folder, run until the scene
+/// loader has started the level's context.
+/// </summary>
+internal sealed class HeadlessGame : IDisposable
+{
+    public HeadlessGame(bool autoplay, int seed = 1)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
+        Host = new Host(new HeadlessBackend(1f / 60f));
+        Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
+        Game.Start();
+        // The level comes up through the splash scene and the loader's black screen, a number of frames later.
+        if (!Host.RunUntil(() => Game.GameContext != null, MaxLoadFrames))
+            throw new InvalidOperationException($"The level context did not start within {MaxLoadFrames} frames.");
+    }
+
+    public const int MaxLoadFrames = 600;
+
+    public string DataDir { get; }
+    public Host Host { get; }
+    public GameApplication Game { get; }
+    public Scene Scene => Host.Engine.Scenes.GetSceneByName(Level0Scene.Name)!;
+
+    public T Resolve<T>() where T : notnull => Game.GameContext!.Container.Resolve<T>();
+
+    /// <summary>
+    /// Clicks <paramref name="button"/> as a player would: the pointer goes down over it in one frame and up in
+    /// the next, through the input, the event system and the button. False when it was not on screen to press.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        Host.Run(1); // lays out what the last step showed
+        if (!button.GameObject.ActiveInHierarchy) return false;
+        var at = button.RectTransform.ScreenCenter;
+        var previous = Host.Engine.Input.Override;
+        Host.Engine.Input.Override = new ScriptedInput().At(Host.Engine.Time.FrameCount + 1, at, true).At(Host.Engine.Time.FrameCount + 2, at, false);
+        try { Host.Run(2); }
+        finally { Host.Engine.Input.Override = previous; }
+        return true;
+    }
+
+    /// <summary>Waits for the main menu at the level's start and presses its Play button.</summary>
+    public void PressPlay()
+    {
+        var stages = Resolve<IGameStageService>();
+        if (!Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10))
+            throw new InvalidOperationException("The level never reached GameStart.");
+        if (!Click(Resolve<MainMenuView>().PlayButton)) throw new InvalidOperationException("The Play button is not on screen.");
+    }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        Host.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Prism.Engine;
+using Prism.Engine.Storage;
+using Prism.Desktop;
+using Prism.Game.App.Composition;
+using Prism.Game.App.Storage;
+using Prism.Game.App.Util;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Tests.Support;
+using Prism.Game.Ui.Screens.Hud;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.World.Views;
+using Prism.Kit.Util;
+
+namespace Prism.Game.Tests.App.Composition;
+
+[Collection(UidGeneratorCollection.Name)]
+public sealed class GameApplicationTests
+{
+    private static readonly Regex SummaryShape = new(
+        @"^summary: level=\d+ stage=[A-Za-z]+ height=-?\d+\.\d\d broken=\d+ fails=\d+ maxSpeed=\d+\.\d\d finished=(yes|no)$");
+
+    [Fact]
+    public void The_autoplay_bot_flies_level_0_to_the_finish_and_the_headless_executable_reports_it_last()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "prism-level-e2e-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        try
+        {
+            var options = new CommandLineOptions { Headless = true, Autoplay = true, Seed = 1, DataDir = dataDir };
+            Assert.Equal(0, DesktopApp.Run(options, output, output));
+
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var summary = lines[^1];
+            Assert.Matches(SummaryShape, summary);
+            Assert.EndsWith("finished=yes", summary);
+            Assert.Contains("stage=LevelCompleted", summary);
+            Assert.Contains("fails=0", summary);
+
+            // The run stops a short while after the finish, so the frame count bounds the whole level.
+            var frames = int.Parse(Regex.Match(lines[^2], @"(\d+) frames").Groups[1].Value);
+            Assert.InRange(frames, 300, 3000);
+            // Completing a level saves the record into the data folder given on the command line, with the run's
+            // best speed as the finish score and among the top speeds.
+            var saveFile = Path.Combine(dataDir, CommonGameDataInstaller.CommonPlayerDataFileName);
+            Assert.True(File.Exists(saveFile));
+            var maxSpeed = float.Parse(Regex.Match(summary, @"maxSpeed=(\d+\.\d\d)").Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(maxSpeed > 0f);
+            using var save = JsonDocument.Parse(File.ReadAllText(saveFile));
+            var gameData = save.RootElement.GetProperty("GameData");
+            Assert.Equal(maxSpeed, gameData.GetProperty("ValueGameData").GetProperty("FinishScore").GetSingle(), 2);
+            var scores = gameData.GetProperty("ReferenceGameData").GetProperty("PlayerScores").EnumerateArray().Select(e => e.GetSingle());
+            Assert.Equal(maxSpeed, Assert.Single(scores), 2);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Without_steering_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        game.PressPlay();
+        Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
+        Assert.False(game.Game.Finished);
+        var summary = game.Game.Summary();
+        Assert.Matches(SummaryShape, summary);
+        Assert.Contains("stage=GameOver", summary);
+        Assert.EndsWith("finished=no", summary);
+        Assert.Equal(EGameStage.GameOver, game.Resolve<IGameStageService>().CurrentStage);
+    }
+
+    [Fact]
+    public void The_level_waits_behind_the_main_menu_until_its_play_button_is_pressed()
+    {
+        using var log = Log.Capture();
+        using var game = new HeadlessGame(autoplay: false);
+        var stages = game.Resolve<IGameStageService>();
+        var menu = game.Resolve<MainMenuView>();
+        var hud = game.Resolve<GameHoodView>();
+        game.Host.Run(120);
+        Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
+        Assert.True(menu.IsShow);
+        Assert.False(hud.IsShow);
+        Assert.Equal(["STAGE: Enter GameStart"], log.Infos.Where(l => l.StartsWith("STAGE: Enter ")));
+        Assert.Contains("LEVEL START : 0", log.Infos);
+
+        Assert.True(game.Click(menu.PlayButton));
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+        Assert.False(menu.IsShow);
+        Assert.True(hud.IsShow);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Breaks_are_vibrated_through_the_service_and_each_request_nudges_the_camera()
+    {
+        using var game = new HeadlessGame(autoplay: true);
+        var vibrator = game.Game.Project!.Container.Resolve<RecordingVibrator>();
+        Assert.True(game.Host.RunUntil(() => vibrator.Requests.Count > 0, 1500));
+        Assert.Equal(40, vibrator.Requests[0]);
+
+        var rig = game.Scene.FindObjectsOfType<CameraRootView>().Single();
+        var noise = rig.VirtualCamera.Noise!;
+        game.Host.Run(120);
+        noise.AmplitudeGain = 0;
+        game.Host.Run(1);
+        Assert.False(noise.IsNudging);
+        Assert.Equal(rig.VirtualCamera.Transform.Position, rig.Camera.Transform.Position);
+
+        vibrator.Vibrate(150);
+        Assert.True(noise.IsNudging);
+        game.Host.Run(2);
+        Assert.NotEqual(rig.VirtualCamera.Transform.Position, rig.Camera.Transform.Position);
+    }
+
+    [Fact]
+    public void The_data_folder_option_moves_the_save_and_analytics_files()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        Assert.StartsWith(Path.GetFullPath(game.DataDir), AppPaths.PersistentDataPath);
+        game.Host.Run(2);
+        Assert.True(File.Exists(AppPaths.PersistentDataPath + JsonLinesAnalyticsService.DefaultFileName));
+    }
+}

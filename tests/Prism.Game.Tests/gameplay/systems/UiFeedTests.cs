@@ -1,0 +1,90 @@
+using Prism.Engine.Ecs;
+using System.Numerics;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Gameplay.Systems.Feed;
+using Prism.Game.Tests.Support;
+using Prism.Kit.Storage;
+
+namespace Prism.Game.Tests.Gameplay.Systems;
+
+[Collection(UidGeneratorCollection.Name)]
+public sealed class UiFeedTests
+{
+    [Fact]
+    public void Each_data_request_fires_once_next_tick_in_creation_order_with_the_current_data_and_is_gone()
+    {
+        using var rig = new GameSceneRig().Start();
+        var fired = new List<SignalUpdateData>();
+        rig.Signals.Subscribe<SignalUpdateData>(s => fired.Add(s));
+        rig.GameData.ValueGameData.EarnedGems = 9;
+        var world = rig.Bootstrap.World;
+        var first = world.NewEntity();
+        first.Get<SignalUpdateData>().TargetUI = ETargetUI.MainMenu;
+        var second = world.NewEntity();
+        // What the request carries besides its target is not what the screens get.
+        second.Get<SignalUpdateData>() = new SignalUpdateData
+        {
+            TargetUI = ETargetUI.Shop,
+            GameData = default,
+            RuntimeData = new RuntimeDataComponent { StarsEarnedThisRun = 4 },
+        };
+        Assert.Empty(fired);
+
+        rig.Tick();
+
+        Assert.Equal(new[] { ETargetUI.MainMenu, ETargetUI.Shop }, fired.Select(f => f.TargetUI));
+        Assert.All(fired, f => Assert.Equal(9, f.GameData.ValueGameData.EarnedGems));
+        Assert.All(fired, f => Assert.Equal(default, f.RuntimeData));
+        Assert.False(first.IsAlive());
+        Assert.False(second.IsAlive());
+
+        rig.Tick();
+        Assert.Equal(2, fired.Count);
+    }
+
+    [Theory]
+    [InlineData(2.99f, false)]
+    [InlineData(3f, true)]
+    public void The_steering_tutorial_is_done_after_three_seconds_of_steering(float seconds, bool done)
+    {
+        var prefs = new InMemoryPlayerPrefsManager();
+        using var rig = new GameSceneRig(sceneBindings: c => c.BindInstance<IPlayerPrefsManager>(prefs)).Start();
+        rig.Bootstrap.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial = seconds;
+
+        rig.Tick();
+
+        Assert.Equal(done, prefs.HasKey(TutorialManageSystem.StickTutorialKey));
+        if (done) Assert.Equal(0, prefs.GetValue<int>(TutorialManageSystem.StickTutorialKey));
+    }
+
+    [Fact]
+    public void Steering_time_counts_frames_with_a_drag_in_play_only()
+    {
+        using var level = new FlightRig(playerCollider: false);
+        Assert.True(level.RunUntil(() => level.Stages.CurrentStage == EGameStage.GameStart, 10));
+        Drag(level, 20);
+        Assert.Equal(0f, level.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial);
+
+        level.Hand.Down = false;
+        level.Frame();
+        level.EnterPlay();
+        Assert.True(level.RunUntil(() => level.Stages.CurrentStage == EGameStage.Play, 10));
+        level.Frames(10);
+        Assert.Equal(0f, level.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial);
+
+        Drag(level, 30);
+        Assert.InRange(level.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial, 0.4f, 0.51f);
+    }
+
+    private static void Drag(FlightRig level, int frames)
+    {
+        level.Hand.Down = true;
+        for (var i = 0; i < frames; i++)
+        {
+            level.Hand.Position += new Vector2(i % 2 == 0 ? 3f : -3f, 0);
+            level.Frame();
+        }
+    }
+}

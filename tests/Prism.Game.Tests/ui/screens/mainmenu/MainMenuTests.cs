@@ -1,0 +1,197 @@
+using System.Globalization;
+using Prism.Engine;
+using Prism.Engine.Ecs;
+using Prism.Engine.Signals;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Tests.Support;
+using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.World.Views;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
+
+namespace Prism.Game.Tests.Ui.Screens.MainMenu;
+
+[Collection(UidGeneratorCollection.Name)]
+public sealed class MainMenuTests
+{
+    private const int FramesPerSecond = 60;
+
+    private static string[] StageElementsShown(MainMenuView menu) =>
+        new (string Name, GameObject Node)[]
+            {
+                ("Play", menu.PlayButton.GameObject), ("Restart", menu.RestartButton.GameObject),
+                ("FinishScore", menu.FinishScore.GameObject), ("NextLevel", menu.NextLevelButton.GameObject),
+            }
+            .Where(e => e.Node.ActiveSelf).Select(e => e.Name).ToArray();
+
+    [Theory]
+    [InlineData(EGameStage.GameStart, new[] { "Play" })]
+    [InlineData(EGameStage.GameOver, new[] { "Restart" })]
+    [InlineData(EGameStage.LevelCompleted, new[] { "FinishScore" })]
+    [InlineData(EGameStage.Play, new string[0])]
+    public void Each_showing_offers_only_what_the_current_stage_allows(EGameStage stage, string[] expected)
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        if (stage == EGameStage.GameStart) game.Host.Run(2);
+        else
+        {
+            game.PressPlay();
+            game.Host.Run(5);
+            // Play opens no menu of its own; the other stages open it on entering.
+            if (stage == EGameStage.Play) game.Resolve<SignalBus>().OpenWindow<MainMenuWindow>(EWindowLayer.Local);
+            else game.Resolve<IGameStageService>().ChangeStage(stage, 0f);
+        }
+        Assert.Equal(stage, game.Resolve<IGameStageService>().CurrentStage);
+        Assert.True(menu.IsShow);
+        Assert.Equal(expected, StageElementsShown(menu));
+    }
+
+    [Fact]
+    public void A_completed_level_counts_the_finish_score_up_out_circularly_and_offers_the_next_level_half_a_real_second_in()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        var finish = CompleteLevel(game, 12.34f);
+        var time = game.Host.Engine.Time;
+        var countStart = time.TotalTime;
+        Assert.Equal(Format(0f), menu.FinishScore.Text);
+
+        // The button waits half a second of real time, whatever slow motion does to the game clock.
+        game.Host.Run(FramesPerSecond / 2 - 1);
+        Assert.False(menu.NextLevelButton.GameObject.ActiveSelf);
+        game.Host.Run(1);
+        Assert.True(menu.NextLevelButton.GameObject.ActiveSelf);
+
+        // The count runs on the game clock with out-circular easing: sqrt(1 - (t - 1)^2) of the way at time t.
+        game.Host.Run(FramesPerSecond / 4);
+        var t = (float)(time.TotalTime - countStart) / MainMenuViewController.FinishScoreCountSeconds;
+        Assert.InRange(t, 0.3f, 0.7f);
+        Assert.Equal(finish * MathF.Sqrt(1f - (t - 1f) * (t - 1f)), Parse(menu.FinishScore.Text), 1);
+        game.Host.RunUntil(() => time.TotalTime - countStart >= MainMenuViewController.FinishScoreCountSeconds, FramesPerSecond * 3);
+        Assert.Equal(Format(finish), menu.FinishScore.Text);
+    }
+
+    [Fact]
+    public void Next_level_pressed_during_the_count_shows_the_final_score_at_once_and_moves_on_to_the_next_level()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        var stages = game.Resolve<IGameStageService>();
+        var finish = CompleteLevel(game, 12.34f);
+        game.Host.Run(FramesPerSecond / 2 + 2);
+        Assert.NotEqual(Format(finish), menu.FinishScore.Text);
+
+        using var log = Log.Capture();
+        Assert.True(game.Click(menu.NextLevelButton));
+        Assert.Equal(Format(finish), menu.FinishScore.Text);
+        Assert.Equal(["STAGE: Enter NextLevel", "STAGE: Enter Restart", "STAGE: Enter GameStart"],
+            log.Infos.Where(l => l.StartsWith("STAGE: Enter ")));
+        Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
+        Assert.Equal(1, game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ValueGameData.CurrentLevelIndex);
+        // The menu shown again for the new level offers Play only, under the new level's caption.
+        Assert.Equal(["Play"], StageElementsShown(menu));
+        Assert.Equal("Lvl 2", menu.LevelText.Text);
+        Assert.Equal("Lvl 2", menu.LevelText2.Text);
+        Assert.Empty(log.Errors);
+    }
+
+    public static TheoryData<float[], string, string, string, float[]> TopSpeeds => new()
+    {
+        { [], "", "", " ", [] },
+        { [3.5f], "3.50 m/s", "", " ", [3.5f] },
+        { [1f, 5f, 3.25f, 4f, 2f], "5.00 m/s", "4.00 m/s", "3.25 m/s", [5f, 4f, 3.25f, 2f, 1f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TopSpeeds))]
+    public void The_top_speeds_show_the_three_best_highest_first_and_the_stored_list_is_sorted_too(
+        float[] scores, string first, string second, string third, float[] sorted)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            using var game = new HeadlessGame(autoplay: false);
+            var list = scores.ToList();
+            var data = new GameDataComponent(new ValueGameData { CurrentLevelIndex = 2 }, new ReferenceGameData(null, list));
+            game.Resolve<MainMenuViewController>().UpdateTopScore(data);
+
+            var expected = "<align=\"center\"><size=50%>Level 3</size>\nTop Score: \n <color=\"orange\"><line-height=80%>" + first +
+                " \n <line-height=60%><size=75%><alpha=#DD>" + second + "</size> \n <size=50%><alpha=#99>" + third + "</size>";
+            Assert.Equal(expected, game.Resolve<MainMenuView>().TopScore.Text);
+            Assert.Equal(sorted, list);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void Enter_presses_the_stage_button_on_offer()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var stages = game.Resolve<IGameStageService>();
+        game.Host.Run(2);
+        Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
+        var frame = game.Host.Engine.Time.FrameCount + 1;
+        game.Host.Engine.Input.Override = new ScriptedInput().Press(frame, Key.Enter);
+        game.Host.Run(1);
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+    }
+
+    [Fact]
+    public void The_settings_panel_opens_over_dimmed_buttons_and_closes_again_without_touching_the_stage()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        game.Host.Run(2);
+        Assert.False(menu.SettingsUiView.GameObject.ActiveSelf);
+
+        Assert.True(game.Click(menu.SettingsOpenButton));
+        Assert.True(menu.SettingsUiView.GameObject.ActiveSelf);
+        Assert.True(menu.MainButtonsFader.TargetImage.GameObject.ActiveSelf);
+        Assert.True(game.Click(menu.SettingsUiView.CloseButton));
+        game.Host.Run(FramesPerSecond / 2);
+        Assert.False(menu.SettingsUiView.GameObject.ActiveSelf);
+        Assert.False(menu.MainButtonsFader.TargetImage.GameObject.ActiveSelf);
+        Assert.Equal(EGameStage.GameStart, game.Resolve<IGameStageService>().CurrentStage);
+    }
+
+    [Fact]
+    public void After_the_settings_panel_is_closed_Enter_still_presses_the_stage_button_on_offer()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var stages = game.Resolve<IGameStageService>();
+        var menu = game.Resolve<MainMenuView>();
+        game.Host.Run(2);
+        Assert.True(game.Click(menu.SettingsOpenButton));
+        Assert.True(game.Click(menu.SettingsUiView.CloseButton));
+        game.Host.Run(FramesPerSecond / 2);
+
+        game.Host.Engine.Input.Override = new ScriptedInput().Press(game.Host.Engine.Time.FrameCount + 1, Key.Enter);
+        game.Host.Run(1);
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+    }
+
+    /// <summary>Plays a moment, gives the run <paramref name="bestSpeed"/> as its best, and completes the level.</summary>
+    private static float CompleteLevel(HeadlessGame game, float bestSpeed)
+    {
+        game.PressPlay();
+        game.Host.Run(5);
+        var world = game.Resolve<EcsWorld>();
+        world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>().Get2(0).MaxSpeedThisRun = bestSpeed;
+        game.Resolve<IGameStageService>().ChangeStage(EGameStage.LevelCompleted, 0f);
+        var finish = world.GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ValueGameData.FinishScore;
+        Assert.Equal(bestSpeed, finish);
+        return finish;
+    }
+
+    private static string Format(float value) => value.ToString("F2", CultureInfo.CurrentCulture);
+
+    private static float Parse(string text) => float.Parse(text, CultureInfo.CurrentCulture);
+}
