@@ -26,16 +26,37 @@ public static class DesktopApp
             return 1;
         }
 
+        GameApplication? running = null;
+        // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
+        using var signals = new StopSignals(engine.Quit, () => running?.Flush());
+        var exit = 0;
         using (host)
         using (var game = new GameApplication(engine, GameOptions(options)))
         {
+            running = game;
             game.Start();
             var frames = RunFrames(host, game, options);
+            if (!FinishScreenshot(host, options, error)) exit = 1;
+            game.Flush();
             var mode = options.Headless ? "headless" : "window";
             output.WriteLine($"Prism Ascent ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
         }
-        return 0;
+        return exit;
+    }
+
+    /// <summary>
+    /// The screenshot of the last frame is taken now when the run ended before its frame count (the window was
+    /// closed, a stop signal). False when the screenshot asked for was not written; the reason is on stderr.
+    /// </summary>
+    private static bool FinishScreenshot(Host host, CommandLineOptions options, TextWriter error)
+    {
+        if (options.Screenshot == null || host.Backend is not RaylibBackend window) return true;
+        if (options.ScreenshotFrame == null) window.TakePendingScreenshot(host.Engine);
+        if (window.ScreenshotWritten != null) return true;
+        if (options.ScreenshotFrame is { } frame && host.Engine.Time.FrameCount < frame)
+            error.WriteLine($"No screenshot was written: the run ended at frame {host.Engine.Time.FrameCount}, before frame {frame}.");
+        return false;
     }
 
     internal static GameApplicationOptions GameOptions(CommandLineOptions o) => new()

@@ -54,6 +54,9 @@ public sealed class GameApplication : IDisposable
     public void Start()
     {
         if (_options.DataDir != null) AppPaths.PersistentDataPath = _options.DataDir;
+        // A run that was killed in the middle of a save leaves its temporary copy behind; the files themselves are whole.
+        var leftovers = AtomicFile.RemoveLeftovers(AppPaths.PersistentDataPath);
+        if (leftovers > 0) Log.Info($"Removed {leftovers} leftover temporary file(s) of interrupted writes in {AppPaths.PersistentDataPath}");
         if (_options.Seed is { } seed) EngineRandom.Seed(seed);
         TweenManager.Install(_engine);
         PhysicsWorld.Install(_engine);
@@ -121,5 +124,12 @@ public sealed class GameApplication : IDisposable
         _engine.Scenes.UnloadAll();
         GameContext?.Dispose();
         Project?.Dispose();
+        Flush();
     }
+
+    /// <summary>
+    /// Writes what is still only in memory, as the run ends (the window closed, a stop signal): the preference
+    /// changes not yet saved. The player's record is written when it is saved, so nothing of it waits here.
+    /// </summary>
+    public void Flush() => _engine.GetService<PreferenceStore>()?.Save();
 }
