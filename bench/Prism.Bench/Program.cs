@@ -3,7 +3,6 @@ using Prism.Bench.Autoplay;
 using Prism.Bench.Render;
 using Prism.Bench.ShopDemo;
 using Prism.Bench.WindowsDemo;
-using Prism.Desktop;
 
 namespace Prism.Bench;
 
@@ -14,6 +13,7 @@ public static class Program
         // Plain console modes first; anything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run();
         if (args.Length > 0 && args[0] == "autoplay") return Autoplay.AutoplayBenchmark.Run();
+        if (args.Length > 0 && args[0] == "soak") return Autoplay.SoakBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "windows-demo") return WindowsDemo.WindowsDemo.Run(args);
         if (args.Length > 0 && args[0] == "shop-demo") return ShopDemo.ShopDemo.Run(args);
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();

@@ -27,6 +27,7 @@ public static class CommandLine
           --windowed              open in a window (default; not with --headless)
           --fullscreen            open fullscreen (F11 toggles; not with --headless)
           --size WxH              window size in pixels (default 540x960; not with --headless)
+          --debug                 turn on the debug keys (R, T, P in the level)
           -h, --help              show this help
         """;
 
@@ -67,6 +68,7 @@ public static class CommandLine
                 case "-h" or "--help": NoValue(); o = o with { Help = true }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
+                case "--debug": NoValue(); o = o with { Debug = true }; break;
                 case "--windowed": NoValue(); windowed = true; windowOnly.Add(arg); break;
                 case "--fullscreen": NoValue(); fullscreen = true; windowOnly.Add(arg); break;
                 case "--frames":

@@ -21,6 +21,8 @@ public sealed record CommandLineOptions
     public WindowMode WindowMode { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
+    /// <summary>The debug keys act (R, T, P in the level).</summary>
+    public bool Debug { get; init; }
 
     public float EffectiveFixedDelta => FixedDelta ?? DefaultFixedDelta;
 }

@@ -35,11 +35,16 @@ public static class DesktopApp
         {
             running = game;
             game.Start();
-            var frames = RunFrames(host, game, options);
+            var heap = new List<(int Frame, double Megabytes)>();
+            var frames = RunFrames(host, game, options, heap);
             if (!FinishScreenshot(host, options, error)) exit = 1;
+            game.SaveProgress();
             game.Flush();
             var mode = options.Headless ? "headless" : "window";
-            output.WriteLine($"Prism Ascent ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
+            if (heap.Count > 0)
+                output.WriteLine("heap after a forced collection: " + string.Join(", ", heap.Select(h => string.Create(
+                    System.Globalization.CultureInfo.InvariantCulture, $"{h.Megabytes:F2} MB at frame {h.Frame}"))));
+            output.WriteLine($"{GameIdentity.Title} ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
         }
         return exit;
@@ -64,14 +69,24 @@ public static class DesktopApp
         DataDir = o.DataDir,
         Seed = o.Seed,
         Autoplay = o.Autoplay,
+        Debug = o.Debug,
     };
 
     /// <summary>
     /// Runs the frames asked for; a headless run without a frame count ends a little after the first run does,
     /// before a bot would press on from the main menu, so it never spins for ever and its summary is that run's.
     /// </summary>
-    private static int RunFrames(Host host, GameApplication game, CommandLineOptions options)
+    private static int RunFrames(Host host, GameApplication game, CommandLineOptions options, List<(int, double)> heap)
     {
+        if (options.Frames is { } count && options.Headless)
+        {
+            // A long headless run is a soak: the managed heap at its middle and at its end should match.
+            var done = host.Run(count / 2);
+            heap.Add((done, HeapMegabytes()));
+            done += host.Run(count - done);
+            heap.Add((done, HeapMegabytes()));
+            return done;
+        }
         if (options.Frames != null || !options.Headless) return host.Run(options.Frames);
         var frames = 0;
         var endedAt = -1;
@@ -84,11 +99,14 @@ public static class DesktopApp
         return frames;
     }
 
+    private static double HeapMegabytes() => GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+
     private const int HeadlessLinger = 30;
     private const int HeadlessFrameLimit = 60 * 60 * 10;
 
     internal static RaylibWindowOptions WindowOptions(CommandLineOptions o) => new()
     {
+        Title = GameIdentity.Title,
         Width = o.Width ?? 540,
         Height = o.Height ?? 960,
         Fullscreen = o.WindowMode == WindowMode.Fullscreen,

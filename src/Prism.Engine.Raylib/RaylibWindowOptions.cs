@@ -3,7 +3,8 @@ namespace Prism.Engine.Raylib;
 /// <summary>How the desktop window opens.</summary>
 public sealed record RaylibWindowOptions
 {
-    public string Title { get; init; } = "Prism Ascent";
+    /// <summary>The window's title; the game names it.</summary>
+    public string Title { get; init; } = "";
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int MinWidth { get; init; } = 270;

@@ -6,7 +6,7 @@ using Prism.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using Prism.Desktop.Showcase;
+using Prism.Bench.Showcase;
 using Prism.Kit.Util;
 
 namespace Prism.Bench.Render;
@@ -40,7 +40,7 @@ public static class RenderBenchmark
 
     private static double MeasureShowcase()
     {
-        var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, Audio = false, FixedDelta = 1f / 60f });
+        var backend = new RaylibBackend(new RaylibWindowOptions { Title = "Prism Ascent: render", Width = Width, Height = Height, VSync = false, Audio = false, FixedDelta = 1f / 60f });
         using var host = new Host(backend);
         ShowcaseScene.Register(host.Engine.Scenes);
         host.Engine.Scenes.LoadScene(ShowcaseScene.Name);

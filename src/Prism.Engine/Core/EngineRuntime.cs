@@ -3,7 +3,8 @@ namespace Prism.Engine;
 /// <summary>
 /// One running engine: time, input, scenes and the main loop. Subsystems (physics, UI events, the reactive
 /// frame provider, the container's tickables, tweens, the backend's drawing) hook into their phase.
-/// Nothing here is static, so several engines can run side by side in tests.
+/// Apart from the process-wide <see cref="RethrowComponentExceptions"/> switch its state lives on the instance,
+/// so several engines can run side by side in tests.
 /// </summary>
 public sealed class EngineRuntime
 {

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Prism.Engine;
 
 /// <summary>
@@ -101,20 +99,5 @@ public sealed class Host : IDisposable
         _drawHook.Dispose();
         Engine.Scenes.UnloadAll();
         Backend.Dispose();
-    }
-}
-
-/// <summary>Wall-clock delta for windowed backends.</summary>
-public sealed class FrameClock
-{
-    private readonly Stopwatch _watch = Stopwatch.StartNew();
-    private double _last;
-
-    public float Next()
-    {
-        var now = _watch.Elapsed.TotalSeconds;
-        var dt = (float)(now - _last);
-        _last = now;
-        return dt;
     }
 }

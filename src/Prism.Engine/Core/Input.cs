@@ -58,8 +58,7 @@ public sealed class Input
             PointerPhase = !wasHeld ? PointerPhase.Began : PointerDelta != Vector2.Zero ? PointerPhase.Moved : PointerPhase.Stationary;
         else
             PointerPhase = wasHeld ? PointerPhase.Ended : PointerPhase.None;
-        if (s.PointerDown || wasHeld) PointerPosition = s.PointerPosition;
-        else PointerPosition = s.PointerPosition;
+        PointerPosition = s.PointerPosition;
     }
 }
 

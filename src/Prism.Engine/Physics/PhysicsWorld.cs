@@ -1,16 +1,19 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Prism.Engine.Physics;
 
 /// <summary>
 /// The engine's physics: one per engine, stepped in <see cref="FramePhase.Physics"/> at
-/// <see cref="Time.FixedDeltaTime"/> out of SCALED frame time, so slow motion slows physics too.
+/// <see cref="Time.FixedDeltaTime"/> out of SCALED frame time, so slow motion slows physics too. The class is
+/// split by concern: this file sets the world up and steps it; <c>PhysicsWorld.Bodies.cs</c> registers
+/// rigidbodies and colliders and keeps their bodies and shapes in step with the scene;
+/// <c>PhysicsWorld.Contacts.cs</c> records contact pairs and delivers their events; <c>PhysicsWorld.Queries.cs</c>
+/// answers ray casts.
+/// </summary>
+/// <remarks>
 /// <para>
 /// Each step: code-moved bodies (kinematic rigidbodies, colliders without a rigidbody) and dynamic bodies whose
 /// transform code changed are placed from their transforms; the world steps; dynamic bodies are written back to
@@ -32,8 +35,20 @@ namespace Prism.Engine.Physics;
 /// every frame belongs on an object without a rigidbody above it, or with a kinematic rigidbody of its own.
 /// Scaling a collider, or changing its size or offset, refits its shape in place and allocates nothing.
 /// </para>
-/// </summary>
-public sealed class PhysicsWorld : IDisposable
+/// <para>
+/// Defaults: gravity (0, -9.81, 0); one step lasts <see cref="Time.FixedDeltaTime"/> and a step length of zero
+/// or less runs no step; at most <see cref="MaxStepsPerFrame"/> (8) steps a frame, the time beyond that is
+/// dropped rather than carried, so a stall never snowballs.
+/// </para>
+/// <para>
+/// Invariants: every registered collider sits in exactly one body, its owning rigidbody's or the static body
+/// of its own object, and a static body lives only while it holds a collider. A contact pair is keyed by its
+/// two collider ids, lower first, and its stored normal points from the lower-id collider to the other; a pair
+/// whose bodies both sleep holds without being seen again. Queries first bring bodies and shapes up to the
+/// scene as it is now. After <see cref="Dispose"/> no component points into the world any more.
+/// </para>
+/// </remarks>
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly EngineRuntime _engine;
     private readonly World _world;
@@ -111,8 +126,6 @@ public sealed class PhysicsWorld : IDisposable
         if (_engine.GetService<PhysicsWorld>() == this) _engine.SetService<PhysicsWorld>(null!);
         _world.Dispose();
     }
-
-    // ---- stepping ------------------------------------------------------------------------------------------
 
     private void RunFrame()
     {
@@ -227,367 +240,5 @@ public sealed class PhysicsWorld : IDisposable
             body.SyncedRotation = transform.Rotation;
             body.HasPose = true;
         }
-    }
-
-    // ---- contacts ------------------------------------------------------------------------------------------
-
-    internal bool RecordContact(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
-    {
-        if (shapeA is not ColliderShape sa || shapeB is not ColliderShape sb) return true;
-        var a = sa.Collider;
-        var b = sb.Collider;
-        var bodyA = a.Body;
-        var bodyB = b.Body;
-        if (bodyA == null || bodyB == null) return false;
-        var trigger = a.IsTrigger || b.IsTrigger;
-        var physical = !trigger && (bodyA.IsDynamic || bodyB.IsDynamic);
-
-        // The solver's normal pushes B along it; store it from the lower-id collider to the other.
-        Vector3 n = normal;
-        if (a.Id > b.Id)
-        {
-            (a, b) = (b, a);
-            (bodyA, bodyB) = (bodyB, bodyA);
-            n = -n;
-        }
-        var key = ((long)a.Id << 32) | (uint)b.Id;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var exists);
-        pair.LastSeenStep = _step;
-        pair.Point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
-        pair.Normal = n;
-        pair.Penetration = penetration;
-        if (!exists)
-        {
-            pair.A = a;
-            pair.B = b;
-            pair.Trigger = trigger;
-            pair.RelativeVelocity = bodyA.ReportVelocity - bodyB.ReportVelocity;
-            _events.Add(new ContactEvent(true, pair));
-        }
-        return physical;
-    }
-
-    private void CollectEnded()
-    {
-        _keyScratch.Clear();
-        foreach (var (key, pair) in _pairs)
-        {
-            if (pair.LastSeenStep == _step) continue;
-            // The narrow phase skips pairs whose bodies both sleep; a sleeping contact still holds.
-            if (pair.A.Body is { } ba && pair.B.Body is { } bb && !ba.Jitter.IsActive && !bb.Jitter.IsActive) continue;
-            _keyScratch.Add(key);
-        }
-        for (var i = 0; i < _keyScratch.Count; i++)
-            if (_pairs.Remove(_keyScratch[i], out var ended)) _events.Add(new ContactEvent(false, ended));
-    }
-
-    private void Deliver()
-    {
-        // Handlers may disable colliders or destroy objects; a contact whose collider left before its turn is dropped.
-        for (var i = 0; i < _events.Count; i++)
-        {
-            var e = _events[i];
-            var p = e.Pair;
-            if (!p.A.IsRegistered || !p.B.IsRegistered) continue;
-            DeliverSide(e.Begin, p, p.A, p.B, -p.Normal, p.RelativeVelocity);
-            if (p.B.GameObject.IsDestroyed) continue;
-            DeliverSide(e.Begin, p, p.B, p.A, p.Normal, -p.RelativeVelocity);
-        }
-        _events.Clear();
-    }
-
-    private static void DeliverSide(bool begin, in ContactPair pair, Collider self, Collider other, Vector3 normal, Vector3 relativeVelocity)
-    {
-        var go = self.GameObject;
-        if (go.IsDestroyed) return;
-        var own = go.GetComponent<PhysicsEvents>();
-        var rbObject = self.Body?.Rigidbody?.GameObject;
-        var parent = rbObject != null && rbObject != go ? rbObject.GetComponent<PhysicsEvents>() : null;
-        if (own == null && parent == null) return;
-
-        if (pair.Trigger)
-        {
-            own?.RaiseTrigger(begin, other);
-            if (parent != null && !parent.IsDestroyed) parent.RaiseTrigger(begin, other);
-            return;
-        }
-        if (!(own?.WantsCollisions(begin) ?? false) && !(parent?.WantsCollisions(begin) ?? false)) return;
-        var contact = new ContactPoint(pair.Point, normal, -pair.Penetration, self, other);
-        var collision = new Collision(self, other, relativeVelocity, [contact]);
-        own?.RaiseCollision(begin, collision);
-        if (parent != null && !parent.IsDestroyed) parent.RaiseCollision(begin, collision);
-    }
-
-    private void RemovePairsOf(Collider collider)
-    {
-        _keyScratch.Clear();
-        foreach (var (key, pair) in _pairs)
-            if (pair.A == collider || pair.B == collider) _keyScratch.Add(key);
-        for (var i = 0; i < _keyScratch.Count; i++) _pairs.Remove(_keyScratch[i]);
-    }
-
-    // ---- registration and structure --------------------------------------------------------------------------
-
-    internal void Register(Rigidbody rb)
-    {
-        if (rb.World != null) return;
-        rb.World = this;
-        var jitter = _world.CreateRigidBody();
-        var body = new PhysicsBody(jitter, rb.GameObject, rb);
-        rb.Body = body;
-        Place(body, rb.Transform.Position, rb.Transform.Rotation);
-        body.ApplyMotion();
-        if (body.IsDynamic)
-        {
-            jitter.Velocity = rb.StoredVelocity;
-            jitter.AngularVelocity = rb.StoredAngularVelocity;
-        }
-        _bodies.Add(body);
-        // Colliders already on this object or below move over to the new body at once.
-        SyncStructure();
-    }
-
-    internal void Unregister(Rigidbody rb)
-    {
-        var body = rb.Body;
-        rb.World = null;
-        rb.Body = null;
-        if (body == null) return;
-        if (body.IsDynamic) rb.StoreVelocities(body.Jitter.Velocity, body.Jitter.AngularVelocity);
-        for (var i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i]);
-        RemoveBody(body);
-        // Its colliders that remain fall back to an ancestor's body or their own static ones.
-        SyncStructure();
-    }
-
-    internal void Register(Collider collider)
-    {
-        if (collider.World != null) return;
-        collider.World = this;
-        _colliders.Add(collider);
-        Attach(collider);
-    }
-
-    internal void Unregister(Collider collider)
-    {
-        if (collider.World != this) return;
-        Detach(collider);
-        _colliders.Remove(collider);
-        RemovePairsOf(collider);
-        collider.World = null;
-    }
-
-    /// <summary>The nearest enabled rigidbody on the object or an ancestor.</summary>
-    internal Rigidbody? FindOwner(GameObject gameObject)
-    {
-        for (var t = gameObject.Transform; t != null; t = t.Parent)
-        {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody { World: not null } rb && rb.World == this && !rb.IsDestroyed) return rb;
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// Re-homes colliders whose owner changed, refits shapes whose size, offset or scale changed and rebuilds
-    /// those that moved relative to their body.
-    /// </summary>
-    private void SyncStructure()
-    {
-        for (var i = 0; i < _colliders.Count; i++) Attach(_colliders[i]);
-    }
-
-    private void Attach(Collider c)
-    {
-        var owner = FindOwner(c.GameObject);
-        var target = owner?.Body ?? GetStaticBody(c.GameObject);
-        if (c.Body != target)
-        {
-            Detach(c);
-            c.Body = target;
-            target.Colliders.Add(c);
-            BuildShape(c, updateMass: true);
-        }
-        else if (IsStale(c))
-        {
-            // A shard shrinking to nothing keeps its mass and inertia; only a new shape definition changes them.
-            var updateMass = c.BuiltParamVersion != c.ParamVersion;
-            if (!ResizeShape(c, updateMass)) BuildShape(c, updateMass);
-        }
-    }
-
-    private void Detach(Collider c)
-    {
-        var body = c.Body;
-        if (body == null) return;
-        if (c.Shape != null) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        c.Shape = null;
-        c.Body = null;
-        body.Colliders.Remove(c);
-        if (body.Rigidbody == null)
-        {
-            if (body.Colliders.Count == 0)
-            {
-                _staticBodies.Remove(body.Root);
-                RemoveBody(body);
-            }
-        }
-        else if (body.IsDynamic) body.ApplyMotion();
-    }
-
-    private PhysicsBody GetStaticBody(GameObject gameObject)
-    {
-        if (_staticBodies.TryGetValue(gameObject, out var body)) return body;
-        body = new PhysicsBody(_world.CreateRigidBody(), gameObject, null);
-        Place(body, gameObject.Transform.Position, gameObject.Transform.Rotation);
-        body.ApplyMotion();
-        _staticBodies.Add(gameObject, body);
-        _bodies.Add(body);
-        return body;
-    }
-
-    private void RemoveBody(PhysicsBody body)
-    {
-        _bodies.Remove(body);
-        if (!_world.IsDisposed) _world.Remove(body.Jitter);
-    }
-
-    private static int ChainVersion(Transform t, Transform root)
-    {
-        var sum = 0;
-        for (var p = t; p != null && p != root; p = p.Parent) sum += p.Version;
-        return sum;
-    }
-
-    private static Vector3 AbsScale(Transform t) => Vector3.Abs(t.LossyScale);
-
-    private static bool IsStale(Collider c)
-    {
-        var root = c.Body!.Root.Transform;
-        var t = c.Transform;
-        return c.Shape == null
-               || c.BuiltParamVersion != c.ParamVersion
-               || c.BuiltChainVersion != ChainVersion(t, root)
-               || c.BuiltScale != AbsScale(t)
-               || c.BuiltRootScale != AbsScale(root);
-    }
-
-    private static void RelativePose(Transform t, Transform root, out Vector3 position, out Quaternion rotation)
-    {
-        position = Vector3.Zero;
-        rotation = Quaternion.Identity;
-        if (t == root) return;
-        var inverse = Quaternion.Inverse(root.Rotation);
-        position = Vector3.Transform(t.Position - root.Position, inverse);
-        rotation = Quaternion.Normalize(inverse * t.Rotation);
-    }
-
-    private static void BuildShape(Collider c, bool updateMass)
-    {
-        var body = c.Body!;
-        var root = body.Root.Transform;
-        var t = c.Transform;
-        var scale = AbsScale(t);
-        RelativePose(t, root, out var relativePosition, out var relativeRotation);
-
-        var inner = c.CreateShape(scale, out var axisRotation);
-        JVector translation = relativePosition + Vector3.Transform(c.Center * t.LossyScale, relativeRotation);
-        var orientation = Quaternion.Normalize(relativeRotation * axisRotation);
-        var matrix = JMatrix.CreateFromQuaternion(orientation);
-        var shape = new ColliderShape(c, inner, translation, matrix);
-
-        if (c.Shape != null) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        c.Shape = shape;
-        MarkBuilt(c, t, root, scale, relativePosition, relativeRotation, orientation);
-        if (updateMass && body.IsDynamic) body.ApplyMotion();
-    }
-
-    /// <summary>
-    /// Refits the collider's existing shape when only its scale or its own parameters changed, so a shard shrinking
-    /// every step allocates nothing; false when the collider moved relative to its body and needs a new shape.
-    /// </summary>
-    private bool ResizeShape(Collider c, bool updateMass)
-    {
-        var shape = c.Shape;
-        if (shape == null) return false;
-        var body = c.Body!;
-        var root = body.Root.Transform;
-        var t = c.Transform;
-        RelativePose(t, root, out var relativePosition, out var relativeRotation);
-        if (relativePosition != c.BuiltRelativePosition || relativeRotation != c.BuiltRelativeRotation) return false;
-
-        var scale = AbsScale(t);
-        if (!c.ResizeShape(shape.OriginalShape, scale, out var axisRotation)) return false;
-        var orientation = Quaternion.Normalize(relativeRotation * axisRotation);
-        if (orientation != c.BuiltOrientation) shape.Transformation = JMatrix.CreateFromQuaternion(orientation);
-        // Setting the translation also refits the world bounding box to the resized inner shape.
-        shape.Translation = relativePosition + Vector3.Transform(c.Center * t.LossyScale, relativeRotation);
-
-        // Cached contact points sit on the old surface and would keep pushing; the narrow phase finds the new ones.
-        DropContactPoints(body, shape);
-        // A sleeping body would otherwise hang where its old size left it.
-        if (!body.Jitter.IsActive) body.Jitter.SetActivationState(true);
-        // A shape that shrank stays inside its broad-phase box; one that may have grown is refitted now, so
-        // contacts and rays see all of it before the next step.
-        var grew = updateMass || scale.X > c.BuiltScale.X || scale.Y > c.BuiltScale.Y || scale.Z > c.BuiltScale.Z;
-        if (grew) _world.DynamicTree.Update(shape);
-
-        MarkBuilt(c, t, root, scale, relativePosition, relativeRotation, orientation);
-        if (updateMass && body.IsDynamic) body.ApplyMotion();
-        return true;
-    }
-
-    private static void DropContactPoints(PhysicsBody body, ColliderShape shape)
-    {
-        var id = shape.ShapeId;
-        foreach (var arbiter in body.Jitter.Contacts)
-        {
-            ref var data = ref arbiter.Handle.Data;
-            if (data.Key.Key1 == id || data.Key.Key2 == id) data.UsageMask = 0;
-        }
-    }
-
-    private static void MarkBuilt(Collider c, Transform t, Transform root, Vector3 scale, Vector3 relativePosition,
-        Quaternion relativeRotation, Quaternion orientation)
-    {
-        c.BuiltParamVersion = c.ParamVersion;
-        c.BuiltChainVersion = ChainVersion(t, root);
-        c.BuiltScale = scale;
-        c.BuiltRootScale = AbsScale(root);
-        c.BuiltRelativePosition = relativePosition;
-        c.BuiltRelativeRotation = relativeRotation;
-        c.BuiltOrientation = orientation;
-    }
-
-    // ---- queries -------------------------------------------------------------------------------------------
-
-    /// <summary>
-    /// The nearest collider along a ray within <paramref name="maxDistance"/> (use
-    /// <see cref="float.PositiveInfinity"/> for no limit). Triggers are skipped unless asked for.
-    /// A ray starting inside a collider hits it at distance zero.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
-    {
-        hit = default;
-        var length = direction.Length();
-        if (length <= 0f || !(maxDistance > 0f)) return false;
-        var dir = direction / length;
-
-        // Colliders added or moved since the last step are placed first, so a query sees the scene as it is now.
-        SyncStructure();
-        PlaceMovedBodies();
-
-        var filter = includeTriggers ? _rayFilterAll : _rayFilterSolid;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin, dir, filter, null, out proxy, out normal, out lambda)
-            : _world.DynamicTree.RayCast(origin, dir, maxDistance, filter, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape) return false;
-        hit = new RaycastHit(shape.Collider, origin + dir * lambda, normal, lambda);
-        return true;
     }
 }

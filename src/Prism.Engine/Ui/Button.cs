@@ -9,41 +9,21 @@ namespace Prism.Engine.Ui;
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private Subject<Unit>? _clicks;
-    private float _submitPressedLeft;
 
     public event Action? OnClick;
 
     /// <summary>The clicks as a stream; it completes when the button is destroyed.</summary>
     public Observable<Unit> OnClickAsObservable() => _clicks ??= new Subject<Unit>();
 
-    protected virtual void Press()
+    protected override void Press()
     {
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick?.Invoke();
         _clicks?.OnNext(Unit.Default);
     }
 
-    public virtual void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerButton.Left) return;
-        Press();
-    }
+    public virtual void OnPointerClick(PointerEventData eventData) => PressOnClick(eventData);
 
-    public virtual void OnSubmit(BaseEventData eventData)
-    {
-        Press();
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
-        DoStateTransition(SelectionState.Pressed, false);
-        _submitPressedLeft = MathF.Max(Colors.FadeDuration, 1e-4f);
-    }
-
-    protected internal override void Update()
-    {
-        base.Update();
-        if (_submitPressedLeft <= 0) return;
-        _submitPressedLeft -= Engine.Time.UnscaledDeltaTime;
-        if (_submitPressedLeft <= 0) EvaluateAndTransition(false);
-    }
+    public virtual void OnSubmit(BaseEventData eventData) => PressOnSubmit();
 
     protected internal override void OnDestroy()
     {

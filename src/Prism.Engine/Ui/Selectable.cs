@@ -14,6 +14,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private bool _interactable = true;
     private SelectionState _lastState;
     private CanvasSystem? _registry;
+    private float _pressedFlashLeft;
 
     public bool Interactable
     {
@@ -98,6 +99,37 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected internal override void Update()
     {
         if (CurrentSelectionState != _lastState) EvaluateAndTransition(false);
+        if (_pressedFlashLeft <= 0) return;
+        _pressedFlashLeft -= Engine.Time.UnscaledDeltaTime;
+        if (_pressedFlashLeft <= 0) EvaluateAndTransition(false);
+    }
+
+    /// <summary>What pressing does, for a widget that presses (a button); nothing here.</summary>
+    protected virtual void Press() { }
+
+    /// <summary>A left click presses the widget while it is active and interactable.</summary>
+    protected void PressOnClick(PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Left && IsActiveAndEnabled && IsInteractable()) Press();
+    }
+
+    /// <summary>A submit presses the widget while it is active and interactable, then flashes the pressed state.</summary>
+    protected void PressOnSubmit()
+    {
+        if (IsActiveAndEnabled && IsInteractable()) Press();
+        FlashPressed();
+    }
+
+    /// <summary>
+    /// Shows the pressed state for the colour fade's duration, in real time, then returns to whatever state the
+    /// widget is in by then: a press that came from a key or a gamepad, which no pointer state shows. Nothing
+    /// happens while the widget is inactive or not interactable.
+    /// </summary>
+    protected void FlashPressed()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        DoStateTransition(SelectionState.Pressed, false);
+        _pressedFlashLeft = MathF.Max(Colors.FadeDuration, 1e-4f);
     }
 
     protected void EvaluateAndTransition(bool instant)

@@ -3,27 +3,14 @@ using System.Text.Json.Serialization;
 namespace Prism.Game.Shop;
 
 /// <summary>Weapon statistics by item.</summary>
-public sealed class ItemWeaponBase : IItemWeaponBase
+public sealed class ItemWeaponBase : ItemCatalogue<ItemWeaponConfigWrap, ItemWeaponConfig>, IItemWeaponBase
 {
-    [JsonInclude] private List<ItemWeaponConfigWrap> _weaponConfigs = new();
-    private readonly Dictionary<GameItemID, ItemWeaponConfig> _weaponConfigsDic = new();
+    [JsonInclude] private List<ItemWeaponConfigWrap> _weaponConfigs { get => Records; set => Records = value; }
 
     [JsonConstructor]
     public ItemWeaponBase() { }
 
-    public ItemWeaponBase(IEnumerable<ItemWeaponConfig> configs) =>
-        _weaponConfigs = configs.Select(c => new ItemWeaponConfigWrap { Config = c }).ToList();
+    public ItemWeaponBase(IEnumerable<ItemWeaponConfig> configs) : base(configs) { }
 
-    internal IReadOnlyList<ItemWeaponConfigWrap> Wraps => _weaponConfigs;
-
-    /// <summary>Indexes the list once; a second call fails on the first key as a duplicate.</summary>
-    public void Initialize()
-    {
-        for (var i = 0; i < _weaponConfigs.Count; i++)
-            CatalogueIndex.Add(_weaponConfigsDic, _weaponConfigs[i].Config.ItemID, _weaponConfigs[i].Config, i);
-    }
-
-    public ItemWeaponConfig GetWeaponConfig(GameItemID itemID) => CatalogueIndex.Get(_weaponConfigsDic, itemID);
-
-    public List<ItemWeaponConfig> GetAllConfigs() => _weaponConfigs.Select(w => w.Config).ToList();
+    public ItemWeaponConfig GetWeaponConfig(GameItemID itemID) => Get(itemID);
 }

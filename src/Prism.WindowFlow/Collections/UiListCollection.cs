@@ -8,82 +8,47 @@ namespace Prism.WindowFlow.Collections;
 public class UiListCollection<TView> : UiListCollectionBase<TView>, IUiListCollection<TView>
     where TView : Component, IUiView
 {
-    public TView Create() => Store(Instantiate());
+    public TView Create() => CreateItem();
 }
 
 public class UiListCollection<TView, T1> : UiListCollectionBase<TView>, IUiListCollection<TView, T1>
     where TView : Component, IUiView, IParametrizedView<T1>
 {
-    public TView Create(T1 p1)
-    {
-        var view = Instantiate();
-        view.Parametrize(p1);
-        return Store(view);
-    }
+    public TView Create(T1 p1) => CreateItem(p1);
 }
 
 public class UiListCollection<TView, T1, T2> : UiListCollectionBase<TView>, IUiListCollection<TView, T1, T2>
     where TView : Component, IUiView, IParametrizedView<T1, T2>
 {
-    public TView Create(T1 p1, T2 p2)
-    {
-        var view = Instantiate();
-        view.Parametrize(p1, p2);
-        return Store(view);
-    }
+    public TView Create(T1 p1, T2 p2) => CreateItem(p1, p2);
 }
 
 public class UiListCollection<TView, T1, T2, T3> : UiListCollectionBase<TView>, IUiListCollection<TView, T1, T2, T3>
     where TView : Component, IUiView, IParametrizedView<T1, T2, T3>
 {
-    public TView Create(T1 p1, T2 p2, T3 p3)
-    {
-        var view = Instantiate();
-        view.Parametrize(p1, p2, p3);
-        return Store(view);
-    }
+    public TView Create(T1 p1, T2 p2, T3 p3) => CreateItem(p1, p2, p3);
 }
 
 public class UiListCollection<TView, T1, T2, T3, T4> : UiListCollectionBase<TView>, IUiListCollection<TView, T1, T2, T3, T4>
     where TView : Component, IUiView, IParametrizedView<T1, T2, T3, T4>
 {
-    public TView Create(T1 p1, T2 p2, T3 p3, T4 p4)
-    {
-        var view = Instantiate();
-        view.Parametrize(p1, p2, p3, p4);
-        return Store(view);
-    }
+    public TView Create(T1 p1, T2 p2, T3 p3, T4 p4) => CreateItem(p1, p2, p3, p4);
 }
 
 public class UiListCollection<TView, T1, T2, T3, T4, T5> : UiListCollectionBase<TView>, IUiListCollection<TView, T1, T2, T3, T4, T5>
     where TView : Component, IUiView, IParametrizedView<T1, T2, T3, T4, T5>
 {
-    public TView Create(T1 p1, T2 p2, T3 p3, T4 p4, T5 p5)
-    {
-        var view = Instantiate();
-        view.Parametrize(p1, p2, p3, p4, p5);
-        return Store(view);
-    }
+    public TView Create(T1 p1, T2 p2, T3 p3, T4 p4, T5 p5) => CreateItem(p1, p2, p3, p4, p5);
 }
 
 public class UiListCollection<TView, T1, T2, T3, T4, T5, T6> : UiListCollectionBase<TView>, IUiListCollection<TView, T1, T2, T3, T4, T5, T6>
     where TView : Component, IUiView, IParametrizedView<T1, T2, T3, T4, T5, T6>
 {
-    public TView Create(T1 p1, T2 p2, T3 p3, T4 p4, T5 p5, T6 p6)
-    {
-        var view = Instantiate();
-        view.Parametrize(p1, p2, p3, p4, p5, p6);
-        return Store(view);
-    }
+    public TView Create(T1 p1, T2 p2, T3 p3, T4 p4, T5 p5, T6 p6) => CreateItem(p1, p2, p3, p4, p5, p6);
 }
 
 public class UiListCollection<TView, T1, T2, T3, T4, T5, T6, T7> : UiListCollectionBase<TView>, IUiListCollection<TView, T1, T2, T3, T4, T5, T6, T7>
     where TView : Component, IUiView, IParametrizedView<T1, T2, T3, T4, T5, T6, T7>
 {
-    public TView Create(T1 p1, T2 p2, T3 p3, T4 p4, T5 p5, T6 p6, T7 p7)
-    {
-        var view = Instantiate();
-        view.Parametrize(p1, p2, p3, p4, p5, p6, p7);
-        return Store(view);
-    }
+    public TView Create(T1 p1, T2 p2, T3 p3, T4 p4, T5 p5, T6 p6, T7 p7) => CreateItem(p1, p2, p3, p4, p5, p6, p7);
 }

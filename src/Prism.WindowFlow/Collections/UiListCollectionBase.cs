@@ -5,21 +5,9 @@ using Prism.WindowFlow.Windows;
 namespace Prism.WindowFlow.Collections;
 
 /// <summary>Items in creation order; removing one destroys it.</summary>
-public abstract class UiListCollectionBase<TView> : UiCollectionBase<TView>, IUiListCollectionBase<TView>
+public abstract class UiListCollectionBase<TView> : UiIndexedCollectionBase<TView>, IUiListCollectionBase<TView>
     where TView : Component, IUiView
 {
-    protected readonly List<TView> _views = new();
-
-    public int Count => _views.Count;
-    public TView this[int index] => _views[index];
-
-    protected TView Store(TView view)
-    {
-        OnCreated(view);
-        _views.Add(view);
-        return view;
-    }
-
     public void Clear()
     {
         foreach (var v in _views) v.Destroy();
@@ -34,7 +22,4 @@ public abstract class UiListCollectionBase<TView> : UiCollectionBase<TView>, IUi
         view.Destroy();
         _views.RemoveAt(index);
     }
-
-    public IEnumerator<TView> GetEnumerator() => _views.GetEnumerator();
-    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -8,14 +8,12 @@ namespace Prism.WindowFlow.Collections;
 /// Live items and a pool of spare ones: a despawned item is hidden and kept, and the next create takes the
 /// first spare before it instantiates anything. Spares are never destroyed.
 /// </summary>
-public abstract class UiPooledCollectionBase<TView> : UiCollectionBase<TView>, IUiPooledCollectionBase<TView>
+public abstract class UiPooledCollectionBase<TView> : UiIndexedCollectionBase<TView>, IUiPooledCollectionBase<TView>
     where TView : Component, IUiView
 {
-    protected readonly List<TView> _views = new();
     protected readonly List<TView> _pool = new();
 
-    public int Count => _views.Count;
-    public TView this[int index] => _views[index];
+    protected override TView NewView() => Spawn();
 
     /// <summary>The first spare view, or a new one.</summary>
     protected TView Spawn()
@@ -23,13 +21,6 @@ public abstract class UiPooledCollectionBase<TView> : UiCollectionBase<TView>, I
         if (_pool.Count == 0) return Instantiate();
         var view = _pool[0];
         _pool.RemoveAt(0);
-        return view;
-    }
-
-    protected TView Store(TView view)
-    {
-        OnCreated(view);
-        _views.Add(view);
         return view;
     }
 
@@ -48,7 +39,4 @@ public abstract class UiPooledCollectionBase<TView> : UiCollectionBase<TView>, I
     }
 
     protected virtual void OnDespawn(TView view) { }
-
-    public IEnumerator<TView> GetEnumerator() => _views.GetEnumerator();
-    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

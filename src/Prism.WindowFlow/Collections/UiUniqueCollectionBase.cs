@@ -7,13 +7,18 @@ namespace Prism.WindowFlow.Collections;
 public abstract class UiUniqueCollectionBase<TKey, TView> : UiCollectionBase<TView>, IUiUniqueCollectionBase<TKey, TView>
     where TKey : notnull where TView : Component, IUiView, IUniqueView<TKey>
 {
-    protected readonly Dictionary<TKey, TView> _views = new();
+    protected readonly IDictionary<TKey, TView> _views;
+
+    protected UiUniqueCollectionBase() : this(new Dictionary<TKey, TView>()) { }
+
+    /// <summary>Keeps the items in <paramref name="views"/>, whose order is the enumeration's.</summary>
+    private protected UiUniqueCollectionBase(IDictionary<TKey, TView> views) => _views = views;
 
     public int Count => _views.Count;
-    public TView this[TKey key] => _views[key];
+    public virtual TView this[TKey key] => _views[key];
     public bool Contains(TKey key) => _views.ContainsKey(key);
 
-    protected TView Store(TView view)
+    protected override TView Store(TView view)
     {
         OnCreated(view);
         _views.Add(view.Key, view);
@@ -26,6 +31,7 @@ public abstract class UiUniqueCollectionBase<TKey, TView> : UiCollectionBase<TVi
         _views.Clear();
     }
 
+    /// <summary>Destroys the item under the key; an absent key fails with <see cref="KeyNotFoundException"/>.</summary>
     public void Remove(TKey key)
     {
         _views[key].Destroy();

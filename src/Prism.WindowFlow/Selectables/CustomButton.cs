@@ -9,35 +9,12 @@ namespace Prism.WindowFlow.Selectables;
 public class CustomButton : CustomSelectable, IPointerClickHandler, ISubmitHandler
 {
     protected readonly SimpleEvent m_OnClick = new();
-    private float _submitPressedLeft;
 
     public SimpleEvent onClick => m_OnClick;
 
-    private void Press()
-    {
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
-        m_OnClick.Invoke();
-    }
+    protected override void Press() => m_OnClick.Invoke();
 
-    public virtual void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerButton.Left) return;
-        Press();
-    }
+    public virtual void OnPointerClick(PointerEventData eventData) => PressOnClick(eventData);
 
-    public virtual void OnSubmit(BaseEventData eventData)
-    {
-        Press();
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
-        DoStateTransition(SelectionState.Pressed, false);
-        _submitPressedLeft = MathF.Max(Colors.FadeDuration, 1e-4f);
-    }
-
-    protected override void Update()
-    {
-        base.Update();
-        if (_submitPressedLeft <= 0) return;
-        _submitPressedLeft -= Engine.Time.UnscaledDeltaTime;
-        if (_submitPressedLeft <= 0) EvaluateAndTransition(false);
-    }
+    public virtual void OnSubmit(BaseEventData eventData) => PressOnSubmit();
 }

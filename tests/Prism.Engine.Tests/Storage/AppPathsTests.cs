@@ -5,13 +5,13 @@ namespace Prism.Engine.Tests.Storage;
 public class AppPathsTests
 {
     [Theory]
-    [InlineData("/xdg/data", "/xdg/data/PrismAscent")]
-    [InlineData(null, "/home/ada/.local/share/PrismAscent")]
-    [InlineData("", "/home/ada/.local/share/PrismAscent")]
-    [InlineData("relative/dir", "/home/ada/.local/share/PrismAscent")]
-    public void The_data_folder_follows_the_xdg_rule(string? xdgDataHome, string expected)
+    [InlineData("/xdg/data", "/xdg/data/SomeGame")]
+    [InlineData(null, "/home/ada/.local/share/SomeGame")]
+    [InlineData("", "/home/ada/.local/share/SomeGame")]
+    [InlineData("relative/dir", "/home/ada/.local/share/SomeGame")]
+    public void The_data_folder_follows_the_xdg_rule_and_takes_the_name_the_game_gives(string? xdgDataHome, string expected)
     {
-        var path = AppPaths.DefaultPersistentDataPath(name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/ada");
+        var path = AppPaths.DefaultPersistentDataPath(name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/ada", "SomeGame");
         Assert.Equal(expected, path);
     }
 

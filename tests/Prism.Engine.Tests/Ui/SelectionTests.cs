@@ -138,6 +138,24 @@ public class SelectionTests
     }
 
     [Fact]
+    public void Submit_clicks_and_shows_the_pressed_tint_for_the_fade_duration_then_the_selected_one_again()
+    {
+        var grid = new Grid();
+        var button = grid.Buttons["TL"];
+        button.Colors = button.Colors with { FadeDuration = 0.05f, PressedColor = new Color(0.5f, 0, 0) };
+        var image = (Image)button.TargetGraphic!;
+        button.Select();
+        grid.Rig.Frames(10);
+        Assert.Equal(button.Colors.SelectedColor, image.Tint);
+
+        grid.Rig.Key(Key.Enter);
+        Assert.Equal(new[] { "TL" }, grid.Clicks);
+        Assert.NotEqual(button.Colors.SelectedColor, image.Tint);
+        grid.Rig.Frames(10); // 0.05 s pressed, then a 0.05 s fade back
+        Assert.Equal(button.Colors.SelectedColor, image.Tint);
+    }
+
+    [Fact]
     public void Button_tint_fades_through_the_states_and_turns_disabled_when_not_interactable()
     {
         var grid = new Grid();

@@ -20,13 +20,22 @@ public sealed class CommandLineTests
     public void Every_flag_is_read()
     {
         var r = CommandLine.Parse(["--frames", "120", "--autoplay", "--seed", "-7", "--data-dir", "/tmp/d", "--fixed-dt=0.02",
-            "--screenshot", "a.png", "--screenshot-frame", "100", "--fullscreen", "--size", "720x1280"]);
+            "--screenshot", "a.png", "--screenshot-frame", "100", "--fullscreen", "--size", "720x1280", "--debug"]);
         Assert.True(r.Ok, string.Join("; ", r.Errors));
         Assert.Equal(new CommandLineOptions
         {
             Frames = 120, Autoplay = true, Seed = -7, DataDir = "/tmp/d", FixedDelta = 0.02f, Screenshot = "a.png",
-            ScreenshotFrame = 100, WindowMode = WindowMode.Fullscreen, Width = 720, Height = 1280,
+            ScreenshotFrame = 100, WindowMode = WindowMode.Fullscreen, Width = 720, Height = 1280, Debug = true,
         }, r.Options);
+        Assert.True(DesktopApp.GameOptions(r.Options).Debug);
+        Assert.False(DesktopApp.GameOptions(new CommandLineOptions()).Debug);
+    }
+
+    [Fact]
+    public void The_window_opens_under_the_game_s_title()
+    {
+        var r = CommandLine.Parse(["--size", "720x1280"]);
+        Assert.Equal("Prism Ascent", DesktopApp.WindowOptions(r.Options).Title);
     }
 
     [Fact]
@@ -64,6 +73,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot")]
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "out/.png")]
+    [InlineData("--debug takes no value", "--debug=1")]
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
@@ -149,6 +159,8 @@ public sealed class CommandLineTests
             Assert.Equal(0, DesktopApp.Run(r.Options, output, TextWriter.Null));
             var lines = output.ToString().Trim().Split('\n');
             Assert.Equal("Prism Ascent (headless): 120 frames, 2.00 s of game time", lines[^2].Trim());
+            // A headless run with a frame count is a soak: the heap at its middle and at its end.
+            Assert.Matches(@"^heap after a forced collection: \d+\.\d\d MB at frame 60, \d+\.\d\d MB at frame 120$", lines[^3].Trim());
             // Nobody presses Play, so once the loader has brought the level up it waits behind the main menu.
             Assert.StartsWith("summary: level=0 stage=GameStart ", lines[^1]);
         }

@@ -10,7 +10,8 @@ internal static class FlightConfig
 
     public static GameConfig Create(float linesInLevel = 6, float portalEvery = 3, float distanceBetweenLines = 4,
         float moveStart = 5, float movePerLevel = 1, float wallSpeed = 1, float sensitivity = 3,
-        float failMultiplier = 0.5f, float minSpeedForFail = 0, float safePerLevel = 0.5f, float cleanup = -6)
+        float failMultiplier = 0.5f, float minSpeedForFail = 0, float safePerLevel = 0.5f, float cleanup = -6,
+        int starsPerBlock = 0, UpgradeableValueConfig? finishStars = null, int gemsPerLevel = 0, int flawlessGems = 0)
     {
         var player = new PlayerConfig
         {
@@ -18,6 +19,10 @@ internal static class FlightConfig
             SpeedLevelOnFailMultiplier = failMultiplier,
             MinSpeedForFail = minSpeedForFail,
             SafeConstantSpeedPerMaxSpeedLevel = safePerLevel,
+            IncomeCoins = finishStars,
+            StarsPerBrokenBlock = starsPerBlock,
+            GemsPerFinishedLevel = gemsPerLevel,
+            FlawlessLevelGems = flawlessGems,
         };
         var global = new GlobalConfig
         {

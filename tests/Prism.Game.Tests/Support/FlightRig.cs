@@ -46,7 +46,7 @@ internal sealed class FlightRig : IDisposable
     public const float FrameTime = 1f / 60f;
 
     public FlightRig(GameConfig? config = null, bool playerCollider = true, CommonGameData? stored = null,
-        Action<Scene, PlayerView>? buildScene = null)
+        Action<Scene, PlayerView>? buildScene = null, GameApplicationOptions? options = null)
     {
         EngineRuntime.RethrowComponentExceptions = false;
         Config = config ?? FlightConfig.Create();
@@ -73,6 +73,7 @@ internal sealed class FlightRig : IDisposable
             c.BindInstance<IGameConfig>(Config);
             c.BindInstance<IVibrator>(Vibrator);
             c.Bind<VibrationService>().AsSingle();
+            if (options != null) c.BindInstance(options);
         }));
         Project.Start();
         Context = new SceneContext(Project, "[GAME CONTEXT]", Scene);

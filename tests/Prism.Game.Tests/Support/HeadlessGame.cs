@@ -9,14 +9,17 @@ using Prism.Game.Ui.Screens.MainMenu;
 namespace Prism.Game.Tests.Support;
 
 /// <summary>
-/// The real application on the headless host, with its data in a fresh temporary folder, run until the scene
+/// The real application on the headless host, with its data in a fresh temporary folder (or in
+/// <c>dataDir</c>, left for its owner to delete, for a later launch on the same data), run until the scene
 /// loader has started the level's context.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(bool autoplay, int seed = 1)
+    /// <param name="dataDir">A data folder the caller owns (kept on dispose), to start again on the same save; null = a fresh one.</param>
+    public HeadlessGame(bool autoplay, int seed = 1, string? dataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
         Host = new Host(new HeadlessBackend(1f / 60f));
         Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
         Game.Start();
@@ -26,6 +29,8 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public const int MaxLoadFrames = 600;
+
+    private readonly bool _ownsDataDir;
 
     public string DataDir { get; }
     public Host Host { get; }
@@ -63,6 +68,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         Game.Dispose();
         Host.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        if (_ownsDataDir)
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

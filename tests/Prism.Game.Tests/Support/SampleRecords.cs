@@ -21,6 +21,7 @@ internal static class SampleRecords
             EquippedWeapon = new GameItemID("Prism Lance", 2, EItemType.Weapon),
             IsNewItemAvaibleNotification = true,
             DisabledVibration = true,
+            EquippedSkin = new GameItemID("Aurora", 0, EItemType.Skin),
         },
         new ReferenceGameData(
             new List<ShopItemPlayerData>
@@ -58,6 +59,7 @@ internal static class SampleRecords
         Assert.Equal(e.EquippedWeapon, a.EquippedWeapon);
         Assert.Equal(e.IsNewItemAvaibleNotification, a.IsNewItemAvaibleNotification);
         Assert.Equal(e.DisabledVibration, a.DisabledVibration);
+        Assert.Equal(e.EquippedSkin, a.EquippedSkin);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerItems, actual.GameData.ReferenceGameData.PlayerItems);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerScores, actual.GameData.ReferenceGameData.PlayerScores);
     }

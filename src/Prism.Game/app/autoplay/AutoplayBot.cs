@@ -10,6 +10,10 @@ using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.World.Config;
 using Prism.Game.World.Views;
 using Prism.Game.World.Wall;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Shop;
+using Prism.Game.Shop.Screen;
+using Prism.Game.Shop.Rules;
 
 namespace Prism.Game.App.Autoplay;
 
@@ -19,13 +23,18 @@ namespace Prism.Game.App.Autoplay;
 /// with a pointer press and release over it, once the button has been on screen for a moment. In play it holds
 /// the pointer down and drags it so that the player lines up under the block of the colour the player will have
 /// when reaching the next line (a portal on the way decides that colour). It reads the world and the menu only
-/// to choose where to press; it never moves anything or changes a stage itself.
+/// to choose where to press; it never moves anything or changes a stage itself. Whenever the wallet covers an item
+/// not yet owned, it goes shopping from the menu after a run the same way: presses the menu's SHOP button, the item's
+/// page tab, its buy button and YES, then its equip button (and so on for the next item covered), then CLOSE, and
+/// plays on.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
     private const float EdgeMargin = 4f;
     /// <summary>Frames a stage button stays on screen before the bot presses it (long enough to be seen).</summary>
     public const int MenuLingerFrames = 45;
+    /// <summary>Frames a button inside the shop stays on screen before the bot presses it.</summary>
+    public const int ShopLingerFrames = 20;
 
     private readonly EngineRuntime _engine;
     private readonly float _rootPerDragUnit;
@@ -34,16 +43,26 @@ public sealed class AutoplayBot : IInputSource
     private readonly EcsFilter<MonoLinkComponent<PortalLineView>, PortalLineComponent> _portals;
     private readonly IGameStageService _gameStage;
     private readonly MainMenuView _menu;
+    private readonly ShopController? _shop;
+    private readonly List<ShopItemConfig> _catalogue;
+    private readonly EcsFilter<GameDataComponent> _gameData;
+    private readonly HashSet<GameItemID> _givenUp = new();
+    private ShopItemConfig? _shopTarget;
+    private Button? _lastButton;
     private bool _down;
     private Vector2 _pointer;
     private int _buttonShownFrames;
     private bool _pressingButton;
 
-    public AutoplayBot(EngineRuntime engine, EcsWorld world, IGameConfig config, IGameStageService gameStage, MainMenuView menu)
+    public AutoplayBot(EngineRuntime engine, EcsWorld world, IGameConfig config, IGameStageService gameStage, MainMenuView menu,
+        ShopController? shop = null, IShopItemsBase? catalogue = null)
     {
         _engine = engine;
         _gameStage = gameStage;
         _menu = menu;
+        _shop = shop;
+        _catalogue = catalogue?.GetAllConfigs() ?? new List<ShopItemConfig>();
+        _gameData = world.GetFilter<EcsFilter<GameDataComponent>>();
         // A drag of 20 units on the touch plane moves the side position by the configured sensitivity.
         _rootPerDragUnit = config.GlobalConfig.Sensitivity / 20f;
         _player = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
@@ -56,6 +75,12 @@ public sealed class AutoplayBot : IInputSource
 
     /// <summary>Stage buttons pressed so far.</summary>
     public int ButtonPresses { get; private set; }
+
+    /// <summary>Buttons pressed on the way to, in and out of the shop.</summary>
+    public int ShopPresses { get; private set; }
+
+    /// <summary>Whether the bot goes shopping between runs (on by default).</summary>
+    public bool Shops { get; set; } = true;
 
     public void Sample(int frame, ref InputSample sample)
     {
@@ -115,32 +140,126 @@ public sealed class AutoplayBot : IInputSource
             _down = false;
             return;
         }
-        var button = stage switch
+        var shopping = ShopButton(stage, out var button);
+        button ??= stage switch
         {
-            EGameStage.GameStart => _menu.PlayButton,
+            // At the start the menu offers Next level instead when the level was completed in an earlier launch.
+            EGameStage.GameStart => _menu.PlayButton.GameObject.ActiveSelf ? _menu.PlayButton : _menu.NextLevelButton,
             EGameStage.LevelCompleted => _menu.NextLevelButton,
             EGameStage.GameOver => _menu.RestartButton,
             _ => null,
         };
-        if (button == null || button.IsDestroyed || !button.GameObject.ActiveInHierarchy || !button.IsInteractable())
+        if (shopping && button == null) return;
+        if (!ReferenceEquals(button, _lastButton))
+        {
+            // A new button on offer is looked at for a moment before it is pressed.
+            _lastButton = button;
+            _buttonShownFrames = 0;
+            _pressingButton = false;
+        }
+        if (!IsPressable(button))
         {
             _buttonShownFrames = 0;
             _pressingButton = false;
             return;
         }
-        _pointer = button.RectTransform.ScreenCenter;
+        _pointer = button!.RectTransform.ScreenCenter;
         sample.PointerPosition = _pointer;
         if (_pressingButton)
         {
             // The release over the button is the click.
             _pressingButton = false;
             _buttonShownFrames = 0;
-            ButtonPresses++;
+            if (shopping) ShopPresses++;
+            else ButtonPresses++;
             return;
         }
-        if (++_buttonShownFrames < MenuLingerFrames) return;
+        if (++_buttonShownFrames < (shopping && button != _menu.ShopButton ? ShopLingerFrames : MenuLingerFrames)) return;
         sample.PointerDown = true;
         _pressingButton = true;
+    }
+
+    private static bool IsPressable(Button? button) =>
+        button != null && !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsInteractable();
+
+    /// <summary>
+    /// The next button of a shop visit, or false when there is no visit to make. True with no button means the
+    /// visit waits (for the rows to be rebuilt after a purchase, say).
+    /// </summary>
+    private bool ShopButton(EGameStage stage, out Button? button)
+    {
+        button = null;
+        if (_shop == null || _gameData.IsEmpty()) return false;
+        var data = _gameData.Get1(0);
+        var view = _shop.View;
+        var open = _shop.IsActive && view.GameObject.ActiveInHierarchy;
+
+        if (!open)
+        {
+            // Shopping starts from the menu after a run (finished or lost), so a demo flies first.
+            if (!Shops || stage is not (EGameStage.LevelCompleted or EGameStage.GameOver)) return false;
+            _shopTarget ??= PickItem(data);
+            if (_shopTarget == null) return false;
+            button = _menu.ShopButton;
+            return true;
+        }
+
+        var popup = view.CheckPopupView;
+        if (_shopTarget is not { } target)
+        {
+            button = view.CloseButton;
+            return true;
+        }
+        if (popup.IsOpen)
+        {
+            button = popup.Yes;
+            return true;
+        }
+        var id = target.ItemID!.ItemID;
+        if (ShopRules.IsEquipped(data.ValueGameData, id))
+        {
+            // Done with this one; the next the wallet covers is bought on the same visit.
+            _shopTarget = PickItem(data);
+            button = _shopTarget == null ? view.CloseButton : null;
+            return true;
+        }
+        if (_shop.CurrentPage != id.ItemType)
+        {
+            var tab = id.ItemType == EItemType.Skin ? view.PageSwitchView.SkinsPage : view.PageSwitchView.WeaponsPage;
+            button = tab.ClosedPageButtonView;
+            return true;
+        }
+        var rows = _shop.Rows;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            if (row.IsDestroyed || row.ItemConfig.ItemID?.ItemID != id) continue;
+            if (row.ButtonEquip.GameObject.ActiveInHierarchy) button = row.ButtonEquip;
+            else if (IsPressable(row.ButtonBuy.Button)) button = row.ButtonBuy.Button;
+            else
+            {
+                // The wallet no longer covers it after all: leave it and the shop.
+                _givenUp.Add(id);
+                _shopTarget = null;
+                button = view.CloseButton;
+            }
+            return true;
+        }
+        return true;
+    }
+
+    private ShopItemConfig? PickItem(in GameDataComponent data)
+    {
+        var owned = data.ReferenceGameData.PlayerItems;
+        var wallet = data.ValueGameData;
+        ShopItemConfig? best = null;
+        foreach (var item in _catalogue)
+        {
+            if (item.ItemID == null || _givenUp.Contains(item.ItemID.ItemID)) continue;
+            if (!ShopRules.IsNewAndAffordable(wallet, owned, item)) continue;
+            if (best is not { } b || item.PriceConfig.Price < b.PriceConfig.Price) best = item;
+        }
+        return best;
     }
 
     private float ChooseTarget(PlayerView player, EPlayColor color, float current)

@@ -20,6 +20,9 @@ using Prism.Game.World.Config;
 using Prism.Game.World.Views;
 using Prism.WindowFlow.Binding;
 using Prism.WindowFlow.Windows;
+using Prism.Game.App.Storage;
+using Prism.Game.Shop;
+using Prism.Game.Shop.Screen;
 
 namespace Prism.Game.App.Composition;
 
@@ -53,6 +56,7 @@ public sealed class GameApplication : IDisposable
 
     public void Start()
     {
+        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (_options.DataDir != null) AppPaths.PersistentDataPath = _options.DataDir;
         // A run that was killed in the middle of a save leaves its temporary copy behind; the files themselves are whole.
         var leftovers = AtomicFile.RemoveLeftovers(AppPaths.PersistentDataPath);
@@ -69,7 +73,8 @@ public sealed class GameApplication : IDisposable
             new AudioInstaller(),
             new SignalInstaller(),
             new AnalyticsInstaller(),
-            new WindowFlowInstaller(EWindowLayer.Project));
+            new WindowFlowInstaller(EWindowLayer.Project),
+            new GameOptionsInstaller(_options));
         Project.Start();
 
         SplashScene.Register(_engine.Scenes);
@@ -91,29 +96,54 @@ public sealed class GameApplication : IDisposable
         if (_options.Autoplay)
         {
             Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
-                container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>());
+                container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>(),
+                container.TryResolve<ShopController>(), container.TryResolve<IShopItemsBase>());
             _engine.Input.Override = Bot;
         }
     }
 
-    /// <summary>"summary: level=.. stage=.. height=.. broken=.. fails=.. maxSpeed=.. finished=yes|no".</summary>
+    /// <summary>
+    /// "summary: level=.. stage=.. height=.. broken=.. fails=.. maxSpeed=.. finished=yes|no stars=.. gems=.. items=..
+    /// equipped=.. skin=..": items counts the owned items, equipped and skin are the two slots' text forms (an item
+    /// name may hold spaces, so read them up to the next " name=").
+    /// </summary>
     public string Summary()
     {
         var level = 0;
+        ValueGameData wallet = default;
+        var items = 0;
         var stage = EGameStage.Empty;
         PlayerComponent player = default;
         if (GameContext is { IsStarted: true, IsDisposed: false } context)
         {
             var world = context.Container.Resolve<EcsWorld>();
             var data = world.GetFilter<EcsFilter<GameDataComponent>>();
-            if (!data.IsEmpty()) level = data.Get1(0).ValueGameData.CurrentLevelIndex;
+            if (!data.IsEmpty())
+            {
+                wallet = data.Get1(0).ValueGameData;
+                level = wallet.CurrentLevelIndex;
+                foreach (var owned in data.Get1(0).ReferenceGameData.PlayerItems ?? [])
+                    if (owned.ObtainedCount > 0) items++;
+            }
             var players = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
             if (!players.IsEmpty()) player = players.Get2(0);
             stage = context.Container.Resolve<IGameStageService>().CurrentStage;
         }
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
-            $"summary: level={level} stage={stage} height={player.PassedDistanceY:F2} broken={player.LinesBrokenOverall:0} fails={player.FailsCount} maxSpeed={player.MaxSpeedThisRun:F2} finished={(Finished ? "yes" : "no")}");
+            $"summary: level={level} stage={stage} height={player.PassedDistanceY:F2} broken={player.LinesBrokenOverall:0} fails={player.FailsCount} maxSpeed={player.MaxSpeedThisRun:F2} finished={(Finished ? "yes" : "no")} stars={wallet.EarnedStars} gems={wallet.EarnedGems} items={items} equipped={wallet.EquippedWeapon} skin={wallet.EquippedSkin}");
+    }
+
+    /// <summary>
+    /// Writes the level's game data as it is now. Stars are paid as blocks break, so quitting in the middle of a
+    /// run keeps what the run has earned so far, as a run that ends does.
+    /// </summary>
+    public void SaveProgress()
+    {
+        if (GameContext is not { IsStarted: true, IsDisposed: false } context) return;
+        var data = context.Container.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>();
+        if (data.IsEmpty()) return;
+        context.Container.Resolve<ICommonGameDataService<CommonGameData>>().Save(new CommonGameData(data.Get1(0)));
     }
 
     public void Dispose()
@@ -128,8 +158,8 @@ public sealed class GameApplication : IDisposable
     }
 
     /// <summary>
-    /// Writes what is still only in memory, as the run ends (the window closed, a stop signal): the preference
-    /// changes not yet saved. The player's record is written when it is saved, so nothing of it waits here.
+    /// Writes the preference changes still only in memory, as the run ends (the window closed, a stop signal).
+    /// The level's progress is <see cref="SaveProgress"/>'s. Safe from any thread: the store locks.
     /// </summary>
     public void Flush() => _engine.GetService<PreferenceStore>()?.Save();
 }

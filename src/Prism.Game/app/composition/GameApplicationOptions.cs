@@ -11,4 +11,6 @@ public sealed record GameApplicationOptions
     public bool Autoplay { get; init; }
     /// <summary>The folder holding config/ and catalog/; null = the assets beside the executable.</summary>
     public string? AssetsDir { get; init; }
+    /// <summary>The debug keys (wallet, reset) act; off, they do nothing, so no stray key touches a player's progress.</summary>
+    public bool Debug { get; init; }
 }

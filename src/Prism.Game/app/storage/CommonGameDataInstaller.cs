@@ -1,32 +1,32 @@
-using Autofac;
+using Prism.Engine.Composition;
+using Prism.Game.App.Composition;
 using Prism.Kit.Storage;
 
 namespace Prism.Game.App.Storage;
 
 /// <summary>
-/// Binds the player's record: a fresh file store for each consumer and one shared cached service.
-/// Written against the container builder so the project context's installer can call it as it is.
+/// Binds the player's record: a fresh file store for each consumer and one shared cached service. The project
+/// installer installs it into the project context; this is the only place these bindings are written.
 /// </summary>
-public static class CommonGameDataInstaller
+public sealed class CommonGameDataInstaller : Installer
 {
     public const string CommonPlayerDataFileName = "commonPlayerData";
 
-    /// <param name="builder">The project context's registrations.</param>
-    /// <param name="serviceSubstitute">
-    /// A type registered to replace the service (it must implement <see cref="ICommonGameDataService{T}"/>
-    /// of <see cref="CommonGameData"/>); null binds <see cref="CommonGameDataService"/>.
-    /// </param>
-    public static void InstallServices(ContainerBuilder builder, Type? serviceSubstitute = null)
+    public override void InstallBindings() => InstallServices(Container);
+
+    /// <summary>
+    /// The store (<see cref="InstallDao"/>), then the interfaces of <see cref="CommonGameDataService"/>, or of the
+    /// substitute type registered for <see cref="ICommonGameDataService{T}"/> of <see cref="CommonGameData"/>, as
+    /// one shared instance.
+    /// </summary>
+    public static void InstallServices(DiContainer container)
     {
-        InstallDao(builder);
-        var serviceType = serviceSubstitute ?? typeof(CommonGameDataService);
-        if (!typeof(ICommonGameDataService<CommonGameData>).IsAssignableFrom(serviceType))
-            throw new ArgumentException(serviceType.Name + " is not an ICommonGameDataService<CommonGameData>", nameof(serviceSubstitute));
-        builder.RegisterType(serviceType).AsImplementedInterfaces().SingleInstance();
+        InstallDao(container);
+        ResourceSubstitute.BindSubstituteInterfacesTo<ICommonGameDataService<CommonGameData>, CommonGameDataService>(container).AsSingle();
     }
 
-    public static void InstallDao(ContainerBuilder builder) =>
-        builder.Register(_ => new LocalStorageDao<CommonGameData>(CommonPlayerDataFileName))
-            .As<IDao<CommonGameData>>()
-            .InstancePerDependency();
+    public static void InstallDao(DiContainer container) =>
+        container.Bind<IDao<CommonGameData>>()
+            .FromMethod(_ => new LocalStorageDao<CommonGameData>(CommonPlayerDataFileName))
+            .AsTransient();
 }

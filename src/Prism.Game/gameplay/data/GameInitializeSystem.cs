@@ -25,17 +25,15 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     private EcsFilter<GameDataComponent> _gameData = null!;
     private readonly IGameStageService _gameStage;
     private EcsWorld _world = null!;
-    private readonly IAnalyticsService _analytics;
     private readonly FrameProvider _frameProvider;
 
     public GameInitializeSystem(ICommonGameDataService<CommonGameData> savedGameData, SignalBus signalBus,
-        SceneData sceneData, IGameStageService gameStage, IAnalyticsService analytics, FrameProvider frameProvider)
+        SceneData sceneData, IGameStageService gameStage, FrameProvider frameProvider)
     {
         _savedGameData = savedGameData;
         _signalBus = signalBus;
         _sceneData = sceneData;
         _gameStage = gameStage;
-        _analytics = analytics;
         _frameProvider = frameProvider;
     }
 
@@ -45,8 +43,6 @@ public sealed class GameInitializeSystem : IEcsInitSystem
         LinkSceneViews();
         _world.NewEntity().Get<RuntimeDataComponent>() = default;
 
-        var levelIndex = _gameData.Get1(0).ValueGameData.CurrentLevelIndex;
-        _analytics.SendLevelEvent("level_start", EProgressionStatus.Start, levelIndex);
         _signalBus.Fire(new SignalUpdateData { TargetUI = AllScreens, GameData = _gameData.Get1(0), RuntimeData = default });
 
         // Not inside initialisation: the first stage's handlers expect a fully started scene.
@@ -57,15 +53,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     /// <summary>Replaces whatever game data the world holds by a copy of the saved record, stamped with the start time.</summary>
     public void LoadGameData()
     {
-        _gameData.Lock();
-        try
-        {
-            for (var i = 0; i < _gameData.GetEntitiesCount(); i++) _gameData.GetEntity(i).Destroy();
-        }
-        finally
-        {
-            _gameData.Unlock();
-        }
+        foreach (var i in _gameData) _gameData.GetEntity(i).Destroy();
 
         var saved = _savedGameData.GetData().GameData;
         saved.ValueGameData.CurrentLevelStartTime = DateTime.Now;
@@ -78,8 +66,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     /// <summary>
     /// Links the views the scene was built with, by type in this order (filters list them in link order):
     /// camera rigs (each one's UI camera becomes the game canvas's world camera), sky, player, obstacle wall,
-    /// destructible scenery, coins. Each view type joins here with one
-    /// <c>_world.CreateMonoLinkEntities&lt;TView&gt;(scene)</c> line in its place when it comes into the game.
+    /// destructible scenery, coins.
     /// </summary>
     private void LinkSceneViews()
     {

@@ -20,4 +20,9 @@ public struct ValueGameData
     public GameItemID EquippedWeapon;
     public bool IsNewItemAvaibleNotification;
     public bool DisabledVibration;
+    /// <summary>
+    /// The equipped skin, kept apart from <see cref="EquippedWeapon"/> so a weapon and a skin can be worn
+    /// together. Last in the record, so a save written before it existed loads with no skin equipped.
+    /// </summary>
+    public GameItemID EquippedSkin;
 }

@@ -12,20 +12,11 @@ public static class EcsFilterExt
         where T1 : struct
     {
         var instanceId = gameObject.InstanceId;
-        filter.Lock();
-        try
+        foreach (var i in filter)
         {
-            var count = filter.GetEntitiesCount();
-            for (var i = 0; i < count; i++)
-            {
-                if (filter.Get1(i).View.InstanceId != instanceId) continue;
-                entity = filter.GetEntity(i);
-                return true;
-            }
-        }
-        finally
-        {
-            filter.Unlock();
+            if (filter.Get1(i).View.InstanceId != instanceId) continue;
+            entity = filter.GetEntity(i);
+            return true;
         }
         entity = EcsEntity.Null;
         return false;
@@ -38,20 +29,11 @@ public static class EcsFilterExt
         parent = EcsEntity.Null;
         if (!child.Has<OwnerComponent>()) return false;
         var owner = child.Get<OwnerComponent>().Value;
-        filter.Lock();
-        try
+        foreach (var i in filter)
         {
-            var count = filter.GetEntitiesCount();
-            for (var i = 0; i < count; i++)
-            {
-                if (filter.Get1(i).Value != owner) continue;
-                parent = filter.GetEntity(i);
-                return true;
-            }
-        }
-        finally
-        {
-            filter.Unlock();
+            if (filter.Get1(i).Value != owner) continue;
+            parent = filter.GetEntity(i);
+            return true;
         }
         return false;
     }

@@ -10,6 +10,9 @@ using Prism.Game.Gameplay.Systems.Debug;
 using Prism.Game.Gameplay.Systems.Feed;
 using Prism.Game.Gameplay.Systems.Lifetime;
 using Prism.Game.World.Wall;
+using Prism.Game.Gameplay.Earnings;
+using Prism.Game.Shop.Systems;
+using Prism.Game.World.Looks;
 
 namespace Prism.Game.Gameplay.Ecs;
 
@@ -50,12 +53,12 @@ public sealed class EcsInstaller : Installer
 
     /// <summary>
     /// The tick runs the update systems in this order (after the stage update above), and the init systems
-    /// initialise in it. Each system takes its place in the list when it comes into the game:
+    /// initialise in it:
     /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
     /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
     /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, SkyColorSystem, InitPortalSystem,
-    /// InitFinishSystem. (WeaponReloadSystem is deliberately not bound.)
+    /// InitFinishSystem, RunEarningsSystem, ShopPurchaseSystem, ShopEquipSystem, EquippedLookSystem. (WeaponReloadSystem is deliberately not bound.)
     /// </summary>
     private void BindSystems()
     {
@@ -80,6 +83,10 @@ public sealed class EcsInstaller : Installer
         BindSystem<SkyColorSystem>();
         BindSystem<InitPortalSystem>();
         BindSystem<InitFinishSystem>();
+        BindSystem<RunEarningsSystem>();
+        BindSystem<ShopPurchaseSystem>();
+        BindSystem<ShopEquipSystem>();
+        BindSystem<EquippedLookSystem>();
     }
 
     // The restart and the teardown need the engine's tweens; a composition without an engine has none.

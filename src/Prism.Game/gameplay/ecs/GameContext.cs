@@ -12,7 +12,7 @@ namespace Prism.Game.Gameplay.Ecs;
 /// <summary>
 /// The services and filters that the stage systems share, one per scene. The container gives the services;
 /// the world and the filters are filled when the system list initialises, which is why this sits in the list
-/// as an init system that does nothing. The scene loader joins here once it comes into the game.
+/// as an init system that does nothing.
 /// </summary>
 public sealed class GameContext : IEcsInitSystem
 {

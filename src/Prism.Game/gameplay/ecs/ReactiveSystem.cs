@@ -11,21 +11,13 @@ public abstract class ReactiveSystem<T> : IEcsUpdateSystem where T : struct
     public void Run()
     {
         var filter = ReactiveFilter;
-        // The count is taken before the lock: entities that join meanwhile are deferred and seen next tick.
-        var count = filter.GetEntitiesCount();
-        filter.Lock();
-        try
+        // The loop locks the filter and takes its count first: entities that join meanwhile are deferred and seen
+        // next tick.
+        foreach (var i in filter)
         {
-            for (var i = 0; i < count; i++)
-            {
-                var entity = filter.GetEntity(i);
-                if (EntityFilter(entity)) Execute(entity);
-                if (DeleteEvent) entity.Del<T>();
-            }
-        }
-        finally
-        {
-            filter.Unlock();
+            var entity = filter.GetEntity(i);
+            if (EntityFilter(entity)) Execute(entity);
+            if (DeleteEvent) entity.Del<T>();
         }
     }
 

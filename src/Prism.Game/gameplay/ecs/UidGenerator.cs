@@ -36,6 +36,9 @@ public static class UidGenerator
         Issued.Clear();
     }
 
+    /// <summary>How many numbers are issued or reserved now.</summary>
+    internal static int IssuedCount => Issued.Count;
+
     /// <summary>Moves the counter, so the wrap at int.MaxValue can be exercised without drawing two billion numbers.</summary>
     internal static void SetCounter(int value) => _current = value;
 }

@@ -17,5 +17,6 @@ public sealed class SignalInstaller : Installer
         Container.DeclareSignal<SignalUpdateCurrentSpeed>();
         Container.DeclareSignal<SignalOpenFinishPopup>();
         Container.DeclareSignal<SignalSafePopup>();
+        Container.DeclareSignal<SignalShopMessage>();
     }
 }

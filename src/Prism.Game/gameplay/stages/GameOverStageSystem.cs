@@ -1,3 +1,4 @@
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Game.App.Composition;
 using Prism.Game.App.Util;
@@ -7,6 +8,7 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
+using Prism.Game.Gameplay.Earnings;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -17,6 +19,7 @@ public sealed class GameOverStageSystem : GameStageSystem
 
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
+    [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
 
     public GameOverStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -32,11 +35,14 @@ public sealed class GameOverStageSystem : GameStageSystem
     {
         var camera = GameContext.Camera;
         if (!camera.IsEmpty()) camera.Get1(0).View.SetState(EGameStage.GameOver);
+        // What the lost run earned is the player's: paid now, and saved below.
+        _earnings?.SettleLostRun();
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
-        // The score is kept but not saved: it reaches the file with the next save.
         if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Get2(0).MaxSpeedThisRun);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
+        // The top speeds the menu now shows include this run's; they must still be there at the next launch.
+        GameContext.World.RequestSave();
         _analytics.SendLevelEvent("level_fail", EProgressionStatus.Fail, gameData.ValueGameData.CurrentLevelIndex);
     }
 

@@ -77,16 +77,8 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
             active.Del<ActiveComponent>();
         }
 
-        _stages.Lock();
-        try
-        {
-            for (var i = 0; i < _stages.GetEntitiesCount(); i++)
-                if (_stages.Get1(i).Stage == EGameStage.Transition) _stages.GetEntity(i).Get<ActiveComponent>();
-        }
-        finally
-        {
-            _stages.Unlock();
-        }
+        foreach (var i in _stages)
+            if (_stages.Get1(i).Stage == EGameStage.Transition) _stages.GetEntity(i).Get<ActiveComponent>();
 
         Log.Info($"STAGE: PreExit {left}");
         onPreExit?.Invoke();
@@ -119,29 +111,21 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
         Action? onExit = null;
         Action? onEnter = null;
 
-        _stages.Lock();
-        try
+        foreach (var i in _stages)
         {
-            for (var i = 0; i < _stages.GetEntitiesCount(); i++)
+            ref var handler = ref _stages.Get1(i);
+            if (handler.Stage == LastStage)
             {
-                ref var handler = ref _stages.Get1(i);
-                if (handler.Stage == LastStage)
-                {
-                    exited = handler.Stage;
-                    onExit = handler.OnExit;
-                }
-                if (handler.Stage == target)
-                {
-                    onEnter = handler.OnEnter;
-                    _stages.GetEntity(i).Get<ActiveComponent>();
-                    entered = handler.Stage;
-                }
-                if (handler.Stage == EGameStage.Transition) _stages.GetEntity(i).Del<ActiveComponent>();
+                exited = handler.Stage;
+                onExit = handler.OnExit;
             }
-        }
-        finally
-        {
-            _stages.Unlock();
+            if (handler.Stage == target)
+            {
+                onEnter = handler.OnEnter;
+                _stages.GetEntity(i).Get<ActiveComponent>();
+                entered = handler.Stage;
+            }
+            if (handler.Stage == EGameStage.Transition) _stages.GetEntity(i).Del<ActiveComponent>();
         }
 
         _inTransition = false;

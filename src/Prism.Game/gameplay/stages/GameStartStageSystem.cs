@@ -29,7 +29,10 @@ public sealed class GameStartStageSystem : GameStageSystem
             players.Get1(0).View.SetFlames(false);
             if (!_sky.IsEmpty()) _sky.Get1(0).View.UpdateSky(players.Get2(0).PassedDistanceY);
         }
-        GameContext.RuntimeData.Get1(0).StarsEarnedThisRun = 0;
+        ref var run = ref GameContext.RuntimeData.Get1(0);
+        run.StarsEarnedThisRun = 0;
+        run.GemsEarnedThisRun = 0;
+        run.BlocksPaidThisRun = 0;
     }
 
     public override void OnEnter()

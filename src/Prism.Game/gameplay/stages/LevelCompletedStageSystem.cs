@@ -1,3 +1,4 @@
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Game.App.Composition;
 using Prism.Game.App.Util;
@@ -7,6 +8,7 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
+using Prism.Game.Gameplay.Earnings;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -17,6 +19,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
 
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
+    [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
 
     public LevelCompletedStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -30,6 +33,8 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
 
     public override void OnPreEnter()
     {
+        // The level's bonus goes into the wallet before the save below writes it.
+        _earnings?.SettleFinishedRun();
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         if (!GameContext.Player.IsEmpty())
@@ -39,6 +44,8 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
             gameData.ValueGameData.FinishScore = maxSpeed;
             gameData.AppendScore(maxSpeed);
         }
+        // Saved with the completion, so a game closed on this screen still offers the next level at its next launch.
+        gameData.ValueGameData.IsNextLevelUnlocked = true;
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
         GameContext.World.RequestSave();
         _analytics.SendLevelEvent("level_complete", EProgressionStatus.Complete, gameData.ValueGameData.CurrentLevelIndex);

@@ -1,6 +1,9 @@
 using Prism.Engine.Ecs;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Ui.Screens.Hud;
+using Prism.WindowFlow.Signals;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -8,8 +11,13 @@ namespace Prism.Game.Gameplay.Stages;
 public sealed class NextLevelStageSystem : GameStageSystem
 {
     public readonly GameContext GameContext;
+    private readonly GameStageService _stages;
 
-    public NextLevelStageSystem(GameContext gameContext) => GameContext = gameContext;
+    public NextLevelStageSystem(GameContext gameContext, GameStageService stages)
+    {
+        GameContext = gameContext;
+        _stages = stages;
+    }
 
     public override EcsWorld World => GameContext.World;
 
@@ -18,8 +26,13 @@ public sealed class NextLevelStageSystem : GameStageSystem
     public override void OnPreEnter()
     {
         // Before the reset, so the new run is generated for the new index.
-        GameContext.GameData.Get1(0).ValueGameData.CurrentLevelIndex++;
+        ref var data = ref GameContext.GameData.Get1(0).ValueGameData;
+        data.CurrentLevelIndex++;
+        data.IsNextLevelUnlocked = false;
         GameContext.World.RequestSave();
+        // Straight from the start (a level completed in an earlier launch) no run pushed the HUD a second time;
+        // the restart takes that one down, so it goes up here as a run would have put it.
+        if (_stages.LastStage == EGameStage.GameStart) GameContext.SignalBus.OpenWindow<GameHudWindow>(EWindowLayer.Local);
     }
 
     public override void OnEnter() => GameContext.GameStage.ChangeStage(EGameStage.Restart, 0f);

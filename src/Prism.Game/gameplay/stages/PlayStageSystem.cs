@@ -1,5 +1,7 @@
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
+using Prism.Game.App.Composition;
+using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
 using Prism.Game.Gameplay.Signals;
@@ -16,13 +18,16 @@ public sealed class PlayStageSystem : GameStageSystem
 {
     public readonly GameContext GameContext;
     private readonly SignalBus _signalBus;
+    private readonly IAnalyticsService _analytics;
     private EcsFilter<MonoLinkComponent<CameraRootView>> _camera = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
+    private EcsFilter<GameDataComponent> _gameData = null!;
 
-    public PlayStageSystem(GameContext gameContext, SignalBus signalBus)
+    public PlayStageSystem(GameContext gameContext, SignalBus signalBus, IAnalyticsService analytics)
     {
         GameContext = gameContext;
         _signalBus = signalBus;
+        _analytics = analytics;
     }
 
     public override EcsWorld World => GameContext.World;
@@ -38,15 +43,17 @@ public sealed class PlayStageSystem : GameStageSystem
     {
         if (!_player.IsEmpty())
         {
+            ref var player = ref _player.GetEntity(0).Get<PlayerComponent>();
+            var speed = PlayerSpeed.Get(GameContext.GameConfig, player);
+            // The run's best is at least the speed it starts at, also when its very first block ends it.
+            if (speed > player.MaxSpeedThisRun) player.MaxSpeedThisRun = speed;
             // The speed readout starts from the run's current speed, before the HUD shows it.
-            _signalBus.Fire(new SignalUpdateCurrentSpeed
-            {
-                CurrentSpeed = PlayStageSpeed(),
-            });
+            _signalBus.Fire(new SignalUpdateCurrentSpeed { CurrentSpeed = speed });
         }
         _signalBus.OpenWindow<GameHudWindow>(EWindowLayer.Local);
         if (!_player.IsEmpty()) _player.Get1(0).View.SetFlames(true);
+        // Every run is a level start, the first of a launch, the next level's or a restart's alike.
+        if (!_gameData.IsEmpty())
+            _analytics.SendLevelEvent("level_start", EProgressionStatus.Start, _gameData.Get1(0).ValueGameData.CurrentLevelIndex);
     }
-
-    private float PlayStageSpeed() => PlayerSpeed.Get(GameContext.GameConfig, _player.GetEntity(0).Get<PlayerComponent>());
 }

@@ -6,6 +6,7 @@ using Prism.Engine.Rendering;
 using Prism.Engine.Rendering.CameraRig;
 using Prism.Game.World.Views;
 using Prism.Game.World.Wall;
+using Prism.Game.World.Looks;
 
 namespace Prism.Game.Scenes.Templates;
 
@@ -19,6 +20,9 @@ namespace Prism.Game.Scenes.Templates;
 public static class PlayerTemplate
 {
     public const float ColliderRadius = 0.5f;
+    /// <summary>The animator's hover state, where it starts (and where the reset puts it back).</summary>
+    public const string FlyState = "Fly";
+    public const string FallingState = "Falling";
 
     public static PlayerView Build(Scene scene, Vector3 position)
     {
@@ -39,20 +43,22 @@ public static class PlayerTemplate
 
         var suit = LevelLook.SuitMaterial(EPlayColor.Blue);
         var P = EnvironmentTemplate.Part;
+        // The equipped skin restyles every part that is not in the play colour.
+        var look = go.AddComponent<CharacterLook>();
         view.ColoredRenderers.Add(P(scene, pose.Transform, "Body", Mesh.Capsule, new Vector3(0, -0.05f, 0), new Vector3(0.72f, 0.5f, 0.62f), suit));
-        P(scene, pose.Transform, "Belt", Mesh.Cylinder, new Vector3(0, -0.2f, 0), new Vector3(0.76f, 0.1f, 0.66f), LevelLook.Boots);
+        look.Trims.Add(P(scene, pose.Transform, "Belt", Mesh.Cylinder, new Vector3(0, -0.2f, 0), new Vector3(0.76f, 0.1f, 0.66f), LevelLook.Boots));
         P(scene, pose.Transform, "Head", Mesh.Sphere, new Vector3(0, 0.62f, 0), new Vector3(0.52f), LevelLook.Skin);
-        P(scene, pose.Transform, "Helmet", Mesh.Sphere, new Vector3(0, 0.7f, 0.02f), new Vector3(0.56f, 0.4f, 0.56f), LevelLook.Pack);
-        P(scene, pose.Transform, "Visor", Mesh.Cube, new Vector3(0, 0.6f, 0.22f), new Vector3(0.4f, 0.16f, 0.12f), LevelLook.Visor);
+        look.Helmets.Add(P(scene, pose.Transform, "Helmet", Mesh.Sphere, new Vector3(0, 0.7f, 0.02f), new Vector3(0.56f, 0.4f, 0.56f), LevelLook.Pack));
+        look.Visors.Add(P(scene, pose.Transform, "Visor", Mesh.Cube, new Vector3(0, 0.6f, 0.22f), new Vector3(0.4f, 0.16f, 0.12f), LevelLook.Visor));
         foreach (var s in new[] { -1f, 1f })
         {
             var arm = P(scene, pose.Transform, "Arm", Mesh.Capsule, new Vector3(s * 0.46f, 0.05f, 0.02f), new Vector3(0.2f, 0.3f, 0.2f), suit);
             arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * 0.45f);
             view.ColoredRenderers.Add(arm);
-            P(scene, pose.Transform, "Glove", Mesh.Sphere, new Vector3(s * 0.58f, -0.2f, 0.04f), new Vector3(0.18f), LevelLook.Pack);
+            look.Trims.Add(P(scene, pose.Transform, "Glove", Mesh.Sphere, new Vector3(s * 0.58f, -0.2f, 0.04f), new Vector3(0.18f), LevelLook.Pack));
             var leg = P(scene, pose.Transform, "Leg", Mesh.Capsule, new Vector3(s * 0.17f, -0.55f, 0), new Vector3(0.22f, 0.3f, 0.22f), suit);
             view.ColoredRenderers.Add(leg);
-            P(scene, pose.Transform, "Boot", Mesh.Cube, new Vector3(s * 0.17f, -0.8f, 0.05f), new Vector3(0.22f, 0.14f, 0.3f), LevelLook.Boots);
+            look.Boots.Add(P(scene, pose.Transform, "Boot", Mesh.Cube, new Vector3(s * 0.17f, -0.8f, 0.05f), new Vector3(0.22f, 0.14f, 0.3f), LevelLook.Boots));
         }
 
         // The pack sits on the back, which faces the camera; its fourth sub-mesh wears the play colour.
@@ -71,6 +77,12 @@ public static class PlayerTemplate
         var jetpackRenderer = jetpack.AddComponent<MeshRenderer>().Set(jetpackMesh, LevelLook.Pack, LevelLook.Tanks, LevelLook.Nozzles, suit);
         view.JetpackColored = jetpackRenderer;
         view.Jetpack = jetpack.Transform;
+        look.Jetpack = jetpackRenderer;
+        // The equipped weapon rides on the pack's right shoulder, pointing the way the character flies.
+        var weapon = scene.CreateGameObject("Weapon", jetpack.Transform);
+        weapon.Transform.LocalPosition = new Vector3(0.38f, 0.34f, 0.02f);
+        look.Weapon = weapon.AddComponent<MeshRenderer>();
+        weapon.SetActive(false);
         ObstacleTemplate.AddSymbol(scene, jetpack.Transform, jetpackRenderer, new Vector3(0, -0.08f, -0.19f), Quaternion.Identity, 0.24f, PlayerView.JetpackColorSlot);
 
         var flames = scene.CreateGameObject("Flames", jetpack.Transform);
@@ -117,13 +129,13 @@ public static class PlayerTemplate
     /// <summary>A gentle hover sway while flying; once falling, physics has the model and nothing is animated.</summary>
     private static void BuildAnimator(Animator animator, Transform pose)
     {
-        var fly = new AnimationClip("Fly", WrapMode.Loop)
+        var fly = new AnimationClip(FlyState, WrapMode.Loop)
             .AddCurve(new AnimationCurve((0f, 0f), (0.6f, 1f), (1.2f, 0f), (1.8f, -1f), (2.4f, 0f)),
                 v => pose.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.08f + v * 0.03f, v * 0.06f))
             .AddCurve(new AnimationCurve((0f, 0f), (0.6f, 0.06f), (1.2f, 0f), (1.8f, 0.06f), (2.4f, 0f)),
                 v => pose.LocalPosition = new Vector3(0, v - 0.1f, 0));
-        animator.AddState("Fly", fly);
-        animator.AddState("Falling");
-        animator.AddTransition("Fly", "Falling", a => a.GetBool(PlayerView.IsFallingParameter));
+        animator.AddState(FlyState, fly);
+        animator.AddState(FallingState);
+        animator.AddTransition(FlyState, FallingState, a => a.GetBool(PlayerView.IsFallingParameter));
     }
 }

@@ -46,6 +46,7 @@ public static class GameHoodTemplate
         pill.RaycastTarget = false;
         pill.RectTransform.Place(Top, new Vector2(0, -265), new Vector2(480, 190));
         view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 80f, Color.White);
+        view.Wallet = WalletCounterTemplate.Build(root.Transform, 300f, new Vector2(240, 86));
         return view;
     });
 }

@@ -73,6 +73,18 @@ public static class MainMenuTemplate
         view.MainButtonsFader.MaxColor = new Color(0.02f, 0.04f, 0.12f, 0.55f);
         dim.GameObject.SetActive(false);
 
+        view.Wallet = WalletCounterTemplate.Build(root.Transform, 80f, new Vector2(300, 100));
+        // What the run paid, on a dark pill that reads over the finish's shower of shards.
+        var earnings = UiFactory.CreateImage(root.Transform, "RunEarnings", new Color(0.05f, 0.08f, 0.2f, 0.55f), UiSprite.RoundedRect);
+        earnings.CornerRadius = 36f;
+        earnings.RaycastTarget = false;
+        earnings.RectTransform.Place(Center, new Vector2(0, 150), new Vector2(640, 72));
+        view.RunEarnings = UiLook.Text(earnings.Transform, "Text", "", 50f, Color.White);
+        view.RunEarnings.RichText = true;
+        view.RunEarnings.RectTransform.Stretch();
+        view.RunEarningsPanel = earnings.GameObject;
+        earnings.GameObject.SetActive(false);
+
         view.SettingsUiView = BuildSettings(root.Transform);
         return view;
     });

@@ -22,6 +22,7 @@ public sealed class CheckPopupView : Component
     public Image Icon = null!;
     private IDisposable? yesObserver;
     private IDisposable? noObserver;
+    private Action<bool>? _onAnswer;
 
     public bool IsOpen => yesObserver != null;
 
@@ -36,12 +37,19 @@ public sealed class CheckPopupView : Component
         };
         // Asking again while a question is open replaces it: only the newest request may be answered.
         DisposeAnswers();
+        _onAnswer = onAnswer;
         yesObserver = Yes.OnClickAsObservable().Subscribe(_ => Answer(onAnswer, true)).AddTo(GameObject);
         noObserver = No.OnClickAsObservable().Subscribe(_ => Answer(onAnswer, false)).AddTo(GameObject);
         GameObject.SetActive(true);
         // A punch still running would make the next one start from a punched scale.
         Transform.KillTweens(complete: true);
         Transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 10, 1f);
+    }
+
+    /// <summary>Answers the open question with no, as the No button would (Escape, the gamepad's back).</summary>
+    public void AnswerNo()
+    {
+        if (IsOpen && _onAnswer is { } answer) Answer(answer, false);
     }
 
     private void Answer(Action<bool> onAnswer, bool answer)
@@ -62,5 +70,6 @@ public sealed class CheckPopupView : Component
         noObserver?.Dispose();
         yesObserver = null;
         noObserver = null;
+        _onAnswer = null;
     }
 }

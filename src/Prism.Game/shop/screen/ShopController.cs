@@ -6,6 +6,8 @@ using Prism.Engine.Ecs;
 using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
+using Prism.Engine.Ui;
+using Prism.WindowFlow.Signals;
 using R3;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
@@ -13,18 +15,21 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
 using Prism.WindowFlow.Selectables;
 using Prism.WindowFlow.Windows;
+using Prism.Game.Scenes.Ui.Shop;
 
 namespace Prism.Game.Shop.Screen;
 
 /// <summary>
-/// Drives the shop view: pages of the catalogue, the wallet, the question before a purchase. It never changes
-/// the game data itself: a confirmed purchase or an equip leaves a request entity in the world, and a page
-/// switch asks the world for a shop-targeted data update.
+/// Drives the shop view: pages of the catalogue, the wallet, the question before a purchase. Apart from lowering
+/// the new-item badge when it opens, it never changes the game data itself: a confirmed purchase or an equip
+/// leaves a request entity in the world for the shop's systems, and a page switch asks the world for a
+/// shop-targeted data update, which redraws the rows.
 /// </summary>
 public sealed class ShopController : UiController<ShopView>, IInitializable
 {
     public const string BuyQuestionFormat = "Buy a {0} for {1}";
     private const float SlideTime = 0.3f;
+    public const float MessageSeconds = 2.5f;
 
     private readonly SignalBus _signalBus;
     private readonly IShopItemsBase _shopItemsBase;
@@ -51,14 +56,19 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
 
     public void Initialize()
     {
-        // The shop is refreshed by whoever shows it; a data signal alone does not redraw it.
-        _signalBus.GetStream<SignalUpdateData>().Subscribe(_ => { }).AddTo(_sceneData);
+        // Every data change meant for the shop (page switch, purchase, equip, debug keys) redraws it while it shows.
+        _signalBus.GetStream<SignalUpdateData>().Subscribe(s =>
+        {
+            if ((s.TargetUI & ETargetUI.Shop) != 0 && IsActive) UpdateShopInfo(s.GameData);
+        }).AddTo(_sceneData);
+        _signalBus.GetStream<SignalShopMessage>().Subscribe(s => ShowMessage(s.Text, s.Refused)).AddTo(_sceneData);
         _signalBus.GetStream<SignalHide>().Subscribe(s =>
         {
             if ((s.TargetUI & ETargetUI.Shop) != 0) HideAnimation();
         }).AddTo(_sceneData);
-        // Closing goes through the window framework's back.
-        View.CloseButton.OnClickAsObservable().Subscribe(_ => { }).AddTo(_sceneData);
+        // Closing goes through the window framework's back, which uncovers the menu.
+        View.CloseButton.OnClickAsObservable().Subscribe(_ => Close()).AddTo(_sceneData);
+        if (View.BackKey != null) View.BackKey.OnBack = OnBackKey;
         View.PageSwitchView.WeaponsPage.ClosedPageButtonView.OnClickAsObservable()
             .Subscribe(_ => SwitchPage(EItemType.Weapon)).AddTo(_sceneData);
         View.PageSwitchView.SkinsPage.ClosedPageButtonView.OnClickAsObservable()
@@ -74,6 +84,10 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
         View.PageSwitchView.OpenPage(_currentPageItemType);
         View.BackFader.DoFade(true);
         View.ShopFader.DoFade(false);
+        View.MessagePanel?.SetActive(false);
+        ClearNewItemBadge();
+        if (GameData() is { } data) UpdateShopInfo(data);
+        SelectForKeys(View.CloseButton);
 
         // Slides in from the right, in real time.
         var t = View.Transform;
@@ -116,6 +130,59 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
             row.ButtonBuy.Button.OnClickAsObservable().Subscribe(_ => OnBuyItemButton(item)).AddTo(row);
             row.ButtonEquip.OnClickAsObservable().Subscribe(_ => OnEquipButton(item)).AddTo(row);
         }
+    }
+
+    /// <summary>Back to the menu; does nothing unless the shop is the window showing.</summary>
+    public void Close()
+    {
+        if (!IsActive) return;
+        _signalBus.BackWindow(EWindowLayer.Local);
+    }
+
+    // Escape or the gamepad's back answers an open question with no, and otherwise leaves the shop.
+    private void OnBackKey()
+    {
+        if (!IsActive) return;
+        if (View.CheckPopupView.IsOpen) View.CheckPopupView.AnswerNo();
+        else Close();
+    }
+
+    // Seeing the shop is what the badge asks for; the change is saved so it stays down after a restart.
+    private void ClearNewItemBadge()
+    {
+        var filter = _world.GetFilter<EcsFilter<GameDataComponent>>();
+        if (filter.IsEmpty()) return;
+        ref var data = ref filter.Get1(0);
+        if (!data.ValueGameData.IsNewItemAvaibleNotification) return;
+        data.ValueGameData.IsNewItemAvaibleNotification = false;
+        _world.RequestSave();
+        _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = data, RuntimeData = default });
+    }
+
+    private GameDataComponent? GameData()
+    {
+        var filter = _world.GetFilter<EcsFilter<GameDataComponent>>();
+        return filter.IsEmpty() ? null : filter.Get1(0);
+    }
+
+    /// <summary>The line under the wallet; it goes again after a moment.</summary>
+    public void ShowMessage(string text, bool refused)
+    {
+        var label = View.Message;
+        if (label == null || string.IsNullOrEmpty(text)) return;
+        label.Text = text;
+        var panel = View.MessagePanel ?? label.GameObject;
+        // A refusal shows on red, anything else on the shop's ink.
+        if (panel.GetComponent<Image>() is { } backing) backing.Color = refused ? ShopLook.Refused : ShopLook.Ink;
+        panel.SetActive(true);
+        var tweens = label.Transform.Tweens();
+        tweens.Kill(label);
+        tweens.DelayedCall(MessageSeconds, () => panel.SetActive(false), unscaled: true).SetTarget(label);
+    }
+
+    private void SelectForKeys(Button button)
+    {
+        if (View.Scene?.Engine is { } engine) EventSystem.Install(engine).SetSelectedGameObject(button.GameObject);
     }
 
     private static ShopItemPlayerData? FindOwned(List<ShopItemPlayerData>? owned, GameItemID id)

@@ -1,6 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
 using Prism.Game.Gameplay.Data;
+using Prism.Game.Shop.Rules;
 
 namespace Prism.Game.Shop.Screen;
 
@@ -26,7 +27,7 @@ public sealed class ShopItemContainerView : Component
     {
         _itemConfig = config;
         LabelItemName.Text = config.NameInShop ?? "";
-        ShopIcons.Apply(ItemIcon, config.InShopIcon);
+        ShopIcons.Apply(ItemIcon, config);
         ButtonBuy.SetButtonView(config.PriceConfig.Price, config.PriceConfig.CurrencyType, playerData);
 
         if (playerItemData is not { ObtainedCount: > 0 })
@@ -39,8 +40,8 @@ public sealed class ShopItemContainerView : Component
 
         ButtonBuy.GameObject.SetActive(false);
         ButtonEquip.GameObject.SetActive(true);
-        // There is one equipped slot whatever the page, so a skin held in it reads as equipped too.
-        var equipped = config.ItemID!.ItemID == playerData.EquippedWeapon;
+        // Skins have their own slot; an item held in the weapon slot reads as equipped whatever its kind.
+        var equipped = ShopRules.IsEquipped(playerData, config.ItemID!.ItemID);
         ButtonEquipText.Text = equipped ? EquippedText : EquipText;
         EquippedFlag.GameObject.SetActive(equipped);
         ButtonEquip.Interactable = !equipped;

@@ -1,6 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
 using Prism.WindowFlow.Windows;
+using Prism.Game.Ui.Common;
 
 namespace Prism.Game.Shop.Screen;
 
@@ -18,4 +19,10 @@ public sealed class ShopView : UiView
     public PlayerWalletView PlayerWalletView = null!;
     public RectTransform CanvasRect = null!;
     public PageSwitchView PageSwitchView = null!;
+    /// <summary>Why a purchase was refused, or what was bought; hidden in between.</summary>
+    public Label? Message;
+    /// <summary>The node shown while <see cref="Message"/> has something to say.</summary>
+    public GameObject? MessagePanel;
+    /// <summary>Escape and the gamepad's back, while the shop shows.</summary>
+    public BackKeyListener? BackKey;
 }

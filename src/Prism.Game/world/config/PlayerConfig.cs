@@ -8,6 +8,7 @@ public struct PlayerConfig
     public UpgradeableValueConfig? MoveSpeed;
     public UpgradeableValueConfig? LookRotationSpeed;
     public UpgradeableValueConfig? MinAngleAbleMove;
+    /// <summary>Stars paid for finishing a level, growing with the level index.</summary>
     public UpgradeableValueConfig? IncomeCoins;
     public UpgradeableValueConfig? StartPlayerUnits;
     public float MaxFailsPerSpeedLevel;
@@ -21,4 +22,10 @@ public struct PlayerConfig
     public float MinSpeedForFail;
     /// <summary>The floor speed level never drops below lines broken × this.</summary>
     public float SafeConstantSpeedPerMaxSpeedLevel;
+    /// <summary>Stars for every block of the player's own colour broken.</summary>
+    public int StarsPerBrokenBlock;
+    /// <summary>Gems for every finished level.</summary>
+    public int GemsPerFinishedLevel;
+    /// <summary>Extra gems for a level finished without a wrong-colour hit.</summary>
+    public int FlawlessLevelGems;
 }

@@ -69,6 +69,11 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
     public Quaternion ViewRbInititalRotation = Quaternion.Identity;
 
     private Time? _time;
+    // First local poses under their parents: the jetpack's parent is the scaled, animated model pose, so only a
+    // local restore puts it back exactly (a world pose kept through the detach would carry that scale into it).
+    private LocalPose _jetpackLocal;
+    private int _jetpackSiblingIndex;
+    private LocalPose _viewRbLocal;
 
     public override void Link(EcsEntity entity)
     {
@@ -84,11 +89,14 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
             _jetpackPos = Jetpack.Position;
             _jetpackRot = Jetpack.Rotation;
             JetpackParent = Jetpack.Parent;
+            _jetpackLocal = LocalPose.Of(Jetpack);
+            _jetpackSiblingIndex = Jetpack.GetSiblingIndex();
         }
         if (ViewRb != null)
         {
             ViewRbInititalPosition = ViewRb.Transform.Position;
             ViewRbInititalRotation = ViewRb.Transform.Rotation;
+            _viewRbLocal = LocalPose.Of(ViewRb.Transform);
             ViewRb.IsKinematic = true;
         }
         var jetpackBody = JetpackBody;
@@ -188,15 +196,15 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
             ViewRb.IsKinematic = true;
             ViewRb.Velocity = Vector3.Zero;
             ViewRb.AngularVelocity = Vector3.Zero;
-            ViewRb.Transform.Position = ViewRbInititalPosition;
-            ViewRb.Transform.Rotation = ViewRbInititalRotation;
+            // Its parent is back in place, so its first local pose is its first world pose.
+            _viewRbLocal.ApplyTo(ViewRb.Transform);
         }
 
         if (Jetpack != null)
         {
             Jetpack.SetParent(JetpackParent, false);
-            Jetpack.Position = _jetpackPos;
-            Jetpack.Rotation = _jetpackRot;
+            Jetpack.SetSiblingIndex(_jetpackSiblingIndex);
+            _jetpackLocal.ApplyTo(Jetpack);
             var jetpackBody = JetpackBody;
             if (jetpackBody != null)
             {
@@ -204,6 +212,15 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
                 jetpackBody.Velocity = Vector3.Zero;
                 jetpackBody.AngularVelocity = Vector3.Zero;
             }
+        }
+
+        // Nothing in the animator's graph leads back from the fall: start it again from its first state (the
+        // hover sway), sampled at once so the model pose is the sway's first pose before the next frame.
+        if (Animator != null)
+        {
+            Animator.SetBool(IsFallingParameter, false);
+            Animator.Rebind();
+            Animator.Update(0f);
         }
     }
 
@@ -222,6 +239,18 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
     }
 
     private Rigidbody? JetpackBody => Jetpack?.GameObject.GetComponent<Rigidbody>();
+
+    private readonly record struct LocalPose(Vector3 Position, Quaternion Rotation, Vector3 Scale)
+    {
+        public static LocalPose Of(Transform t) => new(t.LocalPosition, t.LocalRotation, t.LocalScale);
+
+        public void ApplyTo(Transform t)
+        {
+            t.LocalPosition = Position;
+            t.LocalRotation = Rotation;
+            t.LocalScale = Scale;
+        }
+    }
 
     // Leaving in slow motion (the scene unloading mid-break kills the tweens uncompleted) must not slow the next scene.
     protected override void OnDestroy()

@@ -8,6 +8,7 @@ using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
+using Prism.Game.Gameplay.Systems.Damage;
 using Prism.Game.World.Config;
 using Prism.Game.World.Views;
 
@@ -17,7 +18,7 @@ namespace Prism.Game.World.Wall;
 /// Gives every new obstacle its contact rule. A block of the player's colour shatters, raises the speed level
 /// and lets the player through the rest of its line; a block of another colour costs speed and ends the run
 /// when the earned level falls to the threshold, otherwise the player smashes through anyway. Every contact
-/// ends with the speed update and its signal. The rule ignores the stage: a falling player follows it too.
+/// ends with the speed update and its signal. Once the run has ended, further contacts change nothing.
 /// </summary>
 public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
 {
@@ -49,10 +50,16 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
     private void OnContact(EcsEntity obstacle, ObstacleView view, Collision collision)
     {
         if (!obstacle.IsAlive() || !PlayerContact.TryGetPlayer(collision, _player, out var player)) return;
+        if (RunHasEnded(player)) return;
         var playerView = player.Get<MonoLinkComponent<PlayerView>>().View;
         var config = _gameConfig.PlayerConfig;
         var point = collision.GetContact(0).Point;
         var lineFound = _lines.TryGetParentOf(obstacle, out var line);
+        if (lineFound)
+        {
+            var lineView = line.Get<MonoLinkComponent<ObstacleLineView>>().View;
+            (obstacle, view) = DecidingBlock(lineView, obstacle, view, collision, player.Get<PlayerComponent>().PlayerColor);
+        }
 
         if (obstacle.Get<ObstacleComponent>().Color == player.Get<PlayerComponent>().PlayerColor)
         {
@@ -93,6 +100,48 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
 
         UpdateSpeed(player);
     }
+
+    /// <summary>
+    /// A run that has ended (lost, or the finish reached) is not played on: blocks the falling or finished player
+    /// still touches change nothing. Between stages only the timed changes after a run's end are under way.
+    /// </summary>
+    private bool RunHasEnded(EcsEntity player)
+    {
+        var stage = _gameStage.CurrentStage;
+        return stage is EGameStage.GameOver or EGameStage.LevelCompleted or EGameStage.Empty || player.Has<DeathComponent>();
+    }
+
+    /// <summary>
+    /// The block of a line that decides a contact: the one under the player's centre (blocks share one width, so
+    /// it is also the one the player overlaps most), among the line's blocks that still collide. Astride a seam
+    /// the player touches two blocks in one physics step, and which of them the step reports first is chance;
+    /// the line is decided once, by this block, and the other contacts of the step find it already decided
+    /// (broken, or the run over). On an exact tie the player's own colour wins.
+    /// </summary>
+    private static (EcsEntity Obstacle, ObstacleView View) DecidingBlock(ObstacleLineView line, EcsEntity obstacle,
+        ObstacleView view, Collision collision, EPlayColor playerColor)
+    {
+        var playerX = collision.Transform.TransformPoint(collision.Collider.Center).X;
+        var bestDistance = MathF.Abs(view.Transform.Position.X - playerX);
+        var bestOwn = obstacle.Get<ObstacleComponent>().Color == playerColor;
+        foreach (var collider in line._createdObstacles)
+        {
+            if (!collider.Enabled || collider.IsDestroyed) continue;
+            var candidate = collider.GameObject.GetComponent<ObstacleView>();
+            if (candidate == null || candidate == view || !candidate.Entity.IsAlive() || !candidate.Entity.Has<ObstacleComponent>()) continue;
+            var distance = MathF.Abs(candidate.Transform.Position.X - playerX);
+            var own = candidate.Entity.Get<ObstacleComponent>().Color == playerColor;
+            if (distance < bestDistance - TieTolerance || (MathF.Abs(distance - bestDistance) <= TieTolerance && own && !bestOwn))
+            {
+                (obstacle, view) = (candidate.Entity, candidate);
+                bestDistance = distance;
+                bestOwn = own;
+            }
+        }
+        return (obstacle, view);
+    }
+
+    private const float TieTolerance = 1e-4f;
 
     // Taken afresh after the calls above: stage callbacks may have added components and moved the pools.
     private void UpdateSpeed(EcsEntity player)

@@ -17,7 +17,8 @@ public class LocalStorageDaoTests
         "\"CurrentLevelStartTime\":\"2025-01-02T03:04:05.0000001Z\",\"EarnedStars\":1234,\"EarnedGems\":56," +
         "\"CurrentLevelIndex\":7,\"IsNextLevelUnlocked\":true,\"FinishScore\":12.75," +
         "\"EquippedWeapon\":{\"Name\":\"Prism Lance\",\"Index\":2,\"ItemType\":1}," +
-        "\"IsNewItemAvaibleNotification\":true,\"DisabledVibration\":true}," +
+        "\"IsNewItemAvaibleNotification\":true,\"DisabledVibration\":true," +
+        "\"EquippedSkin\":{\"Name\":\"Aurora\",\"Index\":0,\"ItemType\":2}}," +
         "\"ReferenceGameData\":{\"PlayerItems\":[" +
         "{\"itemID\":{\"Name\":\"Prism Lance\",\"Index\":2,\"ItemType\":1},\"ObtainedCount\":1}," +
         "{\"itemID\":{\"Name\":null,\"Index\":0,\"ItemType\":2},\"ObtainedCount\":3}]," +
@@ -36,6 +37,20 @@ public class LocalStorageDaoTests
         Assert.Equal((byte)'{', bytes[0]); // no byte-order mark
         Assert.Equal(ExpectedFullRecordJson, Encoding.UTF8.GetString(bytes));
         SampleRecords.AssertSame(record, dao.Load()!);
+    }
+
+    [Fact]
+    public void A_save_written_before_skins_had_their_own_slot_loads_with_everything_else_kept()
+    {
+        using var folder = new TempFolder();
+        var dao = new LocalStorageDao<CommonGameData>("commonPlayerData", folder.Path + "/");
+        var withoutSkin = ExpectedFullRecordJson.Replace(",\"EquippedSkin\":{\"Name\":\"Aurora\",\"Index\":0,\"ItemType\":2}", "");
+        Assert.DoesNotContain("EquippedSkin", withoutSkin);
+        File.WriteAllText(dao.GetPath(), withoutSkin);
+
+        var expected = SampleRecords.Full();
+        expected.GameData.ValueGameData.EquippedSkin = default;
+        SampleRecords.AssertSame(expected, dao.Load()!);
     }
 
     public static TheoryData<DateTime> Dates => new()

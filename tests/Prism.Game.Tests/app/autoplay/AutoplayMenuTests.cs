@@ -18,6 +18,8 @@ public sealed class AutoplayMenuTests
         var stages = game.Resolve<IGameStageService>();
         var menu = game.Resolve<MainMenuView>();
         var bot = game.Game.Bot!;
+        // Only the stage buttons here; the shop visits between runs have their own journey test.
+        bot.Shops = false;
         var clicks = new List<string>();
         foreach (var button in new[] { menu.PlayButton, menu.NextLevelButton, menu.RestartButton })
             button.OnClick += () => clicks.Add(button.GameObject.Name);
@@ -46,6 +48,7 @@ public sealed class AutoplayMenuTests
     {
         using var log = Log.Capture();
         using var game = new HeadlessGame(autoplay: true);
+        game.Game.Bot!.Shops = false;
         var stages = game.Resolve<IGameStageService>();
         var menu = game.Resolve<MainMenuView>();
         var clicks = new List<string>();

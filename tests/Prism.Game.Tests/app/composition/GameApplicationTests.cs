@@ -21,7 +21,8 @@ namespace Prism.Game.Tests.App.Composition;
 public sealed class GameApplicationTests
 {
     private static readonly Regex SummaryShape = new(
-        @"^summary: level=\d+ stage=[A-Za-z]+ height=-?\d+\.\d\d broken=\d+ fails=\d+ maxSpeed=\d+\.\d\d finished=(yes|no)$");
+        @"^summary: level=\d+ stage=[A-Za-z]+ height=-?\d+\.\d\d broken=\d+ fails=\d+ maxSpeed=\d+\.\d\d finished=(yes|no)" +
+        @" stars=\d+ gems=\d+ items=\d+ equipped=ID:[A-Za-z]+:[^:]*:\d+ skin=ID:[A-Za-z]+:[^:]*:\d+$");
 
     [Fact]
     public void The_autoplay_bot_flies_level_0_to_the_finish_and_the_headless_executable_reports_it_last()
@@ -36,7 +37,7 @@ public sealed class GameApplicationTests
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var summary = lines[^1];
             Assert.Matches(SummaryShape, summary);
-            Assert.EndsWith("finished=yes", summary);
+            Assert.Contains(" finished=yes ", summary);
             Assert.Contains("stage=LevelCompleted", summary);
             Assert.Contains("fails=0", summary);
 
@@ -54,6 +55,11 @@ public sealed class GameApplicationTests
             Assert.Equal(maxSpeed, gameData.GetProperty("ValueGameData").GetProperty("FinishScore").GetSingle(), 2);
             var scores = gameData.GetProperty("ReferenceGameData").GetProperty("PlayerScores").EnumerateArray().Select(e => e.GetSingle());
             Assert.Equal(maxSpeed, Assert.Single(scores), 2);
+            // The wallet the summary reports is the one saved: the level's stars and gems are in the file.
+            var value = gameData.GetProperty("ValueGameData");
+            Assert.Contains($" stars={value.GetProperty("EarnedStars").GetInt32()} gems={value.GetProperty("EarnedGems").GetInt32()} ", summary);
+            Assert.True(value.GetProperty("EarnedStars").GetInt32() > 0);
+            Assert.True(value.GetProperty("EarnedGems").GetInt32() > 0);
         }
         finally
         {
@@ -71,7 +77,7 @@ public sealed class GameApplicationTests
         var summary = game.Game.Summary();
         Assert.Matches(SummaryShape, summary);
         Assert.Contains("stage=GameOver", summary);
-        Assert.EndsWith("finished=no", summary);
+        Assert.Contains(" finished=no ", summary);
         Assert.Equal(EGameStage.GameOver, game.Resolve<IGameStageService>().CurrentStage);
     }
 

@@ -1,15 +1,20 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Prism.Engine;
+using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
 using Prism.Game.App.Storage;
 using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
+using Prism.Game.Scenes.Templates;
 using Prism.Game.Tests.Support;
 using Prism.Game.Ui.Screens.Hud;
 using Prism.Game.Ui.Screens.MainMenu;
+using Prism.Game.World.Views;
 using Prism.Kit.Util;
 using Prism.WindowFlow.Windows;
 
@@ -38,6 +43,8 @@ public sealed class RunCycleTests
         using var log = Log.Capture();
         using var game = new HeadlessGame(autoplay: true);
         var bot = game.Game.Bot!;
+        // The stage cycle alone: the shop visits between runs have their own journey test.
+        bot.Shops = false;
         var stages = game.Resolve<IGameStageService>();
         var windows = game.Resolve<IWindowsController>();
         var projectWindows = game.Game.Project!.Container.Resolve<IWindowsController>();
@@ -80,11 +87,113 @@ public sealed class RunCycleTests
             Assert.Contains((level + 1).ToString(), hud.levelIndex.Text);
             Assert.Contains($"LEVEL START : {level}", log.Infos);
             Assert.Equal(level, SavedLevel(game));
+            // Identities of the lines and blocks that went are free again: only live entities hold one.
+            Assert.Equal(game.Resolve<EcsWorld>().GetFilter<EcsFilter<UIdComponent>>().GetEntitiesCount(), UidGenerator.IssuedCount);
         }
         // The restart fires one data update for all screens per run, the run's end one more.
         Assert.Equal(2 * outcomes.Length, updateCalls);
-        // A falling player that hits more blocks asks for the game over again; the stage machine refuses that.
-        Assert.All(log.Errors, e => Assert.Equal("Can't change on the same stage as current : TargetStage : GameOver", e));
+        // Blocks a falling player still touches change nothing, so nothing asks for a second game over.
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Ten_lost_runs_in_a_row_each_put_the_player_back_in_its_first_pose_with_the_hover_sway()
+    {
+        using var log = Log.Capture();
+        using var game = new HeadlessGame(autoplay: true);
+        var bot = game.Game.Bot!;
+        var stages = game.Resolve<IGameStageService>();
+        var player = game.Scene.FindObjectsOfType<PlayerView>().Single();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10));
+        var first = Pose(player);
+
+        for (var run = 1; run <= 10; run++)
+        {
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 200));
+            game.Host.Engine.Input.Override = new ScriptedInput();
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameOver, 4000), $"run {run} never ended");
+            // Let the tumble play a while, so the jetpack and the model are well away from where they started.
+            game.Host.Run(30);
+            Assert.Equal(PlayerTemplate.FallingState, player.Animator!.GetCurrentStateName(0));
+            game.Host.Engine.Input.Override = bot;
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 400), $"no restart after run {run}");
+
+            var pose = Pose(player);
+            Assert.Equal(first.Select(p => p.Path), pose.Select(p => p.Path));
+            for (var i = 0; i < first.Count; i++) AssertSamePose(first[i], pose[i], run);
+            Assert.False(player.Animator.GetBool(PlayerView.IsFallingParameter));
+        }
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_level_completed_before_the_game_was_closed_is_offered_as_next_at_the_next_launch()
+    {
+        using var folder = new TempFolder();
+        var dataDir = folder.Path;
+        using (var first = new HeadlessGame(autoplay: true, dataDir: dataDir))
+        {
+            var stages = first.Resolve<IGameStageService>();
+            Assert.True(first.Host.RunUntil(() => stages.CurrentStage == EGameStage.LevelCompleted, 4000), "the bot never reached the finish");
+            first.Host.Run(2); // the completion's save is handled in the next tick
+        }
+        Assert.Equal((0, true), SavedProgress(dataDir));
+
+        using var log = Log.Capture();
+        using var game = new HeadlessGame(autoplay: false, dataDir: dataDir);
+        var menu = game.Resolve<MainMenuView>();
+        var windows = game.Resolve<IWindowsController>();
+        var gameStages = game.Resolve<IGameStageService>();
+        Assert.True(game.Host.RunUntil(() => gameStages.CurrentStage == EGameStage.GameStart, 10));
+        var startWindows = Names(windows);
+        Assert.True(game.Host.RunUntil(() => menu.NextLevelButton.GameObject.ActiveInHierarchy, 200), "the menu never offered the next level");
+        Assert.False(menu.PlayButton.GameObject.ActiveSelf);
+        Assert.Equal("Lvl 1", menu.LevelText.Text);
+
+        Assert.True(game.Click(menu.NextLevelButton));
+        game.Host.Run(2);
+
+        Assert.Equal(EGameStage.GameStart, gameStages.CurrentStage);
+        Assert.True(menu.PlayButton.GameObject.ActiveSelf);
+        Assert.False(menu.NextLevelButton.GameObject.ActiveSelf);
+        Assert.Equal("Lvl 2", menu.LevelText.Text);
+        Assert.Equal(startWindows, Names(windows));
+        Assert.Equal((1, false), SavedProgress(dataDir));
+        Assert.Empty(log.Errors);
+    }
+
+    private static (int Level, bool NextUnlocked) SavedProgress(string dataDir)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(dataDir, CommonGameDataInstaller.CommonPlayerDataFileName)));
+        var data = json.RootElement.GetProperty("GameData").GetProperty("ValueGameData");
+        var unlocked = data.TryGetProperty("IsNextLevelUnlocked", out var flag) && flag.GetBoolean();
+        return (data.GetProperty("CurrentLevelIndex").GetInt32(), unlocked);
+    }
+
+    private readonly record struct TransformPose(string Path, Vector3 Position, Quaternion Rotation, Vector3 Scale);
+
+    /// <summary>
+    /// Every transform of the player view, locally. The animator must be in its hover state, which is then
+    /// sampled at its start, so the sway's progress does not count as a difference.
+    /// </summary>
+    private static List<TransformPose> Pose(PlayerView view)
+    {
+        Assert.Equal(PlayerTemplate.FlyState, view.Animator!.GetCurrentStateName(0));
+        view.Animator.Play(PlayerTemplate.FlyState, 0, 0f);
+        return view.Transform.DescendantsAndSelf()
+            .Select(t => new TransformPose(PathOf(t, view.Transform), t.LocalPosition, t.LocalRotation, t.LocalScale))
+            .ToList();
+    }
+
+    private static string PathOf(Transform t, Transform root) => t == root ? t.GameObject.Name : PathOf(t.Parent!, root) + "/" + t.GameObject.Name;
+
+    private static void AssertSamePose(TransformPose expected, TransformPose actual, int run)
+    {
+        const float tolerance = 1e-4f;
+        var where = $"{actual.Path} after run {run}";
+        Assert.True(Vector3.Distance(expected.Position, actual.Position) < tolerance, $"{where}: position {actual.Position}, first {expected.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(expected.Rotation, actual.Rotation)) > 1f - tolerance, $"{where}: rotation {actual.Rotation}, first {expected.Rotation}");
+        Assert.True(Vector3.Distance(expected.Scale, actual.Scale) < tolerance, $"{where}: scale {actual.Scale}, first {expected.Scale}");
     }
 
     private static string[] Names(IWindowsController windows) => windows.Windows.Select(w => w.Name).ToArray();

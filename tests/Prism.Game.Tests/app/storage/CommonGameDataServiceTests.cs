@@ -1,4 +1,5 @@
-using Autofac;
+using Prism.Engine.Composition;
+using Prism.Game.App.Composition;
 using Prism.Game.App.Storage;
 using Prism.Game.Tests.Support;
 using Prism.Kit.Storage;
@@ -63,17 +64,33 @@ public class CommonGameDataServiceTests
         Assert.NotSame(record, new CommonGameDataService(dao).GetData());
         Assert.Equal(string.Empty, dao.GetPath());
     }
+}
+
+/// <summary>
+/// The bindings as the game makes them: the project installer installs this same installer. The substitute
+/// registry is process-wide, so these run in the collection of the tests that start the whole project.
+/// </summary>
+[Collection(UidGeneratorCollection.Name)]
+public class CommonGameDataInstallerTests
+{
+    private static ProjectContext Installed()
+    {
+        var project = new ProjectContext();
+        project.AddInstallers(new CommonGameDataInstaller());
+        project.Start();
+        return project;
+    }
 
     [Fact]
     public void The_installer_binds_a_fresh_store_per_consumer_and_one_shared_service()
     {
-        var builder = new ContainerBuilder();
-        CommonGameDataInstaller.InstallServices(builder);
-        using var container = builder.Build();
+        using var project = Installed();
+        var container = project.Container;
 
         Assert.NotSame(container.Resolve<IDao<CommonGameData>>(), container.Resolve<IDao<CommonGameData>>());
         Assert.IsType<LocalStorageDao<CommonGameData>>(container.Resolve<IDao<CommonGameData>>());
         Assert.EndsWith("commonPlayerData", ((LocalStorageDao<CommonGameData>)container.Resolve<IDao<CommonGameData>>()).GetPath());
+        Assert.IsType<CommonGameDataService>(container.Resolve<ICommonGameDataService<CommonGameData>>());
         Assert.Same(container.Resolve<ICommonGameDataService<CommonGameData>>(), container.Resolve<ICommonGameDataService<CommonGameData>>());
     }
 
@@ -86,14 +103,21 @@ public class CommonGameDataServiceTests
         public void Cache(CommonGameData value) { }
     }
 
+    // A substitute of the wrong type cannot be registered: the registry's type constraint refuses it at compile time.
     [Fact]
     public void The_installer_binds_a_registered_substitute_instead_of_the_service()
     {
-        var builder = new ContainerBuilder();
-        CommonGameDataInstaller.InstallServices(builder, typeof(SubstituteService));
-        using var container = builder.Build();
-
-        Assert.IsType<SubstituteService>(container.Resolve<ICommonGameDataService<CommonGameData>>());
-        Assert.Throws<ArgumentException>(() => CommonGameDataInstaller.InstallServices(new ContainerBuilder(), typeof(string)));
+        ResourceSubstitute.AddSubstitute<ICommonGameDataService<CommonGameData>, SubstituteService>();
+        try
+        {
+            using var project = Installed();
+            var service = project.Container.Resolve<ICommonGameDataService<CommonGameData>>();
+            Assert.IsType<SubstituteService>(service);
+            Assert.Same(service, project.Container.Resolve<ICommonGameDataService<CommonGameData>>());
+        }
+        finally
+        {
+            Assert.True(ResourceSubstitute.RemoveSubstitute<ICommonGameDataService<CommonGameData>>());
+        }
     }
 }

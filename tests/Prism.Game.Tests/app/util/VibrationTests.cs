@@ -40,4 +40,27 @@ public class VibrationTests
         Assert.Equal(1, repeat);
         Assert.Equal(1, vibrator.CancelCount);
     }
+
+    [Fact]
+    public void The_desktop_vibrator_keeps_only_its_latest_requests_and_patterns()
+    {
+        const int capacity = RecordingVibrator.DefaultCapacity;
+        var vibrator = new RecordingVibrator();
+        var heard = 0;
+        vibrator.Vibrated += _ => heard++;
+
+        for (var i = 1; i <= capacity + 10; i++) vibrator.Vibrate(i);
+        // Everything is still announced (the camera nudge); only the history is bounded, the oldest going first.
+        Assert.Equal(capacity + 10, heard);
+        Assert.Equal(Enumerable.Range(11, capacity).Select(i => (long)i), vibrator.Requests);
+
+        for (var i = 1; i <= capacity + 10; i++) vibrator.Vibrate([0, 1000 + i], -1);
+        Assert.Equal(capacity, vibrator.Patterns.Count);
+        Assert.Equal(1011, vibrator.Patterns[0].Pattern[1]);
+        Assert.Equal(1000 + capacity + 10, vibrator.Requests[^1]);
+
+        vibrator.Capacity = 3;
+        Assert.Equal([1000 + capacity + 8L, 1000 + capacity + 9L, 1000 + capacity + 10L], vibrator.Requests);
+        Assert.Equal(3, vibrator.Patterns.Count);
+    }
 }

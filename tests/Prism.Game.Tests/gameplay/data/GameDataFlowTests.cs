@@ -55,7 +55,8 @@ public sealed class GameDataFlowTests
         rig.Tick();
 
         Assert.Equal(EGameStage.Empty, rig.Stages.CurrentStage);
-        Assert.Equal(new[] { "level_start level=2", "Start Level 2" }, rig.Analytics.Calls);
+        // The level starts when it is played, not when its scene loads.
+        Assert.Empty(rig.Analytics.Calls);
         var update = Assert.Single(updates);
         Assert.Equal((ETargetUI)7, update.TargetUI);
         Assert.Equal(2, update.GameData.ValueGameData.CurrentLevelIndex);
@@ -104,12 +105,29 @@ public sealed class GameDataFlowTests
         Assert.Equal(new[] { "STAGE: Enter NextLevel", "STAGE: Enter Restart", "STAGE: Enter GameStart" },
             log.Lines.Where(l => l.StartsWith("STAGE: Enter ")));
         Assert.Contains("LEVEL START : 1", log.Infos);
-        // Only the scene load sends level_start.
         Assert.Equal(new[] { "level_start level=0", "Start Level 0", "level_complete level=0", "Complete Level 0" }, rig.Analytics.Calls);
     }
 
     [Fact]
-    public void Losing_tells_the_main_menu_and_hides_it_when_leaving_without_saving()
+    public void Every_run_sends_level_start_with_its_level_the_first_a_restart_and_the_next_level_alike()
+    {
+        using var rig = new GameSceneRig(Record(3)).Start();
+        rig.Frame();
+        rig.Stages.ChangeStage(EGameStage.Play, 0f);
+        rig.Stages.ChangeStage(EGameStage.GameOver, 0f);
+        rig.Stages.ChangeStage(EGameStage.Restart, 0f);
+        rig.Stages.ChangeStage(EGameStage.Play, 0f);
+        rig.Stages.ChangeStage(EGameStage.LevelCompleted, 0f);
+        rig.Stages.ChangeStage(EGameStage.NextLevel, 0f);
+        rig.Stages.ChangeStage(EGameStage.Play, 0f);
+
+        Assert.Equal(new[] { "level_start level=3", "level_start level=3", "level_start level=4" },
+            rig.Analytics.Calls.Where(c => c.StartsWith("level_start")));
+        Assert.Equal(new[] { "Start Level 3", "Start Level 3", "Start Level 4" }, rig.Analytics.Calls.Where(c => c.StartsWith("Start ")));
+    }
+
+    [Fact]
+    public void Losing_tells_the_main_menu_saves_what_the_run_left_and_hides_it_when_leaving()
     {
         using var rig = new GameSceneRig(Record(5)).Start();
         var updates = new List<ETargetUI>();
@@ -125,7 +143,8 @@ public sealed class GameDataFlowTests
         Assert.Equal(new[] { ETargetUI.MainMenu }, updates);
         Assert.Contains("level_fail level=5", rig.Analytics.Calls);
         Assert.Contains("Fail Level 5", rig.Analytics.Calls);
-        Assert.Empty(rig.Saved.Saves);
+        // What the lost run earned (and its best speed) must not wait for a later save.
+        Assert.Single(rig.Saved.Saves);
 
         rig.Stages.ChangeStage(EGameStage.Restart, 0.3f);
         Assert.Equal(new[] { ETargetUI.MainMenu }, hides);

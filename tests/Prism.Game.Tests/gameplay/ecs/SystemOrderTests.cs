@@ -40,7 +40,7 @@ public sealed class SystemOrderTests
             "DestroySystem", "RemapOnAddSystem", "GameOverObserverSystem", "InitPlayerSystem", "TestGameSystem", "PlayerSideMoveSystem",
             "UIUpdateDataSystem", "CameraFollowSystem", "WorldUiBillboardSystem", "DamageSystem", "TutorialManageSystem", "ObstacleWallMoveSystem",
             "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
-            "InitAndRunProbe",
+            "RunEarningsSystem", "ShopPurchaseSystem", "ShopEquipSystem", "EquippedLookSystem", "InitAndRunProbe",
             "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1",
         }, names);
         Assert.Equal(2, probe.Inits);

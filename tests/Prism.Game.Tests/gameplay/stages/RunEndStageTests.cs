@@ -1,3 +1,4 @@
+using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Game.App.Storage;
@@ -5,6 +6,7 @@ using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Gameplay.Systems.Damage;
 using Prism.Game.Tests.Support;
+using Prism.Game.World.Wall;
 
 namespace Prism.Game.Tests.Gameplay.Stages;
 
@@ -47,12 +49,14 @@ public sealed class RunEndStageTests
     }
 
     [Fact]
-    public void Losing_twice_with_the_same_best_speed_lists_it_once_and_saves_nothing()
+    public void Losing_twice_with_the_same_best_speed_lists_it_once_and_saves_each_loss()
     {
         using var rig = new FlightRig(stored: Record(scores: 4f)).EnterPlay();
         rig.PlayerState.MaxSpeedThisRun = 7f;
         rig.Stages.ChangeStage(EGameStage.GameOver, 0f);
         Assert.Equal(new[] { 4f, 7f }, rig.GameData.ReferenceGameData.PlayerScores);
+        rig.Frame();
+        Assert.Single(rig.Saved.Saves);
 
         rig.Stages.ChangeStage(EGameStage.Restart, 0.3f);
         Assert.True(rig.RunUntil(() => rig.Stages.CurrentStage == EGameStage.GameStart, 60));
@@ -64,7 +68,30 @@ public sealed class RunEndStageTests
 
         Assert.Equal(new[] { 4f, 7f }, rig.GameData.ReferenceGameData.PlayerScores);
         Assert.Equal(0f, rig.GameData.ValueGameData.FinishScore);
-        Assert.Empty(rig.Saved.Saves);
+        Assert.Equal(2, rig.Saved.Saves.Count);
+        Assert.Equal(new[] { 4f, 7f }, rig.Saved.Saves[^1].GameData.ReferenceGameData.PlayerScores);
+    }
+
+    [Fact]
+    public void A_run_lost_on_its_first_block_scores_its_starting_speed_and_saves_it()
+    {
+        // Any wrong block is fatal to a fresh run here; the first line holds three.
+        using var rig = new FlightRig(FlightConfig.Create(minSpeedForFail: 1f)).EnterPlay();
+        var startSpeed = Assert.Single(rig.Speeds);
+        Assert.True(rig.RunUntil(() => rig.Lines().Any(l => l.Kind == "O"), 600), "no line came");
+        var line = rig.Lines().First(l => l.Kind == "O").Entity;
+        var colours = line.Get<ObstacleLineComponent>()._obstacles;
+        var wrongSlot = colours.FindIndex(o => o.Color != rig.PlayerState.PlayerColor);
+        rig.Player.SideMoveRoot.LocalPosition = new Vector3(FlightLevel.AnchorX[wrongSlot], 0, 0);
+
+        Assert.True(rig.RunUntil(() => rig.Stages.CurrentStage == EGameStage.GameOver, 600), "the wrong block never ended the run");
+        rig.Frame();
+
+        Assert.Equal(1, rig.PlayerState.FailsCount);
+        Assert.Equal(startSpeed, rig.PlayerState.MaxSpeedThisRun);
+        Assert.Equal(new[] { startSpeed }, rig.GameData.ReferenceGameData.PlayerScores);
+        var save = Assert.Single(rig.Saved.Saves).GameData;
+        Assert.Equal(new[] { startSpeed }, save.ReferenceGameData.PlayerScores);
     }
 
     [Theory]

@@ -132,6 +132,19 @@ public sealed class ShopRowTests : IDisposable
         Assert.Equal(!isEquipped, row.ButtonEquip.Interactable);
     }
 
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(1, 0, true)]
+    public void With_two_owned_entries_for_one_item_the_first_one_decides(int firstCount, int secondCount, bool offersEquip)
+    {
+        _rig.Open();
+        _rig.Controller.UpdateShopInfo(GameData(stars: 10, owned: [new(Lance, firstCount), new(Lance, secondCount)]));
+        var row = _rig.Row(Lance);
+
+        Assert.Equal(offersEquip, row.ButtonEquip.GameObject.ActiveSelf);
+        Assert.Equal(!offersEquip, row.ButtonBuy.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void An_owned_skin_held_in_the_equipped_slot_reads_as_equipped()
     {

@@ -13,7 +13,7 @@ namespace Prism.Game.Tests.World.Wall;
 
 /// <summary>
 /// Contacts on a line placed by hand while the level waits at its start (nothing moves then, and the contact
-/// rules ignore the stage). The player is put into block 1 of the line.
+/// rules hold until a run has ended). The player is put into block 1 of the line.
 /// </summary>
 [Collection(UidGeneratorCollection.Name)]
 public sealed class ContactRuleTests
@@ -123,6 +123,36 @@ public sealed class ContactRuleTests
         Assert.True(block.UnbrokenView!.GameObject.ActiveSelf);
         Assert.True(block.GetComponent<Collider>()!.Enabled);
         Assert.True(rig.Player.Animator!.GetBool(PlayerView.IsFallingParameter));
+    }
+
+    [Theory]
+    [InlineData(EGameStage.GameOver, EPlayColor.Red)]
+    [InlineData(EGameStage.GameOver, EPlayColor.Blue)]
+    [InlineData(EGameStage.LevelCompleted, EPlayColor.Red)]
+    [InlineData(EGameStage.LevelCompleted, EPlayColor.Blue)]
+    public void Once_the_run_has_ended_a_block_contact_changes_nothing(EGameStage end, EPlayColor block)
+    {
+        using var rig = WaitingRig();
+        using var log = Log.Capture();
+        var line = PlaceLine(rig, block, block, block, block);
+        rig.PlayerState.PlayerColor = EPlayColor.Blue;
+        rig.PlayerState.BaseSpeed = 2f;
+        rig.Stages.ChangeStage(EGameStage.Play, 0f);
+        rig.Stages.ChangeStage(end, 0f);
+        rig.Vibrator.Clear();
+        rig.Speeds.Clear();
+
+        TouchSlot(rig, 1);
+
+        Assert.Equal(end, rig.Stages.CurrentStage);
+        Assert.Equal(2f, rig.PlayerState.BaseSpeed);
+        Assert.Equal(0, rig.PlayerState.FailsCount);
+        Assert.Equal(0f, rig.PlayerState.LinesBrokenOverall);
+        Assert.Empty(rig.Vibrator.Requests);
+        Assert.Empty(rig.Speeds);
+        Assert.All(line._createdObstacles, c => Assert.True(c.Enabled));
+        Assert.False(rig.Player.Animator!.GetBool(PlayerView.IsFallingParameter));
+        Assert.Empty(log.Errors);
     }
 
     [Theory]

@@ -50,6 +50,8 @@ public sealed class WallGenerationTests
     [Fact]
     public void Before_the_first_portal_a_line_holds_the_players_colour_and_after_it_exactly_one_block_of_the_portals()
     {
+        var portalColours = new HashSet<EPlayColor>();
+        var blockColours = new HashSet<EPlayColor>();
         for (var seed = 0; seed < 8; seed++)
         {
             EngineRandom.Seed(seed);
@@ -63,15 +65,21 @@ public sealed class WallGenerationTests
                 {
                     Assert.InRange((int)line.PortalColour, 1, 4);
                     lastPortal = line.PortalColour;
+                    portalColours.Add(line.PortalColour);
                     continue;
                 }
                 if (line.Kind != "O") continue;
                 Assert.Equal(4, line.Colours.Count);
                 Assert.All(line.Colours, c => Assert.InRange((int)c, 1, 4));
+                blockColours.UnionWith(line.Colours);
                 if (lastPortal == EPlayColor.Null) Assert.Contains(rig.Player.DefaultColor, line.Colours);
                 else Assert.Single(line.Colours, c => c == lastPortal);
             }
         }
+        // Every play colour comes up, portals and blocks alike: a draw that misses one stays in range but is wrong.
+        EPlayColor[] all = [EPlayColor.Blue, EPlayColor.Red, EPlayColor.Green, EPlayColor.Yellow];
+        Assert.Equal(all, portalColours.Order());
+        Assert.Equal(all, blockColours.Order());
     }
 
     [Fact]

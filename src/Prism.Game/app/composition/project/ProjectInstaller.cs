@@ -28,10 +28,7 @@ public sealed class ProjectInstaller : Installer
         if (engine != null) Container.Install(new ReactiveInstaller(engine));
         SignalBusInstaller.Install(Container);
 
-        Container.Bind<IDao<CommonGameData>>()
-            .FromMethod(_ => new LocalStorageDao<CommonGameData>(CommonGameDataInstaller.CommonPlayerDataFileName))
-            .AsTransient();
-        ResourceSubstitute.BindSubstituteInterfacesTo<ICommonGameDataService<CommonGameData>, CommonGameDataService>(Container).AsSingle();
+        Container.Install(new CommonGameDataInstaller());
         // The social and game-analytics SDKs have nothing to initialise on the desktop.
 
         Container.BindInterfacesTo<DefaultSeparateThreadExecutor<string>>().AsSingle();

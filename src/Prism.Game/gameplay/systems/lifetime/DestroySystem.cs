@@ -3,7 +3,7 @@ using Prism.Game.Gameplay.Ecs;
 
 namespace Prism.Game.Gameplay.Systems.Lifetime;
 
-/// <summary>Destroys marked views together with their entities once their delay has passed.</summary>
+/// <summary>Destroys marked views together with their entities once their delay has passed, and frees their identities.</summary>
 public sealed class DestroySystem : IEcsUpdateSystem
 {
     private readonly SceneData _sceneData;
@@ -26,8 +26,12 @@ public sealed class DestroySystem : IEcsUpdateSystem
         foreach (var i in _links)
         {
             if (_links.Get2(i).Delay > _links.Get2(i).TimePassed) continue;
+            var entity = _links.GetEntity(i);
             _links.Get1(i).View.Destroy();
-            _links.GetEntity(i).Destroy();
+            // Lines and blocks come and go all level long: an identity that is never given back would keep the
+            // generator growing with every one of them until the next scene load.
+            if (entity.Has<UIdComponent>()) UidGenerator.Remove(entity.Get<UIdComponent>().Value);
+            entity.Destroy();
         }
     }
 }

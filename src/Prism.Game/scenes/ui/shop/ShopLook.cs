@@ -16,6 +16,7 @@ public static class ShopLook
     public static readonly Color Buy = LevelLook.Blue;
     public static readonly Color Equip = LevelLook.Green;
     public static readonly Color No = LevelLook.Red;
+    public static readonly Color Refused = new(0.85f, 0.1f, 0.16f);
     public static readonly Color Star = new(1f, 0.76f, 0.1f);
     public static readonly Color Gem = new(0.2f, 0.78f, 0.95f);
     public static readonly Color Dim = new(0.06f, 0.08f, 0.18f, 0f);

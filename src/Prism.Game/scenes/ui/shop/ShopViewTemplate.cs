@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Ui;
 using Prism.Game.Shop;
 using Prism.Game.Shop.Screen;
+using Prism.Game.Ui.Common;
 
 namespace Prism.Game.Scenes.Ui.Shop;
 
@@ -36,6 +37,7 @@ public static class ShopViewTemplate
 
         view.PlayerWalletView = Wallet(c);
         view.PageSwitchView = Tabs(c);
+        view.BackKey = root.GameObject.AddComponent<BackKeyListener>();
 
         var list = UiFactory.CreateNode(c, "ShopItemsContainer");
         list.OffsetMin = new Vector2(30, 30);
@@ -45,6 +47,17 @@ public static class ShopViewTemplate
         layout.ChildForceExpandHeight = false;
         layout.Padding = new RectOffset(0, 0, 10, 10);
         view.ShopItemsContainer = list.Transform;
+
+        // A toast along the bottom of the card: why a purchase was refused, or what was bought.
+        var toast = UiFactory.CreateImage(c, "MessagePanel", ShopLook.Ink, UiSprite.RoundedRect);
+        toast.CornerRadius = 45f;
+        toast.RaycastTarget = false;
+        toast.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 110));
+        view.Message = ShopLook.Text(toast.Transform, "Message", "", 50f, Color.White);
+        view.Message.Bold = true;
+        view.Message.RectTransform.Stretch();
+        view.MessagePanel = toast.GameObject;
+        toast.GameObject.SetActive(false);
 
         view.ShopFader = ShopLook.Fader(c, "ShopFader", 0.45f, 0.2f, UiSprite.RoundedRect);
         ((Image)view.ShopFader.TargetImage).CornerRadius = 56f;

@@ -48,6 +48,14 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
             if ((s.TargetUI & ETargetUI.GameHood) != 0) self.UpdateGameHoodInfo(s.GameData, s.RuntimeData);
         }).AddTo(View);
         _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed)).AddTo(View);
+        if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
+    }
+
+    private (int Stars, int Gems)? WalletAmounts()
+    {
+        if (GameContext?.GameData is not { } filter || filter.IsEmpty()) return null;
+        var data = filter.Get1(0).ValueGameData;
+        return (data.EarnedStars, data.EarnedGems);
     }
 
     public void UpdateGameHoodInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>

@@ -3,6 +3,7 @@ using Prism.Engine.Animation;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 using Prism.WindowFlow.Windows;
+using Prism.Game.Ui.Common;
 
 namespace Prism.Game.Ui.Screens.Hud;
 
@@ -16,6 +17,8 @@ public sealed class GameHoodView : UiView
     public Label CurrentSpeedText = null!;
     private Tween? ProgressFillerTween;
     public Animator? NextLevelUnlockedAnimation;
+    /// <summary>Stars and gems; the stars count up as blocks break.</summary>
+    public WalletCounterView? Wallet;
 
     /// <summary>Fills the bar towards <paramref name="targetValue"/> from wherever it is now.</summary>
     public void UpdateLevelProgress(float targetValue)

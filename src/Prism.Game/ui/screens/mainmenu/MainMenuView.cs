@@ -2,6 +2,7 @@ using Prism.Engine;
 using Prism.Engine.Ui;
 using Prism.Game.Shop.Screen;
 using Prism.WindowFlow.Windows;
+using Prism.Game.Ui.Common;
 
 namespace Prism.Game.Ui.Screens.MainMenu;
 
@@ -24,4 +25,10 @@ public sealed class MainMenuView : UiView
     public FaderImage MainButtonsFader = null!;
     /// <summary>The level and the three best speeds.</summary>
     public Label TopScore = null!;
+    /// <summary>Stars and gems, counting to each new amount.</summary>
+    public WalletCounterView? Wallet;
+    /// <summary>What the last run paid, shown after a finish or a loss.</summary>
+    public Label? RunEarnings;
+    /// <summary>The node shown with <see cref="RunEarnings"/>.</summary>
+    public GameObject? RunEarningsPanel;
 }

@@ -4,6 +4,7 @@ using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
+using Prism.WindowFlow.Signals;
 using R3;
 using Prism.Game.App.Composition.Project;
 using Prism.Game.App.Loading;
@@ -14,6 +15,7 @@ using Prism.Game.Gameplay.Stages;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Selectables;
 using Prism.WindowFlow.Windows;
+using Prism.Game.Shop.Screen;
 
 namespace Prism.Game.Ui.Screens.MainMenu;
 
@@ -33,8 +35,10 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     private readonly SignalBus _signalBus;
     [Inject] private SceneData _sceneData = null!;
     [Inject] private IGameStageService _gameStage = null!;
+    [Inject(Optional = true)] private GameContext? _gameContext = null;
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
+    private bool _nextLevelUnlocked;
 
     public MainMenuViewController(SignalBus signalBus, ISceneLoadingManager sceneLoadingManager)
     {
@@ -45,8 +49,9 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     public void Initialize()
     {
         View.PlayButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Play, 0f)).AddTo(View);
-        // The shop opens from its own window; this button has no effect of its own.
-        View.ShopButton.OnClickAsObservable().Subscribe(_ => { }).AddTo(View);
+        // The shop covers the menu; its close goes back here.
+        View.ShopButton.OnClickAsObservable().Subscribe(_ => OpenShop()).AddTo(View);
+        if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
         View.RestartButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Restart, RestartDelay)).AddTo(View);
         View.SettingsOpenButton.OnClickAsObservable().Subscribe(_ =>
         {
@@ -81,12 +86,17 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.PlayButton.GameObject.SetActive(false);
         View.FinishScore.GameObject.SetActive(false);
         View.NextLevelButton.GameObject.SetActive(false);
+        ShowRunEarnings(_gameStage.CurrentStage);
 
         switch (_gameStage.CurrentStage)
         {
             case EGameStage.GameOver:
                 View.RestartButton.GameObject.SetActive(true);
                 SelectForKeys(View.RestartButton);
+                break;
+            // A level completed in an earlier launch, closed before moving on, is not played again.
+            case EGameStage.GameStart when _nextLevelUnlocked:
+                ShowFinishScore();
                 break;
             case EGameStage.GameStart:
                 View.PlayButton.GameObject.SetActive(true);
@@ -96,6 +106,31 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
                 ShowFinishScore();
                 break;
         }
+    }
+
+    public const string RunEarningsFormat = "<color=\"#FFC83D\">+{0} stars</color>   <color=\"#33C7F2\">+{1} gems</color>";
+
+    /// <summary>Opens the shop over the menu, on the level's layer.</summary>
+    public void OpenShop() => _signalBus.OpenWindow<ShopWindow>(EWindowLayer.Local);
+
+    private (int Stars, int Gems)? WalletAmounts()
+    {
+        if (_gameContext?.GameData is not { } filter || filter.IsEmpty()) return null;
+        var data = filter.Get1(0).ValueGameData;
+        return (data.EarnedStars, data.EarnedGems);
+    }
+
+    // After a run, what it paid: a lost run keeps its stars, a finished one adds its bonus and gems.
+    private void ShowRunEarnings(EGameStage stage)
+    {
+        var label = View.RunEarnings;
+        if (label == null) return;
+        var show = stage is EGameStage.LevelCompleted or EGameStage.GameOver
+                   && _gameContext?.RuntimeData is { } run && !run.IsEmpty();
+        (View.RunEarningsPanel ?? label.GameObject).SetActive(show);
+        if (!show) return;
+        var r = _gameContext!.RuntimeData.Get1(0);
+        label.Text = string.Format(CultureInfo.InvariantCulture, RunEarningsFormat, r.StarsEarnedThisRun, r.GemsEarnedThisRun);
     }
 
     private void ShowFinishScore()
@@ -137,6 +172,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.LevelText2.Text = level;
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvaibleNotification);
         _finishScore = data.ValueGameData.FinishScore;
+        _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
         UpdateTopScore(data);
     }
 

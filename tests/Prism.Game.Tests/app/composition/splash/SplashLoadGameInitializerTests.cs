@@ -19,6 +19,8 @@ public sealed class SplashLoadGameInitializerTests
         { "first launch", null },
         { "version 21", Stored(21) },
         { "version 20", Stored(20) },
+        // A record from a newer build is replaced too: only the exact version is kept.
+        { "version 22", Stored(22) },
     };
 
     [Theory]

@@ -57,6 +57,8 @@ public sealed class MainMenuTests
         var menu = game.Resolve<MainMenuView>();
         var finish = CompleteLevel(game, 12.34f);
         var time = game.Host.Engine.Time;
+        // In slow motion, so that a delay on the wrong clock shows.
+        time.TimeScale = 0.5f;
         var countStart = time.TotalTime;
         Assert.Equal(Format(0f), menu.FinishScore.Text);
 
@@ -67,11 +69,11 @@ public sealed class MainMenuTests
         Assert.True(menu.NextLevelButton.GameObject.ActiveSelf);
 
         // The count runs on the game clock with out-circular easing: sqrt(1 - (t - 1)^2) of the way at time t.
-        game.Host.Run(FramesPerSecond / 4);
+        game.Host.Run(FramesPerSecond / 2);
         var t = (float)(time.TotalTime - countStart) / MainMenuViewController.FinishScoreCountSeconds;
         Assert.InRange(t, 0.3f, 0.7f);
         Assert.Equal(finish * MathF.Sqrt(1f - (t - 1f) * (t - 1f)), Parse(menu.FinishScore.Text), 1);
-        game.Host.RunUntil(() => time.TotalTime - countStart >= MainMenuViewController.FinishScoreCountSeconds, FramesPerSecond * 3);
+        game.Host.RunUntil(() => time.TotalTime - countStart >= MainMenuViewController.FinishScoreCountSeconds, FramesPerSecond * 6);
         Assert.Equal(Format(finish), menu.FinishScore.Text);
     }
 

@@ -32,22 +32,41 @@ public sealed class ConsentAndFocusTests
         return context;
     }
 
+    // Slow motion halves the game clock: a scaled second lasts 120 frames at 60 frames a second.
+    private const float SlowMotion = 0.5f;
+
+    private static int Frames(float scaledSeconds) => (int)MathF.Round(scaledSeconds / SlowMotion * 60f);
+
     [Fact]
-    public void The_consent_pop_up_refuses_back_until_answered_and_yes_answers_true_then_closes()
+    public void The_consent_pop_up_settles_on_the_game_clock_selects_no_refuses_back_until_answered_and_yes_answers_true()
     {
         using var rig = new ShellRig();
         using var level = LevelContext(rig);
+        var events = EventSystem.Install(rig.Engine);
         var bus = level.Container.Resolve<SignalBus>();
         var windows = level.Container.Resolve<IWindowsController>();
         var view = level.Container.Resolve<ConsentPopUpTarget>();
         var answers = new List<(bool Answer, int OpenWindows)>();
+        rig.Engine.Time.TimeScale = SlowMotion;
 
         bus.Fire(new SignalQuestionChoice { Title = "Reset progress?", Action = a => answers.Add((a, windows.Windows.Count)) });
         bus.OpenWindow<ConsentWindow>(EWindowLayer.Local);
         Assert.Equal("Reset progress?", view.Title.Text);
-        rig.Host.Run(40);
+        Assert.True(view.blockMouse.ActiveSelf);
+
+        // The fade in, then the settle wait, both on the slowed game clock; pointer input stays blocked meanwhile.
+        rig.Host.Run(Frames(ConsentPopUpViewController.FadeDuration) - 4);
+        Assert.InRange(view.canvasGroup.Alpha, 0.01f, 0.99f);
+        rig.Host.Run(8);
         Assert.Equal(1f, view.canvasGroup.Alpha);
+        var settled = Frames(ConsentPopUpViewController.FadeDuration + ConsentPopUpViewController.SettleDelay);
+        rig.Host.Run(settled - Frames(ConsentPopUpViewController.FadeDuration) - 8);
+        Assert.True(view.blockMouse.ActiveSelf);
+        Assert.Null(events.CurrentSelected);
+        rig.Host.Run(8);
         Assert.False(view.blockMouse.ActiveSelf);
+        // Keys start on the safe answer.
+        Assert.Same(view.No.GameObject, events.CurrentSelected);
 
         bus.BackWindow(EWindowLayer.Local);
         Assert.Single(windows.Windows);
@@ -55,7 +74,10 @@ public sealed class ConsentAndFocusTests
 
         view.Yes.onClick.Invoke();
         Assert.True(view.blockMouse.ActiveSelf);
-        rig.Host.Run(20);
+        Assert.Null(events.CurrentSelected);
+        rig.Host.Run(Frames(ConsentPopUpViewController.FadeDuration) - 4);
+        Assert.Empty(answers);
+        rig.Host.Run(8);
         // The answer comes first, and the pop-up closes right after it.
         Assert.Equal([(true, 1)], answers);
         Assert.Empty(windows.Windows);

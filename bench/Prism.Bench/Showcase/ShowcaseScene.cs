@@ -1,13 +1,14 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Rendering;
+using Prism.Engine.Rendering.CameraRig;
 
-namespace Prism.Desktop.Showcase;
+namespace Prism.Bench.Showcase;
 
 /// <summary>
-/// A scene that shows what the engine draws until the game's own scenes take over: a lit line of four
-/// blocks in the play colours over the sky gradient, a character with a flaming jetpack, shards, and a
-/// canvas with a rich-text title and a button.
+/// The render benchmark's scene, a sample of what the engine draws: a lit line of four blocks in the play
+/// colours over the sky gradient, a character with a flaming jetpack, shards, and a canvas with a rich-text
+/// title and a button.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -27,14 +28,14 @@ public static class ShowcaseScene
         var cameraObject = scene.CreateGameObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0, 4.2f, -11f);
-        cameraObject.Transform.Rotation = LookRotation(new Vector3(0, 0.3f, 0) - cameraObject.Transform.Position);
+        cameraObject.Transform.Rotation = Orientation.Look(new Vector3(0, 0.3f, 0) - cameraObject.Transform.Position);
         cameraObject.AddComponent(new Camera { FieldOfView = 50f });
 
         var sky = scene.CreateGameObject("Sky").AddComponent<SkyBackground>();
         sky.Material = SkyBackground.CreateMaterial(bottom: new Color(1f, 0.86f, 0.78f), top: new Color(0.42f, 0.58f, 0.86f));
 
         var sun = scene.CreateGameObject("Sun");
-        sun.Transform.Rotation = LookRotation(new Vector3(0.45f, -0.8f, 0.55f));
+        sun.Transform.Rotation = Orientation.Look(new Vector3(0.45f, -0.8f, 0.55f));
         sun.AddComponent(new Light { Color = new Color(1f, 0.97f, 0.92f), Intensity = 0.75f });
 
         BuildLine(scene, y: 1.6f);
@@ -101,7 +102,7 @@ public static class ShowcaseScene
         {
             var flame = scene.CreateGameObject("Flame", jetpack.Transform);
             flame.Transform.LocalPosition = new Vector3(x, -0.72f, 0.05f);
-            flame.Transform.LocalRotation = LookRotation(-Vector3.UnitY);
+            flame.Transform.LocalRotation = Orientation.Look(-Vector3.UnitY);
             flame.AddComponent(new ParticleEmitter
             {
                 RateOverTime = 110f,
@@ -138,16 +139,5 @@ public static class ShowcaseScene
             MaxParticles = 64,
         });
         debris.AddComponent<ShowcaseDebris>();
-    }
-
-    /// <summary>The rotation whose forward (+Z) points along <paramref name="direction"/>, keeping +Y up.</summary>
-    public static Quaternion LookRotation(Vector3 direction)
-    {
-        var f = Vector3.Normalize(direction);
-        var up = MathF.Abs(Vector3.Dot(f, Vector3.UnitY)) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
-        var r = Vector3.Normalize(Vector3.Cross(up, f));
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

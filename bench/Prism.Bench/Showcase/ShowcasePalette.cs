@@ -1,6 +1,6 @@
 using Prism.Engine;
 
-namespace Prism.Desktop.Showcase;
+namespace Prism.Bench.Showcase;
 
 /// <summary>The four play colours as the showcase paints them: bright and far apart in hue.</summary>
 internal static class ShowcasePalette

@@ -1,4 +1,4 @@
-namespace Prism.Engine.Tests.Storage;
+namespace Prism.Testing;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable

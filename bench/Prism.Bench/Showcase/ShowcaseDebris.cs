@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
 
-namespace Prism.Desktop.Showcase;
+namespace Prism.Bench.Showcase;
 
 /// <summary>Every so often, a burst of shards, like a block breaking.</summary>
 internal sealed class ShowcaseDebris : Component

@@ -1,7 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Rendering;
 
-namespace Prism.Desktop.Showcase;
+namespace Prism.Bench.Showcase;
 
 /// <summary>Walks the character through the play colours; the jetpack's fourth slot follows, as in the game.</summary>
 internal sealed class ShowcaseColorCycle : Component

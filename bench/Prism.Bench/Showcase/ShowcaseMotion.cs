@@ -1,7 +1,7 @@
 using System.Numerics;
 using Prism.Engine;
 
-namespace Prism.Desktop.Showcase;
+namespace Prism.Bench.Showcase;
 
 /// <summary>Gentle bobbing and swaying, so the light visibly moves over the faces.</summary>
 internal sealed class ShowcaseMotion : Component

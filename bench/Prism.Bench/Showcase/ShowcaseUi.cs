@@ -2,7 +2,7 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
 
-namespace Prism.Desktop.Showcase;
+namespace Prism.Bench.Showcase;
 
 /// <summary>The showcase's canvas: a rich-text title, a caption and a button that counts its clicks.</summary>
 internal static class ShowcaseUi

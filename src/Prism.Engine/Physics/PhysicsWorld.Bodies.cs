@@ -1,0 +1,242 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Prism.Engine.Physics;
+
+// Bodies and shapes: registration of rigidbodies and colliders, and keeping bodies and shapes in step with the scene.
+public sealed partial class PhysicsWorld
+{
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.World != null) return;
+        rb.World = this;
+        var jitter = _world.CreateRigidBody();
+        var body = new PhysicsBody(jitter, rb.GameObject, rb);
+        rb.Body = body;
+        Place(body, rb.Transform.Position, rb.Transform.Rotation);
+        body.ApplyMotion();
+        if (body.IsDynamic)
+        {
+            jitter.Velocity = rb.StoredVelocity;
+            jitter.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        _bodies.Add(body);
+        // Colliders already on this object or below move over to the new body at once.
+        SyncStructure();
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var body = rb.Body;
+        rb.World = null;
+        rb.Body = null;
+        if (body == null) return;
+        if (body.IsDynamic) rb.StoreVelocities(body.Jitter.Velocity, body.Jitter.AngularVelocity);
+        for (var i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i]);
+        RemoveBody(body);
+        // Its colliders that remain fall back to an ancestor's body or their own static ones.
+        SyncStructure();
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.World != null) return;
+        collider.World = this;
+        _colliders.Add(collider);
+        Attach(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.World != this) return;
+        Detach(collider);
+        _colliders.Remove(collider);
+        RemovePairsOf(collider);
+        collider.World = null;
+    }
+
+    /// <summary>The nearest enabled rigidbody on the object or an ancestor.</summary>
+    internal Rigidbody? FindOwner(GameObject gameObject)
+    {
+        for (var t = gameObject.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { World: not null } rb && rb.World == this && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Re-homes colliders whose owner changed, refits shapes whose size, offset or scale changed and rebuilds
+    /// those that moved relative to their body.
+    /// </summary>
+    private void SyncStructure()
+    {
+        for (var i = 0; i < _colliders.Count; i++) Attach(_colliders[i]);
+    }
+
+    private void Attach(Collider c)
+    {
+        var owner = FindOwner(c.GameObject);
+        var target = owner?.Body ?? GetStaticBody(c.GameObject);
+        if (c.Body != target)
+        {
+            Detach(c);
+            c.Body = target;
+            target.Colliders.Add(c);
+            BuildShape(c, updateMass: true);
+        }
+        else if (IsStale(c))
+        {
+            // A shard shrinking to nothing keeps its mass and inertia; only a new shape definition changes them.
+            var updateMass = c.BuiltParamVersion != c.ParamVersion;
+            if (!ResizeShape(c, updateMass)) BuildShape(c, updateMass);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        if (c.Shape != null) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = null;
+        c.Body = null;
+        body.Colliders.Remove(c);
+        if (body.Rigidbody == null)
+        {
+            if (body.Colliders.Count == 0)
+            {
+                _staticBodies.Remove(body.Root);
+                RemoveBody(body);
+            }
+        }
+        else if (body.IsDynamic) body.ApplyMotion();
+    }
+
+    private PhysicsBody GetStaticBody(GameObject gameObject)
+    {
+        if (_staticBodies.TryGetValue(gameObject, out var body)) return body;
+        body = new PhysicsBody(_world.CreateRigidBody(), gameObject, null);
+        Place(body, gameObject.Transform.Position, gameObject.Transform.Rotation);
+        body.ApplyMotion();
+        _staticBodies.Add(gameObject, body);
+        _bodies.Add(body);
+        return body;
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        if (!_world.IsDisposed) _world.Remove(body.Jitter);
+    }
+
+    private static int ChainVersion(Transform t, Transform root)
+    {
+        var sum = 0;
+        for (var p = t; p != null && p != root; p = p.Parent) sum += p.Version;
+        return sum;
+    }
+
+    private static Vector3 AbsScale(Transform t) => Vector3.Abs(t.LossyScale);
+
+    private static bool IsStale(Collider c)
+    {
+        var root = c.Body!.Root.Transform;
+        var t = c.Transform;
+        return c.Shape == null
+               || c.BuiltParamVersion != c.ParamVersion
+               || c.BuiltChainVersion != ChainVersion(t, root)
+               || c.BuiltScale != AbsScale(t)
+               || c.BuiltRootScale != AbsScale(root);
+    }
+
+    private static void RelativePose(Transform t, Transform root, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        if (t == root) return;
+        var inverse = Quaternion.Inverse(root.Rotation);
+        position = Vector3.Transform(t.Position - root.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * t.Rotation);
+    }
+
+    private static void BuildShape(Collider c, bool updateMass)
+    {
+        var body = c.Body!;
+        var root = body.Root.Transform;
+        var t = c.Transform;
+        var scale = AbsScale(t);
+        RelativePose(t, root, out var relativePosition, out var relativeRotation);
+
+        var inner = c.CreateShape(scale, out var axisRotation);
+        JVector translation = relativePosition + Vector3.Transform(c.Center * t.LossyScale, relativeRotation);
+        var orientation = Quaternion.Normalize(relativeRotation * axisRotation);
+        var matrix = JMatrix.CreateFromQuaternion(orientation);
+        var shape = new ColliderShape(c, inner, translation, matrix);
+
+        if (c.Shape != null) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        MarkBuilt(c, t, root, scale, relativePosition, relativeRotation, orientation);
+        if (updateMass && body.IsDynamic) body.ApplyMotion();
+    }
+
+    /// <summary>
+    /// Refits the collider's existing shape when only its scale or its own parameters changed, so a shard shrinking
+    /// every step allocates nothing; false when the collider moved relative to its body and needs a new shape.
+    /// </summary>
+    private bool ResizeShape(Collider c, bool updateMass)
+    {
+        var shape = c.Shape;
+        if (shape == null) return false;
+        var body = c.Body!;
+        var root = body.Root.Transform;
+        var t = c.Transform;
+        RelativePose(t, root, out var relativePosition, out var relativeRotation);
+        if (relativePosition != c.BuiltRelativePosition || relativeRotation != c.BuiltRelativeRotation) return false;
+
+        var scale = AbsScale(t);
+        if (!c.ResizeShape(shape.OriginalShape, scale, out var axisRotation)) return false;
+        var orientation = Quaternion.Normalize(relativeRotation * axisRotation);
+        if (orientation != c.BuiltOrientation) shape.Transformation = JMatrix.CreateFromQuaternion(orientation);
+        // Setting the translation also refits the world bounding box to the resized inner shape.
+        shape.Translation = relativePosition + Vector3.Transform(c.Center * t.LossyScale, relativeRotation);
+
+        // Cached contact points sit on the old surface and would keep pushing; the narrow phase finds the new ones.
+        DropContactPoints(body, shape);
+        // A sleeping body would otherwise hang where its old size left it.
+        if (!body.Jitter.IsActive) body.Jitter.SetActivationState(true);
+        // A shape that shrank stays inside its broad-phase box; one that may have grown is refitted now, so
+        // contacts and rays see all of it before the next step.
+        var grew = updateMass || scale.X > c.BuiltScale.X || scale.Y > c.BuiltScale.Y || scale.Z > c.BuiltScale.Z;
+        if (grew) _world.DynamicTree.Update(shape);
+
+        MarkBuilt(c, t, root, scale, relativePosition, relativeRotation, orientation);
+        if (updateMass && body.IsDynamic) body.ApplyMotion();
+        return true;
+    }
+
+    private static void DropContactPoints(PhysicsBody body, ColliderShape shape)
+    {
+        var id = shape.ShapeId;
+        foreach (var arbiter in body.Jitter.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.Key.Key1 == id || data.Key.Key2 == id) data.UsageMask = 0;
+        }
+    }
+
+    private static void MarkBuilt(Collider c, Transform t, Transform root, Vector3 scale, Vector3 relativePosition,
+        Quaternion relativeRotation, Quaternion orientation)
+    {
+        c.BuiltParamVersion = c.ParamVersion;
+        c.BuiltChainVersion = ChainVersion(t, root);
+        c.BuiltScale = scale;
+        c.BuiltRootScale = AbsScale(root);
+        c.BuiltRelativePosition = relativePosition;
+        c.BuiltRelativeRotation = relativeRotation;
+        c.BuiltOrientation = orientation;
+    }
+}
