@@ -1,12 +1,13 @@
 using System.Text.Json;
 using Prism.Engine.Raylib;
+using Prism.Game.App.Composition;
 using Prism.Game.Tests.Support;
 
 namespace Prism.Game.Tests.Desktop;
 
 /// <summary>
-/// The executable under bad conditions, as a child process: no display, stop signals, a run that ends before its
-/// screenshot. Checked by the exit code, the lines on stderr and the files on disk afterwards.
+/// The executable under bad conditions, as a child process: no display, stop signals, a window closed before
+/// its screenshot. Checked by the exit code, the lines on stderr and the files on disk afterwards.
 /// </summary>
 public sealed class ExecutableShutdownTests
 {
@@ -64,27 +65,32 @@ public sealed class ExecutableShutdownTests
             Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
     }
 
-    public static TheoryData<string, string[], int, string?> EarlyEnds => new()
+    public static TheoryData<string, bool, string[], int, string?> EarlyEnds => new()
     {
-        // The screenshot belongs to the last frame; a run stopped before any frame count still has one.
-        { "last frame, no count", [], 0, null },
-        { "last frame of a count not reached", ["--frames", "100000"], 0, null },
-        { "a frame never reached", ["--screenshot-frame", "100000"], 1, "No screenshot was written: the run ended at frame " },
+        // The screenshot belongs to the last frame; a run ended before any frame count still has one.
+        { "closed, no count", true, [], 0, null },
+        { "closed before its count", true, ["--frames", "100000"], 0, null },
+        { "stopped, no count", false, [], 0, null },
+        { "stopped before the frame asked for", false, ["--screenshot-frame", "100000"], 1, "No screenshot was written: the run ended at frame " },
     };
 
     [DisplayTheory]
     [MemberData(nameof(EarlyEnds))]
-    public void A_window_run_that_ends_early_writes_its_screenshot_or_says_why_not(string name, string[] flags, int exit, string? problem)
+    public void A_window_run_that_ends_early_writes_its_screenshot_and_preferences_or_says_why_not(string name, bool close, string[] flags, int exit, string? problem)
     {
         using var folder = new TempFolder();
         using var display = XDisplay.Acquire();
         var shot = folder.File("shots/shot.png");
+        var data = folder.File("data");
         using var game = GameProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Display },
-            [.. flags, "--size", "270x480", "--fixed-dt", "0.016666667", "--data-dir", folder.File("data"), "--screenshot", shot]);
+            [.. flags, "--size", "270x480", "--fixed-dt", "0.016666667", "--data-dir", data, "--screenshot", shot]);
         Assert.True(game.WaitForOutput(LevelUp, Patience), $"{name}: the level never came up\n{game.Stdout}{game.Stderr}");
-        game.Signal(15);
+        if (close) Assert.True(XWindowCloser.Close(display.Display!, GameIdentity.Title), $"{name}: no window to close");
+        else game.Signal(15);
 
         Assert.True(game.WaitForExit(Patience) == exit, $"{name}: exit code\n{game.Stdout}{game.Stderr}");
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("ints").GetProperty("StickTutorial").GetInt32());
         if (problem == null)
         {
             var image = PngImage.Load(shot);
