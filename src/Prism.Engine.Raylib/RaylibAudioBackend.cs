@@ -6,14 +6,17 @@ namespace Prism.Engine.Raylib;
 
 /// <summary>
 /// Audio through raylib. Each clip is decoded once; each voice plays an alias of it, so one clip can
-/// overlap itself. Without an audio device (a CI box, a headless server) it falls back to the silent
-/// backend and the game runs on unchanged.
+/// overlap itself. A looping clip made in memory (the music) is streamed instead, so its loop has no seam.
+/// Without an audio device (a CI box, a headless server) it falls back to the silent backend and the game
+/// runs on unchanged.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly NullAudioBackend _silent = new();
     private readonly Dictionary<string, Sound> _clips = new();
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, RaylibLoopStream> _loops = new();
+    private readonly Dictionary<string, short[]> _loopPcm = new();
     private readonly List<int> _finished = new();
     private readonly bool _available;
     private int _next;
@@ -53,9 +56,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, bool loop, bool ignoreListenerPause)
     {
         if (!_available) return _silent.Play(clip, volume, loop, ignoreListenerPause);
+        if (loop && clip.Samples is { } loopSamples) return PlayLoop(clip, loopSamples, volume, ignoreListenerPause);
         if (!_clips.TryGetValue(clip.FilePath, out var sound))
         {
-            sound = LoadSound(clip.FilePath);
+            sound = clip.Samples is { } samples ? LoadFromMemory(samples, clip.SampleRate) : LoadSound(clip.FilePath);
             if (!IsSoundValid(sound)) Log.Error($"Could not decode the sound {clip.FilePath}");
             _clips[clip.FilePath] = sound;
         }
@@ -70,9 +74,35 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return id;
     }
 
+    private int PlayLoop(AudioClip clip, float[] samples, float volume, bool ignoreListenerPause)
+    {
+        if (!_loopPcm.TryGetValue(clip.FilePath, out var pcm)) _loopPcm[clip.FilePath] = pcm = RaylibLoopStream.ToPcm(samples);
+        var loop = new RaylibLoopStream(pcm, clip.SampleRate, volume) { IgnorePause = ignoreListenerPause };
+        var id = ++_next;
+        _loops[id] = loop;
+        loop.Play();
+        if (AudioListener.Pause && !ignoreListenerPause) loop.Hold(true);
+        return id;
+    }
+
+    // A clip made in code goes to the device as the WAV bytes raylib already knows how to read.
+    private static Sound LoadFromMemory(float[] samples, int sampleRate)
+    {
+        var wave = LoadWaveFromMemory(".wav", WavFile.Encode(samples, sampleRate));
+        if (!IsWaveValid(wave)) return default;
+        var sound = LoadSoundFromWave(wave);
+        UnloadWave(wave);
+        return sound;
+    }
+
     public void Stop(int voice)
     {
         if (!_available) { _silent.Stop(voice); return; }
+        if (_loops.Remove(voice, out var loop))
+        {
+            loop.Dispose();
+            return;
+        }
         if (!_voices.Remove(voice, out var v)) return;
         StopSound(v.Sound);
         UnloadSoundAlias(v.Sound);
@@ -80,21 +110,31 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
-        if (_available && _voices.TryGetValue(voice, out var v)) SetSoundVolume(v.Sound, volume);
+        if (!_available) return;
+        if (_voices.TryGetValue(voice, out var v)) SetSoundVolume(v.Sound, volume);
+        else if (_loops.TryGetValue(voice, out var loop)) loop.SetVolume(volume);
     }
 
     public void SetIgnoreListenerPause(int voice, bool ignore)
     {
-        if (_available && _voices.TryGetValue(voice, out var v)) v.IgnorePause = ignore;
+        if (!_available) return;
+        if (_voices.TryGetValue(voice, out var v)) v.IgnorePause = ignore;
+        else if (_loops.TryGetValue(voice, out var loop)) loop.IgnorePause = ignore;
     }
 
-    public bool IsPlaying(int voice) => _available ? _voices.ContainsKey(voice) : _silent.IsPlaying(voice);
+    public bool IsPlaying(int voice) => _available ? _voices.ContainsKey(voice) || _loops.ContainsKey(voice) : _silent.IsPlaying(voice);
 
-    /// <summary>Once a frame: applies the listener pause, restarts loops and releases finished voices.</summary>
+    /// <summary>Once a frame: applies the listener pause, feeds the streamed loops, restarts the other loops and releases finished voices.</summary>
     public void Update()
     {
-        if (!_available || _voices.Count == 0) return;
+        if (!_available) return;
         var pause = AudioListener.Pause;
+        foreach (var loop in _loops.Values)
+        {
+            loop.Hold(pause && !loop.IgnorePause);
+            if (!loop.Held) loop.Feed();
+        }
+        if (_voices.Count == 0) return;
         _finished.Clear();
         foreach (var (id, v) in _voices)
         {
@@ -125,6 +165,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_available) return;
         foreach (var v in _voices.Values) UnloadSoundAlias(v.Sound);
         _voices.Clear();
+        foreach (var loop in _loops.Values) loop.Dispose();
+        _loops.Clear();
         foreach (var s in _clips.Values)
             if (IsSoundValid(s)) UnloadSound(s);
         _clips.Clear();

@@ -72,6 +72,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (_engine != null)
         {
             UpdateScreen(_engine);
+            _engine.Screen.HasFocus = IsWindowFocused() && !IsWindowMinimized();
             ApplyCursor(_engine.Input);
         }
         _audio?.Update();

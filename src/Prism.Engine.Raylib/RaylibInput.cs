@@ -18,6 +18,7 @@ internal sealed class RaylibInput : IInputSource
         (GamepadButton.LeftFaceRight, Key.GamepadRight),
         (GamepadButton.RightFaceDown, Key.GamepadConfirm),
         (GamepadButton.RightFaceRight, Key.GamepadBack),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
     ];
 
     private readonly Key[] _scratch = new Key[32];

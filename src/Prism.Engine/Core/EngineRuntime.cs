@@ -226,4 +226,6 @@ public sealed class Screen
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public bool Fullscreen { get; set; }
+    /// <summary>False while the window is in the background or minimised (a headless host always has it).</summary>
+    public bool HasFocus { get; set; } = true;
 }

@@ -3,7 +3,21 @@ namespace Prism.Engine;
 /// <summary>Frame timing: scaled and unscaled delta, the global time scale, the fixed step and the frame count.</summary>
 public sealed class Time
 {
-    public float TimeScale { get; set; } = 1f;
+    private float _timeScale = 1f;
+
+    /// <summary>The game clock's speed; reads 0 while <see cref="Paused"/>.</summary>
+    /// <remarks>
+    /// A scale written while paused (a slow-motion ease still winding down) is kept and comes back with the
+    /// resume, so a pause never has to fight the code that animates the scale.
+    /// </remarks>
+    public float TimeScale
+    {
+        get => Paused ? 0f : _timeScale;
+        set => _timeScale = value;
+    }
+
+    /// <summary>Holds the game clock: scaled time stands still, real time goes on.</summary>
+    public bool Paused { get; set; }
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Seconds of scaled time since start.</summary>

@@ -61,6 +61,9 @@ public sealed class EventSystem : IDisposable
 
     public bool SendNavigationEvents { get; set; } = true;
 
+    /// <summary>After a click or a submit reached a handler: the object that took it (for press sounds and the like).</summary>
+    public event Action<GameObject>? Pressed;
+
     /// <summary>True while select/deselect handlers run (selecting again from them is refused).</summary>
     public bool AlreadySelecting => _selecting;
 
@@ -184,8 +187,9 @@ public sealed class EventSystem : IDisposable
     {
         ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerUp);
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
-        if (p.PointerPress != null && p.PointerPress == clickHandler && p.EligibleForClick)
-            ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerClick);
+        if (p.PointerPress != null && p.PointerPress == clickHandler && p.EligibleForClick
+            && ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerClick))
+            Pressed?.Invoke(p.PointerPress);
         if (p.PointerDrag != null && p.Dragging) ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.EndDrag);
 
         p.EligibleForClick = false;
@@ -277,7 +281,11 @@ public sealed class EventSystem : IDisposable
         }
 
         _base.Reset();
-        if (submit) ExecuteEvents.Execute(CurrentSelected, _base, ExecuteEvents.Submit);
+        if (submit)
+        {
+            var target = CurrentSelected;
+            if (ExecuteEvents.Execute(target, _base, ExecuteEvents.Submit)) Pressed?.Invoke(target!);
+        }
         else if (cancel) ExecuteEvents.Execute(CurrentSelected, _base, ExecuteEvents.Cancel);
         if (move != MoveDirection.None && !_base.Used)
         {

@@ -48,7 +48,8 @@ public static class Level0Scene
             new GameUiPrefabInstaller(canvas, GameHoodTemplate.Template, MainMenuTemplate.Template, TouchpadTemplate.Template),
             new EcsInstaller(sceneData),
             new WindowFlowInstaller(EWindowLayer.Local),
-            new LevelStartInstaller());
+            new LevelStartInstaller(),
+            new PauseInstaller(canvas.Transform));
     }
 
     /// <summary>The scene context object named <paramref name="name"/> among the loaded scenes, or null.</summary>

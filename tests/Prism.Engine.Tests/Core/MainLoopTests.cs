@@ -59,6 +59,26 @@ public class MainLoopTests
         Assert.Equal(1, engine.Time.FrameCount);
     }
 
+    [Fact]
+    public void A_paused_clock_stands_still_and_keeps_a_scale_written_meanwhile()
+    {
+        var engine = new EngineRuntime();
+        engine.Time.TimeScale = 0.5f;
+        engine.Time.Paused = true;
+        Assert.Equal(0f, engine.Time.TimeScale);
+        engine.RunFrame(0.1f);
+        engine.Time.TimeScale = 0.8f; // a slow-motion ease still writing while paused
+        engine.RunFrame(0.1f);
+        Assert.Equal(0f, engine.Time.DeltaTime);
+        Assert.Equal(0d, engine.Time.TotalTime);
+        Assert.Equal(0.2d, engine.Time.UnscaledTotalTime, 5);
+
+        engine.Time.Paused = false;
+        engine.RunFrame(0.1f);
+        Assert.Equal(0.8f, engine.Time.TimeScale);
+        Assert.Equal(0.08f, engine.Time.DeltaTime, 5);
+    }
+
     [Theory]
     [InlineData(new[] { false, true, true, true, false, false }, new[] { PointerPhase.None, PointerPhase.Began, PointerPhase.Moved, PointerPhase.Stationary, PointerPhase.Ended, PointerPhase.None })]
     public void Pointer_phases_follow_press_move_release(bool[] down, PointerPhase[] expected)

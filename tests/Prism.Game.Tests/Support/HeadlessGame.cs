@@ -16,12 +16,14 @@ namespace Prism.Game.Tests.Support;
 internal sealed class HeadlessGame : IDisposable
 {
     /// <param name="dataDir">A data folder the caller owns (kept on dispose), to start again on the same save; null = a fresh one.</param>
-    public HeadlessGame(bool autoplay, int seed = 1, string? dataDir = null)
+    /// <param name="beforeStart">Runs on the engine before the application starts (to install a sound backend, say).</param>
+    public HeadlessGame(bool autoplay, int seed = 1, string? dataDir = null, Action<EngineRuntime>? beforeStart = null, bool debug = false)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
         Host = new Host(new HeadlessBackend(1f / 60f));
-        Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay });
+        beforeStart?.Invoke(Host.Engine);
+        Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Debug = debug });
         Game.Start();
         // The level comes up through the splash scene and the loader's black screen, a number of frames later.
         if (!Host.RunUntil(() => Game.GameContext != null, MaxLoadFrames))
@@ -43,7 +45,7 @@ internal sealed class HeadlessGame : IDisposable
     /// Clicks <paramref name="button"/> as a player would: the pointer goes down over it in one frame and up in
     /// the next, through the input, the event system and the button. False when it was not on screen to press.
     /// </summary>
-    public bool Click(Button button)
+    public bool Click(Selectable button)
     {
         Host.Run(1); // lays out what the last step showed
         if (!button.GameObject.ActiveInHierarchy) return false;
@@ -53,6 +55,16 @@ internal sealed class HeadlessGame : IDisposable
         try { Host.Run(2); }
         finally { Host.Engine.Input.Override = previous; }
         return true;
+    }
+
+    /// <summary>Presses <paramref name="keys"/> in the next frame (with the pointer up where it was), then runs one more.</summary>
+    public void Press(params Key[] keys)
+    {
+        var previous = Host.Engine.Input.Override;
+        var at = Host.Engine.Input.PointerPosition;
+        Host.Engine.Input.Override = new ScriptedInput().At(Host.Engine.Time.FrameCount + 1, at, false, keys);
+        try { Host.Run(2); }
+        finally { Host.Engine.Input.Override = previous; }
     }
 
     /// <summary>Waits for the main menu at the level's start and presses its Play button.</summary>

@@ -17,6 +17,7 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
 {
     private readonly EcsWorld _world;
     private bool _active;
+    private bool _awaitPress;
 
     public TouchpadViewController(EcsWorld world)
     {
@@ -32,13 +33,22 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
         View.SetPointerUpAction(OnPointerUpAction);
     }
 
-    public void SetActive(bool value) => _active = value;
+    /// <summary>
+    /// Switched off (a pause), the surface drops every touch; switched on again it waits for a fresh press, so a
+    /// finger that moved meanwhile cannot jerk the character on the way back.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        if (_active && !value) _awaitPress = true;
+        _active = value;
+    }
 
     public void Tick() { }
 
     public void OnPointerDownAction(PointerEventData eventData)
     {
         if (!_active) return;
+        _awaitPress = false;
         _world.NewEntity().Get<PointerDownComponent>().Position = eventData.Position;
 
         var player = _world.GetEntity<MonoLinkComponent<PlayerView>, PlayerComponent>();
@@ -50,6 +60,7 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
 
     public void OnDragAction(PointerEventData eventData)
     {
+        if (!_active || _awaitPress) return;
         var hit = eventData.PointerCurrentRaycast.WorldPosition;
         _world.NewEntity().Get<PointerDragComponent>().Position = new Vector2(hit.X, hit.Y);
     }

@@ -8,6 +8,7 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
+using Prism.Game.App.Sounds;
 using Prism.Game.Gameplay.Earnings;
 
 namespace Prism.Game.Gameplay.Stages;
@@ -19,6 +20,7 @@ public sealed class GameOverStageSystem : GameStageSystem
 
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
+    [Inject(Optional = true)] private GameSounds? _sounds = null;
     [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
 
     public GameOverStageSystem(GameContext gameContext, IAnalyticsService analytics)
@@ -39,6 +41,7 @@ public sealed class GameOverStageSystem : GameStageSystem
         _earnings?.SettleLostRun();
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
+        _sounds?.GameOver();
         if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Get2(0).MaxSpeedThisRun);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
         // The top speeds the menu now shows include this run's; they must still be there at the next launch.

@@ -6,6 +6,8 @@ using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.World.Views;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
+using Prism.Engine.Composition;
+using Prism.Game.App.Sounds;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -14,6 +16,7 @@ public sealed class GameStartStageSystem : GameStageSystem
 {
     public readonly GameContext GameContext;
     private EcsFilter<MonoLinkComponent<SkyView>> _sky = null!;
+    [Inject(Optional = true)] private GameSounds? _sounds = null;
 
     public GameStartStageSystem(GameContext gameContext) => GameContext = gameContext;
 
@@ -33,6 +36,7 @@ public sealed class GameStartStageSystem : GameStageSystem
         run.StarsEarnedThisRun = 0;
         run.GemsEarnedThisRun = 0;
         run.BlocksPaidThisRun = 0;
+        _sounds?.NewRun();
     }
 
     public override void OnEnter()

@@ -8,6 +8,7 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
+using Prism.Game.App.Sounds;
 using Prism.Game.Gameplay.Earnings;
 
 namespace Prism.Game.Gameplay.Stages;
@@ -19,6 +20,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
 
     public readonly GameContext GameContext;
     private readonly IAnalyticsService _analytics;
+    [Inject(Optional = true)] private GameSounds? _sounds = null;
     [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
 
     public LevelCompletedStageSystem(GameContext gameContext, IAnalyticsService analytics)
@@ -37,6 +39,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
         _earnings?.SettleFinishedRun();
         ref var gameData = ref GameContext.GameData.Get1(0);
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
+        _sounds?.Finish();
         if (!GameContext.Player.IsEmpty())
         {
             var maxSpeed = GameContext.Player.Get2(0).MaxSpeedThisRun;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.WindowFlow.Selectables;
 using Prism.Game.Shop.Screen;
 using Prism.Game.Ui.Screens.MainMenu;
 
@@ -85,31 +86,84 @@ public static class MainMenuTemplate
         view.RunEarningsPanel = earnings.GameObject;
         earnings.GameObject.SetActive(false);
 
+        // The settings panel is modal: the dim covers everything of the menu but the panel, the wallet too.
+        dim.Transform.SetAsLastSibling();
         view.SettingsUiView = BuildSettings(root.Transform);
         return view;
     });
 
     private static SettingsUiView BuildSettings(Transform parent)
     {
-        var panel = UiFactory.CreateImage(parent, "Settings", UiLook.Card, UiSprite.RoundedRect);
+        // Opaque, so the top-score card behind does not show through the switches.
+        var panel = UiFactory.CreateImage(parent, "Settings", Color.White, UiSprite.RoundedRect);
         panel.CornerRadius = 56f;
-        panel.RectTransform.Place(Center, Vector2.Zero, new Vector2(820, 640));
+        panel.RectTransform.Place(Center, new Vector2(0, 20), new Vector2(820, 1240));
         var settings = panel.GameObject.AddComponent<SettingsUiView>();
 
         var title = UiLook.Text(panel.Transform, "Title", "Settings", 84f, UiLook.Ink);
-        title.RectTransform.Place(Top, new Vector2(0, -90), new Vector2(700, 120));
+        title.RectTransform.Place(Top, new Vector2(0, -85), new Vector2(700, 120));
 
-        settings.VibrationButtonSwitch = UiLook.PillButton(panel.Transform, "VibrationButtonSwitch", "VIBRATION", UiLook.SettingsTeal, new Vector2(560, 150), 60f);
-        settings.VibrationButtonSwitch.RectTransform.AnchoredPosition = new Vector2(0, 20);
-        settings.DisabledVibrationIcon = UiFactory.CreateImage(settings.VibrationButtonSwitch.Transform, "DisabledVibrationIcon", UiLook.Alert, UiSprite.Circle);
-        settings.DisabledVibrationIcon.RaycastTarget = false;
-        settings.DisabledVibrationIcon.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(70, 70));
-        UiLook.Text(settings.DisabledVibrationIcon.Transform, "Off", "OFF", 24f, Color.White);
-        settings.DisabledVibrationIcon.GameObject.SetActive(false);
+        (settings.SoundToggle, settings.DisabledSoundIcon) = Switch(panel.Transform, "SoundToggle", "SOUND", 330f);
+        (settings.MusicToggle, settings.DisabledMusicIcon) = Switch(panel.Transform, "MusicToggle", "MUSIC", 160f);
+
+        settings.VibrationButtonSwitch = UiLook.PillButton(panel.Transform, "VibrationButtonSwitch", "VIBRATION", UiLook.SettingsTeal, new Vector2(560, 140), 60f);
+        settings.VibrationButtonSwitch.RectTransform.AnchoredPosition = new Vector2(0, -10);
+        settings.DisabledVibrationIcon = OffIcon(settings.VibrationButtonSwitch.Transform, "DisabledVibrationIcon");
+
+        var caption = UiLook.Text(panel.Transform, "SensitivityCaption", "Steering", 56f, UiLook.Ink);
+        caption.RectTransform.Place(Center, new Vector2(-110, -160), new Vector2(420, 80));
+        settings.SensitivityValue = UiLook.Text(panel.Transform, "SensitivityValue", "x1.00", 56f, UiLook.Ink);
+        settings.SensitivityValue.RectTransform.Place(Center, new Vector2(200, -160), new Vector2(220, 80));
+        settings.SensitivitySlider = Slider(panel.Transform, new Vector2(0, -260));
 
         settings.CloseButton = UiLook.PillButton(panel.Transform, "CloseButton", "CLOSE", UiLook.NextBlue, new Vector2(360, 130), 56f);
-        settings.CloseButton.RectTransform.Place(Bottom, new Vector2(0, 110), new Vector2(360, 130));
+        settings.CloseButton.RectTransform.Place(Bottom, new Vector2(0, 100), new Vector2(360, 130));
         panel.GameObject.SetActive(false);
         return settings;
+    }
+
+    // A pill that flips on a click or Enter; the red "OFF" badge shows while it is off.
+    private static (CustomToggle Toggle, Image OffIcon) Switch(Transform parent, string name, string text, float y)
+    {
+        var size = new Vector2(560, 140);
+        var image = UiFactory.CreateImage(parent, name, UiLook.SettingsTeal, UiSprite.RoundedRect);
+        image.CornerRadius = size.Y * 0.5f;
+        image.RectTransform.Place(Center, new Vector2(0, y), size);
+        UiLook.Text(image.Transform, "Text", text, 60f, Color.White);
+        var toggle = image.GameObject.AddComponent<CustomToggle>();
+        toggle.TargetGraphic = image;
+        toggle.SetIsOnWithoutNotify(true);
+        return (toggle, OffIcon(image.Transform, "Disabled" + text[0] + text[1..].ToLowerInvariant() + "Icon"));
+    }
+
+    private static Image OffIcon(Transform parent, string name)
+    {
+        var icon = UiFactory.CreateImage(parent, name, UiLook.Alert, UiSprite.Circle);
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(70, 70));
+        UiLook.Text(icon.Transform, "Off", "OFF", 24f, Color.White);
+        icon.GameObject.SetActive(false);
+        return icon;
+    }
+
+    // A rounded track with a filled part and a round handle; the slider's own rect takes the drags.
+    private static CustomSlider Slider(Transform parent, Vector2 position)
+    {
+        var track = UiFactory.CreateImage(parent, "SensitivitySlider", new Color(0.12f, 0.16f, 0.29f, 0.18f), UiSprite.RoundedRect);
+        track.CornerRadius = 22f;
+        track.RectTransform.Place(Center, position, new Vector2(600, 44));
+        var fill = UiFactory.CreateImage(track.Transform, "Fill", UiLook.SettingsTeal, UiSprite.RoundedRect);
+        fill.CornerRadius = 22f;
+        fill.RaycastTarget = false;
+        var handle = UiFactory.CreateImage(track.Transform, "Handle", Color.White, UiSprite.Circle);
+        handle.RectTransform.SizeDelta = new Vector2(84, 40);
+        var ring = UiFactory.CreateImage(handle.Transform, "Ring", UiLook.SettingsTeal, UiSprite.Circle);
+        ring.RectTransform.SizeDelta = new Vector2(-22, -22);
+        ring.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<CustomSlider>();
+        slider.TargetGraphic = handle;
+        slider.fillRect = fill.RectTransform;
+        slider.handleRect = handle.RectTransform;
+        return slider;
     }
 }

@@ -11,6 +11,8 @@ using Prism.Game.Gameplay.Stages;
 using Prism.Game.Gameplay.Systems.Damage;
 using Prism.Game.World.Config;
 using Prism.Game.World.Views;
+using Prism.Game.App.Sounds;
+using Prism.Engine.Composition;
 
 namespace Prism.Game.World.Wall;
 
@@ -29,6 +31,7 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
     private readonly SignalBus _signalBus;
     private readonly IGameStageService _gameStage;
     private readonly VibrationService _vibrationService;
+    [Inject(Optional = true)] private GameSounds? _sounds = null;
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<UIdComponent, MonoLinkComponent<ObstacleLineView>> _lines = null!;
@@ -70,6 +73,7 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
                 p.BaseSpeed += 1f;
                 p.LinesBrokenOverall += 1f;
                 Vibrate(BreakVibration);
+                _sounds?.Break();
                 line.Get<MonoLinkComponent<ObstacleLineView>>().View.OnBreak();
                 playerView.OnDestroyObstacle();
             }
@@ -77,6 +81,7 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
         else
         {
             Vibrate(FailVibration);
+            _sounds?.WrongHit();
             ref var p = ref player.Get<PlayerComponent>();
             p.FailsCount++;
             p.BaseSpeed *= config.SpeedLevelOnFailMultiplier;

@@ -6,6 +6,8 @@ using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
 using Prism.Game.World.Views;
+using Prism.Game.App.Sounds;
+using Prism.Engine.Composition;
 
 namespace Prism.Game.World.Wall;
 
@@ -15,6 +17,7 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
     public const long PortalVibration = 40;
 
     private readonly VibrationService _vibrationService;
+    [Inject(Optional = true)] private GameSounds? _sounds = null;
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
 
@@ -34,6 +37,7 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
         _vibrationService.Vibrate(PlayerContact.GameData(_gameData), PortalVibration);
         var color = portal.Get<PortalLineComponent>().Color;
         player.Get<PlayerComponent>().PlayerColor = color;
+        _sounds?.Portal(color);
         player.Get<MonoLinkComponent<PlayerView>>().View.OnColorChange(color);
         view.OnBreak(collision.GetContact(0).Point);
     }

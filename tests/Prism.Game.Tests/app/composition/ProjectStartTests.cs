@@ -26,11 +26,11 @@ public sealed class ProjectStartTests : IDisposable
     }
 
     [Fact]
-    public void Every_start_counts_itself_in_the_preferences_and_the_start_event_and_switches_sound_back_on()
+    public void Every_start_counts_itself_in_the_preferences_and_the_start_event_and_keeps_the_sound_switches()
     {
         for (var start = 1; start <= 3; start++)
         {
-            // Whatever the player switched off last time...
+            // What the player switched off last time stays off...
             using (var store = PreferenceStore.OpenDefault())
             {
                 store.SetInt("musicon", 0);
@@ -42,14 +42,14 @@ public sealed class ProjectStartTests : IDisposable
             using (var project = StartProject(host.Engine))
             {
                 var audio = project.Container.Resolve<IKivAudioSettings>();
-                Assert.True(audio.MusicEnabled);
-                Assert.True(audio.SoundFxEnabled);
+                Assert.False(audio.MusicEnabled);
+                Assert.False(audio.SoundFxEnabled);
                 var prefs = project.Container.Resolve<PreferenceStore>();
-                Assert.Equal(1, prefs.GetInt("musicon"));
-                Assert.Equal(1, prefs.GetInt("soundfxon"));
+                Assert.Equal(0, prefs.GetInt("musicon"));
+                Assert.Equal(0, prefs.GetInt("soundfxon"));
                 Assert.Equal(start, prefs.GetInt(AnalyticsInstaller.GameStartCountKey));
             }
-            // ...and the count was written at once, not only at exit.
+            // ...and the start count was written at once, not only at exit.
             using (var reread = PreferenceStore.OpenDefault())
                 Assert.Equal(start, reread.GetInt(AnalyticsInstaller.GameStartCountKey));
         }

@@ -15,7 +15,7 @@ namespace Prism.Game.App.Composition.Project;
 
 /// <summary>
 /// The project context's services: the reactive drivers, the signal bus, the saved record and its store, the
-/// scene loader, preferences, the audio switch-on at start, the settings store, vibration (on the desktop a
+/// scene loader, preferences, the settings store, vibration (on the desktop a
 /// recording vibrator that the camera turns into a nudge) and the black-screen window.
 /// </summary>
 public sealed class ProjectInstaller : Installer
@@ -44,7 +44,7 @@ public sealed class ProjectInstaller : Installer
         else
             Container.Bind<IPlayerPrefsManager>().FromMethod(_ => new PersistancePlayerPrefsManager(store)).AsSingle();
 
-        Container.BindInterfacesTo<KivAudioInitializer>().AsSingle().NonLazy();
+        // No KivAudioInitializer here: the Sound and Music switches of the settings panel outlast a restart.
         Container.Bind<IDao<PlayerSettings>>()
             .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName))
             .AsTransient();

@@ -65,13 +65,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
             View.NextLevelButton.GameObject.SetActive(false);
             _gameStage.ChangeStage(EGameStage.NextLevel, 0f);
         }).AddTo(View);
-        View.SettingsUiView.CloseButton.OnClickAsObservable().Subscribe(_ =>
-        {
-            View.SettingsUiView.GameObject.SetActive(false);
-            View.MainButtonsFader.DoFade(false);
-            // The click left the selection on the now hidden close button, where Enter reaches nothing.
-            SelectOfferedButton();
-        }).AddTo(View);
+        View.SettingsUiView.CloseButton.OnClickAsObservable().Subscribe(_ => CloseSettings()).AddTo(View);
         _signalBus.GetStream<SignalHide>().Subscribe(_ => { }).AddTo(_sceneData);
         _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (signal, self) =>
         {
@@ -147,6 +141,15 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
             View.NextLevelButton.GameObject.SetActive(true);
             SelectForKeys(View.NextLevelButton);
         }, unscaled: true).SetTarget(label);
+    }
+
+    /// <summary>Closes the settings panel (its close button, Escape or the gamepad's back) and undims the main buttons.</summary>
+    public void CloseSettings()
+    {
+        View.SettingsUiView.GameObject.SetActive(false);
+        View.MainButtonsFader.DoFade(false);
+        // The click left the selection on the now hidden close button, where Enter reaches nothing.
+        SelectOfferedButton();
     }
 
     private void SelectOfferedButton()

@@ -1,5 +1,6 @@
 using Prism.Engine;
 using Prism.Engine.Composition;
+using Prism.Game.Gameplay.Pause;
 using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 using Prism.WindowFlow.Windows;
@@ -10,17 +11,27 @@ namespace Prism.Game.Ui.Screens.Overlays;
 /// Dims the screen behind lifted nodes. Each lifted node gets a canvas of its own that sorts above the
 /// backdrop (the first order 2, the next 3, ...) and a raycaster so it still takes pointer input.
 /// </summary>
-public sealed class FocusViewController : UiController<FocusView>, IInitializable, IFocusViewController
+/// <remarks>
+/// It also watches the application's own focus: a run in play is paused (the pause overlay comes up) as soon
+/// as the window goes to the background or is minimised, and it stays paused when the focus comes back.
+/// </remarks>
+public sealed class FocusViewController : UiController<FocusView>, IInitializable, IFocusViewController, ITickable
 {
     public const float BackAlpha = 0.75f;
     public const float FadeDuration = 0.2f;
 
     private readonly List<GameObject> _inFocusObjects = new();
     private int _indexOrder = 1;
+    [Inject(Optional = true)] private PauseService? _pause = null;
 
     public IReadOnlyList<GameObject> InFocusObjects => _inFocusObjects;
 
     public void Initialize() => View.canvas.SetActive(false);
+
+    public void Tick()
+    {
+        if (_pause is { PausesOnFocusLoss: true } && View.Scene?.Engine is { Screen.HasFocus: false }) _pause.Pause();
+    }
 
     public void Focus(GameObject node, Action? onComplete)
     {

@@ -1,0 +1,111 @@
+using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Game.World.Wall;
+using Prism.Kit.Audio;
+
+namespace Prism.Game.App.Sounds;
+
+/// <summary>
+/// What the game sounds like: one call per game event plays its clip through the audio service, which keeps
+/// the Sound and Music switches. Breaks in a row climb in pitch until a wrong hit or a new run resets the
+/// streak; the music loops from start-up and ducks under the finish fanfare.
+/// </summary>
+public sealed class GameSounds : IInitializable, ITickable
+{
+    /// <summary>Music volume while the fanfare plays, and the seconds the music takes to come back after it.</summary>
+    public const float DuckedMusicVolume = 0.3f;
+    public const float DuckRecoverSeconds = 0.6f;
+
+    private readonly IKivAudio _audio;
+    private readonly IKivAudioSettings _settings;
+    private readonly Time? _time;
+    private int _streak;
+    private float _duckLeft;
+    private float _recover = 1f;
+
+    public GameSounds(IKivAudio audio, IKivAudioSettings settings, Time? time)
+    {
+        _audio = audio;
+        _settings = settings;
+        _time = time;
+    }
+
+    /// <summary>Breaks of the player's colour since the last wrong hit or new run.</summary>
+    public int Streak => _streak;
+
+    /// <summary>The music volume now (1 unless the fanfare ducks it).</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
+    public void Initialize()
+    {
+        GameSoundBank.EnsureRegistered();
+        StartMusic();
+    }
+
+    public void Break()
+    {
+        _audio.PlayFx(GameSoundBank.Break(_streak));
+        _streak++;
+    }
+
+    public void WrongHit()
+    {
+        _streak = 0;
+        _audio.PlayFx(GameSoundBank.WrongHit);
+    }
+
+    public void Portal(EPlayColor color)
+    {
+        if (color == EPlayColor.Null) return;
+        _audio.PlayFx(GameSoundBank.Portal(color));
+    }
+
+    public void Finish()
+    {
+        _audio.PlayFx(GameSoundBank.Fanfare);
+        if (!_settings.SoundFxEnabled) return;
+        // The fanfare is the moment: the music steps back for its length, then eases in again.
+        _duckLeft = GameSoundBank.FanfareSeconds;
+        _recover = 0f;
+        SetMusicVolume(DuckedMusicVolume);
+    }
+
+    public void GameOver() => _audio.PlayFx(GameSoundBank.GameOver);
+
+    public void Button() => _audio.PlayUi(GameSoundBank.Button);
+
+    public void NewRun() => _streak = 0;
+
+    public void StartMusic() => _audio.PlayMusic(GameSoundBank.Music);
+
+    /// <summary>The Music switch: off stops the loop at once, on starts it again from the top.</summary>
+    public void SetMusicOn(bool on)
+    {
+        if (_settings.MusicEnabled == on) return;
+        _settings.MusicEnabled = on;
+        if (on) StartMusic();
+        else _audio.StopMusic();
+    }
+
+    /// <summary>The Sound switch: effects and interface sounds.</summary>
+    public void SetSoundOn(bool on) => _settings.SoundFxEnabled = on;
+
+    public void Tick()
+    {
+        var dt = _time?.UnscaledDeltaTime ?? 0f;
+        if (_duckLeft > 0f)
+        {
+            _duckLeft -= dt;
+            return;
+        }
+        if (_recover >= 1f) return;
+        _recover = MathF.Min(1f, _recover + dt / DuckRecoverSeconds);
+        SetMusicVolume(DuckedMusicVolume + (1f - DuckedMusicVolume) * _recover);
+    }
+
+    private void SetMusicVolume(float volume)
+    {
+        MusicVolume = volume;
+        _audio.SetMusicVolume(volume);
+    }
+}
