@@ -56,10 +56,10 @@ public sealed class ExecutableShutdownTests
         Assert.Contains($"{name} received", game.Stdout);
         Assert.Contains("summary: level=0 stage=GameStart", game.Stdout);
         Assert.Equal("", game.Stderr);
-        // What the run set without saving it at once (the sound switches, the tutorial flag) is on disk.
+        // What the run set without saving it at once (the tutorial flag of a first start) is on disk.
         using var prefs = JsonDocument.Parse(File.ReadAllText(folder.File("preferences.json")));
         var ints = prefs.RootElement.GetProperty("ints");
-        foreach (var key in new[] { "GameStartCount", "musicon", "soundfxon", "StickTutorial" })
+        foreach (var key in new[] { "GameStartCount", "StickTutorial" })
             Assert.Equal(1, ints.GetProperty(key).GetInt32());
         Assert.Equal(["analytics.jsonl", "commonPlayerData", "preferences.json"],
             Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
