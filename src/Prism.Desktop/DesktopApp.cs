@@ -1,6 +1,10 @@
+using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Game.App.Composition;
+using Prism.Game.Ui.Screens.Overlays;
+using Prism.Game.World.Config;
+using Prism.Kit.Storage;
 
 namespace Prism.Desktop;
 
@@ -9,6 +13,18 @@ public static class DesktopApp
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
+        // Bad designer data stops the game before a window opens: one line naming file, line and field.
+        DesignerData designer;
+        try
+        {
+            designer = DesignerData.Load();
+        }
+        catch (GameConfigException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitBadDesignerData;
+        }
+
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
@@ -28,12 +44,18 @@ public static class DesktopApp
 
         GameApplication? running = null;
         // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
-        using var signals = new StopSignals(engine.Quit, () => running?.Flush());
+        using var signals = new StopSignals(engine.Quit, () =>
+        {
+            running?.Flush();
+            running?.FlushPendingSaves(BackgroundFileWriter.ExitWait);
+        });
         var exit = 0;
+        StorageFailures failures;
         using (host)
-        using (var game = new GameApplication(engine, GameOptions(options)))
+        using (var game = new GameApplication(engine, GameOptions(options) with { Designer = designer }))
         {
             running = game;
+            failures = game.StorageFailures;
             game.Start();
             var heap = new List<(int Frame, double Megabytes)>();
             var frames = RunFrames(host, game, options, heap);
@@ -46,6 +68,12 @@ public static class DesktopApp
                     System.Globalization.CultureInfo.InvariantCulture, $"{h.Megabytes:F2} MB at frame {h.Frame}"))));
             output.WriteLine($"{GameIdentity.Title} ({mode}): {frames} frames, {engine.Time.TotalTime:F2} s of game time");
             output.WriteLine(game.Summary());
+        }
+        // Disposing the game waited for pending saves, so every failed write is known by now.
+        if (options.Headless && failures.Last is { } failed)
+        {
+            error.WriteLine(string.Format(CultureInfo.InvariantCulture, SaveFailureNotice.TextFormat, failed.Reason));
+            return ExitSaveFailed;
         }
         return exit;
     }
@@ -63,6 +91,9 @@ public static class DesktopApp
             error.WriteLine($"No screenshot was written: the run ended at frame {host.Engine.Time.FrameCount}, before frame {frame}.");
         return false;
     }
+
+    public const int ExitBadDesignerData = 3;
+    public const int ExitSaveFailed = 4;
 
     internal static GameApplicationOptions GameOptions(CommandLineOptions o) => new()
     {

@@ -7,7 +7,8 @@ namespace Prism.Desktop;
 /// SIGTERM and SIGINT (Ctrl+C) end the run the way closing the window does: the loop stops after the frame it is
 /// in and the normal shutdown writes the preferences before the process exits. The runtime's own handling would
 /// end the process on the spot, and whatever was only in memory with it. A second signal means the shutdown is
-/// stuck or too slow for whoever sent it: what can be written is written from here, and the process ends.
+/// stuck or too slow for whoever sent it: the preferences and the saves already handed to the writer are
+/// written from here, and the process ends.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {

@@ -96,17 +96,16 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Renames an unreadable file to "name.corrupt-yyyyMMddTHHmmssfffZ" (UTC) beside it and returns the new
-    /// path, so the player's data can still be recovered by hand.
+    /// Renames an unreadable file (or whatever lies in its place: a folder, a link) to
+    /// "name.corrupt-yyyyMMddTHHmmssfffZ" (UTC) beside it and returns the new path, so the player's data
+    /// can still be recovered by hand.
     /// </summary>
-    public static string MoveAside(string path, DateTime? utcNow = null)
-    {
-        var stamp = (utcNow ?? DateTime.UtcNow).ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (var i = 1; File.Exists(target); i++) target = path + ".corrupt-" + stamp + "-" + i;
-        File.Move(path, target);
-        return target;
-    }
+    public static string MoveAside(string path, DateTime? utcNow = null) =>
+        StoredFile.MoveAside(path, ".corrupt-" + Stamp(utcNow ?? DateTime.UtcNow));
+
+    /// <summary>The UTC time stamp used in the names of files kept aside: yyyyMMddTHHmmssfffZ.</summary>
+    public static string Stamp(DateTime utc) =>
+        (utc.Kind == DateTimeKind.Local ? utc.ToUniversalTime() : utc).ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
 
     private static void TryDelete(string path)
     {

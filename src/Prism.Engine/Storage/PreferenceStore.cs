@@ -13,9 +13,15 @@ public sealed class PreferenceStore : IDisposable
 {
     public const string DefaultFileName = "preferences.json";
 
+    /// <summary>Far above any store the game writes; anything bigger is not a preferences file.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    // Reading is strict: a member the store does not write, or one given twice, marks the file as damaged.
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
     };
 
     private readonly object _gate = new();
@@ -40,6 +46,12 @@ public sealed class PreferenceStore : IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>
+    /// Raised (with the path and a short reason) when <see cref="Save"/> could not write the file, after the
+    /// error line is logged; the changes stay pending for the next save.
+    /// </summary>
+    public event Action<string, string, string>? SaveFailed;
 
     public bool HasKey(string key) { lock (_gate) return _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key); }
 
@@ -79,12 +91,16 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Writes pending changes to the file (atomically); a store without changes writes nothing.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes pending changes to the file (atomically); a store without changes writes nothing. False when
+    /// the write failed (the error log and <see cref="SaveFailed"/> say why).
+    /// </summary>
+    public bool Save()
     {
+        string reason;
         lock (_gate)
         {
-            if (!_dirty) return;
+            if (!_dirty) return true;
             var file = new PreferenceFile { Ints = new(_ints), Floats = new(_floats), Strings = _strings.ToDictionary(p => p.Key, string? (p) => p.Value) };
             try
             {
@@ -92,12 +108,16 @@ public sealed class PreferenceStore : IDisposable
                 if (folder != null) Directory.CreateDirectory(folder);
                 AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, JsonOptions));
                 _dirty = false;
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("[PreferenceStore] Cannot write " + FilePath + ": " + e.Message);
+                reason = StoredFile.Reason(e);
             }
         }
+        Log.Error("[PreferenceStore] Save " + FilePath + " failed: " + reason);
+        SaveFailed?.Invoke("Save", FilePath, reason);
+        return false;
     }
 
     /// <summary>Flushes pending changes and stops listening for process exit.</summary>
@@ -113,22 +133,29 @@ public sealed class PreferenceStore : IDisposable
 
     private bool RemoveUnlocked(string key) => _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
 
+    // Whatever lies at the path is read without ever blocking (a named pipe is refused unopened); anything
+    // that is not a store this class wrote is moved aside and the store starts empty.
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        var read = StoredFile.ReadAll(FilePath, MaxFileBytes);
+        if (read.Kind == StoredFileKind.Missing) return;
         try
         {
-            var file = JsonSerializer.Deserialize<PreferenceFile>(File.ReadAllBytes(FilePath), JsonOptions)
+            if (read.Bytes == null) throw new IOException(read.Problem);
+            var file = JsonSerializer.Deserialize<PreferenceFile>(read.Bytes, JsonOptions)
                        ?? throw new JsonException("the file holds no store");
+            if (file.Ints == null || file.Floats == null || file.Strings == null)
+                throw new JsonException("the file lacks one of ints, floats and strings");
             // A key that shows up in two slots means the file was not written by us; take it as damaged.
-            foreach (var (k, v) in file.Ints ?? new()) _ints.Add(k, v);
-            foreach (var (k, v) in file.Floats ?? new())
+            foreach (var (k, v) in file.Ints) _ints.Add(k, v);
+            foreach (var (k, v) in file.Floats)
                 if (_ints.ContainsKey(k)) throw new JsonException("key '" + k + "' is in two slots"); else _floats.Add(k, v);
-            foreach (var (k, v) in file.Strings ?? new())
+            foreach (var (k, v) in file.Strings)
                 if (_ints.ContainsKey(k) || _floats.ContainsKey(k)) throw new JsonException("key '" + k + "' is in two slots");
                 else _strings.Add(k, v ?? throw new JsonException("key '" + k + "' has no text"));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException
+                                       or ArgumentException or InvalidOperationException)
         {
             _ints.Clear();
             _floats.Clear();

@@ -20,16 +20,27 @@ public static class FileHandling
     /// </summary>
     public static bool CreateDirectoryIfDoesntExistAndWriteAllText(string filename, string contents)
     {
+        var failure = TryWriteAllText(filename, contents);
+        if (failure == null) return true;
+        Log.Error(failure.Message);
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="CreateDirectoryIfDoesntExistAndWriteAllText"/> for callers that report the failure
+    /// themselves: null when written, else the failure (nothing is logged).
+    /// </summary>
+    public static Exception? TryWriteAllText(string filename, string contents)
+    {
         try
         {
             CreateDirectoryIfDoesntExist(filename);
             AtomicFile.Write(filename, Utf8NoBom.GetBytes(contents));
-            return true;
+            return null;
         }
         catch (Exception e)
         {
-            Log.Error(e.Message);
-            return false;
+            return e;
         }
     }
 

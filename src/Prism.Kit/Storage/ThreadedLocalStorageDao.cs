@@ -61,27 +61,54 @@ public sealed class ThreadedLocalStorageDao<T> : IDao<T> where T : class
             return json;
         }, OnSerializationComplete);
 
+    /// <summary>
+    /// The main copy; without one, a complete ".new" (a save that stopped before its last move), else ".old".
+    /// A main copy that cannot be read is moved aside and nothing is returned; a torn ".new" is passed over.
+    /// </summary>
     public T? Load()
     {
-        var path = GetExistingSavedFilePath();
-        if (string.IsNullOrEmpty(path)) return null;
-        var json = Encoding.UTF8.GetString(File.ReadAllBytes(path));
+        var main = StoredFile.ReadAll(_filePath, DataPool.Size);
+        if (main.Kind != StoredFileKind.Missing)
+        {
+            string? problem = main.Problem;
+            if (main.Bytes != null && TryParse(main.Bytes, out var record, out problem)) return record;
+            StoredFileQuarantine.MoveAside(_filePath, problem ?? "unreadable");
+            return null;
+        }
+        foreach (var fallback in new[] { _newFilePath, _oldFilePath })
+        {
+            var read = StoredFile.ReadAll(fallback, DataPool.Size);
+            if (read.Bytes != null && TryParse(read.Bytes, out var record, out _)) return record;
+        }
+        return null;
+    }
+
+    private static bool TryParse(byte[] bytes, out T? record, out string? problem)
+    {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, ThreadedStoreJson.Options) ?? throw new JsonException("the file holds no record");
+            record = JsonSerializer.Deserialize<T>(Encoding.UTF8.GetString(bytes), ThreadedStoreJson.Options)
+                     ?? throw new JsonException("the file holds no record");
+            problem = null;
+            return true;
         }
         catch (Exception e)
         {
-            StoredFileQuarantine.MoveAside(path, e);
-            return null;
+            record = null;
+            problem = e.Message;
+            return false;
         }
     }
 
-    /// <summary>Deletes the main and ".old" copies; a write that is running or waiting still lands afterwards.</summary>
+    /// <summary>
+    /// Deletes the main, ".old" and ".new" copies (a complete ".new" would otherwise be read back as the
+    /// record); a write that is running or waiting still lands afterwards.
+    /// </summary>
     public void Remove()
     {
         FileHandling.DeleteIfExists(_filePath);
         FileHandling.DeleteIfExists(_oldFilePath);
+        FileHandling.DeleteIfExists(_newFilePath);
     }
 
     public static string GetPath(string fileName) => GetPath(AppPaths.PersistentDataPath, fileName);
@@ -138,16 +165,37 @@ public sealed class ThreadedLocalStorageDao<T> : IDao<T> where T : class
         });
     }
 
+    /// <summary>
+    /// Called on the worker with the name of each rotation step ("write .new", "delete .old", "main to .old",
+    /// "new to main") before it runs; tests throw from it to stop the rotation there, as a crash would.
+    /// </summary>
+    internal Action<string>? BeforeRotationStep { get; set; }
+
     // Runs on the worker. Every step that fails stops the rotation where it is, which always leaves the
-    // last complete copy under the main or the ".old" name; the failure is logged, never left to stall
-    // later saves.
+    // last complete copy readable: under the main name, or (main missing) as a complete ".new" or as ".old".
+    // The previous copy is pushed out only by a complete main copy: after a crash between the two moves the
+    // main file is missing and ".old" may be the newest complete record, so it must survive the next save.
     private void WriteAndRotate(DataPool dataPool)
     {
         try
         {
+            // A complete ".new" without a main copy is the newest record (the last save stopped before its
+            // final move); it becomes the main copy before the next ".new" overwrites it.
+            if (!File.Exists(_filePath) && IsCompleteJson(_newFilePath))
+            {
+                BeforeRotationStep?.Invoke("promote .new");
+                File.Move(_newFilePath, _filePath);
+            }
+            BeforeRotationStep?.Invoke("write .new");
             if (!FileHandling.CreateDirectoryIfDoesntExistAndWriteBytes(_newFilePath, dataPool)) return;
-            if (!FileHandling.DeleteIfExists(_oldFilePath)) return;
-            FileHandling.RenameIfExists(_filePath, _oldFilePath);
+            if (File.Exists(_filePath))
+            {
+                BeforeRotationStep?.Invoke("delete .old");
+                if (!FileHandling.DeleteIfExists(_oldFilePath)) return;
+                BeforeRotationStep?.Invoke("main to .old");
+                FileHandling.RenameIfExists(_filePath, _oldFilePath);
+            }
+            BeforeRotationStep?.Invoke("new to main");
             File.Move(_newFilePath, _filePath);
         }
         catch (Exception e)
@@ -156,16 +204,24 @@ public sealed class ThreadedLocalStorageDao<T> : IDao<T> where T : class
         }
     }
 
+    private static bool IsCompleteJson(string path)
+    {
+        var read = StoredFile.ReadAll(path, DataPool.Size);
+        if (read.Bytes == null) return false;
+        try
+        {
+            using var _ = JsonDocument.Parse(read.Bytes);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
     private void OnSaveToTempFileComplete()
     {
         if (_saveQueue.Count > 0) SaveDataToTempFile(_saveQueue.Dequeue());
-    }
-
-    private string? GetExistingSavedFilePath()
-    {
-        if (File.Exists(_filePath)) return _filePath;
-        if (File.Exists(_oldFilePath)) return _oldFilePath;
-        return null;
     }
 
     private DataPool GetFreeDataPool() => _freeQueue.Count > 0 ? _freeQueue.Dequeue() : new DataPool();

@@ -93,6 +93,9 @@ public class PreferenceStoreTests
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
     [InlineData("{\"ints\":{\"a\":1},\"floats\":{\"a\":2}}")]
     [InlineData("null")]
+    [InlineData("{\"ints\":{\"a\":1},\"floats\":{},\"strings\":{},\"extra\":{}}")]
+    [InlineData("{\"ints\":{\"a\":1},\"strings\":{}}")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2},\"floats\":{},\"strings\":{}}")]
     public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(string content)
     {
         using var folder = new TempFolder();
@@ -114,6 +117,31 @@ public class PreferenceStoreTests
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    [InlineData("pipe")]
+    [InlineData("link to pipe")]
+    [InlineData("no permission")]
+    public void Something_unreadable_in_place_of_the_file_is_moved_aside_without_waiting(string kind)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.json");
+        TempFolder.MakeUnreadable(path, kind);
+        using var log = Log.Capture();
+
+        using (var store = new PreferenceStore(path, flushAtExit: false))
+        {
+            Assert.False(store.HasKey("a"));
+            store.SetInt("a", 5);
+        }
+
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path, "prefs.json.corrupt-*"));
+        Assert.Contains(log.Errors, e => e.StartsWith("[PreferenceStore] Cannot read " + path, StringComparison.Ordinal));
+        using var reopened = new PreferenceStore(path, flushAtExit: false);
+        Assert.Equal(5, reopened.GetInt("a"));
+    }
+
     [Fact]
     public void A_failed_write_is_logged_and_not_raised()
     {
@@ -123,9 +151,13 @@ public class PreferenceStoreTests
         using var log = Log.Capture();
         using var store = new PreferenceStore(Path.Combine(blocker, "prefs.json"), flushAtExit: false);
         store.SetInt("a", 1);
+        var reported = new List<string>();
+        store.SaveFailed += (operation, path, reason) => reported.Add(operation + " " + path + ": " + reason);
 
-        store.Save();
+        Assert.False(store.Save());
 
-        Assert.Contains(log.Errors, e => e.StartsWith("[PreferenceStore] Cannot write"));
+        var error = Assert.Single(log.Errors);
+        Assert.Equal("[PreferenceStore] Save " + store.FilePath + " failed: a file is in the way", error);
+        Assert.Equal("Save " + store.FilePath + ": a file is in the way", Assert.Single(reported));
     }
 }

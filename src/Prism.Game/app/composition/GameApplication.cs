@@ -18,6 +18,7 @@ using Prism.Game.Scenes;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.World.Config;
 using Prism.Game.World.Views;
+using Prism.Kit.Storage;
 using Prism.WindowFlow.Binding;
 using Prism.WindowFlow.Windows;
 using Prism.Game.App.Storage;
@@ -51,6 +52,9 @@ public sealed class GameApplication : IDisposable
     public AutoplayBot? Bot { get; private set; }
     public RunOutcomeWatcher? Outcome { get; private set; }
 
+    /// <summary>Writes of the player's data (save file, preferences) that failed during this run.</summary>
+    public StorageFailures StorageFailures { get; } = new();
+
     public bool Finished => Outcome?.Finished ?? false;
     public bool Ended => Outcome?.Ended ?? false;
 
@@ -67,9 +71,9 @@ public sealed class GameApplication : IDisposable
 
         Project = new ProjectContext(_engine);
         Project.AddInstallers(
-            new ProjectInstaller(),
-            new ProjectPrefabsInstaller(_options.AssetsDir),
-            new ProjectUiPrefabInstaller(),
+            new ProjectInstaller(StorageFailures),
+            new ProjectPrefabsInstaller(_options.AssetsDir, _options.Designer),
+            new ProjectUiPrefabInstaller(StorageFailures),
             new AudioInstaller(),
             new SignalInstaller(),
             new AnalyticsInstaller(),
@@ -146,8 +150,16 @@ public sealed class GameApplication : IDisposable
         context.Container.Resolve<ICommonGameDataService<CommonGameData>>().Save(new CommonGameData(data.Get1(0)));
     }
 
+    /// <summary>
+    /// Waits until every save handed to a worker has reached the disk (or failed, which
+    /// <see cref="StorageFailures"/> then holds). The shutdown path calls it before the process ends; disposing
+    /// the application calls it too. False when <paramref name="timeout"/> ran out first.
+    /// </summary>
+    public bool FlushPendingSaves(TimeSpan? timeout = null) => BackgroundFileWriter.FlushAll(timeout);
+
     public void Dispose()
     {
+        FlushPendingSaves();
         if (Bot != null && ReferenceEquals(_engine.Input.Override, Bot)) _engine.Input.Override = null;
         Bot = null;
         _levelWatch?.Dispose();

@@ -1,3 +1,5 @@
+using Prism.Game.World.Config;
+
 namespace Prism.Game.App.Composition;
 
 /// <summary>How the application starts: where its data lives, its random seed, and whether the bot plays.</summary>
@@ -11,6 +13,8 @@ public sealed record GameApplicationOptions
     public bool Autoplay { get; init; }
     /// <summary>The folder holding config/ and catalog/; null = the assets beside the executable.</summary>
     public string? AssetsDir { get; init; }
+    /// <summary>The configuration and catalogues, already read and checked; null reads them from <see cref="AssetsDir"/> at start.</summary>
+    public DesignerData? Designer { get; init; }
     /// <summary>The debug keys (wallet, reset) act; off, they do nothing, so no stray key touches a player's progress.</summary>
     public bool Debug { get; init; }
 }

@@ -1,4 +1,5 @@
 using Prism.Engine.Composition;
+using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
 using Prism.Kit.Storage;
 
@@ -25,8 +26,14 @@ public sealed class CommonGameDataInstaller : Installer
         ResourceSubstitute.BindSubstituteInterfacesTo<ICommonGameDataService<CommonGameData>, CommonGameDataService>(container).AsSingle();
     }
 
+    /// <summary>
+    /// A file store for each consumer, in the save format of the record. Saves are written on a worker so a
+    /// frame never waits for the disk (the application flushes them at exit); failed writes go to the
+    /// <see cref="StorageFailures"/> bound in the context, if any.
+    /// </summary>
     public static void InstallDao(DiContainer container) =>
         container.Bind<IDao<CommonGameData>>()
-            .FromMethod(_ => new LocalStorageDao<CommonGameData>(CommonPlayerDataFileName))
+            .FromMethod(c => new LocalStorageDao<CommonGameData>(CommonPlayerDataFileName, AppPaths.PersistentDataPath,
+                CommonGameDataFormat.Instance, c.TryResolve<StorageFailures>(), writeInBackground: true))
             .AsTransient();
 }

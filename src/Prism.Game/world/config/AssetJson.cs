@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Prism.Engine.Storage;
 using Prism.Kit.Util;
 
 namespace Prism.Game.World.Config;
@@ -11,6 +13,9 @@ namespace Prism.Game.World.Config;
 /// </summary>
 internal static class AssetJson
 {
+    /// <summary>Larger than any asset a designer writes; a bigger file is not an asset.</summary>
+    public const long MaxAssetBytes = 16 * 1024 * 1024;
+
     public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -21,30 +26,42 @@ internal static class AssetJson
     };
 
     /// <summary>Reads an asset file, turning every way it can be unreadable into a <see cref="GameConfigException"/>.</summary>
-    public static T Read<T>(string path) where T : class
+    public static T Read<T>(string path) where T : class => Parse<T>(ReadText(path), path);
+
+    /// <summary>
+    /// The asset's text. A missing file, a folder, a named pipe or a device in its place, or a file that
+    /// cannot be opened all stop start-up the same way, without ever waiting on a pipe.
+    /// </summary>
+    public static string ReadText(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new GameConfigException(path, "(file)", "cannot be read: " + e.Message, e);
-        }
-        return Parse<T>(json, path);
+        var read = StoredFile.ReadAll(path, MaxAssetBytes);
+        if (read.Bytes != null) return new UTF8Encoding(false).GetString(read.Bytes).TrimStart('\uFEFF');
+        var problem = read.Kind == StoredFileKind.Missing ? "is missing" : "cannot be read: " + read.Problem;
+        throw new GameConfigException(path, 1, JsonLineMap.Root, problem);
     }
 
     public static T Parse<T>(string json, string path) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("the file holds null");
+            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("The file holds null instead of an asset.");
         }
         catch (JsonException e)
         {
-            var field = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
-            throw new GameConfigException(path, field, "is not valid: " + e.Message, e);
+            // The reader counts lines from 0; people and editors count from 1.
+            var line = (int)(e.LineNumber ?? 0) + 1;
+            throw new GameConfigException(path, line, JsonLineMap.Display(e.Path), Describe(e), e);
         }
+    }
+
+    // The reader's message repeats the path and a 0-based position after the problem; the line says both.
+    private static string Describe(JsonException e)
+    {
+        var text = e.Message;
+        var cut = text.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = text.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        if (cut > 0) text = text[..cut];
+        if (text.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "is not a member the game knows";
+        return "is not valid: " + text.Trim();
     }
 }

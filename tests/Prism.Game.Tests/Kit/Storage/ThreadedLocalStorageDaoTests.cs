@@ -91,15 +91,77 @@ public class ThreadedLocalStorageDaoTests
         Assert.False(File.Exists(folder.File("save.new")));
     }
 
-    [Fact]
-    public void With_only_the_old_copy_present_load_reads_it()
+    [Theory]
+    [InlineData(true, 99)]
+    [InlineData(false, 41)]
+    public void Without_a_main_copy_load_reads_a_complete_pending_copy_else_the_old_one(bool pendingComplete, int expected)
     {
         using var folder = new TempFolder();
         var (dao, _) = Create<Holder>(folder);
         File.WriteAllText(folder.File("save.old"), Json(new Holder { Value = 41 }));
-        File.WriteAllText(folder.File("save.new"), Json(new Holder { Value = 99 }));
+        var pending = Json(new Holder { Value = 99 });
+        File.WriteAllText(folder.File("save.new"), pendingComplete ? pending : pending[..(pending.Length / 2)]);
 
-        Assert.Equal(41, dao.Load()!.Value);
+        Assert.Equal(expected, dao.Load()!.Value);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+    }
+
+    public static TheoryData<string, string> CrashPairs()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var first in CrashPoints)
+        foreach (var second in CrashPoints)
+            data.Add(first, second);
+        return data;
+    }
+
+    // Where a save can stop: before each step of the rotation, half-way through writing ".new", or not at all.
+    private static readonly string[] CrashPoints = ["promote .new", "write .new", "torn .new", "delete .old", "main to .old", "new to main", "none"];
+
+    /// <summary>Saves <paramref name="value"/> with a fresh store (a restart) and stops the rotation at <paramref name="crashAt"/>.</summary>
+    private static void SaveAndCrash(TempFolder folder, int value, string crashAt)
+    {
+        var (dao, files) = Create<Holder>(folder);
+        dao.BeforeRotationStep = step =>
+        {
+            if (crashAt == "torn .new" && step == "write .new")
+            {
+                File.WriteAllText(folder.File("save.new"), Json(new Holder { Value = value })[..5]);
+                throw new SimulatedCrash();
+            }
+            if (step == crashAt) throw new SimulatedCrash();
+        };
+        using (Log.Capture()) // the crash is logged as a failed save; the process would be gone
+        {
+            dao.Save(new Holder { Value = value });
+            files.RunAll();
+        }
+    }
+
+    private static int? LoadAfterRestart(TempFolder folder) => Create<Holder>(folder).Dao.Load()?.Value;
+
+    private sealed class SimulatedCrash : Exception;
+
+    [Theory]
+    [MemberData(nameof(CrashPairs))]
+    public void Two_crashes_in_a_row_at_any_rotation_step_never_lose_the_record(string firstCrash, string secondCrash)
+    {
+        using var folder = new TempFolder();
+        SaveAndCrash(folder, 1, "none");
+        Assert.Equal(1, LoadAfterRestart(folder));
+
+        SaveAndCrash(folder, 2, firstCrash);
+        var afterFirst = LoadAfterRestart(folder);
+        Assert.Contains(afterFirst, new int?[] { 1, 2 });
+
+        SaveAndCrash(folder, 3, secondCrash);
+        var afterSecond = LoadAfterRestart(folder);
+        Assert.Contains(afterSecond, new int?[] { afterFirst, 3 });
+
+        // A save that runs through afterwards leaves the newest record under the main name.
+        SaveAndCrash(folder, 4, "none");
+        Assert.Equal(4, LoadAfterRestart(folder));
+        Assert.Equal(Json(new Holder { Value = 4 }), File.ReadAllText(folder.File("save")));
     }
 
     [Fact]
@@ -174,7 +236,7 @@ public class ThreadedLocalStorageDaoTests
     }
 
     [Fact]
-    public void Remove_deletes_main_and_old_but_not_a_leftover_pending_file()
+    public void Remove_deletes_every_copy_so_a_pending_one_cannot_come_back()
     {
         using var folder = new TempFolder();
         var (dao, files) = Create<Holder>(folder);
@@ -186,7 +248,7 @@ public class ThreadedLocalStorageDaoTests
 
         dao.Remove();
 
-        Assert.Equal(new[] { folder.File("save.new") }, Directory.GetFiles(folder.Path));
+        Assert.Empty(Directory.GetFiles(folder.Path));
         Assert.Null(dao.Load());
     }
 

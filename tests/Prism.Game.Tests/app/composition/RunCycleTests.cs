@@ -15,6 +15,7 @@ using Prism.Game.Tests.Support;
 using Prism.Game.Ui.Screens.Hud;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.World.Views;
+using Prism.Kit.Storage;
 using Prism.Kit.Util;
 using Prism.WindowFlow.Windows;
 
@@ -164,6 +165,7 @@ public sealed class RunCycleTests
 
     private static (int Level, bool NextUnlocked) SavedProgress(string dataDir)
     {
+        BackgroundFileWriter.FlushAll(); // saves are written on a worker
         using var json = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(dataDir, CommonGameDataInstaller.CommonPlayerDataFileName)));
         var data = json.RootElement.GetProperty("GameData").GetProperty("ValueGameData");
         var unlocked = data.TryGetProperty("IsNextLevelUnlocked", out var flag) && flag.GetBoolean();
@@ -212,6 +214,7 @@ public sealed class RunCycleTests
 
     private static int SavedLevel(HeadlessGame game)
     {
+        game.Game.FlushPendingSaves();
         using var json = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(game.DataDir, CommonGameDataInstaller.CommonPlayerDataFileName)));
         return json.RootElement.GetProperty("GameData").GetProperty("ValueGameData").GetProperty("CurrentLevelIndex").GetInt32();
     }

@@ -36,7 +36,8 @@ public sealed class StartUpTests
             var projectWindows = game.Project.Container.Resolve<IWindowsController>();
             Assert.IsType<BlackScreenWindow>(Assert.Single(projectWindows.Windows));
 
-            // A first launch stores a fresh record of this build's data version.
+            // A first launch stores a fresh record of this build's data version (written on a worker).
+            game.FlushPendingSaves();
             using (var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, CommonGameDataInstaller.CommonPlayerDataFileName))))
                 Assert.Equal(21, save.RootElement.GetProperty("GameData").GetProperty("ValueGameData").GetProperty("UpdateVersionShot").GetInt32());
 

@@ -50,8 +50,8 @@ public class GameConfigLoaderTests
     [InlineData("unsorted keys", "_globalLevelsConfigs.LinesInLevel.Curve")]
     [InlineData("portal period below 1", "_globalLevelsConfigs.SpawnPortalEveryLine")]
     [InlineData("portal period falls late", "_globalLevelsConfigs.SpawnPortalEveryLine")]
-    [InlineData("misspelt member", "$._playerConfg")]
-    [InlineData("text for a number", "$._playerConfig.MoveSpeed.StartValue")]
+    [InlineData("misspelt member", "_playerConfg")]
+    [InlineData("text for a number", "_playerConfig.MoveSpeed.StartValue")]
     public void A_broken_file_stops_start_up_naming_the_file_and_the_field(string brokenBy, string field)
     {
         var asset = ShippedAsset();
@@ -81,7 +81,7 @@ public class GameConfigLoaderTests
 
         Assert.Equal(path, e.FilePath);
         Assert.Equal(field, e.Field);
-        Assert.StartsWith(path + ": " + field + ": ", e.Message);
+        Assert.StartsWith(path + ":" + e.Line + ": " + field + ": ", e.Message);
     }
 
     [Fact]
@@ -117,6 +117,6 @@ public class GameConfigLoaderTests
         var path = folder.File("missing.json");
 
         var e = Assert.Throws<GameConfigException>(() => GameConfigLoader.Load(path));
-        Assert.StartsWith(path + ": ", e.Message);
+        Assert.StartsWith(path + ":1: $: is missing", e.Message);
     }
 }

@@ -22,12 +22,19 @@ public sealed class ProjectInstaller : Installer
 {
     public const string PlayerSettingsFileName = "playerSettings";
 
+    private readonly StorageFailures _storageFailures;
+
+    /// <param name="storageFailures">Where failed writes of the player's data are collected; null = a new collector.</param>
+    public ProjectInstaller(StorageFailures? storageFailures = null) => _storageFailures = storageFailures ?? new StorageFailures();
+
     public override void InstallBindings()
     {
         var engine = Container.Context.Engine;
         if (engine != null) Container.Install(new ReactiveInstaller(engine));
         SignalBusInstaller.Install(Container);
 
+        var failures = _storageFailures;
+        Container.Bind<StorageFailures>().FromInstance(failures);
         Container.Install(new CommonGameDataInstaller());
         // The social and game-analytics SDKs have nothing to initialise on the desktop.
 
@@ -37,6 +44,7 @@ public sealed class ProjectInstaller : Installer
         ResourceSubstitute.BindSubstituteInterfacesTo<ISceneLoadingManager, SceneLoadingManager>(Container).AsSingle();
 
         var store = EnginePreferences.Of(engine);
+        store.SaveFailed += failures.Add;
         Container.Bind<PreferenceStore>().FromInstance(store);
         Container.BindInterfacesTo<PreferencesFlushAtEnd>().AsSingle().NonLazy();
         if (ResourceSubstitute.SubstituteData.TryGetValue(typeof(IPlayerPrefsManager), out var prefs))
@@ -46,7 +54,7 @@ public sealed class ProjectInstaller : Installer
 
         // No KivAudioInitializer here: the Sound and Music switches of the settings panel outlast a restart.
         Container.Bind<IDao<PlayerSettings>>()
-            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName))
+            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName, AppPaths.PersistentDataPath, null, failures))
             .AsTransient();
         Container.BindInterfacesAndSelfTo<RecordingVibrator>().AsSingle();
         Container.BindInterfacesAndSelfTo<VibrationService>().AsSingle();

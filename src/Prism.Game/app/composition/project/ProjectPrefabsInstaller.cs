@@ -5,24 +5,31 @@ using Prism.Game.World.Config;
 
 namespace Prism.Game.App.Composition.Project;
 
-/// <summary>The designer data of the project: the configuration and the item catalogues, read from the assets.</summary>
+/// <summary>
+/// The designer data of the project: the configuration and the item catalogues. They are read and checked
+/// when the project context is installed (or before, by the executable), never on first use inside a
+/// scene, so a bad file stops start-up with one line instead of failing behind the splash.
+/// </summary>
 public sealed class ProjectPrefabsInstaller : Installer
 {
     private readonly string? _assetsDir;
+    private readonly DesignerData? _loaded;
 
     /// <param name="assetsDir">The folder holding config/ and catalog/; null = the assets beside the executable.</param>
-    public ProjectPrefabsInstaller(string? assetsDir = null) => _assetsDir = assetsDir;
+    /// <param name="loaded">Designer data already read and checked; null reads it here.</param>
+    public ProjectPrefabsInstaller(string? assetsDir = null, DesignerData? loaded = null)
+    {
+        _assetsDir = assetsDir;
+        _loaded = loaded;
+    }
 
     public override void InstallBindings()
     {
         Log.Info("InstallBindings");
-        var config = _assetsDir == null ? null : Path.Combine(_assetsDir, "config", "GameConfig.json");
-        var catalog = _assetsDir == null ? CatalogueLoader.DefaultFolder : Path.Combine(_assetsDir, "catalog");
-
-        BindAsset<IGameConfig>(() => GameConfigLoader.Load(config));
-        BindAsset<IItemWeaponBase>(() => Indexed(CatalogueLoader.LoadWeapons(Path.Combine(catalog, "ItemWeaponBase.json"))));
-        BindAsset<IShopItemsBase>(() => Indexed(CatalogueLoader.LoadShopItems(Path.Combine(catalog, "ShopItemsBase.json"))));
-        BindAsset<IItemSkinBase>(() => Indexed(CatalogueLoader.LoadSkins(Path.Combine(catalog, "ItemSkinBase.json"))));
+        BindAsset<IGameConfig>(() => _loaded?.Config ?? DesignerData.LoadConfig(_assetsDir));
+        BindAsset<IItemWeaponBase>(() => _loaded?.Weapons ?? DesignerData.LoadWeapons(_assetsDir));
+        BindAsset<IShopItemsBase>(() => _loaded?.ShopItems ?? DesignerData.LoadShopItems(_assetsDir));
+        BindAsset<IItemSkinBase>(() => _loaded?.Skins ?? DesignerData.LoadSkins(_assetsDir));
     }
 
     // A registered substitute replaces the asset, which is then never read.
@@ -31,10 +38,6 @@ public sealed class ProjectPrefabsInstaller : Installer
         if (ResourceSubstitute.SubstituteData.TryGetValue(typeof(T), out var substitute))
             Container.Bind<T>().FromInstance((T)substitute);
         else
-            Container.Bind<T>().FromMethod(_ => load()).AsSingle();
+            Container.Bind<T>().FromInstance(load());
     }
-
-    private static ShopItemsBase Indexed(ShopItemsBase b) { b.Initialize(); return b; }
-    private static ItemWeaponBase Indexed(ItemWeaponBase b) { b.Initialize(); return b; }
-    private static ItemSkinBase Indexed(ItemSkinBase b) { b.Initialize(); return b; }
 }

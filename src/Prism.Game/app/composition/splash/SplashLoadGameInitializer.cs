@@ -1,9 +1,11 @@
+using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Signals;
 using Prism.Engine.Storage;
 using Prism.Game.App.Loading;
 using Prism.Game.App.Storage;
 using Prism.Game.Gameplay.Data;
+using Prism.Kit.Storage;
 
 namespace Prism.Game.App.Composition.Splash;
 
@@ -19,6 +21,7 @@ public sealed class SplashLoadGameInitializer : IInitializable
     private readonly SignalBus _signalBus;
     [Inject] private ICommonGameDataService<CommonGameData> _gameData = null!;
     [Inject] private ISceneLoadingManager _sceneLoadingManager = null!;
+    [Inject(Optional = true)] private IDao<CommonGameData>? _store = null;
     [Inject] private PreferenceStore _preferences = null!;
     private readonly int _updateVersionShot;
 
@@ -36,10 +39,19 @@ public sealed class SplashLoadGameInitializer : IInitializable
         if (stored.UpdateVersionShot != _updateVersionShot)
         {
             _preferences.SetInt(StickTutorialKey, 1);
+            KeepReplacedRecord(stored.UpdateVersionShot);
             _gameData.Remove();
             var value = new ValueGameData { FirstPlayDate = firstPlayDate, UpdateVersionShot = _updateVersionShot };
             _gameData.Save(new CommonGameData(new GameDataComponent(value, new ReferenceGameData(new(), new()))));
         }
         _sceneLoadingManager.LoadScene(FirstScene);
+    }
+
+    // The record about to be replaced is kept beside the save as "commonPlayerData.v{old}-{UTC}", so a
+    // version change never destroys a player's progress outright. A first start has no file to keep.
+    private void KeepReplacedRecord(int oldVersion)
+    {
+        var kept = _store?.KeepCopy(".v" + oldVersion.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + AtomicFile.Stamp(DateTime.UtcNow));
+        if (kept != null) Log.Info("Saved data of version " + oldVersion + " replaced; the old record is kept at " + kept);
     }
 }

@@ -1,0 +1,116 @@
+namespace Prism.Kit.Storage;
+
+/// <summary>
+/// Writes files off the main thread, one file at a time per path and in order: a save hands over its text
+/// and returns at once; the worker writes it atomically (temporary file, flush to disk, rename). A save
+/// that arrives while an older one still waits replaces it, since only the newest record matters.
+/// <see cref="Flush"/> and <see cref="FlushAll"/> wait for what is pending, so a read, a removal or the
+/// end of the process never overtakes a write. Pending writes are also flushed when the process exits.
+/// </summary>
+public static class BackgroundFileWriter
+{
+    /// <summary>How long the exit flush waits for the disk before giving up.</summary>
+    public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
+
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Lane> Lanes = new(StringComparer.Ordinal);
+
+    static BackgroundFileWriter()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll(ExitWait);
+    }
+
+    /// <summary>Queues <paramref name="write"/> for <paramref name="path"/>; it runs on a worker thread.</summary>
+    public static void Enqueue(string path, Action write)
+    {
+        Lane lane;
+        lock (Gate)
+        {
+            if (!Lanes.TryGetValue(path, out lane!)) Lanes[path] = lane = new Lane();
+        }
+        lane.Enqueue(write);
+    }
+
+    /// <summary>Waits until nothing is pending for <paramref name="path"/>; false when the wait ran out.</summary>
+    public static bool Flush(string path, TimeSpan? timeout = null)
+    {
+        Lane? lane;
+        lock (Gate) Lanes.TryGetValue(path, out lane);
+        return lane == null || lane.WaitIdle(timeout ?? Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>Waits until every pending write has reached the disk (or failed); false when the wait ran out.</summary>
+    public static bool FlushAll(TimeSpan? timeout = null)
+    {
+        Lane[] lanes;
+        lock (Gate) lanes = Lanes.Values.ToArray();
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromDays(1));
+        var all = true;
+        foreach (var lane in lanes)
+        {
+            var left = deadline - DateTime.UtcNow;
+            all &= lane.WaitIdle(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+        }
+        return all;
+    }
+
+    private sealed class Lane
+    {
+        private readonly object _gate = new();
+        private Action? _waiting;
+        private bool _running;
+
+        public void Enqueue(Action write)
+        {
+            lock (_gate)
+            {
+                _waiting = write;
+                if (_running) return;
+                _running = true;
+            }
+            ThreadPool.QueueUserWorkItem(_ => Drain());
+        }
+
+        public bool WaitIdle(TimeSpan timeout)
+        {
+            lock (_gate)
+            {
+                var deadline = timeout == Timeout.InfiniteTimeSpan ? DateTime.MaxValue : DateTime.UtcNow + timeout;
+                while (_running)
+                {
+                    var left = deadline == DateTime.MaxValue ? Timeout.InfiniteTimeSpan : deadline - DateTime.UtcNow;
+                    if (left != Timeout.InfiniteTimeSpan && left <= TimeSpan.Zero) return false;
+                    Monitor.Wait(_gate, left);
+                }
+                return true;
+            }
+        }
+
+        private void Drain()
+        {
+            while (true)
+            {
+                Action? write;
+                lock (_gate)
+                {
+                    write = _waiting;
+                    _waiting = null;
+                    if (write == null)
+                    {
+                        _running = false;
+                        Monitor.PulseAll(_gate);
+                        return;
+                    }
+                }
+                try
+                {
+                    write();
+                }
+                catch (Exception)
+                {
+                    // A write reports its own failure; nothing may stop the lane from draining.
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Prism.Engine;
+
+namespace Prism.Kit.Storage;
+
+/// <summary>One write of the player's data that did not reach the disk.</summary>
+public readonly record struct StorageFailure(string Operation, string Path, string Reason);
+
+/// <summary>
+/// Collects the writes of the player's data that failed, from any thread, so that the window can say so and
+/// a headless run can end with a failing exit code. Each failure is also written to the error log as one
+/// line naming the operation and the path.
+/// </summary>
+public sealed class StorageFailures
+{
+    private readonly object _gate = new();
+    private readonly List<StorageFailure> _failures = new();
+
+    /// <summary>How many failures have been reported so far; a reader compares it with the count it last saw.</summary>
+    public int Count { get { lock (_gate) return _failures.Count; } }
+
+    public StorageFailure? Last { get { lock (_gate) return _failures.Count == 0 ? null : _failures[^1]; } }
+
+    public IReadOnlyList<StorageFailure> All { get { lock (_gate) return _failures.ToArray(); } }
+
+    /// <param name="source">The class that tried, as the log's bracketed tag.</param>
+    /// <param name="operation">What was tried: "Save", "Flush"...</param>
+    public void Report(string source, string operation, string path, string reason)
+    {
+        Log.Error("[" + source + "] " + operation + " " + path + " failed: " + reason);
+        Add(operation, path, reason);
+    }
+
+    /// <summary>Notes a failure that its source has already written to the log.</summary>
+    public void Add(string operation, string path, string reason)
+    {
+        lock (_gate) _failures.Add(new StorageFailure(operation, path, reason));
+    }
+}
