@@ -41,12 +41,13 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Initialize(EngineRuntime engine)
     {
         _engine = engine;
+        if (DisplayCheck.Problem(out var display) is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        using (display) InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the window (is there a display?).");
         _open = true;
         SetExitKey(KeyboardKey.Null);
@@ -78,7 +79,18 @@ public sealed class RaylibBackend : IPlatformBackend
         return _options.FixedDelta ?? GetFrameTime();
     }
 
-    public void Draw(EngineRuntime engine)
+    public void Draw(EngineRuntime engine) => DrawFrame(engine, screenshotNow: false);
+
+    /// <summary>
+    /// Takes the screenshot now if it has not been taken: the run ended (the window was closed, the game was
+    /// stopped) before the frame it was due at. Draws the last state once more and reads that.
+    /// </summary>
+    public void TakePendingScreenshot(EngineRuntime engine)
+    {
+        if (_options.ScreenshotPath != null && !_screenshotTaken) DrawFrame(engine, screenshotNow: true);
+    }
+
+    private void DrawFrame(EngineRuntime engine, bool screenshotNow)
     {
         if (!_open) return;
         var width = GetScreenWidth();
@@ -86,20 +98,28 @@ public sealed class RaylibBackend : IPlatformBackend
         BeginDrawing();
         _scene!.Draw(engine, width, height);
         foreach (var ui in UiRenderers) ui.DrawUi(engine, _text!);
-        MaybeScreenshot(engine);
+        MaybeScreenshot(engine, screenshotNow);
         EndDrawing();
     }
 
-    private void MaybeScreenshot(EngineRuntime engine)
+    private void MaybeScreenshot(EngineRuntime engine, bool now)
     {
         if (_options.ScreenshotPath == null || _screenshotTaken) return;
         var frame = engine.Time.FrameCount;
-        var due = _options.ScreenshotFrame is { } n ? frame >= n : WindowShouldClose() || engine.QuitRequested;
+        var due = now || (_options.ScreenshotFrame is { } n ? frame >= n : WindowShouldClose() || engine.QuitRequested);
         if (!due) return;
         _screenshotTaken = true;
         var path = Path.GetFullPath(_options.ScreenshotPath);
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return;
+        }
         // Flush what is still batched, then read the back buffer before the swap: exactly this frame.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
