@@ -12,7 +12,7 @@ public static class Program
     {
         // Plain console modes first; anything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run();
-        if (args.Length > 0 && args[0] == "report") return Report.ReportCommand.Run(args);
+        if (args.Length > 0 && args[0] == "report") return global::Prism.Bench.Report.ReportCommand.Run(args);
         if (args.Length > 0 && args[0] == "alloc-profile") return Autoplay.AllocationProfile.Run();
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "startup-probe") return Startup.StartupBenchmark.Probe();
@@ -22,7 +22,34 @@ public static class Program
         if (args.Length > 0 && args[0] == "soak") return Autoplay.SoakBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "windows-demo") return WindowsDemo.WindowsDemo.Run(args);
         if (args.Length > 0 && args[0] == "shop-demo") return ShopDemo.ShopDemo.Run(args);
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();
+        return Failures(summaries) is { Count: > 0 } failed ? Report(failed) : 0;
+    }
+
+    /// <summary>
+    /// Benchmarks that did not run to the end: a setup or a benchmark that threw, a build that failed, or a
+    /// validation error that stopped the run. BenchmarkDotNet itself reports them and carries on.
+    /// </summary>
+    private static List<string> Failures(IEnumerable<BenchmarkDotNet.Reports.Summary> summaries)
+    {
+        var failed = new List<string>();
+        foreach (var summary in summaries)
+        {
+            if (summary.HasCriticalValidationErrors)
+                failed.AddRange(summary.ValidationErrors.Where(e => e.IsCritical).Select(e => e.Message));
+            foreach (var report in summary.Reports)
+                if (!report.Success || !report.BuildResult.IsBuildSuccess || report.ExecuteResults.Any(r => !r.IsSuccess))
+                    failed.Add(report.BenchmarkCase.DisplayInfo);
+            foreach (var benchmark in summary.BenchmarksCases)
+                if (summary.Reports.All(r => r.BenchmarkCase != benchmark))
+                    failed.Add(benchmark.DisplayInfo + " (no result)");
+        }
+        return failed;
+    }
+
+    private static int Report(List<string> failed)
+    {
+        foreach (var name in failed.Distinct()) Console.Error.WriteLine($"benchmark failed: {name}");
+        return 1;
     }
 }

@@ -11,6 +11,7 @@ public static class CommandLine
 {
     public const int MinSize = 100;
     public const int MaxSize = 16384;
+    public const float MaxFixedDelta = Prism.Engine.Time.DefaultMaximumDeltaTime;
 
     public const string Usage = """
         Usage: prism-ascent [options]
@@ -20,13 +21,13 @@ public static class CommandLine
           --autoplay              let the bot play
           --seed N                seed every random draw of the game
           --data-dir DIR          keep the save file, preferences and logs in DIR
-          --fixed-dt S            seconds per frame with a fixed step (default 1/60 headless;
-                                  given explicitly, the window uses it too)
-          --screenshot FILE       write a PNG of the window to FILE
+          --fixed-dt S            seconds per frame with a fixed step, at most 1/3 (default
+                                  1/60 headless; given explicitly, the window uses it too)
+          --screenshot FILE.png   write a PNG of the window to FILE.png
           --screenshot-frame N    ... at frame N (default: the last frame)
-          --windowed              open in a window (default)
-          --fullscreen            open fullscreen (F11 toggles)
-          --size WxH              window size in pixels (default 540x960)
+          --windowed              open in a window (default; not with --headless)
+          --fullscreen            open fullscreen (F11 toggles; not with --headless)
+          --size WxH              window size in pixels (default 540x960; not with --headless)
           --msaa auto|on|off      4x multisampling (default auto: off on a software GL)
           --debug                 turn on the debug keys (R, T, P in the level)
           -h, --help              show this help
@@ -38,6 +39,7 @@ public static class CommandLine
         var errors = new List<string>();
         var windowed = false;
         var fullscreen = false;
+        var windowOnly = new List<string>();
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -69,8 +71,8 @@ public static class CommandLine
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--debug": NoValue(); o = o with { Debug = true }; break;
-                case "--windowed": NoValue(); windowed = true; break;
-                case "--fullscreen": NoValue(); fullscreen = true; break;
+                case "--windowed": NoValue(); windowed = true; windowOnly.Add(arg); break;
+                case "--fullscreen": NoValue(); fullscreen = true; windowOnly.Add(arg); break;
                 case "--frames":
                     if (Value() is { } frames) o = o with { Frames = PositiveInt(arg, frames, errors) };
                     break;
@@ -87,9 +89,10 @@ public static class CommandLine
                 case "--fixed-dt":
                     if (Value() is { } dt)
                     {
-                        if (float.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && float.IsFinite(d) && d > 0 && d <= 1)
+                        // The engine clips a longer frame to its cap, so a bigger step would silently not be the step asked for.
+                        if (float.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && float.IsFinite(d) && d > 0 && d <= MaxFixedDelta)
                             o = o with { FixedDelta = d };
-                        else errors.Add($"--fixed-dt needs seconds above 0 and at most 1, got '{dt}'.");
+                        else errors.Add($"--fixed-dt needs seconds above 0 and at most 1/3 (the longest frame the engine simulates), got '{dt}'.");
                     }
                     break;
                 case "--data-dir":
@@ -102,7 +105,7 @@ public static class CommandLine
                 case "--screenshot":
                     if (Value() is { } file)
                     {
-                        if (string.IsNullOrWhiteSpace(file)) errors.Add("--screenshot needs a file name.");
+                        if (ScreenshotProblem(file) is { } problem) errors.Add(problem);
                         else o = o with { Screenshot = file };
                     }
                     break;
@@ -117,6 +120,7 @@ public static class CommandLine
                 case "--size":
                     if (Value() is { } size)
                     {
+                        windowOnly.Add(arg);
                         if (TryParseSize(size, out var w, out var h)) o = o with { Width = w, Height = h };
                         else errors.Add($"--size needs WIDTHxHEIGHT between {MinSize} and {MaxSize} pixels, got '{size}'.");
                     }
@@ -131,9 +135,46 @@ public static class CommandLine
         o = o with { WindowMode = fullscreen ? WindowMode.Fullscreen : windowed ? WindowMode.Windowed : WindowMode.Default };
         if (o.ScreenshotFrame != null && o.Screenshot == null) errors.Add("--screenshot-frame needs --screenshot.");
         if (o.Screenshot != null && o.Headless) errors.Add("--screenshot needs the window; it cannot be used with --headless.");
+        if (o.Headless)
+            foreach (var flag in windowOnly.Distinct())
+                errors.Add($"{flag} needs the window; it cannot be used with --headless.");
         if (o.ScreenshotFrame is { } shot && o.Frames is { } total && shot > total)
             errors.Add($"--screenshot-frame {shot} comes after the last frame ({total}).");
         return new CommandLineResult(o, errors);
+    }
+
+    /// <summary>Why <paramref name="file"/> cannot take the screenshot, or null: checked before the window opens.</summary>
+    private static string? ScreenshotProblem(string file)
+    {
+        if (string.IsNullOrWhiteSpace(file)) return "--screenshot needs a file name.";
+        // raylib picks the image format by the extension and writes nothing for one it does not know.
+        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(file).Length <= ".png".Length)
+            return $"--screenshot needs a file name ending in .png, got '{file}'.";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot: '{file}' is not a usable path ({e.Message}).";
+        }
+        if (Directory.Exists(full)) return $"--screenshot: '{file}' is a folder.";
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder)) return null;
+        var existing = folder;
+        while (!Directory.Exists(existing))
+        {
+            if (File.Exists(existing) || Path.Exists(existing))
+                return $"--screenshot: cannot create the folder {folder}: {existing} is not a folder.";
+            existing = Path.GetDirectoryName(existing);
+            if (existing == null) return $"--screenshot: cannot create the folder {folder}.";
+        }
+        if (!FolderAccess.CanCreateIn(existing))
+            return existing == folder
+                ? $"--screenshot: cannot write in the folder {folder}."
+                : $"--screenshot: cannot create the folder {folder}: {existing} is not writable.";
+        return null;
     }
 
     private static int? PositiveInt(string flag, string text, List<string> errors)

@@ -42,15 +42,26 @@ public static class DesktopApp
             return 1;
         }
 
+        GameApplication? running = null;
+        // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
+        using var signals = new StopSignals(engine.Quit, () =>
+        {
+            running?.Flush();
+            running?.FlushPendingSaves(BackgroundFileWriter.ExitWait);
+        });
+        var exit = 0;
         StorageFailures failures;
         using (host)
         using (var game = new GameApplication(engine, GameOptions(options) with { Designer = designer }))
         {
+            running = game;
             failures = game.StorageFailures;
             game.Start();
             var heap = new List<(int Frame, double Megabytes)>();
             var frames = RunFrames(host, game, options, heap);
+            if (!FinishScreenshot(host, options, error)) exit = 1;
             game.SaveProgress();
+            game.Flush();
             var mode = options.Headless ? "headless" : "window";
             if (heap.Count > 0)
                 output.WriteLine("heap after a forced collection: " + string.Join(", ", heap.Select(h => string.Create(
@@ -64,7 +75,21 @@ public static class DesktopApp
             error.WriteLine(string.Format(CultureInfo.InvariantCulture, SaveFailureNotice.TextFormat, failed.Reason));
             return ExitSaveFailed;
         }
-        return 0;
+        return exit;
+    }
+
+    /// <summary>
+    /// The screenshot of the last frame is taken now when the run ended before its frame count (the window was
+    /// closed, a stop signal). False when the screenshot asked for was not written; the reason is on stderr.
+    /// </summary>
+    private static bool FinishScreenshot(Host host, CommandLineOptions options, TextWriter error)
+    {
+        if (options.Screenshot == null || host.Backend is not RaylibBackend window) return true;
+        if (options.ScreenshotFrame == null) window.TakePendingScreenshot(host.Engine);
+        if (window.ScreenshotWritten != null) return true;
+        if (options.ScreenshotFrame is { } frame && host.Engine.Time.FrameCount < frame)
+            error.WriteLine($"No screenshot was written: the run ended at frame {host.Engine.Time.FrameCount}, before frame {frame}.");
+        return false;
     }
 
     public const int ExitBadDesignerData = 3;

@@ -43,17 +43,21 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Initialize(EngineRuntime engine)
     {
         _engine = engine;
+        if (DisplayCheck.Problem(out var display) is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         // Drawn on worker threads while the window and the GL come up.
         var sprites = SpriteTextures.DrawAsync();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(flags | (_options.Antialias == Antialiasing.On ? ConfigFlags.Msaa4xHint : 0));
-        if (_options.Antialias == Antialiasing.Auto && !GlRenderer.IsSoftware(GlRenderer.Name()))
+        using (display)
         {
-            // Multisampling is chosen with the window's pixel format, so a hardware GL gets a second window.
-            CloseWindow();
-            OpenWindow(flags | ConfigFlags.Msaa4xHint);
+            OpenWindow(flags | (_options.Antialias == Antialiasing.On ? ConfigFlags.Msaa4xHint : 0));
+            if (_options.Antialias == Antialiasing.Auto && !GlRenderer.IsSoftware(GlRenderer.Name()))
+            {
+                // Multisampling is chosen with the window's pixel format, so a hardware GL gets a second window.
+                CloseWindow();
+                OpenWindow(flags | ConfigFlags.Msaa4xHint);
+            }
         }
         Antialiased = IsWindowState(ConfigFlags.Msaa4xHint);
         _open = true;
@@ -86,7 +90,18 @@ public sealed class RaylibBackend : IPlatformBackend
         return _options.FixedDelta ?? GetFrameTime();
     }
 
-    public void Draw(EngineRuntime engine)
+    public void Draw(EngineRuntime engine) => DrawFrame(engine, screenshotNow: false);
+
+    /// <summary>
+    /// Takes the screenshot now if it has not been taken: the run ended (the window was closed, the game was
+    /// stopped) before the frame it was due at. Draws the last state once more and reads that.
+    /// </summary>
+    public void TakePendingScreenshot(EngineRuntime engine)
+    {
+        if (_options.ScreenshotPath != null && !_screenshotTaken) DrawFrame(engine, screenshotNow: true);
+    }
+
+    private void DrawFrame(EngineRuntime engine, bool screenshotNow)
     {
         if (!_open) return;
         var width = GetScreenWidth();
@@ -94,7 +109,7 @@ public sealed class RaylibBackend : IPlatformBackend
         BeginDrawing();
         _scene!.Draw(engine, width, height);
         foreach (var ui in UiRenderers) ui.DrawUi(engine, _text!);
-        MaybeScreenshot(engine);
+        MaybeScreenshot(engine, screenshotNow);
         EndDrawing();
     }
 
@@ -105,16 +120,24 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the window (is there a display?).");
     }
 
-    private void MaybeScreenshot(EngineRuntime engine)
+    private void MaybeScreenshot(EngineRuntime engine, bool now)
     {
         if (_options.ScreenshotPath == null || _screenshotTaken) return;
         var frame = engine.Time.FrameCount;
-        var due = _options.ScreenshotFrame is { } n ? frame >= n : WindowShouldClose() || engine.QuitRequested;
+        var due = now || (_options.ScreenshotFrame is { } n ? frame >= n : WindowShouldClose() || engine.QuitRequested);
         if (!due) return;
         _screenshotTaken = true;
         var path = Path.GetFullPath(_options.ScreenshotPath);
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return;
+        }
         // Flush what is still batched, then read the back buffer before the swap: exactly this frame.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
@@ -164,6 +187,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _scene?.Dispose();
         _text?.Dispose();
         _audio?.Dispose();
+        _input.Dispose();
         CloseWindow();
     }
 }

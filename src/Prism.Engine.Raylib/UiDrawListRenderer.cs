@@ -57,6 +57,11 @@ internal sealed class UiDrawListRenderer(SpriteTextures textures) : IUiRenderer
             DrawRadial(c);
             return;
         }
+        if (c.OutlineWidth > 0f)
+        {
+            DrawOutline(c);
+            return;
+        }
         var linearFill = c.ImageType == ImageType.Filled;
         if (linearFill)
         {
@@ -99,6 +104,25 @@ internal sealed class UiDrawListRenderer(SpriteTextures textures) : IUiRenderer
             case UiSprite.ArrowLeft: Textured(textures.Arrow, rect, color, mirror: true); break;
             default: DrawRectangleRec(rect, color); break;
         }
+    }
+
+    // The band lies inside the rect: raylib's rounded lines grow outwards from the rect they are given.
+    private static void DrawOutline(in UiDrawCommand c)
+    {
+        var r = c.Rect;
+        var w = MathF.Min(c.OutlineWidth, MathF.Min(r.Width, r.Height) / 2f);
+        var color = c.Color.ToRl();
+        if (c.Sprite == UiSprite.Circle)
+        {
+            var outer = MathF.Min(r.Width, r.Height) / 2f;
+            DrawRing(r.Center, outer - w, outer, 0f, 360f, 72, color);
+            return;
+        }
+        var inner = new Rectangle(r.X + w, r.Y + w, r.Width - 2 * w, r.Height - 2 * w);
+        var shortest = MathF.Min(inner.Width, inner.Height);
+        var radius = MathF.Max(0f, c.CornerRadius - w);
+        var roundness = shortest > 0 ? Math.Clamp(2f * radius / shortest, 0f, 1f) : 0f;
+        DrawRectangleRoundedLinesEx(inner, roundness, 16, w, color);
     }
 
     private static void Textured(Texture2D texture, Rectangle dest, Raylib_cs.Color color, bool mirror = false)

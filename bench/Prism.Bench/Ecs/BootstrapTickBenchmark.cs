@@ -5,10 +5,13 @@ using Prism.Engine.Reactive;
 using R3;
 using Prism.Game.App.Composition;
 using Prism.Game.App.Storage;
+using Prism.Game.App.Util;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.World.Config;
 using Prism.Kit.Storage;
+using Prism.WindowFlow.Binding;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Bench.Ecs;
 
@@ -47,12 +50,16 @@ public class BootstrapTickBenchmark
             c.BindInstance<FrameProvider>(frames);
             c.BindInstance<TimeProvider>(TimeProvider.System);
             c.BindInstance<IGameConfig>(new GameConfig(default, default, default));
+            // The level's systems buzz the device through the project's vibration service, as in the game.
+            c.BindInterfacesAndSelfTo<RecordingVibrator>().AsSingle();
+            c.BindInterfacesAndSelfTo<VibrationService>().AsSingle();
         }));
         _project.Start();
         var level = Scene.CreateDetached("Level_0");
         var sceneData = level.CreateGameObject("SceneData").AddComponent<SceneData>();
         _scene = new SceneContext(_project, "[GAME CONTEXT]", level);
-        _scene.AddInstallers(new EcsInstaller(sceneData));
+        // The first stage opens the main menu by a signal of the level's window layer; nobody shows it here.
+        _scene.AddInstallers(new EcsInstaller(sceneData), new BenchInstaller(c => c.BindUiSignals(EWindowLayer.Local)));
         using (Log.Capture()) // keep the stage lines out of the report
         {
             _scene.Start();

@@ -66,7 +66,8 @@ public static class ReportCommand
 
         Print(rows);
         Console.WriteLine($"(report took {total.Elapsed.TotalSeconds:F0} s; ratio = figure / baseline in time, so lower is better; for fps rows, baseline fps / figure)");
-        return 0;
+        // A benchmark that could not run fails the report too, after the others have had their say.
+        return rows.Any(r => r.Figure.StartsWith("FAILED", StringComparison.Ordinal)) ? 1 : 0;
     }
 
     /// <summary>Each [Benchmark] method of the BenchmarkDotNet classes, per [Params] value, timed for a moment.</summary>

@@ -17,7 +17,17 @@ public struct InputSample
 {
     public Vector2 PointerPosition;
     public bool PointerDown;
+    /// <summary>
+    /// A press and release that both happened since the last sample, while <see cref="PointerDown"/> is false:
+    /// the input reports it as a press in this frame and a release in the next, so it still clicks.
+    /// </summary>
+    public bool PointerTapped;
+    /// <summary>Keys that went down since the last sample, however briefly.</summary>
     public Key[]? KeysPressed;
+    /// <summary>Keys held down now.</summary>
+    public Key[]? KeysHeld;
+    /// <summary>The gamepad's left stick, each axis -1..1 (x to the right, y down); zero without a gamepad.</summary>
+    public Vector2 Stick;
 }
 
 /// <summary>Produces the input of each frame: the window's mouse and keyboard, a script, or a bot.</summary>
@@ -33,6 +43,8 @@ public interface IInputSource
 public sealed class Input
 {
     private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _held = new();
+    private bool _tapReleasePending;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -44,15 +56,40 @@ public sealed class Input
     /// <summary>Extra sources layered over the backend's (a bot or a test script); the last one wins.</summary>
     public IInputSource? Override { get; set; }
 
+    /// <summary>The gamepad's left stick this frame (x to the right, y down).</summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>True in the frame a key went down.</summary>
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    /// <summary>True while a key is held, and in the frame it went down even if it is already up again.</summary>
+    public bool GetKey(Key key) => _held.Contains(key) || _pressed.Contains(key);
     public IReadOnlyCollection<Key> KeysPressed => _pressed;
 
     internal void Apply(in InputSample s)
     {
         _pressed.Clear();
         if (s.KeysPressed != null) foreach (var k in s.KeysPressed) _pressed.Add(k);
+        _held.Clear();
+        if (s.KeysHeld != null) foreach (var k in s.KeysHeld) _held.Add(k);
+        Stick = s.Stick;
 
         var wasHeld = PointerHeld;
+        // A tap's release comes one frame after its press, so everything that reacts to a press sees it.
+        if (_tapReleasePending)
+        {
+            _tapReleasePending = false;
+            PointerDelta = Vector2.Zero;
+            PointerPhase = PointerPhase.Ended;
+            return;
+        }
+        if (s.PointerTapped && !s.PointerDown && !wasHeld)
+        {
+            _tapReleasePending = true;
+            PointerDelta = Vector2.Zero;
+            PointerPhase = PointerPhase.Began;
+            PointerPosition = s.PointerPosition;
+            return;
+        }
         PointerDelta = s.PointerDown && wasHeld ? s.PointerPosition - PointerPosition : Vector2.Zero;
         if (s.PointerDown)
             PointerPhase = !wasHeld ? PointerPhase.Began : PointerDelta != Vector2.Zero ? PointerPhase.Moved : PointerPhase.Stationary;
@@ -66,6 +103,9 @@ public sealed class Input
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<(int Frame, Vector2 Position, bool Down, Key[]? Keys)> _steps = new();
+    private readonly HashSet<int> _tapFrames = new();
+    private readonly List<(int From, int To, Key Key)> _holds = new();
+    private readonly List<(int From, int To, Vector2 Stick)> _leans = new();
     private Vector2 _position;
     private bool _down;
 
@@ -86,6 +126,36 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput Press(int frame, Key key) => At(frame, _steps.Count > 0 ? _steps[^1].Position : default, false, key);
 
+    /// <summary>A press and release at <paramref name="position"/> that both fall between two frames.</summary>
+    public ScriptedInput Tap(int frame, Vector2 position)
+    {
+        At(frame, position, false);
+        _tapFrames.Add(frame);
+        return this;
+    }
+
+    /// <summary>Holds <paramref name="key"/> from <paramref name="fromFrame"/> for <paramref name="frames"/> frames, pressed in the first.</summary>
+    public ScriptedInput Hold(int fromFrame, int frames, Key key)
+    {
+        _holds.Add((fromFrame, fromFrame + frames, key));
+        return this;
+    }
+
+    /// <summary>Leans the gamepad's left stick to <paramref name="stick"/> from <paramref name="fromFrame"/> for <paramref name="frames"/> frames.</summary>
+    public ScriptedInput Lean(int fromFrame, int frames, Vector2 stick)
+    {
+        _leans.Add((fromFrame, fromFrame + frames, stick));
+        return this;
+    }
+
+    private Key[]? HeldAt(int frame)
+    {
+        List<Key>? held = null;
+        foreach (var (from, to, key) in _holds)
+            if (frame >= from && frame < to) (held ??= new List<Key>()).Add(key);
+        return held?.ToArray();
+    }
+
     public void Sample(int frame, ref InputSample sample)
     {
         Key[]? keys = null;
@@ -98,6 +168,13 @@ public sealed class ScriptedInput : IInputSource
         }
         sample.PointerPosition = _position;
         sample.PointerDown = _down;
+        foreach (var (from, _, key) in _holds)
+            if (from == frame) keys = keys == null ? [key] : [.. keys, key];
         sample.KeysPressed = keys;
+        sample.PointerTapped = _tapFrames.Contains(frame);
+        sample.KeysHeld = HeldAt(frame);
+        sample.Stick = default;
+        foreach (var (from, to, stick) in _leans)
+            if (frame >= from && frame < to) sample.Stick = stick;
     }
 }

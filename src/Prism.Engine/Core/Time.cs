@@ -26,8 +26,11 @@ public sealed class Time
     public double UnscaledTotalTime { get; private set; }
     /// <summary>The physics step in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>The default of <see cref="MaximumDeltaTime"/>.</summary>
+    public const float DefaultMaximumDeltaTime = 1f / 3f;
+
     /// <summary>The longest frame that is simulated; longer stalls are clipped so physics never spirals.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime { get; set; } = DefaultMaximumDeltaTime;
     public int FrameCount { get; private set; }
 
     internal void BeginFrame(float unscaledDelta)

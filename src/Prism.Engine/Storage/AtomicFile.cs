@@ -40,6 +40,47 @@ public static class AtomicFile
         return temp;
     }
 
+    /// <summary>How long a temporary file may be mid-write; an older one was left by a write that never finished.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Deletes the temporary files that writes interrupted by a crash or a kill left in <paramref name="folder"/>
+    /// (only names <see cref="WriteTemp"/> makes, older than <see cref="LeftoverAge"/> so that a write still
+    /// under way elsewhere is not cut short). Returns how many went; failures are skipped.
+    /// </summary>
+    public static int RemoveLeftovers(string folder, DateTime? utcNow = null)
+    {
+        var removed = 0;
+        var before = (utcNow ?? DateTime.UtcNow) - LeftoverAge;
+        try
+        {
+            foreach (var file in new DirectoryInfo(folder).EnumerateFiles(".*.tmp"))
+            {
+                if (!IsTempName(file.Name) || file.LastWriteTimeUtc > before) continue;
+                try
+                {
+                    file.Delete();
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    // "." + target name + "." + 8 hex digits + ".tmp"
+    private static bool IsTempName(string name)
+    {
+        const int tail = 1 + 8 + 4;
+        if (name.Length < 1 + 1 + tail || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var stamp = name.AsSpan(name.Length - tail, tail);
+        if (stamp[0] != '.') return false;
+        foreach (var c in stamp[1..9])
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+        return true;
+    }
+
     /// <summary>Second half of <see cref="Write"/>: renames the temporary file over the target.</summary>
     public static void Replace(string tempPath, string path)
     {

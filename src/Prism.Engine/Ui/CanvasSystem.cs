@@ -108,6 +108,11 @@ public sealed class CanvasSystem : IDisposable
                 }
                 var g = e.Graphic!;
                 var rt = g.RectTransform;
+                if (e.Kind == UiEntryKind.FocusRing)
+                {
+                    AddFocusRing(list, g, e.Alpha, MathF.Abs(rt.MapScale.X));
+                    continue;
+                }
                 var context = new UiDrawContext(rt.ScreenRect, e.Alpha, MathF.Abs(rt.MapScale.X), _measurer);
                 g.Populate(list, context);
             }
@@ -115,6 +120,39 @@ public sealed class CanvasSystem : IDisposable
     }
 
     private readonly record struct Frame(UiRect Rect, Vector2 MapScale, Vector2 MapOffset);
+
+    /// <summary>The focus ring's dark band: at least 3:1 against every bright button face and a white ring.</summary>
+    public static readonly Color FocusRingColor = new(0.07f, 0.09f, 0.2f);
+    /// <summary>The white halo outside the dark band, which keeps the ring visible over dark backdrops.</summary>
+    public static readonly Color FocusHaloColor = Color.White;
+    public const float FocusRingGap = 6f, FocusRingWidth = 12f, FocusHaloWidth = 7f;
+
+    // Two outlines around the graphic's shape, in canvas units scaled to the screen.
+    private static void AddFocusRing(UiDrawList list, Graphic g, float alpha, float scale)
+    {
+        var rect = g.RectTransform.ScreenRect;
+        var image = g as Image;
+        var sprite = image?.Sprite == UiSprite.Circle ? UiSprite.Circle : UiSprite.RoundedRect;
+        var baseRadius = image is { Sprite: UiSprite.RoundedRect } ? image.CornerRadius * scale : sprite == UiSprite.Circle ? 0f : 8f * scale;
+        var ring = (FocusRingGap + FocusRingWidth) * scale;
+        var halo = FocusHaloWidth * scale;
+        Add(Inflate(rect, ring + halo), baseRadius + ring + halo, FocusHaloColor, halo);
+        Add(Inflate(rect, ring), baseRadius + ring, FocusRingColor, FocusRingWidth * scale);
+
+        void Add(UiRect r, float radius, Color color, float width) => list.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Rect,
+            Rect = r,
+            Color = color with { A = color.A * alpha },
+            Sprite = sprite,
+            CornerRadius = sprite == UiSprite.RoundedRect ? radius : 0f,
+            OutlineWidth = width,
+            FillAmount = 1f,
+            Source = g,
+        });
+    }
+
+    private static UiRect Inflate(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private void Walk(Transform t, in Frame parent, Canvas root, Canvas target, float alpha, UiRect clip, bool hasClip, bool blocks, bool isRoot)
     {
@@ -129,6 +167,7 @@ public sealed class CanvasSystem : IDisposable
         }
 
         Graphic? graphic = null;
+        Selectable? focused = null;
         RectMask? mask = null;
         HorizontalOrVerticalLayoutGroup? group = null;
         var components = go.Components;
@@ -147,6 +186,9 @@ public sealed class CanvasSystem : IDisposable
                     break;
                 case RectMask m:
                     mask = m;
+                    break;
+                case Selectable s when s.ShowsFocus:
+                    focused = s;
                     break;
                 case HorizontalOrVerticalLayoutGroup lg:
                     group = lg;
@@ -178,6 +220,9 @@ public sealed class CanvasSystem : IDisposable
 
         if (mask != null && rt != null)
             target.Entries.Add(new UiEntry { Kind = UiEntryKind.Clip, Clip = clip, HasClip = hasClip });
+
+        if (focused != null && graphic != null && rt != null)
+            target.Entries.Add(new UiEntry { Kind = UiEntryKind.FocusRing, Graphic = graphic, Alpha = alpha, Clip = clip, HasClip = hasClip });
     }
 
     // Stable insertion sort by sorting order, then by when the canvas was enabled; no allocation.

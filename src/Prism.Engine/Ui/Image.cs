@@ -14,6 +14,8 @@ public sealed class Image : Graphic
     public FillMethod FillMethod { get; set; }
     public FillOrigin FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
+    /// <summary>When above 0, only a band this many canvas units wide along the inside of the shape is drawn.</summary>
+    public float OutlineWidth { get; set; }
 
     public float FillAmount
     {
@@ -41,6 +43,7 @@ public sealed class Image : Graphic
             Color = FinalColor(Color, context.Alpha),
             Sprite = Sprite,
             CornerRadius = Sprite == UiSprite.RoundedRect ? CornerRadius * context.Scale : 0f,
+            OutlineWidth = OutlineWidth * context.Scale,
             ImageType = Type,
             FillMethod = FillMethod,
             FillOrigin = FillOrigin,

@@ -35,6 +35,19 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public Graphic? TargetGraphic { get; set; }
     public Navigation Navigation { get; set; } = Navigation.Default;
 
+    /// <summary>
+    /// Whether keyboard or gamepad focus shows on this widget: the canvas draws a dark ring with a white halo
+    /// around it (readable on any button colour and any backdrop) and the widget grows by <see cref="FocusScale"/>.
+    /// </summary>
+    public bool ShowFocus { get; set; } = true;
+    public float FocusScale { get; set; } = 1.06f;
+
+    /// <summary>True while this widget holds the focus and shows it.</summary>
+    public bool ShowsFocus => ShowFocus && HasSelection && IsInteractable();
+
+    private bool _focusScaled;
+    private Vector3 _unfocusedScale = Vector3.One;
+
     protected bool IsPointerInside { get; set; }
     protected bool IsPointerDown { get; set; }
     protected bool HasSelection { get; set; }
@@ -91,6 +104,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         _registry?.Unregister(this);
         _registry = null;
         IsPointerInside = IsPointerDown = HasSelection = false;
+        ApplyFocusScale(false);
         _lastState = SelectionState.Normal;
         DoStateTransition(SelectionState.Normal, true);
     }
@@ -135,7 +149,21 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected void EvaluateAndTransition(bool instant)
     {
         _lastState = CurrentSelectionState;
-        if (IsActiveAndEnabled) DoStateTransition(_lastState, instant);
+        if (!IsActiveAndEnabled) return;
+        ApplyFocusScale(ShowsFocus);
+        DoStateTransition(_lastState, instant);
+    }
+
+    private void ApplyFocusScale(bool focused)
+    {
+        if (focused == _focusScaled) return;
+        if (focused)
+        {
+            _unfocusedScale = Transform.LocalScale;
+            Transform.LocalScale = _unfocusedScale * FocusScale;
+        }
+        else Transform.LocalScale = _unfocusedScale;
+        _focusScaled = focused;
     }
 
     protected virtual void DoStateTransition(SelectionState state, bool instant)

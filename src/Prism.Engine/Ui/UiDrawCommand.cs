@@ -25,6 +25,8 @@ public struct UiDrawCommand
     public UiSprite Sprite;
     /// <summary>Corner radius in pixels for rounded rects.</summary>
     public float CornerRadius;
+    /// <summary>When above 0, only an outline this many pixels wide is drawn, inside the rect (rects, rounded rects, circles).</summary>
+    public float OutlineWidth;
     public ImageType ImageType;
     public FillMethod FillMethod;
     public FillOrigin FillOrigin;

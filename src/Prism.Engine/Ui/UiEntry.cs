@@ -1,10 +1,11 @@
 namespace Prism.Engine.Ui;
 
-internal enum UiEntryKind : byte { Graphic, Clip }
+internal enum UiEntryKind : byte { Graphic, Clip, FocusRing }
 
 /// <summary>
 /// One step of a canvas's drawing, collected by the layout pass in draw order: a graphic with the alpha,
-/// clip and raycast blocking inherited from its ancestors, or a change of the clip rect.
+/// clip and raycast blocking inherited from its ancestors, a change of the clip rect, or the focus ring around
+/// a focused selectable's graphic (drawn after its children).
 /// </summary>
 internal struct UiEntry
 {

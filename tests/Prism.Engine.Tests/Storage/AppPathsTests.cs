@@ -33,8 +33,60 @@ public class AppPathsTests
 
         Assert.False(info.UseShellExecute);
         Assert.Equal("xdg-open", info.FileName);
-        Assert.Equal(new[] { url }, info.ArgumentList);
+        Assert.Equal(new[] { "https://example.test/a%20b?x=1&y=2;rm%20-rf%20~%20$(id)" }, info.ArgumentList);
         Assert.Equal(string.Empty, info.Arguments);
+    }
+
+    [Theory]
+    [InlineData("https://example.test/page", null)]
+    [InlineData("http://example.test", null)]
+    [InlineData("HTTPS://Example.Test/x", null)]
+    [InlineData("mailto:ada@example.test?subject=Hi%20there", null)]
+    [InlineData("", "empty")]
+    [InlineData("   ", "empty")]
+    [InlineData("-https://example.test", "starts with '-'")]
+    [InlineData("--help", "starts with '-'")]
+    [InlineData("file:///etc/passwd", "not an http, https or mailto address")]
+    [InlineData("javascript:alert(1)", "not an http, https or mailto address")]
+    [InlineData("ftp://example.test/x", "not an http, https or mailto address")]
+    [InlineData("/usr/bin/xterm", "not an http, https or mailto address")]
+    [InlineData(@"C:\Windows\System32\calc.exe", "not an http, https or mailto address")]
+    [InlineData(@"\\server\share\run.exe", "not an http, https or mailto address")]
+    [InlineData("example.test", "not an http, https or mailto address")]
+    [InlineData("https:///nohost", "not an http, https or mailto address")]
+    public void Only_http_https_and_mailto_addresses_are_opened(string url, string? refusal)
+    {
+        if (refusal == null)
+        {
+            Assert.Equal(new Uri(url).AbsoluteUri, ApplicationInfo.CheckUrl(url).AbsoluteUri);
+            return;
+        }
+        var e = Assert.ThrowsAny<Exception>(() => ApplicationInfo.OpenUrlStartInfo(url));
+        Assert.Contains(refusal, e.Message);
+    }
+
+    [Fact]
+    public void A_refused_address_is_logged_and_nothing_is_started()
+    {
+        using var log = Log.Capture();
+        ApplicationInfo.OpenUrl("file:///etc/passwd");
+        Assert.Contains(log.Errors, m => m.StartsWith("[ApplicationInfo] Cannot open URL: 'file:///etc/passwd' is not", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(@"""C:\Program Files\Browserrowser.exe"" --single-argument %1", @"C:\Program Files\Browserrowser.exe", new[] { "--single-argument", "U" })]
+    [InlineData(@"""C:\Program Files\Foxox.exe"" -osint -url ""%1""", @"C:\Program Files\Foxox.exe", new[] { "-osint", "-url", "U" })]
+    [InlineData(@"""C:\Mail\mail.exe"" /mailurl:%1", @"C:\Mail\mail.exe", new[] { "/mailurl:U" })]
+    [InlineData(@"""C:\Oldpp.exe"" ""%1"" %*", @"C:\Oldpp.exe", new[] { "U" })]
+    [InlineData(@"C:\Barepp.exe", @"C:\Barepp.exe", new[] { "U" })]
+    public void A_registered_handler_command_is_started_directly_with_the_address_in_its_place(string command, string program, string[] arguments)
+    {
+        const string address = "https://example.test/a%20b?x=1&y=2";
+        var info = ApplicationInfo.FromCommandTemplate(command, address);
+
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(program, info.FileName);
+        Assert.Equal(arguments.Select(a => a.Replace("U", address, StringComparison.Ordinal)), info.ArgumentList);
     }
 
     [Fact]

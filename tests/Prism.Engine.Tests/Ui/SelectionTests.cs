@@ -217,3 +217,49 @@ public class SelectionTests
         Assert.True(completed);
     }
 }
+
+/// <summary>The keyboard focus shows on whatever holds it: a ring drawn around it, and a slight growth.</summary>
+public class FocusRingTests
+{
+    [Fact]
+    public void The_focused_selectable_alone_gets_the_ring_and_the_growth_and_both_follow_the_focus()
+    {
+        var rig = new UiRig();
+        var canvas = rig.Canvas();
+        var left = UiFactory.CreateButton(canvas.Transform, "Left", "L", Color.White, new Vector2(300, 200));
+        left.RectTransform.AnchoredPosition = new Vector2(-250, 0);
+        var right = UiFactory.CreateButton(canvas.Transform, "Right", "R", Color.White, new Vector2(300, 200));
+        right.RectTransform.AnchoredPosition = new Vector2(250, 0);
+        rig.Frame();
+        Assert.Empty(Rings(rig));
+
+        left.Select();
+        rig.Frame();
+        var ring = Rings(rig);
+        Assert.Equal(2, ring.Count);
+        Assert.All(ring, c => Assert.Same(left.TargetGraphic, c.Source));
+        Assert.All(ring, c => Assert.True(c.Rect.Width > left.RectTransform.ScreenRect.Width));
+        Assert.Equal(new Vector3(left.FocusScale), left.Transform.LocalScale);
+
+        rig.Key(Key.Right);
+        rig.Frame();
+        Assert.All(Rings(rig), c => Assert.Same(right.TargetGraphic, c.Source));
+        Assert.Equal(Vector3.One, left.Transform.LocalScale);
+        Assert.Equal(new Vector3(right.FocusScale), right.Transform.LocalScale);
+
+        // A widget that cannot be used shows no focus, and one switched off gives its size back.
+        right.Interactable = false;
+        rig.Frame();
+        Assert.Empty(Rings(rig));
+        right.GameObject.SetActive(false);
+        Assert.Equal(Vector3.One, right.Transform.LocalScale);
+    }
+
+    private static List<UiDrawCommand> Rings(UiRig rig)
+    {
+        var rings = new List<UiDrawCommand>();
+        foreach (var c in rig.Canvases.DrawList.Commands)
+            if (c.OutlineWidth > 0f) rings.Add(c);
+        return rings;
+    }
+}

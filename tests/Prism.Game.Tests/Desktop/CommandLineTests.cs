@@ -42,10 +42,10 @@ public sealed class CommandLineTests
     [Fact]
     public void Headless_run_uses_its_fixed_step()
     {
-        var r = CommandLine.Parse(["--headless", "--frames", "10", "--fixed-dt", "0.5"]);
+        var r = CommandLine.Parse(["--headless", "--frames", "10", "--fixed-dt", "0.25"]);
         Assert.True(r.Ok);
         Assert.True(r.Options.Headless);
-        Assert.Equal(0.5f, r.Options.EffectiveFixedDelta);
+        Assert.Equal(0.25f, r.Options.EffectiveFixedDelta);
     }
 
     [Theory]
@@ -58,6 +58,8 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt needs seconds", "--fixed-dt", "0")]
     [InlineData("--fixed-dt needs seconds", "--fixed-dt", "NaN")]
     [InlineData("--fixed-dt needs seconds", "--fixed-dt", "2")]
+    [InlineData("--fixed-dt needs seconds above 0 and at most 1/3", "--fixed-dt", "0.34")]
+    [InlineData("--fixed-dt needs seconds above 0 and at most 1/3", "--headless", "--fixed-dt", "1")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x10")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "-540x960")]
@@ -68,6 +70,12 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("comes after the last frame", "--frames", "10", "--screenshot", "a.png", "--screenshot-frame", "11")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--fullscreen needs the window", "--headless", "--fullscreen")]
+    [InlineData("--windowed needs the window", "--windowed", "--headless")]
+    [InlineData("--size needs the window", "--headless", "--size", "720x1280")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "out/.png")]
     [InlineData("--debug takes no value", "--debug=1")]
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
@@ -75,6 +83,38 @@ public sealed class CommandLineTests
         var r = CommandLine.Parse(args);
         Assert.False(r.Ok);
         Assert.Contains(r.Errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string?> ScreenshotFolders => new()
+    {
+        // folder layout under a fresh temp folder ("f" is a file, "d" a folder), the screenshot path, the problem
+        { "new/deeper/shot.png", null },
+        { "d/shot.PNG", null },
+        { "f/shot.png", "cannot create the folder" },
+        { "f/deeper/shot.png", "cannot create the folder" },
+        { "d", "needs a file name ending in .png" },
+        { "d.png/", "is a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenshotFolders))]
+    public void The_screenshot_folder_is_checked_before_the_window_opens_and_nothing_is_created(string relative, string? problem)
+    {
+        var root = Directory.CreateTempSubdirectory("prism-cli-shot-");
+        try
+        {
+            File.WriteAllText(Path.Combine(root.FullName, "f"), "");
+            Directory.CreateDirectory(Path.Combine(root.FullName, "d"));
+            Directory.CreateDirectory(Path.Combine(root.FullName, "d.png"));
+            var r = CommandLine.Parse(["--screenshot", Path.Combine(root.FullName, relative).TrimEnd('/')]);
+            if (problem == null) Assert.True(r.Ok, string.Join("; ", r.Errors));
+            else Assert.Contains(r.Errors, e => e.Contains(problem, StringComparison.Ordinal));
+            Assert.Equal(["d", "d.png", "f"], root.EnumerateFileSystemInfos().Select(i => i.Name).Order());
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
     }
 
     [Fact]
@@ -88,6 +128,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--help" }, 0)]
     [InlineData(new[] { "--nope" }, 2)]
     [InlineData(new[] { "--frames", "-3" }, 2)]
+    [InlineData(new[] { "--screenshot", "shot.bmp" }, 2)]
+    [InlineData(new[] { "--headless", "--size", "720x1280" }, 2)]
     public void Exit_codes_follow_the_command_line(string[] args, int code)
     {
         var (stdout, stderr) = (Console.Out, Console.Error);

@@ -18,8 +18,9 @@ public sealed class WindowTests
             var shot = Path.Combine(dir.FullName, "shot.png");
             using var display = XDisplay.Acquire();
             // The splash and the black screen's fade in take some 70 frames before the loader starts the level; the
-            // bot then lets the main menu stand for a moment before it presses Play, and flies 150 frames.
-            var frames = (70 + 150 + AutoplayBot.MenuLingerFrames).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // bot then lets the main menu stand for a moment before it presses Play, and flies 150 frames, plus the
+            // second or so the first level's course begins farther away.
+            var frames = (70 + 150 + 65 + AutoplayBot.MenuLingerFrames).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var (exit, output) = RunGame(display.Display, "--frames", frames, "--fixed-dt", "0.016666667",
                 "--autoplay", "--seed", "1", "--data-dir", dir.FullName, "--screenshot", shot);
 

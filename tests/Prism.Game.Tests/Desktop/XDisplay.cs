@@ -37,28 +37,21 @@ internal sealed class XDisplay : IDisposable
         if (!OperatingSystem.IsLinux()) return new XDisplay(null, null);
         if (HasDisplay) return new XDisplay(Environment.GetEnvironmentVariable("DISPLAY"), null);
         var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb is not installed.");
-        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        // Xvfb picks a free display number itself and writes it to the given descriptor: no two tests running
+        // at once can pick the same number (and then share, and close, one server).
+        var process = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp"])
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1024x1024x24", "-nolisten", "tcp"])
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            })!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XDisplay($":{n}", process);
-                Thread.Sleep(50);
-            }
-            if (!process.HasExited) process.Kill();
-            process.Dispose();
-        }
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out var n))
+            return new XDisplay($":{n}", process);
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
         throw new InvalidOperationException("Could not start Xvfb.");
     }
 

@@ -43,6 +43,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly EcsFilter<MonoLinkComponent<PortalLineView>, PortalLineComponent> _portals;
     private readonly IGameStageService _gameStage;
     private readonly MainMenuView _menu;
+    private readonly TouchpadViewController? _touchpad;
     private readonly ShopController? _shop;
     private readonly List<ShopItemConfig> _catalogue;
     private readonly EcsFilter<GameDataComponent> _gameData;
@@ -55,8 +56,9 @@ public sealed class AutoplayBot : IInputSource
     private bool _pressingButton;
 
     public AutoplayBot(EngineRuntime engine, EcsWorld world, IGameConfig config, IGameStageService gameStage, MainMenuView menu,
-        ShopController? shop = null, IShopItemsBase? catalogue = null)
+        ShopController? shop = null, IShopItemsBase? catalogue = null, TouchpadViewController? touchpad = null)
     {
+        _touchpad = touchpad;
         _engine = engine;
         _gameStage = gameStage;
         _menu = menu;
@@ -112,8 +114,11 @@ public sealed class AutoplayBot : IInputSource
         }
         else
         {
-            var pixelsPerUnit = Canvas.ComputeScale(new Vector2(screen.Width, screen.Height), new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight))
-                * Canvas.ReferenceWidth / Canvas.PlaneUnitsPerReferenceWidth;
+            // The touch surface scales this touch from the camera; without one it steers on the canvas plane.
+            var pixelsPerUnit = _touchpad?.UnitsPerPixel is { } k
+                ? 1f / k
+                : Canvas.ComputeScale(new Vector2(screen.Width, screen.Height), new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight))
+                  * Canvas.ReferenceWidth / Canvas.PlaneUnitsPerReferenceWidth;
             var error = TargetX - root.LocalPosition.X;
             var x = _pointer.X + error / _rootPerDragUnit * pixelsPerUnit;
             if (x < EdgeMargin || x > screen.Width - EdgeMargin)

@@ -62,6 +62,9 @@ public sealed class GameApplication : IDisposable
     {
         AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (_options.DataDir != null) AppPaths.PersistentDataPath = _options.DataDir;
+        // A run that was killed in the middle of a save leaves its temporary copy behind; the files themselves are whole.
+        var leftovers = AtomicFile.RemoveLeftovers(AppPaths.PersistentDataPath);
+        if (leftovers > 0) Log.Info($"Removed {leftovers} leftover temporary file(s) of interrupted writes in {AppPaths.PersistentDataPath}");
         if (_options.Seed is { } seed) EngineRandom.Seed(seed);
         TweenManager.Install(_engine);
         PhysicsWorld.Install(_engine);
@@ -98,7 +101,7 @@ public sealed class GameApplication : IDisposable
         {
             Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
                 container.Resolve<IGameStageService>(), container.Resolve<MainMenuView>(),
-                container.TryResolve<ShopController>(), container.TryResolve<IShopItemsBase>());
+                container.TryResolve<ShopController>(), container.TryResolve<IShopItemsBase>(), container.TryResolve<TouchpadViewController>());
             _engine.Input.Override = Bot;
         }
     }
@@ -163,5 +166,12 @@ public sealed class GameApplication : IDisposable
         _engine.Scenes.UnloadAll();
         GameContext?.Dispose();
         Project?.Dispose();
+        Flush();
     }
+
+    /// <summary>
+    /// Writes the preference changes still only in memory, as the run ends (the window closed, a stop signal).
+    /// The level's progress is <see cref="SaveProgress"/>'s. Safe from any thread: the store locks.
+    /// </summary>
+    public void Flush() => _engine.GetService<PreferenceStore>()?.Save();
 }

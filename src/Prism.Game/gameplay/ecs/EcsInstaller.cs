@@ -55,9 +55,9 @@ public sealed class EcsInstaller : Installer
     /// The tick runs the update systems in this order (after the stage update above), and the init systems
     /// initialise in it:
     /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
-    /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, UIUpdateDataSystem,
+    /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, PlayerStickMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
-    /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, SkyColorSystem, InitPortalSystem,
+    /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, LevelProgressSystem, SkyColorSystem, InitPortalSystem,
     /// InitFinishSystem, RunEarningsSystem, ShopPurchaseSystem, ShopEquipSystem, EquippedLookSystem. (WeaponReloadSystem is deliberately not bound.)
     /// </summary>
     private void BindSystems()
@@ -71,6 +71,7 @@ public sealed class EcsInstaller : Installer
         BindSystem<InitPlayerSystem>();
         BindSystem<TestGameSystem>();
         BindSystem<PlayerSideMoveSystem>();
+        BindSystem<PlayerStickMoveSystem>();
         BindSystem<UIUpdateDataSystem>();
         BindSystem<CameraFollowSystem>();
         BindSystem<WorldUiBillboardSystem>();
@@ -80,6 +81,7 @@ public sealed class EcsInstaller : Installer
         BindSystem<ObstacleWallSpawnSystem>();
         BindSystem<InitObstacleSystem>();
         BindSystem<ObstacleCleanupSystem>();
+        BindSystem<LevelProgressSystem>();
         BindSystem<SkyColorSystem>();
         BindSystem<InitPortalSystem>();
         BindSystem<InitFinishSystem>();

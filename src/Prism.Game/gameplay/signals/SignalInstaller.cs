@@ -12,6 +12,7 @@ public sealed class SignalInstaller : Installer
         Container.DeclareSignal<SignalBlackScreen>();
         Container.DeclareSignal<SignalQuestionChoice>();
         Container.DeclareSignal<SignalUpdateLevelProgress>();
+        Container.DeclareSignal<SignalWrongHit>();
         Container.DeclareSignal<SignalHide>();
         Container.DeclareSignal<SignalUpdateData>();
         Container.DeclareSignal<SignalUpdateCurrentSpeed>();

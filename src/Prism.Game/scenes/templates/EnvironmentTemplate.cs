@@ -47,21 +47,23 @@ public static class EnvironmentTemplate
         return root;
     }
 
+    // Small enough that its front edge, seen from the camera below and behind the character, leaves the
+    // character standing on it in view on the menu.
     private static void BuildPlatform(Scene scene, Transform parent)
     {
         var platform = scene.CreateGameObject("Start platform", parent);
         platform.Transform.Position = new Vector3(0, PlatformTop, 0);
 
-        Part(scene, platform.Transform, "Deck", Mesh.Cylinder, new Vector3(0, -0.35f, 0), new Vector3(8f, 0.7f, 8f), LevelLook.Platform);
-        Part(scene, platform.Transform, "Rim", Mesh.Cylinder, new Vector3(0, -0.85f, 0), new Vector3(8.6f, 0.35f, 8.6f), LevelLook.PlatformRim);
-        Part(scene, platform.Transform, "Base", Mesh.Cone, new Vector3(0, -2.4f, 0), new Vector3(6.5f, -2.8f, 6.5f), LevelLook.PlatformRim);
-        Part(scene, platform.Transform, "Pad", Mesh.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(2.6f, 0.06f, 2.6f), LevelLook.Gold);
+        Part(scene, platform.Transform, "Deck", Mesh.Cylinder, new Vector3(0, -0.35f, 0), new Vector3(3.4f, 0.7f, 3.4f), LevelLook.Platform);
+        Part(scene, platform.Transform, "Rim", Mesh.Cylinder, new Vector3(0, -0.85f, 0), new Vector3(3.8f, 0.35f, 3.8f), LevelLook.PlatformRim);
+        Part(scene, platform.Transform, "Base", Mesh.Cone, new Vector3(0, -2.4f, 0), new Vector3(2.9f, -2.8f, 2.9f), LevelLook.PlatformRim);
+        Part(scene, platform.Transform, "Pad", Mesh.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(2.2f, 0.06f, 2.2f), LevelLook.Gold);
         for (var i = 0; i < 4; i++)
         {
             var color = LevelLook.PlayColors[i];
             var angle = MathF.PI * 0.25f + i * MathF.PI * 0.5f;
-            var at = new Vector3(MathF.Cos(angle) * 3f, 0.05f, MathF.Sin(angle) * 3f);
-            Part(scene, platform.Transform, $"Light {color}", Mesh.Cylinder, at, new Vector3(0.55f, 0.1f, 0.55f), LevelLook.BlockMaterial(color));
+            var at = new Vector3(MathF.Cos(angle) * 1.35f, 0.05f, MathF.Sin(angle) * 1.35f);
+            Part(scene, platform.Transform, $"Light {color}", Mesh.Cylinder, at, new Vector3(0.4f, 0.1f, 0.4f), LevelLook.BlockMaterial(color));
         }
     }
 

@@ -7,24 +7,36 @@ namespace Prism.Game.Scenes.Ui;
 
 /// <summary>
 /// The heads-up display at the top of the screen: the level caption on a white badge beside the level-progress
-/// bar, and the speed readout below them on a soft dark pill, so it reads over any sky.
+/// bar, and the speed readout on a soft dark pill at the row's end, so it reads over any sky. The row stays above
+/// the horizon, where the next line and the finish come into view. Behind them lies the edge band that flashes
+/// after a wrong hit.
 /// </summary>
 public static class GameHoodTemplate
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
+    public const float EdgeFlashWidth = 70f;
 
     public static readonly Template<GameHoodView> Template = new("GameHood", (scene, parent) =>
     {
         var root = parent != null ? UiFactory.CreateNode(parent, "GameHood") : RectTransform.Of(scene.CreateGameObject("GameHood")).Stretch();
         var view = root.GameObject.AddComponent<GameHoodView>();
 
-        var bar = UiFactory.CreateNode(root.Transform, "LevelBar");
-        bar.Place(Top, new Vector2(0, -95), new Vector2(860, 140));
+        var flash = UiFactory.CreateImage(root.Transform, "EdgeFlash", Color.Clear);
+        flash.RaycastTarget = false;
+        flash.OutlineWidth = EdgeFlashWidth;
+        flash.GameObject.SetActive(false);
+        view.EdgeFlash = flash;
+
+        var content = UiFactory.CreateNode(root.Transform, "Content");
+        view.ShakeRoot = content;
+
+        var bar = UiFactory.CreateNode(content.Transform, "LevelBar");
+        bar.Place(Top, new Vector2(0, -95), new Vector2(1020, 140));
 
         var track = UiFactory.CreateImage(bar.Transform, "ProgressTrack", new Color(1f, 1f, 1f, 0.45f), UiSprite.RoundedRect);
         track.CornerRadius = 28f;
         track.RaycastTarget = false;
-        track.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(270, 0), new Vector2(-290, 56));
+        track.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(240, 0), new Vector2(-620, 56));
         view.ProgressFiller = UiFactory.CreateImage(track.Transform, "ProgressFiller", UiLook.Gold, UiSprite.RoundedRect);
         view.ProgressFiller.CornerRadius = 28f;
         view.ProgressFiller.RaycastTarget = false;
@@ -37,15 +49,16 @@ public static class GameHoodTemplate
         var badge = UiFactory.CreateImage(bar.Transform, "LevelBadge", Color.White, UiSprite.RoundedRect);
         badge.CornerRadius = 60f;
         badge.RaycastTarget = false;
-        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(250, 120));
+        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(220, 120));
         view.levelIndex = UiLook.Text(badge.Transform, "levelIndex", "1", 56f, UiLook.Ink);
         view.levelIndex.Wrap = false;
 
-        var pill = UiFactory.CreateImage(root.Transform, "SpeedBackdrop", new Color(0.05f, 0.08f, 0.2f, 0.22f), UiSprite.RoundedRect);
+        // At the row's right end, above the horizon where lines come into view.
+        var pill = UiFactory.CreateImage(bar.Transform, "SpeedBackdrop", new Color(0.05f, 0.08f, 0.2f, 0.4f), UiSprite.RoundedRect);
         pill.CornerRadius = 60f;
         pill.RaycastTarget = false;
-        pill.RectTransform.Place(Top, new Vector2(0, -265), new Vector2(480, 190));
-        view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 80f, Color.White);
+        pill.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(360, 130));
+        view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 52f, Color.White);
         view.Wallet = WalletCounterTemplate.Build(root.Transform, 300f, new Vector2(240, 86));
         return view;
     });

@@ -9,7 +9,9 @@ namespace Prism.Game.Scenes.Ui;
 
 /// <summary>
 /// The main menu over the waiting level: the level title, a card with the top speeds, one large round stage
-/// button (Play, Restart or Next level) with the finish score above it, and the shop and settings buttons.
+/// button (Play, Restart or Next level) that also names the level, with the captioned finish score above it,
+/// and the shop and settings buttons. The stage button stands above the character, which stays in view
+/// between it and the bottom row.
 /// </summary>
 public static class MainMenuTemplate
 {
@@ -33,32 +35,39 @@ public static class MainMenuTemplate
         var card = UiFactory.CreateImage(root.Transform, "TopScoreCard", UiLook.Card, UiSprite.RoundedRect);
         card.CornerRadius = 56f;
         card.RaycastTarget = false;
-        card.RectTransform.Place(Center, new Vector2(0, 400), new Vector2(760, 480));
-        view.TopScore = UiLook.Text(card.Transform, "TopScore", "", 84f, UiLook.Ink);
+        card.RectTransform.Place(Center, new Vector2(0, 470), new Vector2(760, 290));
+        view.TopScore = UiLook.Text(card.Transform, "TopScore", "", 72f, UiLook.Ink);
         view.TopScore.RectTransform.SizeDelta = new Vector2(-60, -60);
 
-        view.FinishScore = UiLook.Text(root.Transform, "FinishScore", "0.00", 150f, UiLook.Gold);
-        view.FinishScore.RectTransform.Place(Center, new Vector2(0, 40), new Vector2(900, 190));
+        view.FinishScore = UiLook.Text(root.Transform, "FinishScore", "0.00 m/s", 130f, UiLook.Gold);
+        view.FinishScore.RectTransform.Place(Center, new Vector2(0, 190), new Vector2(900, 150));
+        // A child of the score, so it shows and hides with it.
+        var caption = UiLook.Text(view.FinishScore.Transform, "FinishCaption", "BEST SPEED", 54f, Color.White);
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 70), new Vector2(700, 70));
+        caption.RaycastTarget = false;
 
         var buttons = UiFactory.CreateNode(root.Transform, "MainButtons");
-        buttons.Place(Center, new Vector2(0, -290), new Vector2(420, 420));
-        view.PlayButton = UiLook.RoundButton(buttons.Transform, "PlayButton", "PLAY", UiLook.PlayGreen, 400f, 96f);
-        view.RestartButton = UiLook.RoundButton(buttons.Transform, "RestartButton", "RETRY", UiLook.RestartOrange, 400f, 88f);
-        view.NextLevelButton = UiLook.RoundButton(buttons.Transform, "NextLevelButton", "NEXT", UiLook.NextBlue, 400f, 96f);
-        view.LevelText2 = UiLook.Text(root.Transform, "LevelText2", "Lvl 1", 60f, Color.White);
-        view.LevelText2.RectTransform.Place(Center, new Vector2(0, -545), new Vector2(600, 90));
+        buttons.Place(Center, new Vector2(0, -170), new Vector2(380, 380));
+        view.PlayButton = UiLook.RoundButton(buttons.Transform, "PlayButton", "PLAY", UiLook.PlayGreen, 360f, 92f);
+        view.RestartButton = UiLook.RoundButton(buttons.Transform, "RestartButton", "RETRY", UiLook.RestartOrange, 360f, 84f);
+        view.NextLevelButton = UiLook.RoundButton(buttons.Transform, "NextLevelButton", "NEXT", UiLook.NextBlue, 360f, 92f);
+        // On the stage button, under its caption; clicks pass through to the button.
+        view.LevelText2 = UiLook.Text(buttons.Transform, "LevelText2", "Lvl 1", 46f, Color.White);
+        view.LevelText2.RectTransform.Place(Center, new Vector2(0, -95), new Vector2(300, 70));
+        view.LevelText2.RaycastTarget = false;
 
         var row = UiFactory.CreateNode(root.Transform, "BottomButtons");
-        row.Place(Bottom, new Vector2(0, 130), new Vector2(900, 180));
+        row.Place(Bottom, new Vector2(0, 130), new Vector2(1000, 180));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 80f;
+        // A wide gap in the middle, where the character stands on its platform.
+        layout.Spacing = 300f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ControlChildWidth = false;
         layout.ControlChildHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        view.ShopButton = UiLook.PillButton(row.Transform, "ShopButton", "SHOP", UiLook.ShopPink, new Vector2(380, 170), 64f);
-        view.SettingsOpenButton = UiLook.PillButton(row.Transform, "SettingsOpenButton", "SETTINGS", UiLook.SettingsTeal, new Vector2(380, 170), 56f);
+        view.ShopButton = UiLook.PillButton(row.Transform, "ShopButton", "SHOP", UiLook.ShopPink, new Vector2(340, 170), 64f);
+        view.SettingsOpenButton = UiLook.PillButton(row.Transform, "SettingsOpenButton", "SETTINGS", UiLook.SettingsTeal, new Vector2(340, 170), 52f);
 
         var marker = UiFactory.CreateImage(view.ShopButton.Transform, "ShopNotification", UiLook.Alert, UiSprite.Circle);
         marker.RaycastTarget = false;
@@ -79,7 +88,7 @@ public static class MainMenuTemplate
         var earnings = UiFactory.CreateImage(root.Transform, "RunEarnings", new Color(0.05f, 0.08f, 0.2f, 0.55f), UiSprite.RoundedRect);
         earnings.CornerRadius = 36f;
         earnings.RaycastTarget = false;
-        earnings.RectTransform.Place(Center, new Vector2(0, 150), new Vector2(640, 72));
+        earnings.RectTransform.Place(Center, new Vector2(0, 60), new Vector2(640, 72));
         view.RunEarnings = UiLook.Text(earnings.Transform, "Text", "", 50f, Color.White);
         view.RunEarnings.RichText = true;
         view.RunEarnings.RectTransform.Stretch();

@@ -80,6 +80,8 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
         }
         else
         {
+            // First, so the HUD shows it even when this hit ends the run.
+            _signalBus.Fire(new SignalWrongHit { Color = obstacle.Get<ObstacleComponent>().Color });
             Vibrate(FailVibration);
             _sounds?.WrongHit();
             ref var p = ref player.Get<PlayerComponent>();

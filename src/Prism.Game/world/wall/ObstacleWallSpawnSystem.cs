@@ -57,6 +57,7 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
         while (!_last.IsEmpty()) _last.GetEntity(0).Del<LastComponent>();
 
         var wallView = _wall.Get1(0).View;
+        wallView.LeadY = level == 0 ? wallView.FirstLevelLeadY : 0f;
         var index = lastIndex + 1;
         var linesInLevel = levels.LinesInLevel!.GetSumValue(level);
         if (linesInLevel <= index)

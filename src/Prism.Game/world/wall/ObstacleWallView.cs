@@ -25,6 +25,15 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     /// <summary>Local height of line index 0 under <see cref="MoveRoot"/>.</summary>
     public float LinesStartY;
 
+    /// <summary>
+    /// Extra height of the whole course on the first level, so a new player has a moment before the first line
+    /// (designer-set; 0 leaves the first level like the others).
+    /// </summary>
+    public float FirstLevelLeadY;
+
+    /// <summary>The extra height the lines being made now get: <see cref="FirstLevelLeadY"/> on the first level, else 0.</summary>
+    public float LeadY { get; set; }
+
     public override void Link(EcsEntity entity)
     {
         base.Link(entity);
@@ -113,6 +122,6 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         var entity = world.CreateMonoLinkEntity(view, Entity.Get<UIdComponent>().Value);
         entity.Get<LastComponent>();
         entity.Get<ObstacleLineComponent>() = obstacleLine;
-        view.Transform.SetLocalY(LinesStartY + obstacleLine.LineIndex * linesSpaceY);
+        view.Transform.SetLocalY(LinesStartY + LeadY + obstacleLine.LineIndex * linesSpaceY);
     }
 }

@@ -91,8 +91,9 @@ public sealed class RunCycleTests
             // Identities of the lines and blocks that went are free again: only live entities hold one.
             Assert.Equal(game.Resolve<EcsWorld>().GetFilter<EcsFilter<UIdComponent>>().GetEntitiesCount(), UidGenerator.IssuedCount);
         }
-        // The restart fires one data update for all screens per run, the run's end one more.
-        Assert.Equal(2 * outcomes.Length, updateCalls);
+        // Per run: the restart's data update for all screens, the run's end one more, and entering play one for
+        // the HUD's label.
+        Assert.Equal(3 * outcomes.Length, updateCalls);
         // Blocks a falling player still touches change nothing, so nothing asks for a second game over.
         Assert.Empty(log.Errors);
     }

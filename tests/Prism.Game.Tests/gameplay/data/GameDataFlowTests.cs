@@ -140,7 +140,8 @@ public sealed class GameDataFlowTests
         rig.Stages.ChangeStage(EGameStage.GameOver, 0f);
         rig.Tick();
 
-        Assert.Equal(new[] { ETargetUI.MainMenu }, updates);
+        // Entering play refreshes the HUD's label; losing tells the menu.
+        Assert.Equal(new[] { ETargetUI.GameHood, ETargetUI.MainMenu }, updates);
         Assert.Contains("level_fail level=5", rig.Analytics.Calls);
         Assert.Contains("Fail Level 5", rig.Analytics.Calls);
         // What the lost run earned (and its best speed) must not wait for a later save.

@@ -38,8 +38,9 @@ public sealed class SystemOrderTests
             "LevelCompletedStageSystem", "NextLevelStageSystem", "GameStageService", "GameInitializeSystem",
             "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "PlayerMoveSystem",
             "DestroySystem", "RemapOnAddSystem", "GameOverObserverSystem", "InitPlayerSystem", "TestGameSystem", "PlayerSideMoveSystem",
+            "PlayerStickMoveSystem",
             "UIUpdateDataSystem", "CameraFollowSystem", "WorldUiBillboardSystem", "DamageSystem", "TutorialManageSystem", "ObstacleWallMoveSystem",
-            "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
+            "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "LevelProgressSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
             "RunEarningsSystem", "ShopPurchaseSystem", "ShopEquipSystem", "EquippedLookSystem", "InitAndRunProbe",
             "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1",
         }, names);

@@ -32,7 +32,7 @@ public sealed class DebugKeysAndDamageTests
         level.GameData.ValueGameData.EarnedStars = 20;
         level.GameData.ReferenceGameData.PlayerItems!.Add(new ShopItemPlayerData(default, 1));
         var shop = new List<SignalUpdateData>();
-        level.Signals.Subscribe<SignalUpdateData>(s => { if (s.TargetUI == ETargetUI.Shop) shop.Add(s); });
+        level.Signals.Subscribe<SignalUpdateData>(s => { if ((s.TargetUI & ETargetUI.Shop) != 0) shop.Add(s); });
 
         keys.Next = [key];
         level.Frames(3);
@@ -42,6 +42,8 @@ public sealed class DebugKeysAndDamageTests
         Assert.Equal(items, level.GameData.ReferenceGameData.PlayerItems!.Count);
         Assert.Equal(shopFires, shop.Count);
         if (shopFires > 0) Assert.Equal(gems, shop[0].GameData.ValueGameData.EarnedGems);
+        // The keys work in play too, where the HUD keeps its level label in its own form.
+        if (shopFires > 0) Assert.Equal(ETargetUI.Shop | ETargetUI.GameHood, shop[0].TargetUI);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Prism.Game.Gameplay.Signals;
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Physics;
@@ -92,9 +93,13 @@ public sealed class ContactRuleTests
         ref var p = ref rig.PlayerState;
         p.PlayerColor = EPlayColor.Blue;
         p.BaseSpeed = 4f;
+        var wrongHits = new List<EPlayColor>();
+        rig.Signals.Subscribe<SignalWrongHit>(s => wrongHits.Add(s.Color));
 
         TouchSlot(rig, 1);
 
+        // The HUD hears of it, with the block's colour.
+        Assert.Equal(new[] { EPlayColor.Red }, wrongHits);
         var player = rig.PlayerState;
         Assert.Equal(2f, player.BaseSpeed);
         Assert.Equal(1, player.FailsCount);

@@ -2,6 +2,7 @@ using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Ui;
 using Prism.Game.Gameplay.Player;
+using Prism.Game.Scenes.Ui;
 using Prism.Game.Scenes.Ui.Overlays;
 using Prism.Game.Scenes.Ui.Shop;
 using Prism.Game.Shop.Screen;
@@ -25,6 +26,7 @@ public sealed class GameUiPrefabInstaller : Installer
     public Template<TouchpadView> touchpadView;
     public Template<FocusView> focusView = FocusViewTemplate.Template;
     public Template<ConsentPopUpTarget> consentPopUpTarget = ConsentPopUpTemplate.Template;
+    public Template<StickInputView> stickInputView = StickInputTemplate.Template;
 
     public GameUiPrefabInstaller(Canvas gameUICanvas, Template<GameHoodView> gameHood, Template<MainMenuView> mainMenuView,
         Template<TouchpadView> touchpadView)
@@ -46,6 +48,7 @@ public sealed class GameUiPrefabInstaller : Installer
         Container.BindUiView<FocusViewController, FocusView>(focusView, null, false);
         Container.BindUiView<ConsentPopUpViewController, ConsentPopUpTarget>(consentPopUpTarget, canvas, false);
         Container.BindUiView<TouchpadViewController, TouchpadView>(touchpadView, canvas, false);
-        // The stick-tutorial view and its controller are bound here, with no parent, once they exist.
+        // Under the game canvas (not at the scene root): the HUD window holds its controller and shows it.
+        Container.BindUiView<StickInputViewController, StickInputView>(stickInputView, canvas, false);
     }
 }

@@ -46,6 +46,7 @@ public sealed class ProjectInstaller : Installer
         var store = EnginePreferences.Of(engine);
         store.SaveFailed += failures.Add;
         Container.Bind<PreferenceStore>().FromInstance(store);
+        Container.BindInterfacesTo<PreferencesFlushAtEnd>().AsSingle().NonLazy();
         if (ResourceSubstitute.SubstituteData.TryGetValue(typeof(IPlayerPrefsManager), out var prefs))
             Container.Bind<IPlayerPrefsManager>().FromInstance(prefs);
         else

@@ -21,6 +21,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
     private readonly IPlayerPrefsManager? _prefs;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
     private EcsFilter<PointerDragComponent> _drags = null!;
+    private EcsFilter<StickInputComponent> _sticks = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
     private bool _written;
 
@@ -36,14 +37,16 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
         if (_runtimeData.IsEmpty()) return;
         ref var runtime = ref _runtimeData.Get1(0);
 
-        // A frame with a drag in play is a frame of steering; real time, so slow motion does not stretch it.
-        if (!_drags.IsEmpty() && !_player.IsEmpty() && _gameStage.CurrentStage == EGameStage.Play)
+        // A frame with a drag or a steering key in play is a frame of steering; real time, so slow motion does not stretch it.
+        if ((!_drags.IsEmpty() || !_sticks.IsEmpty()) && !_player.IsEmpty() && _gameStage.CurrentStage == EGameStage.Play)
             runtime.PlayerMoveTime_Tutorial += _player.Get1(0).View.Engine.Time.UnscaledDeltaTime;
 
         if (runtime.PlayerMoveTime_Tutorial < TutorialDoneSeconds || _prefs == null) return;
         // Once is enough: the value stays 0 and rewriting it every frame would only churn the store.
         if (_written) return;
         _prefs.SetValue(StickTutorialKey, 0);
+        // On disk at once: a tutorial once done must stay done, whatever ends the process.
+        _prefs.Save();
         _written = true;
     }
 }

@@ -7,6 +7,8 @@ using R3;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Signals;
+using Prism.Game.Scenes.Templates;
+using Prism.Game.World.Wall;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Windows;
 
@@ -48,7 +50,15 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
             if ((s.TargetUI & ETargetUI.GameHood) != 0) self.UpdateGameHoodInfo(s.GameData, s.RuntimeData);
         }).AddTo(View);
         _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed)).AddTo(View);
+        _signalBus.GetStream<SignalWrongHit>().Subscribe(this, static (s, self) => self.OnWrongHit(s.Color)).AddTo(View);
         if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
+    }
+
+    // The shake is a vibration's stand-in, so it keeps to the vibration switch; the flash always shows.
+    private void OnWrongHit(EPlayColor color)
+    {
+        var vibration = GameContext.GameData is { } data && !data.IsEmpty() && !data.Get1(0).ValueGameData.DisabledVibration;
+        View.FlashEdge(LevelLook.ColorOf(color), shake: vibration);
     }
 
     private (int Stars, int Gems)? WalletAmounts()

@@ -3,7 +3,7 @@ using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Ui.Screens.Hud;
 
-/// <summary>The window of a run: the touch surface in front, the heads-up display behind it.</summary>
+/// <summary>The window of a run: the touch surface in front, the heads-up display behind it, the steering tutorial behind that.</summary>
 public sealed class GameHudWindow : WindowBase
 {
     public override string Name => "GetType";
@@ -12,5 +12,7 @@ public sealed class GameHudWindow : WindowBase
     {
         AddController<TouchpadViewController>();
         AddController<GameHoodController>();
+        // The steering tutorial shows with the run, behind the display.
+        AddController<StickInputViewController>();
     }
 }

@@ -29,8 +29,12 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     public const float FinishScoreCountSeconds = 1.5f;
     public const float NextLevelButtonDelay = 0.5f;
 
+    // The level is the menu's title and sits on the stage button; the card keeps to the speeds ({0} is unused).
     public const string TopScoreTemplate =
-        "<align=\"center\"><size=50%>Level {0}</size>\nTop Score: \n <color=\"orange\"><line-height=80%>{1} \n <line-height=60%><size=75%><alpha=#DD>{2}</size> \n <size=50%><alpha=#99>{3}</size>";
+        "<align=\"center\">Top Score: \n <color=\"orange\"><line-height=80%>{1} \n <line-height=60%><size=75%><alpha=#DD>{2}</size> \n <size=50%><alpha=#99>{3}</size>";
+
+    /// <summary>What the card says before the first score exists.</summary>
+    public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet.\nFinish a level to set one.</size>";
 
     private readonly SignalBus _signalBus;
     [Inject] private SceneData _sceneData = null!;
@@ -184,6 +188,11 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         var scores = data.ReferenceGameData.PlayerScores;
         // Sorted in place, highest first, so the stored list follows the order shown.
         scores?.Sort(static (a, b) => a > b ? -1 : 1);
+        if (scores is not { Count: > 0 })
+        {
+            View.TopScore.Text = NoScoresText;
+            return;
+        }
         string first = "", second = "", third = " ";
         if (scores != null)
         {
@@ -203,7 +212,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
 
     public static string LevelCaption(int levelIndex) => string.Format(CultureInfo.CurrentCulture, "Lvl {0}", levelIndex + 1);
 
-    private static string FormatScore(float value) => string.Format(CultureInfo.CurrentCulture, "{0:F2}", value);
+    public static string FormatScore(float value) => string.Format(CultureInfo.CurrentCulture, "{0:F2} m/s", value);
 
     private static string FormatSpeed(float value) => string.Format(CultureInfo.CurrentCulture, "{0:F2} m/s", value);
 }

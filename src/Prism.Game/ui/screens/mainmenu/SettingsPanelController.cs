@@ -10,6 +10,7 @@ using Prism.Kit.Audio;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Selectables;
 using R3;
+using Prism.Game.Gameplay.Player;
 
 namespace Prism.Game.Ui.Screens.MainMenu;
 
@@ -21,10 +22,9 @@ namespace Prism.Game.Ui.Screens.MainMenu;
 /// </summary>
 public sealed class SettingsPanelController : IInitializable, ITickable
 {
-    public const string SteerSensitivityKey = "SteerSensitivity";
-    public const float DefaultSensitivity = 1f;
-    public const float MinSensitivity = 0.25f;
-    public const float MaxSensitivity = 4f;
+    // The sensitivity's key and range belong to the steering that reads it.
+    private const float MinSensitivity = DragSteering.MinSensitivity;
+    private const float MaxSensitivity = DragSteering.MaxSensitivity;
     /// <summary>A nudge on switching vibration back on shows what the switch does.</summary>
     public const long VibrationPreviewMilliseconds = 40;
 
@@ -80,7 +80,7 @@ public sealed class SettingsPanelController : IInitializable, ITickable
         slider.onValueChanged.AddListener(v =>
         {
             var sensitivity = Math.Clamp(MathF.Pow(2f, v), MinSensitivity, MaxSensitivity);
-            _prefs.SetValue(SteerSensitivityKey, sensitivity);
+            _prefs.SetValue(DragSteering.SensitivityKey, sensitivity);
             ShowSensitivity(sensitivity);
         });
         ShowState();
@@ -143,11 +143,7 @@ public sealed class SettingsPanelController : IInitializable, ITickable
     }
 
     /// <summary>The steering multiplier the player chose: 1 when none was chosen, always within 0.25 to 4.</summary>
-    public static float ReadSensitivity(IPlayerPrefsManager prefs)
-    {
-        var value = prefs.GetValue(SteerSensitivityKey, DefaultSensitivity);
-        return float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity;
-    }
+    public static float ReadSensitivity(IPlayerPrefsManager prefs) => DragSteering.Sensitivity(prefs);
 
     private void ShowSensitivity(float sensitivity) =>
         Panel.SensitivityValue.Text = string.Format(CultureInfo.CurrentCulture, "x{0:F2}", sensitivity);

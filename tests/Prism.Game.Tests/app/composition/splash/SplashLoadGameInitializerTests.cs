@@ -29,7 +29,8 @@ public sealed class SplashLoadGameInitializerTests
     {
         var data = new RecordingGameDataService(stored);
         var loader = new RecordingLoader();
-        using var prefs = new PreferenceStore(Path.Combine(Path.GetTempPath(), "prism-splash-" + Guid.NewGuid().ToString("N")), flushAtExit: false);
+        using var folder = new TempFolder();
+        using var prefs = new PreferenceStore(folder.File("preferences.json"), flushAtExit: false);
         var before = DateTime.Now;
         using var project = new ProjectContext();
         project.AddInstallers(new LambdaInstaller(c =>

@@ -51,6 +51,29 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_focus_ring_stands_out_at_least_3_to_1_from_every_menu_button()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        var buttons = menu.GameObject.GetComponentsInChildren<Prism.Engine.Ui.Button>(includeInactive: true).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var face = button.TargetGraphic!.Color;
+            Assert.True(Contrast(Prism.Engine.Ui.CanvasSystem.FocusRingColor, face) >= 3f, $"{button.Name}: {Contrast(Prism.Engine.Ui.CanvasSystem.FocusRingColor, face):F2}");
+        }
+    }
+
+    // The WCAG contrast ratio of two opaque colours.
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
     public void A_completed_level_counts_the_finish_score_up_out_circularly_and_offers_the_next_level_half_a_real_second_in()
     {
         using var game = new HeadlessGame(autoplay: false);
@@ -103,7 +126,6 @@ public sealed class MainMenuTests
 
     public static TheoryData<float[], string, string, string, float[]> TopSpeeds => new()
     {
-        { [], "", "", " ", [] },
         { [3.5f], "3.50 m/s", "", " ", [3.5f] },
         { [1f, 5f, 3.25f, 4f, 2f], "5.00 m/s", "4.00 m/s", "3.25 m/s", [5f, 4f, 3.25f, 2f, 1f] },
     };
@@ -122,7 +144,7 @@ public sealed class MainMenuTests
             var data = new GameDataComponent(new ValueGameData { CurrentLevelIndex = 2 }, new ReferenceGameData(null, list));
             game.Resolve<MainMenuViewController>().UpdateTopScore(data);
 
-            var expected = "<align=\"center\"><size=50%>Level 3</size>\nTop Score: \n <color=\"orange\"><line-height=80%>" + first +
+            var expected = "<align=\"center\">Top Score: \n <color=\"orange\"><line-height=80%>" + first +
                 " \n <line-height=60%><size=75%><alpha=#DD>" + second + "</size> \n <size=50%><alpha=#99>" + third + "</size>";
             Assert.Equal(expected, game.Resolve<MainMenuView>().TopScore.Text);
             Assert.Equal(sorted, list);
@@ -131,6 +153,52 @@ public sealed class MainMenuTests
         {
             CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_menu_leaves_the_character_in_view_and_names_the_level_twice_at_most(int width, int height)
+    {
+        using var game = new HeadlessGame(autoplay: false, width: width, height: height);
+        game.Host.Run(60);
+        var menu = game.Resolve<MainMenuView>();
+        var player = game.Scene.FindObjectsOfType<PlayerView>().Single();
+        var camera = Prism.Engine.Rendering.Camera.Main(game.Host.Engine)!;
+        var at = camera.WorldToScreenPoint(player.SideMoveRoot.Position, game.Host.Engine.Screen);
+        var point = new System.Numerics.Vector2(at.X, at.Y);
+        Assert.InRange(point.Y, 0, height);
+        // Nor does the start platform's near edge hide it from the camera below and behind it: the character's
+        // waist, half a unit below its side-move root, shows above that edge (a unit cylinder, scaled).
+        var deck = game.Scene.Find("Deck")!.Transform;
+        var edge = deck.Position + new System.Numerics.Vector3(0, deck.LossyScale.Y * 0.5f, -deck.LossyScale.X * 0.5f);
+        var middle = camera.WorldToScreenPoint(player.SideMoveRoot.Position - new System.Numerics.Vector3(0, 0.5f, 0), game.Host.Engine.Screen);
+        Assert.True(middle.Y < camera.WorldToScreenPoint(edge, game.Host.Engine.Screen).Y, "the platform hides the character");
+
+        // Nothing of the menu but its light shade is drawn over the character.
+        var over = new List<string>();
+        foreach (var c in Prism.Engine.Ui.CanvasSystem.Get(game.Host.Engine).DrawList.Commands)
+        {
+            if (c.Source is not { } g || !g.Transform.IsChildOf(menu.Transform) || g.Name == "Shade") continue;
+            if (c.Color.A > 0.05f && c.Rect.Contains(point)) over.Add(g.Name);
+        }
+        Assert.Empty(over);
+
+        var texts = menu.GameObject.GetComponentsInChildren<Prism.Engine.Ui.Label>()
+            .Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Equal(2, texts.Count(t => t.Contains("Lvl 1") || t.Contains("Level 1") || t.Contains("LEVEL 1")));
+    }
+
+    [Fact]
+    public void Before_the_first_score_the_card_says_so_in_words()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var data = new GameDataComponent(new ValueGameData(), new ReferenceGameData(null, null));
+        game.Resolve<MainMenuViewController>().UpdateTopScore(data);
+        Assert.Equal(MainMenuViewController.NoScoresText, game.Resolve<MainMenuView>().TopScore.Text);
+        data = new GameDataComponent(new ValueGameData(), new ReferenceGameData(null, new List<float>()));
+        game.Resolve<MainMenuViewController>().UpdateTopScore(data);
+        Assert.Contains("No scores yet", game.Resolve<MainMenuView>().TopScore.Text);
     }
 
     [Fact]
@@ -193,7 +261,7 @@ public sealed class MainMenuTests
         return finish;
     }
 
-    private static string Format(float value) => value.ToString("F2", CultureInfo.CurrentCulture);
+    private static string Format(float value) => MainMenuViewController.FormatScore(value);
 
-    private static float Parse(string text) => float.Parse(text, CultureInfo.CurrentCulture);
+    private static float Parse(string text) => float.Parse(text.Replace(" m/s", ""), CultureInfo.CurrentCulture);
 }

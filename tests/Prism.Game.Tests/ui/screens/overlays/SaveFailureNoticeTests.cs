@@ -50,5 +50,8 @@ public class SaveFailureNoticeTests
         Assert.Equal(EGameStage.Play, game.Resolve<IGameStageService>().CurrentStage);
         game.Host.Run((int)(SaveFailureNotice.ShowSeconds * 60) + 5);
         Assert.False(notice.IsShown);
+        // The store still holds the change; with the folder gone from its path its last write lands before the
+        // data folder is deleted, instead of at process exit into a folder made again.
+        if (what == "preferences") Directory.Delete(preferences.FilePath);
     }
 }

@@ -1,0 +1,76 @@
+using Prism.Engine.Ecs;
+using Prism.Engine.Signals;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.World.Config;
+using Prism.Game.World.Views;
+using Prism.Game.World.Wall;
+
+namespace Prism.Game.Gameplay.Systems.Feed;
+
+/// <summary>
+/// Feeds the HUD's level bar: the lines the player has passed out of the level's lines, the finish being the
+/// last of them. Empty when a level waits to start, full once it is completed, and never lower within a run.
+/// Fires only when the value changes.
+/// </summary>
+public sealed class LevelProgressSystem : IEcsUpdateSystem
+{
+    private readonly IGameConfig _gameConfig;
+    private readonly IGameStageService _gameStage;
+    private readonly SignalBus _signalBus;
+    private EcsFilter<ObstacleLineComponent, LinkComponent> _lines = null!;
+    private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
+    private EcsFilter<GameDataComponent> _gameData = null!;
+    private float _shown = -1f;
+
+    public LevelProgressSystem(IGameConfig gameConfig, IGameStageService gameStage, SignalBus signalBus)
+    {
+        _gameConfig = gameConfig;
+        _gameStage = gameStage;
+        _signalBus = signalBus;
+    }
+
+    /// <summary>The value last sent to the bar (-1 before the first).</summary>
+    public float Shown => _shown;
+
+    public void Run()
+    {
+        switch (_gameStage.CurrentStage)
+        {
+            case EGameStage.GameStart:
+                Show(0f);
+                break;
+            case EGameStage.LevelCompleted:
+                Show(1f);
+                break;
+            case EGameStage.Play when !_player.IsEmpty():
+                Show(MathF.Max(_shown, Passed()));
+                break;
+        }
+    }
+
+    private float Passed()
+    {
+        var level = _gameData.IsEmpty() ? 0 : _gameData.Get1(0).ValueGameData.CurrentLevelIndex;
+        // The finish takes the first index that reaches the level's line count.
+        var total = MathF.Max(1f, MathF.Ceiling(_gameConfig.GlobalLevelsConfig.LinesInLevel!.GetSumValue(level)));
+        var playerY = _player.Get1(0).View.SideMoveRoot.Position.Y;
+        var passed = 0;
+        foreach (var i in _lines)
+        {
+            var index = _lines.Get1(i).LineIndex;
+            if (index > passed && _lines.Get2(i).View.Transform.Position.Y <= playerY) passed = index;
+        }
+        return MathF.Min(1f, passed / total);
+    }
+
+    private void Show(float value)
+    {
+        if (value == _shown) return;
+        _shown = value;
+        _signalBus.Fire(new SignalUpdateLevelProgress { Value = value });
+    }
+}

@@ -1,0 +1,92 @@
+using Prism.Engine;
+using Prism.Engine.Signals;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Signals;
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Tests.Support;
+using Prism.Game.Ui.Screens.Hud;
+using Prism.Game.World.Wall;
+
+namespace Prism.Game.Tests.Ui.Screens.Hud;
+
+/// <summary>The HUD during real runs: the level bar fills with the lines passed, the level label keeps one form, a wrong hit shows.</summary>
+[Collection(UidGeneratorCollection.Name)]
+public sealed class HudInPlayTests
+{
+    [Fact]
+    public void The_level_bar_starts_empty_fills_with_the_lines_passed_and_is_full_at_the_finish()
+    {
+        using var game = new HeadlessGame(autoplay: true);
+        var stages = game.Resolve<IGameStageService>();
+        var hud = game.Resolve<GameHoodView>();
+        var values = new List<float>();
+        using var _ = game.Resolve<SignalBus>().Subscribe<SignalUpdateLevelProgress>(s => values.Add(s.Value));
+
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 400));
+        Assert.Equal(0f, hud.ProgressFiller.FillAmount);
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.LevelCompleted, 6000), "the bot never reached the finish");
+        game.Host.Run(60);
+
+        Assert.Equal(1f, values[^1]);
+        Assert.Equal(1f, hud.ProgressFiller.FillAmount, 3);
+        // One step per line passed, each higher than the last.
+        Assert.True(values.Count > 10, $"only {values.Count} updates");
+        for (var i = 1; i < values.Count; i++) Assert.True(values[i] > values[i - 1], $"update {i}: {values[i - 1]} then {values[i]}");
+
+        // The next level starts empty again.
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 600));
+        game.Host.Run(2);
+        Assert.Equal(0f, values[^1]);
+    }
+
+    [Fact]
+    public void The_level_label_shows_the_bare_number_in_every_run_whatever_the_screens_between_runs_sent()
+    {
+        using var game = new HeadlessGame(autoplay: true);
+        var stages = game.Resolve<IGameStageService>();
+        var hud = game.Resolve<GameHoodView>();
+        var bus = game.Resolve<SignalBus>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 400));
+        // What the shop sends while the menu shows: the HUD's catch-all handler takes its other form.
+        var data = new GameDataComponent(new ValueGameData(), new ReferenceGameData(null, null));
+        bus.Fire(new SignalUpdateData { TargetUI = ETargetUI.Shop, GameData = data });
+        Assert.Equal("LEVEL 1", hud.levelIndex.Text);
+
+        var labels = new HashSet<string>();
+        for (var frame = 0; frame < 3000 && stages.CurrentStage != EGameStage.LevelCompleted; frame++)
+        {
+            game.Host.Run(1);
+            if (stages.CurrentStage == EGameStage.Play) labels.Add(hud.levelIndex.Text);
+        }
+        Assert.Equal(new[] { "1" }, labels);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_wrong_hit_flashes_the_edge_in_the_block_colour_and_shakes_unless_vibration_is_off(bool vibrationOff, bool shakes)
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        game.PressPlay();
+        game.Host.Run(2);
+        var hud = game.Resolve<GameHoodView>();
+        var context = game.Resolve<Prism.Game.Gameplay.Ecs.GameContext>();
+        context.GameData.Get1(0).ValueGameData.DisabledVibration = vibrationOff;
+        var rest = hud.ShakeRoot!.AnchoredPosition;
+
+        game.Resolve<SignalBus>().Fire(new SignalWrongHit { Color = EPlayColor.Red });
+        Assert.True(hud.EdgeFlash!.GameObject.ActiveSelf);
+        Assert.Equal(Prism.Game.Scenes.Templates.LevelLook.ColorOf(EPlayColor.Red) with { A = GameHoodView.FlashAlpha }, hud.EdgeFlash.Color);
+        var moved = false;
+        for (var i = 0; i < 10; i++)
+        {
+            game.Host.Run(1);
+            moved |= hud.ShakeRoot.AnchoredPosition != rest;
+        }
+        Assert.Equal(shakes, moved);
+
+        game.Host.Run(40);
+        Assert.False(hud.EdgeFlash.GameObject.ActiveSelf);
+        Assert.Equal(rest, hud.ShakeRoot.AnchoredPosition);
+    }
+}
