@@ -39,6 +39,10 @@ public static class LevelRenderBenchmark
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return RenderBenchmark.RerunUnderXvfb();
+        // One connection held for the whole run: an X server that loses its last client between two windows
+        // resets, and refuses the next window while it does.
+        DisplayCheck.Problem(out var display);
+        using var holdDisplay = display;
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultFrames;
         var r = Measure(frames);
         Console.WriteLine();

@@ -5,6 +5,7 @@ using BenchmarkDotNet.Attributes;
 using Prism.Bench.Autoplay;
 using Prism.Bench.Ecs;
 using Prism.Bench.Render;
+using Prism.Engine.Raylib;
 
 namespace Prism.Bench.Report;
 
@@ -26,6 +27,10 @@ public static class ReportCommand
         if (withWindow && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return RenderBenchmark.RerunUnderXvfb();
 
+        // One connection held for the whole run: an X server that loses its last client between two windows
+        // resets, and refuses the next window while it does.
+        DisplayCheck.Problem(out var display);
+        using var holdDisplay = display;
         var rows = new List<Row>();
         var total = Stopwatch.StartNew();
 

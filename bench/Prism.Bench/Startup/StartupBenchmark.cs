@@ -26,6 +26,10 @@ public static class StartupBenchmark
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return RenderBenchmark.RerunUnderXvfb();
+        // One connection held for the whole run: an X server that loses its last client between two windows
+        // resets, and refuses the next window while it does.
+        DisplayCheck.Problem(out var display);
+        using var holdDisplay = display;
         var launches = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultLaunches;
         var r = Measure(launches);
         Console.WriteLine($"start-up over {r.Launches} launches (median): first frame drawn {r.FirstFrameMs:F0} ms, " +
