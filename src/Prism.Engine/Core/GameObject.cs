@@ -218,6 +218,8 @@ public sealed class GameObject
                 // A descendant that is inactive itself was already off; this object's own flag has just changed.
                 if (go != this && !go._activeSelf) continue;
                 if (now && !go.ActiveInHierarchy) continue;
+                // Moved out to an active place by an earlier callback: it is not going off.
+                if (!now && go.ActiveInHierarchy) continue;
                 components.Clear();
                 components.AddRange(go._components);
                 foreach (var c in components)
@@ -279,9 +281,9 @@ public sealed class GameObject
         SafeCall(c, static x => x.OnDisable());
     }
 
-    // A failing lifecycle hook must not tear down the frame; it is logged with its source.
     /// <summary>
-    /// Runs one of the component's callbacks, logging what it throws. The callback is a static lambda over the
+    /// Runs one of the component's callbacks; a failing hook must not tear down the frame, so what it throws is
+    /// logged with its source. The callback is a static lambda over the
     /// component (<c>static x =&gt; x.OnEnable()</c>), not a method group bound to it, which would be a new delegate
     /// on every call: objects are switched on and off all through play.
     /// </summary>
