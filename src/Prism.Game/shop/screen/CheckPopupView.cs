@@ -5,6 +5,7 @@ using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 using R3;
 using Prism.WindowFlow.Selectables;
+using Prism.Game.Ui.Screens;
 
 namespace Prism.Game.Shop.Screen;
 
@@ -23,6 +24,7 @@ public sealed class CheckPopupView : Component
     private IDisposable? yesObserver;
     private IDisposable? noObserver;
     private Action<bool>? _onAnswer;
+    private ModalChain? _chain;
 
     public bool IsOpen => yesObserver != null;
 
@@ -41,6 +43,7 @@ public sealed class CheckPopupView : Component
         yesObserver = Yes.OnClickAsObservable().Subscribe(_ => Answer(onAnswer, true)).AddTo(GameObject);
         noObserver = No.OnClickAsObservable().Subscribe(_ => Answer(onAnswer, false)).AddTo(GameObject);
         GameObject.SetActive(true);
+        HoldSelection();
         // A punch still running would make the next one start from a punched scale.
         Transform.KillTweens(complete: true);
         Transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 10, 1f);
@@ -61,7 +64,21 @@ public sealed class CheckPopupView : Component
     private void Close()
     {
         DisposeAnswers();
+        _chain?.Close(Scene?.Engine);
         GameObject.SetActive(false);
+    }
+
+    // The keys answer the question, not the row behind it: the selection starts on Yes, and left and right
+    // move between the two answers only.
+    private void HoldSelection()
+    {
+        if (_chain == null)
+        {
+            _chain = new ModalChain(Yes, No);
+            Yes.Navigation = Navigation.Explicit(left: No, right: No);
+            No.Navigation = Navigation.Explicit(left: Yes, right: Yes);
+        }
+        _chain.Open(Scene?.Engine);
     }
 
     private void DisposeAnswers()
