@@ -227,7 +227,13 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
     private void SwitchPage(EItemType page)
     {
         _currentPageItemType = page;
-        View.PageSwitchView.OpenPage(page);
+        // The tab pressed hides for its other state: the keys' selection goes along to the one shown.
+        var tabs = View.PageSwitchView;
+        var selected = View.Scene?.Engine is { } engine ? EventSystem.Install(engine).CurrentSelected : null;
+        var onTab = selected != null && (selected == tabs.WeaponsPage.ClosedPageButtonView.GameObject
+                                         || selected == tabs.SkinsPage.ClosedPageButtonView.GameObject);
+        tabs.OpenPage(page);
+        if (onTab) SelectForKeys((page == EItemType.Skin ? tabs.SkinsPage : tabs.WeaponsPage).OpenedPageButtonView);
         _world.NewEntity().Replace(new SignalUpdateData { TargetUI = ETargetUI.Shop });
     }
 

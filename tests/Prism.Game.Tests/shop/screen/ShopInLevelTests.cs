@@ -79,5 +79,14 @@ public sealed class ShopInLevelTests
         Assert.Equal(item, data.Get1(0).ValueGameData.EquippedWeapon);
         // Nothing left to press on that row: the keys go on from the close button.
         Assert.Equal(view.CloseButton.GameObject, events.CurrentSelected);
+
+        // The other tab, pressed with the keys, hides for its other state and takes the selection along.
+        events.SetSelectedGameObject(view.PageSwitchView.SkinsPage.ClosedPageButtonView.GameObject);
+        game.Press(Key.Enter);
+        game.Host.Run(5);
+        Assert.Equal(EItemType.Skin, game.Resolve<ShopController>().CurrentPage);
+        Assert.Equal(view.PageSwitchView.SkinsPage.OpenedPageButtonView.GameObject, events.CurrentSelected);
+        game.Press(Key.Down);
+        Assert.Contains(game.Resolve<ShopController>().Rows, r => r.ButtonBuy.Button.GameObject == events.CurrentSelected);
     }
 }
