@@ -17,6 +17,8 @@ public sealed class CheckPopupView : Component
 {
     public UiSprite StarsCurrencyIcon = UiSprite.Star;
     public UiSprite GemsCurrencyIcon = UiSprite.Gem;
+    public Color StarsIconColor = Color.White;
+    public Color GemsIconColor = Color.White;
     public Button Yes = null!;
     public Button No = null!;
     public Label Text = null!;
@@ -37,6 +39,8 @@ public sealed class CheckPopupView : Component
             ECurrencyType.Stars => StarsCurrencyIcon,
             _ => throw new ArgumentOutOfRangeException(nameof(currencyType), currencyType, null),
         };
+        // The currency's own colour, as in the wallet: a gem price must not show a star-gold diamond.
+        Icon.Color = currencyType == ECurrencyType.Gems ? GemsIconColor : StarsIconColor;
         // Asking again while a question is open replaces it: only the newest request may be answered.
         DisposeAnswers();
         _onAnswer = onAnswer;
