@@ -53,7 +53,7 @@ public static class ShopViewTemplate
         var toast = UiFactory.CreateImage(c, "MessagePanel", ShopLook.Ink, UiSprite.RoundedRect);
         toast.CornerRadius = 45f;
         toast.RaycastTarget = false;
-        toast.RectTransform.Place(Top, new Vector2(0, -50), new Vector2(740, 110));
+        toast.RectTransform.Place(Top, new Vector2(0, -50), new Vector2(680, 110));
         view.Message = ShopLook.Text(toast.Transform, "Message", "", 50f, Color.White);
         view.Message.Bold = true;
         view.Message.RectTransform.Stretch();
