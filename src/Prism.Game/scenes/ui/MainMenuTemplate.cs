@@ -88,7 +88,8 @@ public static class MainMenuTemplate
         var earnings = UiFactory.CreateImage(root.Transform, "RunEarnings", new Color(0.05f, 0.08f, 0.2f, 0.55f), UiSprite.RoundedRect);
         earnings.CornerRadius = 36f;
         earnings.RaycastTarget = false;
-        earnings.RectTransform.Place(Center, new Vector2(0, 60), new Vector2(640, 72));
+        // Clear of the stage button's focus ring below and of the finish score's digits above.
+        earnings.RectTransform.Place(Center, new Vector2(0, 90), new Vector2(640, 68));
         view.RunEarnings = UiLook.Text(earnings.Transform, "Text", "", 50f, Color.White);
         view.RunEarnings.RichText = true;
         view.RunEarnings.RectTransform.Stretch();

@@ -49,6 +49,9 @@ public static class PauseTemplate
         image.RectTransform.Place(Center, new Vector2(0, y), size);
         var button = image.GameObject.AddComponent<CustomButton>();
         button.TargetGraphic = image;
+        // The overlay comes up under a pointer at rest (often where Play was clicked, over Restart): a hover that
+        // selected would take the keys' Enter off Resume and restart the run.
+        button.pointerEnterSelecting = false;
         UiLook.Text(image.Transform, "Text", text, 64f, Color.White);
         return button;
     }

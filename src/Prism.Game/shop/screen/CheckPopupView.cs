@@ -5,6 +5,7 @@ using Prism.Engine.Tweening;
 using Prism.Engine.Ui;
 using R3;
 using Prism.WindowFlow.Selectables;
+using Prism.Game.Ui.Screens;
 
 namespace Prism.Game.Shop.Screen;
 
@@ -16,6 +17,8 @@ public sealed class CheckPopupView : Component
 {
     public UiSprite StarsCurrencyIcon = UiSprite.Star;
     public UiSprite GemsCurrencyIcon = UiSprite.Gem;
+    public Color StarsIconColor = Color.White;
+    public Color GemsIconColor = Color.White;
     public Button Yes = null!;
     public Button No = null!;
     public Label Text = null!;
@@ -23,6 +26,7 @@ public sealed class CheckPopupView : Component
     private IDisposable? yesObserver;
     private IDisposable? noObserver;
     private Action<bool>? _onAnswer;
+    private ModalChain? _chain;
 
     public bool IsOpen => yesObserver != null;
 
@@ -35,12 +39,15 @@ public sealed class CheckPopupView : Component
             ECurrencyType.Stars => StarsCurrencyIcon,
             _ => throw new ArgumentOutOfRangeException(nameof(currencyType), currencyType, null),
         };
+        // The currency's own colour, as in the wallet: a gem price must not show a star-gold diamond.
+        Icon.Color = currencyType == ECurrencyType.Gems ? GemsIconColor : StarsIconColor;
         // Asking again while a question is open replaces it: only the newest request may be answered.
         DisposeAnswers();
         _onAnswer = onAnswer;
         yesObserver = Yes.OnClickAsObservable().Subscribe(_ => Answer(onAnswer, true)).AddTo(GameObject);
         noObserver = No.OnClickAsObservable().Subscribe(_ => Answer(onAnswer, false)).AddTo(GameObject);
         GameObject.SetActive(true);
+        HoldSelection();
         // A punch still running would make the next one start from a punched scale.
         Transform.KillTweens(complete: true);
         Transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 10, 1f);
@@ -61,7 +68,21 @@ public sealed class CheckPopupView : Component
     private void Close()
     {
         DisposeAnswers();
+        _chain?.Close(Scene?.Engine);
         GameObject.SetActive(false);
+    }
+
+    // The keys answer the question, not the row behind it: the selection starts on Yes, and left and right
+    // move between the two answers only.
+    private void HoldSelection()
+    {
+        if (_chain == null)
+        {
+            _chain = new ModalChain(Yes, No);
+            Yes.Navigation = Navigation.Explicit(left: No, right: No);
+            No.Navigation = Navigation.Explicit(left: Yes, right: Yes);
+        }
+        _chain.Open(Scene?.Engine);
     }
 
     private void DisposeAnswers()

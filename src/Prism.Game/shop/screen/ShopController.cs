@@ -111,6 +111,8 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
         var playerData = gameData.ValueGameData;
         var owned = gameData.ReferenceGameData.PlayerItems;
 
+        // The rows are made again, so a row's button holding the keys' selection would leave it on nothing.
+        var selectedRow = SelectedRow();
         foreach (var row in _runtimeItemContainerViews) GameObject.Destroy(row.GameObject);
         _runtimeItemContainerViews.Clear();
 
@@ -127,9 +129,38 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
 
             // The row's children end with the row, and the row ends with the view it is in.
             var item = record;
-            row.ButtonBuy.Button.OnClickAsObservable().Subscribe(_ => OnBuyItemButton(item)).AddTo(row);
+            var buy = row.ButtonBuy.Button;
+            row.ButtonBuy.Button.OnClickAsObservable().Subscribe(_ => OnBuyItemButton(item, buy)).AddTo(row);
             row.ButtonEquip.OnClickAsObservable().Subscribe(_ => OnEquipButton(item)).AddTo(row);
         }
+        if (selectedRow >= 0) SelectInRow(selectedRow);
+    }
+
+    private int SelectedRow()
+    {
+        if (View.Scene?.Engine is not { } engine) return -1;
+        var selected = EventSystem.Install(engine).CurrentSelected;
+        if (selected == null) return -1;
+        for (var i = 0; i < _runtimeItemContainerViews.Count; i++)
+        {
+            var row = _runtimeItemContainerViews[i];
+            if (selected == row.ButtonBuy.Button.GameObject || selected == row.ButtonEquip.GameObject) return i;
+        }
+        return -1;
+    }
+
+    // The same row's button that shows now (bought: its equip; equipped: nothing to press, so the close button).
+    private void SelectInRow(int index)
+    {
+        if (index >= _runtimeItemContainerViews.Count)
+        {
+            SelectForKeys(View.CloseButton);
+            return;
+        }
+        var row = _runtimeItemContainerViews[index];
+        Selectable target = row.ButtonEquip.GameObject.ActiveSelf ? row.ButtonEquip : row.ButtonBuy.Button;
+        if (target.GameObject.ActiveSelf && target.Interactable) SelectForKeys(target);
+        else SelectForKeys(View.CloseButton);
     }
 
     /// <summary>Back to the menu; does nothing unless the shop is the window showing.</summary>
@@ -180,7 +211,7 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
         tweens.DelayedCall(MessageSeconds, () => panel.SetActive(false), unscaled: true).SetTarget(label);
     }
 
-    private void SelectForKeys(Button button)
+    private void SelectForKeys(Selectable button)
     {
         if (View.Scene?.Engine is { } engine) EventSystem.Install(engine).SetSelectedGameObject(button.GameObject);
     }
@@ -196,17 +227,25 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
     private void SwitchPage(EItemType page)
     {
         _currentPageItemType = page;
-        View.PageSwitchView.OpenPage(page);
+        // The tab pressed hides for its other state: the keys' selection goes along to the one shown.
+        var tabs = View.PageSwitchView;
+        var selected = View.Scene?.Engine is { } engine ? EventSystem.Install(engine).CurrentSelected : null;
+        var onTab = selected != null && (selected == tabs.WeaponsPage.ClosedPageButtonView.GameObject
+                                         || selected == tabs.SkinsPage.ClosedPageButtonView.GameObject);
+        tabs.OpenPage(page);
+        if (onTab) SelectForKeys((page == EItemType.Skin ? tabs.SkinsPage : tabs.WeaponsPage).OpenedPageButtonView);
         _world.NewEntity().Replace(new SignalUpdateData { TargetUI = ETargetUI.Shop });
     }
 
-    private void OnBuyItemButton(ShopItemConfig item)
+    private void OnBuyItemButton(ShopItemConfig item, Selectable opener)
     {
         View.ShopFader.DoFade(true);
         var text = string.Format(CultureInfo.InvariantCulture, BuyQuestionFormat, item.NameInShop, item.PriceConfig.Price);
         View.CheckPopupView.Open(text, item.PriceConfig.CurrencyType, yes =>
         {
             View.ShopFader.DoFade(false);
+            // Back on the row asked about; a purchase then moves it to the row's equip button as the rows redraw.
+            if (!opener.IsDestroyed && opener.GameObject.ActiveInHierarchy) SelectForKeys(opener);
             if (yes) ClaimItem(item);
         });
     }

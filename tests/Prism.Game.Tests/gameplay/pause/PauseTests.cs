@@ -217,6 +217,29 @@ public sealed class PauseTests : IDisposable
         if (expected == EGameStage.GameStart) Assert.True(game.Resolve<Prism.Game.Ui.Screens.MainMenu.MainMenuView>().IsShow);
     }
 
+    [Fact]
+    public void A_pointer_resting_where_play_was_pressed_does_not_take_the_pause_overlay_off_resume()
+    {
+        // Play is clicked in the middle of the screen, where the overlay's Restart comes up: the pointer stays there.
+        using var game = Playing();
+        var engine = game.Host.Engine;
+        var view = game.Resolve<PauseView>();
+        var pause = game.Resolve<PauseService>();
+        var rest = game.Resolve<Prism.Game.Ui.Screens.MainMenu.MainMenuView>().PlayButton.RectTransform.ScreenCenter;
+        var f = engine.Time.FrameCount;
+        engine.Input.Override = new ScriptedInput().At(f + 1, rest, false).At(f + 2, rest, false, Key.Escape)
+            .At(f + 3, rest, false).At(f + 6, rest, false, Key.Enter).At(f + 7, rest, false);
+        game.Host.Run(5);
+        Assert.True(pause.IsPaused);
+        Assert.True(view.RestartButton.RectTransform.Rect.Contains(view.RestartButton.RectTransform.ScreenToLocalPoint(rest)),
+            "the pointer should rest over Restart");
+        Assert.Equal(view.ResumeButton.GameObject, EventSystem.Install(engine).CurrentSelected);
+
+        game.Host.Run(2);
+        Assert.Equal(EPauseState.CountIn, pause.State);
+        Assert.Equal(EGameStage.Play, game.Resolve<IGameStageService>().CurrentStage);
+    }
+
     [Theory]
     [InlineData(Key.Up)]
     [InlineData(Key.Down)]

@@ -78,6 +78,26 @@ public sealed class UiFeedTests
         Assert.InRange(level.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial, 0.4f, 0.51f);
     }
 
+    [Fact]
+    public void A_key_tap_counts_the_lane_change_it_starts_as_steering_time()
+    {
+        using var level = new FlightRig(playerCollider: false);
+        var keys = new KeyInput(level.Hand);
+        level.Engine.Input.Override = keys;
+        Assert.True(level.RunUntil(() => level.Stages.CurrentStage == EGameStage.GameStart, 10));
+        level.EnterPlay();
+        Assert.True(level.RunUntil(() => level.Stages.CurrentStage == EGameStage.Play, 10));
+        level.Frames(10);
+
+        // One frame of the key each, as a quick tap sends it: the half lane from the middle, then a whole lane
+        // (0.075 s and 0.15 s of sliding).
+        keys.Next = [Prism.Engine.Key.Right];
+        level.Frames(30);
+        keys.Next = [Prism.Engine.Key.Right];
+        level.Frames(30);
+        Assert.InRange(level.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial, 0.2f, 0.26f);
+    }
+
     private static void Drag(FlightRig level, int frames)
     {
         level.Hand.Down = true;

@@ -24,6 +24,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
     private EcsFilter<StickInputComponent> _sticks = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
     private bool _written;
+    private float? _lastSideX;
 
     // A composition without preferences (a bare test scene) has no tutorial to finish.
     public TutorialManageSystem(IGameStageService gameStage, IPlayerPrefsManager? prefs = null)
@@ -38,7 +39,16 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
         ref var runtime = ref _runtimeData.Get1(0);
 
         // A frame with a drag or a steering key in play is a frame of steering; real time, so slow motion does not stretch it.
-        if ((!_drags.IsEmpty() || !_sticks.IsEmpty()) && !_player.IsEmpty() && _gameStage.CurrentStage == EGameStage.Play)
+        // So is a frame the character slides sideways: a quick key tap lasts a frame or none, the lane change it
+        // starts lasts a good part of a second.
+        var steering = !_drags.IsEmpty() || !_sticks.IsEmpty();
+        if (!_player.IsEmpty() && _player.Get1(0).View is { SideMoveRoot: { } root })
+        {
+            var x = root.LocalPosition.X;
+            if (_lastSideX is { } last && x != last) steering = true;
+            _lastSideX = x;
+        }
+        if (steering && !_player.IsEmpty() && _gameStage.CurrentStage == EGameStage.Play)
             runtime.PlayerMoveTime_Tutorial += _player.Get1(0).View.Engine.Time.UnscaledDeltaTime;
 
         if (runtime.PlayerMoveTime_Tutorial < TutorialDoneSeconds || _prefs == null) return;

@@ -29,7 +29,8 @@ public static class ShopItemRowTemplate
         row.EquippedFlag = UiFactory.CreateImage(well.Transform, "EquippedFlag", ShopLook.Equip, UiSprite.Check);
         row.EquippedFlag.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(56, 56));
 
-        row.LabelItemName = ShopLook.Text(t, "LabelItemName", "", 48f, ShopLook.Ink, HorizontalTextAlign.Left);
+        // The longest name ("Nova Cannon Mk 2") ends clear of the buy button, also when its focus grows it.
+        row.LabelItemName = ShopLook.Text(t, "LabelItemName", "", 44f, ShopLook.Ink, HorizontalTextAlign.Left);
         row.LabelItemName.Bold = true;
         row.LabelItemName.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(205, 0), new Vector2(440, 110));
 

@@ -48,11 +48,12 @@ public static class ShopViewTemplate
         layout.Padding = new RectOffset(0, 0, 10, 10);
         view.ShopItemsContainer = list.Transform;
 
-        // A toast along the bottom of the card: why a purchase was refused, or what was bought.
+        // A toast over the title (clear of the close button): why a purchase was refused, or what was bought.
+        // Along the bottom it hid the last row, whose new equip button the keys move to after a purchase.
         var toast = UiFactory.CreateImage(c, "MessagePanel", ShopLook.Ink, UiSprite.RoundedRect);
         toast.CornerRadius = 45f;
         toast.RaycastTarget = false;
-        toast.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 110));
+        toast.RectTransform.Place(Top, new Vector2(0, -50), new Vector2(680, 110));
         view.Message = ShopLook.Text(toast.Transform, "Message", "", 50f, Color.White);
         view.Message.Bold = true;
         view.Message.RectTransform.Stretch();
@@ -144,7 +145,10 @@ public static class ShopViewTemplate
         var d = dialog.Transform;
         popup.Icon = UiFactory.CreateImage(d, "Icon", ShopLook.Star, UiSprite.Star);
         popup.Icon.RectTransform.Place(Top, new Vector2(0, -50), new Vector2(110, 110));
-        popup.Text = ShopLook.Text(d, "Text", "", 62f, ShopLook.Ink);
+        popup.StarsIconColor = ShopLook.Star;
+        popup.GemsIconColor = ShopLook.Gem;
+        // Small enough that "Buy a Nova Cannon Mk 2 for 60" keeps to one line above the answers.
+        popup.Text = ShopLook.Text(d, "Text", "", 54f, ShopLook.Ink);
         popup.Text.Wrap = true;
         popup.Text.RectTransform.Place(Top, new Vector2(0, -165), new Vector2(780, 150));
         popup.Yes = ShopLook.Button(d, "Yes", "YES", ShopLook.Equip, new Vector2(0.5f, 0f), new Vector2(-190, 100), new Vector2(320, 130));

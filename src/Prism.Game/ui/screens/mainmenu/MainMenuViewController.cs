@@ -106,7 +106,11 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         }
     }
 
-    public const string RunEarningsFormat = "<color=\"#FFC83D\">+{0} stars</color>   <color=\"#33C7F2\">+{1} gems</color>";
+    public const string RunEarningsFormat = "<color=\"#FFC83D\">+{0} {1}</color>   <color=\"#33C7F2\">+{2} {3}</color>";
+
+    /// <summary>The finish line's "+N stars   +N gems", one star or gem said in the singular.</summary>
+    public static string RunEarningsText(int stars, int gems) => string.Format(CultureInfo.InvariantCulture, RunEarningsFormat,
+        stars, stars == 1 ? "star" : "stars", gems, gems == 1 ? "gem" : "gems");
 
     /// <summary>Opens the shop over the menu, on the level's layer.</summary>
     public void OpenShop() => _signalBus.OpenWindow<ShopWindow>(EWindowLayer.Local);
@@ -128,7 +132,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         (View.RunEarningsPanel ?? label.GameObject).SetActive(show);
         if (!show) return;
         var r = _gameContext!.RuntimeData.Get1(0);
-        label.Text = string.Format(CultureInfo.InvariantCulture, RunEarningsFormat, r.StarsEarnedThisRun, r.GemsEarnedThisRun);
+        label.Text = RunEarningsText(r.StarsEarnedThisRun, r.GemsEarnedThisRun);
     }
 
     private void ShowFinishScore()

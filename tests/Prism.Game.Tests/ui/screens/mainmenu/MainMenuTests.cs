@@ -28,6 +28,17 @@ public sealed class MainMenuTests
             .Where(e => e.Node.ActiveSelf).Select(e => e.Name).ToArray();
 
     [Theory]
+    [InlineData(0, 0, "+0 stars", "+0 gems")]
+    [InlineData(1, 1, "+1 star<", "+1 gem<")]
+    [InlineData(40, 2, "+40 stars", "+2 gems")]
+    public void The_run_earnings_say_one_star_or_gem_in_the_singular(int stars, int gems, string starText, string gemText)
+    {
+        var text = MainMenuViewController.RunEarningsText(stars, gems);
+        Assert.Contains(starText, text);
+        Assert.Contains(gemText, text);
+    }
+
+    [Theory]
     [InlineData(EGameStage.GameStart, new[] { "Play" })]
     [InlineData(EGameStage.GameOver, new[] { "Restart" })]
     [InlineData(EGameStage.LevelCompleted, new[] { "FinishScore" })]
