@@ -36,9 +36,13 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     [ThreadStatic] private static Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _readoutLookup;
     [ThreadStatic] private static CultureInfo? _readoutCulture;
 
+    // Made once: every speed change starts a count with it.
+    private readonly Action<float> _showSpeed;
+
     public GameHoodController(SignalBus signalBus)
     {
         _signalBus = signalBus;
+        _showSpeed = ShowSpeed;
     }
 
     /// <summary>The speed value the readout shows now.</summary>
@@ -82,7 +86,7 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
         var tweens = label.Transform.Tweens();
         tweens.Kill(label);
         _targetSpeed = sumSpeed;
-        tweens.Value(_currentSpeedView, sumSpeed, SpeedCountSeconds, ShowSpeed).SetTarget(label);
+        tweens.Value(_currentSpeedView, sumSpeed, SpeedCountSeconds, _showSpeed).SetTarget(label);
     }
 
     private void ShowSpeed(float value)
