@@ -12,16 +12,40 @@ public static class AllocationProfile
     public static int Run()
     {
         using var listener = new TickListener();
-        var result = AutoplayBenchmark.Measure(runs: 3);
-        Console.WriteLine($"{result.BytesPerPlayFrame:F1} B per play frame; allocation samples by type (about 100 KB each):");
-        foreach (var (type, count) in listener.Counts.OrderByDescending(kv => kv.Value).Take(30))
-            Console.WriteLine($"{count,6}  {type}");
+        // Events reach the listener late but in order, so a large marker array allocated at each change of
+        // stage tells the samples taken in play from the rest.
+        AutoplayBenchmark.PlayChanged = inPlay => GC.KeepAlive(inPlay ? new PlayBegins[MarkerLength] : new PlayEnds[MarkerLength]);
+        try
+        {
+            var result = AutoplayBenchmark.Measure(runs: 3);
+            Console.WriteLine($"{result.BytesPerPlayFrame:F1} B per play frame; allocation samples by type (about 100 KB each):");
+            Print("whole run", listener.Counts);
+            Print("in play", listener.PlayCounts);
+        }
+        finally
+        {
+            AutoplayBenchmark.PlayChanged = null;
+        }
         return 0;
+    }
+
+    private const int MarkerLength = 16_384;
+
+    private sealed class PlayBegins;
+    private sealed class PlayEnds;
+
+    private static void Print(string title, Dictionary<string, int> counts)
+    {
+        Console.WriteLine($"  {title}:");
+        foreach (var (type, count) in counts.OrderByDescending(kv => kv.Value).Take(30))
+            Console.WriteLine($"{count,6}  {type}");
     }
 
     private sealed class TickListener : EventListener
     {
         public readonly Dictionary<string, int> Counts = new();
+        public readonly Dictionary<string, int> PlayCounts = new();
+        private bool _inPlay;
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -34,7 +58,13 @@ public static class AllocationProfile
             if (e.EventName != "GCAllocationTick_V4" && e.EventName != "GCAllocationTick_V3") return;
             var i = e.PayloadNames!.IndexOf("TypeName");
             var name = i >= 0 ? e.Payload![i] as string ?? "?" : "?";
-            lock (Counts) Counts[name] = Counts.GetValueOrDefault(name) + 1;
+            lock (Counts)
+            {
+                if (name.Contains(nameof(PlayBegins) + "[]")) { _inPlay = true; return; }
+                if (name.Contains(nameof(PlayEnds) + "[]")) { _inPlay = false; return; }
+                Counts[name] = Counts.GetValueOrDefault(name) + 1;
+                if (_inPlay) PlayCounts[name] = PlayCounts.GetValueOrDefault(name) + 1;
+            }
         }
     }
 }

@@ -35,6 +35,9 @@ public static class AutoplayBenchmark
         return 0;
     }
 
+    /// <summary>Told when the run enters (true) or leaves (false) the play stage, on the game's thread.</summary>
+    internal static Action<bool>? PlayChanged;
+
     public static Result Measure(int runs, bool verbose = false)
     {
         var sink = new NullSink();
@@ -90,6 +93,7 @@ public static class AutoplayBenchmark
         var playFrames = 0;
         var frames = 0;
         IGameStageService? stage = null;
+        var wasInPlay = false;
         Context? context = null;
         while (!app.Finished && !app.Ended && frames < FrameLimit)
         {
@@ -99,6 +103,7 @@ public static class AutoplayBenchmark
                 stage = context?.Container.Resolve<IGameStageService>();
             }
             var inPlay = stage?.CurrentStage == EGameStage.Play;
+            if (inPlay != wasInPlay) PlayChanged?.Invoke(wasInPlay = inPlay);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
@@ -108,6 +113,7 @@ public static class AutoplayBenchmark
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             playFrames++;
         }
+        if (wasInPlay) PlayChanged?.Invoke(false);
         return (frames, watch.Elapsed.TotalSeconds, bytes, playFrames);
     }
 

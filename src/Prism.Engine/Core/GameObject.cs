@@ -32,6 +32,8 @@ public sealed class GameObject
     public int Layer { get; set; }
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued;
+    /// <summary>Set while the object is being torn down, before its components hear OnDisable.</summary>
+    internal bool Destroying;
     private CancellationTokenSource? _destroyCts;
 
     /// <summary>
@@ -156,6 +158,7 @@ public sealed class GameObject
     public void DestroyImmediate()
     {
         if (IsDestroyed) return;
+        Destroying = true;
         var wasActive = ActiveInHierarchy;
         foreach (var child in Transform.Children.ToArray()) child.GameObject.DestroyImmediate();
         foreach (var c in _components.ToArray())

@@ -20,6 +20,9 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal PhysicsBody? Body;
     internal ColliderShape? Shape;
+    /// <summary>The shape this collider had when it last left its body, kept so re-enabling it builds nothing.</summary>
+    internal ColliderShape? SpareShape;
+    internal PhysicsWorld? SpareWorld;
     internal int BuiltParamVersion;
     internal int BuiltChainVersion;
     internal Vector3 BuiltScale;

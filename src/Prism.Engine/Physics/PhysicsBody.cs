@@ -23,8 +23,8 @@ internal sealed class PhysicsBody
     }
 
     public RigidBody Jitter { get; }
-    public GameObject Root { get; }
-    public Rigidbody? Rigidbody { get; }
+    public GameObject Root { get; private set; }
+    public Rigidbody? Rigidbody { get; private set; }
     public readonly List<Collider> Colliders = new();
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
@@ -40,6 +40,37 @@ internal sealed class PhysicsBody
     public float DampingDt = -1f;
     public float DampingDrag = -1f;
     public float DampingAngularDrag = -1f;
+
+    /// <summary>
+    /// Takes a parked body (no shapes, asleep) into use for another object, as if it were new: no pose, no
+    /// measured velocity, damping to be worked out again. <see cref="ApplyMotion"/> then sets mass and sleep.
+    /// </summary>
+    public void Reuse(GameObject root, Rigidbody? rigidbody)
+    {
+        Root = root;
+        Rigidbody = rigidbody;
+        SyncedPosition = default;
+        SyncedRotation = default;
+        HasPose = false;
+        MeasuredVelocity = default;
+        StepPosition = default;
+        HasStepPosition = false;
+        DampingDt = DampingDrag = DampingAngularDrag = -1f;
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>
+    /// Puts a body that holds no shape aside, still and pointing at nothing of the scene. It stays awake: a body
+    /// woken in Jitter only counts as active from the next step, and one taken back into use must be awake at once,
+    /// as a new one is.
+    /// </summary>
+    public void Park()
+    {
+        Root = null!;
+        Rigidbody = null;
+        ApplyMotion();
+    }
 
     public Vector3 ReportVelocity => IsDynamic ? Jitter.Velocity : MeasuredVelocity;
 

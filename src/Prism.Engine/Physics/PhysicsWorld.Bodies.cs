@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -11,8 +12,8 @@ public sealed partial class PhysicsWorld
     {
         if (rb.World != null) return;
         rb.World = this;
-        var jitter = _world.CreateRigidBody();
-        var body = new PhysicsBody(jitter, rb.GameObject, rb);
+        var body = NewBody(rb.GameObject, rb);
+        var jitter = body.Jitter;
         rb.Body = body;
         Place(body, rb.Transform.Position, rb.Transform.Rotation);
         body.ApplyMotion();
@@ -100,7 +101,12 @@ public sealed partial class PhysicsWorld
     {
         var body = c.Body;
         if (body == null) return;
-        if (c.Shape != null) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        if (c.Shape != null)
+        {
+            body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = c.Shape;
+            c.SpareWorld = this;
+        }
         c.Shape = null;
         c.Body = null;
         body.Colliders.Remove(c);
@@ -118,7 +124,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody GetStaticBody(GameObject gameObject)
     {
         if (_staticBodies.TryGetValue(gameObject, out var body)) return body;
-        body = new PhysicsBody(_world.CreateRigidBody(), gameObject, null);
+        body = NewBody(gameObject, null);
         Place(body, gameObject.Transform.Position, gameObject.Transform.Rotation);
         body.ApplyMotion();
         _staticBodies.Add(gameObject, body);
@@ -126,10 +132,29 @@ public sealed partial class PhysicsWorld
         return body;
     }
 
+    /// <summary>A body for an object: a parked one when there is one, else a new one from the world.</summary>
+    private PhysicsBody NewBody(GameObject root, Rigidbody? rb)
+    {
+        if (_parked.Count == 0) return new PhysicsBody(_world.CreateRigidBody(), root, rb);
+        var body = _parked[^1];
+        _parked.RemoveAt(_parked.Count - 1);
+        body.Reuse(root, rb);
+        return body;
+    }
+
     private void RemoveBody(PhysicsBody body)
     {
         _bodies.Remove(body);
-        if (!_world.IsDisposed) _world.Remove(body.Jitter);
+        if (_world.IsDisposed) return;
+        // Pooled scenery is switched off and on again and again; a body without shapes takes part in nothing, so
+        // it waits asleep for the next one instead of being rebuilt. One whose object is going away leaves the world.
+        var root = body.Root;
+        if (!root.Destroying && !root.DestroyQueued && body.Jitter.Shapes.Count == 0 && _parked.Count < MaxParkedBodies)
+        {
+            body.Park();
+            _parked.Add(body);
+        }
+        else _world.Remove(body.Jitter);
     }
 
     private static int ChainVersion(Transform t, Transform root)
@@ -162,7 +187,7 @@ public sealed partial class PhysicsWorld
         rotation = Quaternion.Normalize(inverse * t.Rotation);
     }
 
-    private static void BuildShape(Collider c, bool updateMass)
+    private void BuildShape(Collider c, bool updateMass)
     {
         var body = c.Body!;
         var root = body.Root.Transform;
@@ -170,11 +195,28 @@ public sealed partial class PhysicsWorld
         var scale = AbsScale(t);
         RelativePose(t, root, out var relativePosition, out var relativeRotation);
 
-        var inner = c.CreateShape(scale, out var axisRotation);
+        // A collider coming back into a body takes the shape it left with, refitted to its size now.
+        var spare = c.Shape == null && c.SpareWorld == this ? c.SpareShape : null;
+        Quaternion axisRotation;
+        RigidBodyShape? inner = null;
+        if (spare == null || !c.ResizeShape(spare.OriginalShape, scale, out axisRotation))
+        {
+            spare = null;
+            inner = c.CreateShape(scale, out axisRotation);
+        }
         JVector translation = relativePosition + Vector3.Transform(c.Center * t.LossyScale, relativeRotation);
         var orientation = Quaternion.Normalize(relativeRotation * axisRotation);
         var matrix = JMatrix.CreateFromQuaternion(orientation);
-        var shape = new ColliderShape(c, inner, translation, matrix);
+        ColliderShape shape;
+        if (spare != null)
+        {
+            spare.Transformation = matrix;
+            spare.Translation = translation;
+            shape = spare;
+        }
+        else shape = new ColliderShape(c, inner!, translation, matrix);
+        c.SpareShape = null;
+        c.SpareWorld = null;
 
         if (c.Shape != null) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -34,6 +34,9 @@ namespace Prism.Engine.Physics;
 /// Moving a child collider relative to its rigidbody rebuilds its shape, so a collider that code slides around
 /// every frame belongs on an object without a rigidbody above it, or with a kinematic rigidbody of its own.
 /// Scaling a collider, or changing its size or offset, refits its shape in place and allocates nothing.
+/// A collider switched off keeps its shape, and a body left without colliders by a switch-off waits, shapeless
+/// and still, for the next one that needs a body, so pooled scenery switched off and on allocates nothing;
+/// a body whose object is destroyed leaves the world.
 /// </para>
 /// <para>
 /// Defaults: gravity (0, -9.81, 0); one step lasts <see cref="Time.FixedDeltaTime"/> and a step length of zero
@@ -55,6 +58,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
+    private readonly List<PhysicsBody> _parked = new();
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<long> _keyScratch = new();
     private readonly List<ContactEvent> _events = new();
@@ -99,6 +103,8 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.Gravity = value;
     }
 
+    private const int MaxParkedBodies = 1024;
+
     /// <summary>The most steps one frame runs; time beyond that is dropped so a stall never snowballs.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
@@ -115,12 +121,13 @@ public sealed partial class PhysicsWorld : IDisposable
         _hook?.Dispose();
         _hook = null;
         // Components that outlive the world must not reach into it when they are later disabled.
-        foreach (var c in _colliders) { c.World = null; c.Body = null; c.Shape = null; }
+        foreach (var c in _colliders) { c.World = null; c.Body = null; c.Shape = null; c.SpareShape = null; c.SpareWorld = null; }
         foreach (var body in _bodies)
             if (body.Rigidbody is { } rb) { rb.World = null; rb.Body = null; }
         _colliders.Clear();
         _bodies.Clear();
         _staticBodies.Clear();
+        _parked.Clear();
         _pairs.Clear();
         _events.Clear();
         if (_engine.GetService<PhysicsWorld>() == this) _engine.SetService<PhysicsWorld>(null!);

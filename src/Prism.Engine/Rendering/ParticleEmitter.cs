@@ -10,9 +10,12 @@ namespace Prism.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    // Sized on the first emission: most emitters (a block's shatter dust, a portal's burst) never fire, and
-    // lines full of them are spawned all through a run.
+    // Taken on the first emission and given back once the emitter is quiet: most emitters (a block's shatter
+    // dust, a portal's burst) fire seldom or never, and pooled lines full of them come back all through a run,
+    // so the few buffers in use at a time go round among them.
     private Particle[] _particles = Array.Empty<Particle>();
+    private const int MaxSpareBuffersPerSize = 64;
+    [ThreadStatic] private static Dictionary<int, Stack<Particle[]>>? _spareBuffers;
     private int _maxParticles = 256;
     private int _count;
     private Random _random = new(1);
@@ -104,6 +107,26 @@ public sealed class ParticleEmitter : Component
     {
         IsPlaying = false;
         Clear();
+        ReleaseBuffer();
+    }
+
+    private void TakeBuffer()
+    {
+        _spareBuffers ??= new Dictionary<int, Stack<Particle[]>>();
+        _particles = _spareBuffers.TryGetValue(_maxParticles, out var spare) && spare.Count > 0
+            ? spare.Pop()
+            : new Particle[_maxParticles];
+    }
+
+    private void ReleaseBuffer()
+    {
+        if (_particles.Length == 0) return;
+        _spareBuffers ??= new Dictionary<int, Stack<Particle[]>>();
+        if (!_spareBuffers.TryGetValue(_particles.Length, out var spare))
+            _spareBuffers.Add(_particles.Length, spare = new Stack<Particle[]>());
+        if (spare.Count < MaxSpareBuffersPerSize) spare.Push(_particles);
+        _particles = Array.Empty<Particle>();
+        _count = 0;
     }
 
     /// <summary>Starts emitting from the beginning of the duration and fires the burst.</summary>
@@ -127,7 +150,7 @@ public sealed class ParticleEmitter : Component
         if (count <= 0) return;
         var toWorld = SimulationSpace == SimulationSpace.World ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         var rotation = SimulationSpace == SimulationSpace.World ? Transform.Rotation : Quaternion.Identity;
-        if (_particles.Length == 0 && count > 0) _particles = new Particle[_maxParticles];
+        if (_particles.Length == 0) TakeBuffer();
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
             SampleShape(out var position, out var direction);
@@ -182,6 +205,7 @@ public sealed class ParticleEmitter : Component
             p.Rotation += p.Spin * dt;
             i++;
         }
+        if (_count == 0 && !IsPlaying) ReleaseBuffer();
     }
 
     private void EnsureSimulation()

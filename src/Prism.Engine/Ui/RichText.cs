@@ -55,13 +55,23 @@ public static class RichText
     public static void Parse(string text, List<RichTextSpan> output)
     {
         output.Clear();
-        var p = new Parser(text, output);
-        p.Run();
+        // A label re-parses whenever its text changes (a counting readout: every frame), so the parser, its
+        // stacks and the run texts it has made before are kept per thread.
+        var p = _parser ??= new Parser();
+        p.Run(text, output);
     }
 
-    private sealed class Parser(string text, List<RichTextSpan> output)
+    [ThreadStatic] private static Parser? _parser;
+
+    private sealed class Parser
     {
+        private const int MaxKeptRuns = 1024;
         private readonly StringBuilder _buffer = new();
+        private readonly Dictionary<string, string> _runs = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _runLookup;
+        private char[] _chars = new char[64];
+        private string text = "";
+        private List<RichTextSpan> output = null!;
         private readonly List<(float Scale, float Offset)> _sizes = new();
         private readonly List<Color> _colors = new();
         private readonly List<HorizontalTextAlign> _aligns = new();
@@ -69,9 +79,30 @@ public static class RichText
         private float? _alpha;
         private int _bold;
 
+        public Parser() => _runLookup = _runs.GetAlternateLookup<ReadOnlySpan<char>>();
+
         private (float Scale, float Offset) Size => _sizes.Count > 0 ? _sizes[^1] : (1f, 0f);
 
-        public void Run()
+        public void Run(string source, List<RichTextSpan> into)
+        {
+            text = source;
+            output = into;
+            _buffer.Clear();
+            _sizes.Clear();
+            _colors.Clear();
+            _aligns.Clear();
+            _lineHeights.Clear();
+            _alpha = null;
+            _bold = 0;
+            try { Run(); }
+            finally
+            {
+                text = "";
+                output = null!;
+            }
+        }
+
+        private void Run()
         {
             var i = 0;
             while (i < text.Length)
@@ -104,8 +135,22 @@ public static class RichText
         private void Flush()
         {
             if (_buffer.Length == 0) return;
-            output.Add(Span(_buffer.ToString(), false));
+            output.Add(Span(RunText(), false));
             _buffer.Clear();
+        }
+
+        // The same run text (a unit, a caption, a number shown before) comes back as the same string.
+        private string RunText()
+        {
+            var length = _buffer.Length;
+            if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];
+            _buffer.CopyTo(0, _chars, 0, length);
+            var chars = _chars.AsSpan(0, length);
+            if (_runLookup.TryGetValue(chars, out var kept)) return kept;
+            if (_runs.Count >= MaxKeptRuns) _runs.Clear();
+            var made = new string(chars);
+            _runs.Add(made, made);
+            return made;
         }
 
         private RichTextSpan Span(string s, bool lineBreak)
@@ -143,10 +188,21 @@ public static class RichText
             var closing = inner.StartsWith("/");
             if (closing) inner = inner[1..].Trim();
             var eq = inner.IndexOf('=');
-            var name = (eq < 0 ? inner : inner[..eq]).Trim().ToString().ToLowerInvariant();
+            var name = TagName((eq < 0 ? inner : inner[..eq]).Trim());
+            if (name == null) return false;
             var value = eq < 0 ? ReadOnlySpan<char>.Empty : Unquote(inner[(eq + 1)..].Trim());
             if (closing) return eq < 0 && Close(name);
             return Open(name, value, eq >= 0);
+        }
+
+        private static readonly string[] TagNames = ["b", "br", "br/", "align", "size", "line-height", "color", "alpha"];
+
+        /// <summary>The tag's name as one of the names this markup knows, any case; null for any other.</summary>
+        private static string? TagName(ReadOnlySpan<char> name)
+        {
+            foreach (var known in TagNames)
+                if (name.Equals(known, StringComparison.OrdinalIgnoreCase)) return known;
+            return null;
         }
 
         private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v)

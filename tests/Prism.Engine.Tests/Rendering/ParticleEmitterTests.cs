@@ -45,6 +45,29 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void Quiet_emitters_pass_their_buffers_on_and_each_fires_its_own_burst_again()
+    {
+        var (host, go, first) = Rig(new ParticleEmitter { RateOverTime = 0, BurstCount = 6, Lifetime = 0.15f, Looping = false, Duration = 0.1f });
+        using var _ = host;
+        var second = go.Scene!.CreateGameObject("Other").AddComponent(new ParticleEmitter
+            { RateOverTime = 0, BurstCount = 3, Lifetime = 0.15f, Looping = false, Duration = 0.1f, PlayOnAwake = false });
+        host.Run(3);
+        Assert.False(first.IsAlive);
+
+        // The second takes the buffer the first left; it shows only its own particles.
+        second.Play();
+        Assert.Equal(3, second.ParticleCount);
+        first.Play();
+        Assert.Equal(6, first.ParticleCount);
+        Assert.Equal(3, second.ParticleCount);
+        host.Run(3);
+        Assert.False(first.IsAlive);
+        Assert.False(second.IsAlive);
+        first.Play();
+        Assert.Equal(6, first.ParticleCount);
+    }
+
+    [Fact]
     public void A_non_looping_emitter_stops_after_its_duration()
     {
         var (host, _, e) = Rig(new ParticleEmitter { RateOverTime = 10f, Looping = false, Duration = 0.3f, Lifetime = 10f });

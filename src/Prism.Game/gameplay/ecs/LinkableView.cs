@@ -21,20 +21,48 @@ public abstract class LinkableView : Component, ILinkable
     public bool Pooled;
 
     private IDisposable? _contact;
+    private object? _contactOwner;
+    private EcsEntity _contactEntity;
+    private bool _contactArmed;
 
     /// <summary>
     /// Keeps the subscription of the contact rule made for the current link. The stream ends by itself when the
-    /// object is destroyed; a pooled view drops it when it is reset for its next entity.
+    /// object is destroyed; a pooled view drops it when it is reset for its next entity. A rule given with its
+    /// <paramref name="owner"/> and <paramref name="entity"/> reads the entity from <see cref="TryGetContactEntity"/>:
+    /// its subscription then stays across resets, only switched off, and <see cref="RearmContact"/> switches it on
+    /// for the next link, so a block coming back subscribes nothing anew.
     /// </summary>
-    public void KeepContact(IDisposable subscription)
+    public void KeepContact(IDisposable subscription, object? owner = null, EcsEntity entity = default)
     {
         _contact?.Dispose();
         _contact = subscription;
+        _contactOwner = owner;
+        _contactEntity = entity;
+        _contactArmed = true;
+    }
+
+    /// <summary>Points the rule <paramref name="owner"/> subscribed before at the new link; false when there is none.</summary>
+    public bool RearmContact(object owner, EcsEntity entity)
+    {
+        if (_contact == null || !ReferenceEquals(_contactOwner, owner)) return false;
+        _contactEntity = entity;
+        _contactArmed = true;
+        return true;
+    }
+
+    /// <summary>The entity the contact rule is for now; false while the view waits between links.</summary>
+    public bool TryGetContactEntity(out EcsEntity entity)
+    {
+        entity = _contactEntity;
+        return _contactArmed;
     }
 
     /// <summary>Drops the contact rule of the previous link (a pooled view being reset).</summary>
     protected void DropContact()
     {
+        _contactArmed = false;
+        _contactEntity = default;
+        if (_contactOwner != null) return;
         _contact?.Dispose();
         _contact = null;
     }

@@ -46,8 +46,13 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
 
     protected override void Init(EcsEntity entity, ObstacleView view)
     {
-        // The stream completes when the obstacle's object is destroyed; a block put away for reuse drops it when taken again.
-        view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(entity, view, collision)));
+        // The stream completes when the obstacle's object is destroyed. A block put away for reuse keeps its
+        // subscription, switched off until it is taken again, and the rule follows the block's current link.
+        if (view.RearmContact(this, entity)) return;
+        view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision =>
+        {
+            if (view.TryGetContactEntity(out var current)) OnContact(current, view, collision);
+        }), this, entity);
     }
 
     private void OnContact(EcsEntity obstacle, ObstacleView view, Collision collision)

@@ -28,7 +28,12 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
 
     protected override void Init(EcsEntity entity, PortalLineView view)
     {
-        view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(entity, view, collision)));
+        // A pooled view that had this rule before keeps its subscription; the rule follows the view's current link.
+        if (view.RearmContact(this, entity)) return;
+        view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision =>
+        {
+            if (view.TryGetContactEntity(out var current)) OnContact(current, view, collision);
+        }), this, entity);
     }
 
     private void OnContact(EcsEntity portal, PortalLineView view, Collision collision)

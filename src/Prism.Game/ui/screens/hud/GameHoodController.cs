@@ -30,10 +30,19 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     // What the readout shows now, so a frame that would write the same text writes nothing.
     private long _shownHundredths = long.MinValue;
     private int _shownLevel = int.MinValue;
+    // Readouts written before: a count between speeds the game keeps returning to writes the same texts again.
+    private const int MaxKeptReadouts = 4096;
+    [ThreadStatic] private static Dictionary<string, string>? _readouts;
+    [ThreadStatic] private static Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _readoutLookup;
+    [ThreadStatic] private static CultureInfo? _readoutCulture;
+
+    // Made once: every speed change starts a count with it.
+    private readonly Action<float> _showSpeed;
 
     public GameHoodController(SignalBus signalBus)
     {
         _signalBus = signalBus;
+        _showSpeed = ShowSpeed;
     }
 
     /// <summary>The speed value the readout shows now.</summary>
@@ -77,7 +86,7 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
         var tweens = label.Transform.Tweens();
         tweens.Kill(label);
         _targetSpeed = sumSpeed;
-        tweens.Value(_currentSpeedView, sumSpeed, SpeedCountSeconds, ShowSpeed).SetTarget(label);
+        tweens.Value(_currentSpeedView, sumSpeed, SpeedCountSeconds, _showSpeed).SetTarget(label);
     }
 
     private void ShowSpeed(float value)
@@ -89,6 +98,52 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
         if (hundredths == _shownHundredths && level == _shownLevel && value != _targetSpeed) return;
         _shownHundredths = hundredths;
         _shownLevel = level;
-        View.CurrentSpeedText.Text = string.Format(CultureInfo.CurrentCulture, SpeedTemplate, value, level);
+        View.CurrentSpeedText.Text = Readout(value, level);
+    }
+
+    internal static string Readout(float value, int level)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (_readouts == null || !ReferenceEquals(_readoutCulture, culture))
+        {
+            _readouts = new Dictionary<string, string>(StringComparer.Ordinal);
+            _readoutLookup = _readouts.GetAlternateLookup<ReadOnlySpan<char>>();
+            _readoutCulture = culture;
+        }
+        // The text is written into a buffer first and looked up by its characters, so a readout shown before
+        // costs nothing; it reads exactly as formatting the template would.
+        Span<char> buffer = stackalloc char[128];
+        if (!TryWriteReadout(buffer, value, level, culture, out var length))
+            return string.Format(culture, SpeedTemplate, value, level);
+        var chars = buffer[..length];
+        if (_readoutLookup.TryGetValue(chars, out var text)) return text;
+        if (_readouts.Count >= MaxKeptReadouts) _readouts.Clear();
+        text = new string(chars);
+        _readouts.Add(text, text);
+        return text;
+    }
+
+    // SpeedTemplate, written out: "<line-height=70%>{0:F2} m/s \n <size=50%>Level {1}</size>".
+    private static bool TryWriteReadout(Span<char> into, float value, int level, CultureInfo culture, out int length)
+    {
+        length = 0;
+        return Append(into, "<line-height=70%>", ref length)
+               && value.TryFormat(into[length..], out var n, "F2", culture) && Advance(ref length, n)
+               && Append(into, " m/s \n <size=50%>Level ", ref length)
+               && level.TryFormat(into[length..], out n, default, culture) && Advance(ref length, n)
+               && Append(into, "</size>", ref length);
+    }
+
+    private static bool Append(Span<char> into, string text, ref int length)
+    {
+        if (!text.AsSpan().TryCopyTo(into[length..])) return false;
+        length += text.Length;
+        return true;
+    }
+
+    private static bool Advance(ref int length, int by)
+    {
+        length += by;
+        return true;
     }
 }
