@@ -74,11 +74,13 @@ public class EcsAllocationTests
         }
 
         for (var i = 0; i < 3; i++) Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Frame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frames = 3;
+        var allocated = Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 100; i++, frames++) Frame();
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(103, entities[0].Get<CompA>().Value);
+        Assert.Equal(frames, entities[0].Get<CompA>().Value);
     }
 }

@@ -118,15 +118,17 @@ public class ColliderReuseTests
             s.Run(2);
         }
         // Warm up: the first cycles size the engine's and the solver's pools.
-        for (var i = 0; i < 5; i++) Cycle();
+        var cycles = 0;
+        for (; cycles < 5; cycles++) Cycle();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Cycle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 20; i++, cycles++) Cycle();
+        });
 
         Assert.Equal(0, allocated);
         // Every switch-on began a contact with the sensor, and none ended while the colliders were off.
-        Assert.Equal(25 * colliders.Count, enters);
+        Assert.Equal(cycles * colliders.Count, enters);
         Assert.Equal(0, exits);
     }
 }

@@ -66,13 +66,13 @@ public class PhysicsSteppingTests
         _ = new EventLog(player.GameObject);
         s.Run(200);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            obstacle.Transform.Position = new Vector3(0.5f + i * 0.001f, 0, 0);
-            s.Run(1);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                obstacle.Transform.Position = new Vector3(0.5f + i * 0.001f, 0, 0);
+                s.Run(1);
+            }
+        }));
     }
 }

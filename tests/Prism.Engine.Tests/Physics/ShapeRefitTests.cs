@@ -92,13 +92,14 @@ public class ShapeRefitTests
             s.Run(1);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 30; i < 130; i++)
+        var allocated = Allocations.Steady(() =>
         {
-            box.Transform.LocalScale = new Vector3(1f - i / 200f);
-            s.Run(1);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 30; i < 130; i++)
+            {
+                box.Transform.LocalScale = new Vector3(1f - i / 200f);
+                s.Run(1);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

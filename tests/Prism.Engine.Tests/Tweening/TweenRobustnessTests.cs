@@ -118,9 +118,10 @@ public class TweenRobustnessTests
         _m.DelayedCall(1000f, () => sink++);
         for (var i = 0; i < 10; i++) _m.Update(0.1f, 0.1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) _m.Update(0.1f, 0.1f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 1000; i++) _m.Update(0.1f, 0.1f);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(_m.IsTweening(values));

@@ -129,8 +129,9 @@ public class DrawListTests
             button.GameObject.AddComponent<LayoutElement>().PreferredHeight = 100;
         }
         rig.Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) rig.Canvases.Build();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 10; i++) rig.Canvases.Build();
+        }));
     }
 }

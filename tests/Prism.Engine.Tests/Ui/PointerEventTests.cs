@@ -191,8 +191,6 @@ public class PointerEventTests
         Gesture();
         var drags = pad.GetComponent<DragOnly>()!.Log;
         drags.Capacity = 64;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Gesture();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(Gesture));
     }
 }
