@@ -137,6 +137,8 @@ public static class LevelRenderBenchmark
     {
         SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         InitWindow(Width, Height, "Prism Ascent (bare raylib)");
+        // Without a window the loop below would never end.
+        if (!IsWindowReady()) throw new InvalidOperationException("Could not open the bare raylib window.");
         var uploaded = new Dictionary<Prism.Engine.Rendering.Mesh, Raylib_cs.Mesh[]>(ReferenceEqualityComparer.Instance);
         foreach (var p in scene.Parts)
             if (!uploaded.ContainsKey(p.Mesh)) uploaded[p.Mesh] = GpuMeshCache.Upload(p.Mesh);

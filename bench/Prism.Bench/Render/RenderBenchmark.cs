@@ -26,6 +26,10 @@ public static class RenderBenchmark
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return RerunUnderXvfb();
+        // One connection held for the whole run: an X server that loses its last client between the engine's
+        // window and the bare one resets, and refuses the next window while it does.
+        DisplayCheck.Problem(out var display);
+        using var holdDisplay = display;
 
         var (engineFps, bareFps) = Measure();
         Console.WriteLine();
@@ -81,6 +85,8 @@ public static class RenderBenchmark
     {
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         InitWindow(Width, Height, "Prism Ascent (bare raylib)");
+        // Without a window the loop below would never end.
+        if (!IsWindowReady()) throw new InvalidOperationException("Could not open the bare raylib window.");
         var uploaded = new Dictionary<Prism.Engine.Rendering.Mesh, Raylib_cs.Mesh[]>();
         foreach (var p in scene.Parts)
             if (!uploaded.ContainsKey(p.Mesh)) uploaded[p.Mesh] = GpuMeshCache.Upload(p.Mesh);
