@@ -39,7 +39,7 @@ internal sealed class XDisplay : IDisposable
         var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb is not installed.");
         // Xvfb picks a free display number itself and writes it to the given descriptor: no two tests running
         // at once can pick the same number (and then share, and close, one server).
-        var process = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp"])
+        var process = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp", "-noreset"])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
