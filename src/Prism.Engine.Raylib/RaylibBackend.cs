@@ -35,8 +35,6 @@ public sealed class RaylibBackend : IPlatformBackend
     public IInputSource InputSource => _input;
     public bool ShouldClose => _open && WindowShouldClose();
     public bool IsAudioAvailable => _audio?.IsAvailable ?? false;
-    /// <summary>Whether the window multisamples (see <see cref="RaylibWindowOptions.Antialias"/>).</summary>
-    public bool Antialiased { get; private set; }
     /// <summary>Where the screenshot went, once it was written.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -59,7 +57,6 @@ public sealed class RaylibBackend : IPlatformBackend
                 OpenWindow(flags | ConfigFlags.Msaa4xHint);
             }
         }
-        Antialiased = IsWindowState(ConfigFlags.Msaa4xHint);
         _open = true;
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);

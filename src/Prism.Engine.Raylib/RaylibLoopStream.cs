@@ -1,5 +1,6 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Prism.Engine.Audio;
 
 namespace Prism.Engine.Raylib;
 
@@ -26,7 +27,7 @@ internal sealed unsafe class RaylibLoopStream : IDisposable
     }
 
     public bool IgnorePause { get; set; }
-    public bool Held { get; set; }
+    public bool Held { get; private set; }
 
     public void Play()
     {
@@ -62,7 +63,7 @@ internal sealed unsafe class RaylibLoopStream : IDisposable
     public static short[] ToPcm(float[] samples)
     {
         var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        for (var i = 0; i < samples.Length; i++) pcm[i] = WavFile.Pcm16(samples[i]);
         return pcm;
     }
 

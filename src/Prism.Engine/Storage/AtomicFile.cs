@@ -25,7 +25,7 @@ public static class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
-        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..TempStampLength] + TempSuffix);
         try
         {
             using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
@@ -69,15 +69,18 @@ public static class AtomicFile
         return removed;
     }
 
-    // "." + target name + "." + 8 hex digits + ".tmp"
+    // A temporary sibling is named "." + target name + "." + a stamp of lower-case hex digits + ".tmp".
+    private const int TempStampLength = 8;
+    private const string TempSuffix = ".tmp";
+
     private static bool IsTempName(string name)
     {
-        const int tail = 1 + 8 + 4;
-        if (name.Length < 1 + 1 + tail || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        const int tail = 1 + TempStampLength + 4;
+        if (name.Length < 1 + 1 + tail || name[0] != '.' || !name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
         var stamp = name.AsSpan(name.Length - tail, tail);
         if (stamp[0] != '.') return false;
-        foreach (var c in stamp[1..9])
-            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+        foreach (var c in stamp[1..(1 + TempStampLength)])
+            if (!char.IsAsciiHexDigitLower(c)) return false;
         return true;
     }
 

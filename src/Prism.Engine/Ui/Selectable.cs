@@ -139,7 +139,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// widget is in by then: a press that came from a key or a gamepad, which no pointer state shows. Nothing
     /// happens while the widget is inactive or not interactable.
     /// </summary>
-    protected void FlashPressed()
+    private void FlashPressed()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         DoStateTransition(SelectionState.Pressed, false);
