@@ -28,14 +28,10 @@ internal sealed class StopSignals : IDisposable
         }
     }
 
-    /// <summary>The first stop signal that arrived, if any.</summary>
-    public PosixSignal? Received { get; private set; }
-
     private void Handle(PosixSignalContext context)
     {
         if (Interlocked.Increment(ref _received) == 1)
         {
-            Received = context.Signal;
             context.Cancel = true;
             Log.Info($"{context.Signal} received: stopping after this frame");
             _stop();

@@ -32,9 +32,14 @@ public static class GameSoundBank
     private static readonly object Gate = new();
     private static AudioClip? _music;
 
-    public static string Break(int step) => "break_" + Math.Clamp(step, 0, BreakSteps - 1);
+    // Clip names are looked up on every break and portal in play, so they are made once rather than per contact.
+    private static readonly string[] BreakNames = Enumerable.Range(0, BreakSteps).Select(i => "break_" + i).ToArray();
+    private static readonly string[] PortalNames = Enum.GetValues<EPlayColor>().Select(c => "portal_" + c.ToString().ToLowerInvariant()).ToArray();
 
-    public static string Portal(EPlayColor color) => "portal_" + color.ToString().ToLowerInvariant();
+    public static string Break(int step) => BreakNames[Math.Clamp(step, 0, BreakSteps - 1)];
+
+    public static string Portal(EPlayColor color) =>
+        (uint)color < (uint)PortalNames.Length ? PortalNames[(int)color] : "portal_" + color.ToString().ToLowerInvariant();
 
     /// <summary>The music loop (made, with every other clip, on first use).</summary>
     public static AudioClip Music

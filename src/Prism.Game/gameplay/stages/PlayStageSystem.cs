@@ -21,7 +21,6 @@ public sealed class PlayStageSystem : GameStageSystem
     private readonly IAnalyticsService _analytics;
     private EcsFilter<MonoLinkComponent<CameraRootView>> _camera = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
-    private EcsFilter<GameDataComponent> _gameData = null!;
 
     public PlayStageSystem(GameContext gameContext, SignalBus signalBus, IAnalyticsService analytics)
     {
@@ -57,7 +56,7 @@ public sealed class PlayStageSystem : GameStageSystem
         _signalBus.OpenWindow<GameHudWindow>(EWindowLayer.Local);
         if (!_player.IsEmpty()) _player.Get1(0).View.SetFlames(true);
         // Every run is a level start, the first of a launch, the next level's or a restart's alike.
-        if (!_gameData.IsEmpty())
-            _analytics.SendLevelEvent("level_start", EProgressionStatus.Start, _gameData.Get1(0).ValueGameData.CurrentLevelIndex);
+        if (!GameContext.GameData.IsEmpty())
+            _analytics.SendLevelEvent("level_start", EProgressionStatus.Start, GameContext.GameData.Get1(0).ValueGameData.CurrentLevelIndex);
     }
 }

@@ -200,9 +200,9 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         string first = "", second = "", third = " ";
         if (scores != null)
         {
-            if (scores.Count > 0) first = FormatSpeed(scores[0]);
-            if (scores.Count > 1) second = FormatSpeed(scores[1]);
-            if (scores.Count > 2) third = FormatSpeed(scores[2]);
+            if (scores.Count > 0) first = FormatScore(scores[0]);
+            if (scores.Count > 1) second = FormatScore(scores[1]);
+            if (scores.Count > 2) third = FormatScore(scores[2]);
         }
         View.TopScore.Text = string.Format(CultureInfo.CurrentCulture, TopScoreTemplate,
             data.ValueGameData.CurrentLevelIndex + 1, first, second, third);
@@ -218,5 +218,4 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
 
     public static string FormatScore(float value) => string.Format(CultureInfo.CurrentCulture, "{0:F2} m/s", value);
 
-    private static string FormatSpeed(float value) => string.Format(CultureInfo.CurrentCulture, "{0:F2} m/s", value);
 }

@@ -11,6 +11,7 @@ using Prism.Kit.Storage;
 using Prism.WindowFlow.Selectables;
 using R3;
 using Prism.Game.Gameplay.Player;
+using Prism.Game.Ui.Common;
 
 namespace Prism.Game.Ui.Screens.MainMenu;
 
@@ -20,11 +21,8 @@ namespace Prism.Game.Ui.Screens.MainMenu;
 /// desktop the camera nudge), steering sensitivity is the preference "SteerSensitivity". While the panel is
 /// open, keyboard and gamepad selection stay inside it, and Escape or the gamepad's back closes it.
 /// </summary>
-public sealed class SettingsPanelController : IInitializable, ITickable
+public sealed class SettingsPanelController : IInitializable
 {
-    // The sensitivity's key and range belong to the steering that reads it.
-    private const float MinSensitivity = DragSteering.MinSensitivity;
-    private const float MaxSensitivity = DragSteering.MaxSensitivity;
     /// <summary>A nudge on switching vibration back on shows what the switch does.</summary>
     public const long VibrationPreviewMilliseconds = 40;
 
@@ -58,8 +56,8 @@ public sealed class SettingsPanelController : IInitializable, ITickable
         var panel = Panel;
         var slider = panel.SensitivitySlider;
         // The slider moves in doublings, so 1x sits in the middle and each step is the same felt change.
-        slider.minValue = MathF.Log2(MinSensitivity);
-        slider.maxValue = MathF.Log2(MaxSensitivity);
+        slider.minValue = MathF.Log2(DragSteering.MinSensitivity);
+        slider.maxValue = MathF.Log2(DragSteering.MaxSensitivity);
         _chain = new ModalChain(panel.SoundToggle, panel.MusicToggle, panel.VibrationButtonSwitch, slider, panel.CloseButton);
 
         _view.SettingsOpenButton.OnClickAsObservable().Subscribe(_ => OnOpened()).AddTo(_view);
@@ -79,18 +77,13 @@ public sealed class SettingsPanelController : IInitializable, ITickable
         panel.VibrationButtonSwitch.OnClickAsObservable().Subscribe(_ => ToggleVibration()).AddTo(_view);
         slider.onValueChanged.AddListener(v =>
         {
-            var sensitivity = Math.Clamp(MathF.Pow(2f, v), MinSensitivity, MaxSensitivity);
+            var sensitivity = Math.Clamp(MathF.Pow(2f, v), DragSteering.MinSensitivity, DragSteering.MaxSensitivity);
             _prefs.SetValue(DragSteering.SensitivityKey, sensitivity);
             ShowSensitivity(sensitivity);
         });
+        // Escape and the gamepad's back close the panel as its close button does (only while it is shown).
+        Panel.GameObject.AddComponent<BackKeyListener>().OnBack = Close;
         ShowState();
-    }
-
-    /// <summary>Escape and the gamepad's back close the panel as its close button does.</summary>
-    public void Tick()
-    {
-        if (!IsOpen || _view.Scene?.Engine?.Input is not { } input) return;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadBack)) Close();
     }
 
     public void Close()
