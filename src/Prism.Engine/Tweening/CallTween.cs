@@ -1,13 +1,18 @@
 namespace Prism.Engine.Tweening;
 
 /// <summary>A tween that animates nothing: it waits and then runs its action (a delayed call).</summary>
-internal sealed class CallTween : Tween
+internal sealed class CallTween : TweenCore
 {
-    private readonly Action _action;
+    private Action? _action;
 
-    public CallTween(TweenManager manager, float delay, Action action) : base(manager, delay)
+    public CallTween(TweenManager manager) : base(manager) { }
+
+    public CallTween Init(float delay, Action action)
     {
-        _action = action ?? throw new ArgumentNullException(nameof(action));
+        ArgumentNullException.ThrowIfNull(action);
+        Begin(delay);
+        _action = action;
+        return this;
     }
 
     private protected override void Startup() { }
@@ -17,7 +22,9 @@ internal sealed class CallTween : Tween
     // The action runs before any OnComplete, so completing the call early still does its work first.
     private protected override bool BeforeComplete(int version)
     {
-        _action();
+        _action!();
         return !Interrupted(version);
     }
+
+    private protected override void ReleaseContent() => _action = null;
 }

@@ -1,200 +1,98 @@
 namespace Prism.Engine.Tweening;
 
 /// <summary>
-/// A timeline of tweens, intervals and callbacks played as one tween. Tweens added here belong to the
-/// sequence: they are no longer updated or killed on their own. Build it completely before it starts.
+/// Handle of a timeline of tweens, intervals and callbacks played as one tween. Tweens added here belong to
+/// the sequence: they are no longer updated or killed on their own, and are recycled with it. Build it
+/// completely before it starts. Stale like any <see cref="Tween"/> handle once the sequence is recycled.
 /// </summary>
-public sealed class Sequence : Tween
+public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 {
-    private readonly List<Item> _items = new();
-    private float _lastStart;
-    private int _curLoop;
-    private float _curPos;
-    private bool _inclusive = true;
+    private readonly Tween _tween;
 
-    internal Sequence(TweenManager manager) : base(manager, 0f) { }
+    internal Sequence(SequenceCore core) => _tween = new Tween(core);
+
+    public Tween AsTween => _tween;
+
+    public static implicit operator Tween(Sequence sequence) => sequence._tween;
+
+    private SequenceCore Open => _tween.Live as SequenceCore ?? throw new InvalidOperationException("The sequence has been killed.");
 
     /// <summary>Adds <paramref name="tween"/> at the end of the timeline.</summary>
-    public Sequence Append(Tween tween) => Insert(Duration, tween);
+    public Sequence Append(Tween tween)
+    {
+        Open.Append(Fresh(tween));
+        return this;
+    }
 
     /// <summary>Adds <paramref name="tween"/> at the start time of the tween or callback added last.</summary>
-    public Sequence Join(Tween tween) => Insert(_lastStart, tween);
+    public Sequence Join(Tween tween)
+    {
+        Open.Join(Fresh(tween));
+        return this;
+    }
 
     /// <summary>Adds <paramref name="tween"/> at <paramref name="at"/> seconds into the timeline.</summary>
     public Sequence Insert(float at, Tween tween)
     {
-        ArgumentNullException.ThrowIfNull(tween);
-        CheckOpen();
-        CheckTime(at);
-        if (tween == this || tween.Manager != Manager) throw new ArgumentException("The tween cannot be added to this sequence.", nameof(tween));
-        if (tween.Parent != null) throw new ArgumentException("The tween already belongs to a sequence.", nameof(tween));
-        if (!tween.IsActive || tween.IsStarted) throw new ArgumentException("Only a fresh tween can be added to a sequence.", nameof(tween));
-        if (tween.IsEndless) throw new ArgumentException("A tween with endless loops cannot be nested in a sequence.", nameof(tween));
-        tween.Parent = this;
-        tween.DelayDone = true;
-        var start = at + tween.Delay;
-        Add(new Item(start, start + tween.FullDuration, tween, null));
-        _lastStart = at;
+        Open.Insert(at, Fresh(tween));
         return this;
     }
 
     public Sequence AppendInterval(float seconds)
     {
-        CheckOpen();
-        CheckTime(seconds);
-        Duration += seconds;
+        Open.AppendInterval(seconds);
         return this;
     }
 
     /// <summary>Shifts everything already added later by <paramref name="seconds"/>.</summary>
     public Sequence PrependInterval(float seconds)
     {
-        CheckOpen();
-        CheckTime(seconds);
-        for (var i = 0; i < _items.Count; i++)
-            _items[i] = _items[i] with { Start = _items[i].Start + seconds, End = _items[i].End + seconds };
-        _lastStart += seconds;
-        Duration += seconds;
+        Open.PrependInterval(seconds);
         return this;
     }
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+    public Sequence AppendCallback(Action callback)
+    {
+        Open.AppendCallback(callback);
+        return this;
+    }
 
     public Sequence InsertCallback(float at, Action callback)
     {
-        ArgumentNullException.ThrowIfNull(callback);
-        CheckOpen();
-        CheckTime(at);
-        Add(new Item(at, at, null, callback));
-        _lastStart = at;
+        Open.InsertCallback(at, callback);
         return this;
     }
 
-    private void Add(Item item)
-    {
-        _items.Add(item);
-        if (item.End > Duration) Duration = item.End;
-    }
+    private static TweenCore Fresh(Tween tween) =>
+        tween.Live ?? throw new ArgumentException("Only a fresh tween can be added to a sequence.", nameof(tween));
 
-    private void CheckOpen()
-    {
-        if (!IsActive) throw new InvalidOperationException("The sequence has been killed.");
-        ThrowIfStarted("The sequence's content");
-    }
+    public TweenManager? Manager => _tween.Manager;
+    public Sequence? Parent => _tween.Parent;
+    public object? Target => _tween.Target;
+    public object? Id => _tween.Id;
+    /// <summary>Seconds of the timeline.</summary>
+    public float Duration => _tween.Duration;
+    public float Delay => _tween.Delay;
+    public int Loops => _tween.Loops;
+    public LoopType LoopType => _tween.LoopType;
+    public bool IsUnscaled => _tween.IsUnscaled;
+    public bool AutoKill => _tween.AutoKill;
+    public bool IsActive => _tween.IsActive;
+    public bool IsStarted => _tween.IsStarted;
+    public bool IsComplete => _tween.IsComplete;
+    public bool IsPlaying => _tween.IsPlaying;
+    public float Elapsed => _tween.Elapsed;
+    public float FullDuration => _tween.FullDuration;
+    public bool IsEndless => _tween.IsEndless;
 
-    private static void CheckTime(float t)
-    {
-        if (!(t >= 0f) || float.IsInfinity(t)) throw new ArgumentOutOfRangeException(nameof(t), t, "Times in a sequence are finite seconds, zero or more.");
-    }
+    public void Pause() => _tween.Pause();
+    public void Play() => _tween.Play();
+    public void Complete() => _tween.Complete();
+    public void Kill(bool complete = false) => _tween.Kill(complete);
 
-    private protected override void Startup()
-    {
-        // Stable sort by start time, so equal starts keep the order they were added in.
-        for (var i = 1; i < _items.Count; i++)
-        {
-            var item = _items[i];
-            var j = i - 1;
-            while (j >= 0 && _items[j].Start > item.Start) { _items[j + 1] = _items[j]; j--; }
-            _items[j + 1] = item;
-        }
-    }
-
-    // Incremental loops are not meaningful for a timeline; they restart like Restart.
-    private float Position(int loop, float loopTime) =>
-        LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - loopTime : loopTime;
-
-    private protected override bool Render(int loop, float loopTime, int version)
-    {
-        if (loop < _curLoop) RewindState();
-        while (_curLoop < loop)
-        {
-            var end = Position(_curLoop, Duration);
-            if (!Move(_curPos, end, version)) return false;
-            _curLoop++;
-            if (LoopType == LoopType.Yoyo)
-            {
-                // The turning point was already passed; do not run its callbacks twice.
-                _curPos = end;
-                _inclusive = false;
-            }
-            else
-            {
-                RewindChildren();
-                _curPos = 0f;
-                _inclusive = true;
-            }
-        }
-        return Move(_curPos, Position(loop, loopTime), version);
-    }
-
-    private bool Move(float from, float to, int version)
-    {
-        var inclusive = _inclusive;
-        if (to >= from)
-        {
-            for (var i = 0; i < _items.Count; i++)
-            {
-                var item = _items[i];
-                if (item.Callback != null)
-                {
-                    var at = item.Start;
-                    if ((at > from || (inclusive && at == from)) && at <= to && !Fire(item.Callback, version)) return false;
-                    continue;
-                }
-                var tween = item.Tween!;
-                if (to < item.Start || tween.IsComplete) continue;
-                if (!tween.GotoElapsed(Math.Min(to - item.Start, item.End - item.Start), version)) return false;
-            }
-        }
-        else
-        {
-            for (var i = _items.Count - 1; i >= 0; i--)
-            {
-                var item = _items[i];
-                if (item.Callback != null)
-                {
-                    var at = item.Start;
-                    if ((at < from || (inclusive && at == from)) && at >= to && !Fire(item.Callback, version)) return false;
-                    continue;
-                }
-                var tween = item.Tween!;
-                if (to > item.End || !tween.IsStarted || tween.Elapsed <= 0f) continue;
-                if (!tween.GotoElapsed(Math.Max(to - item.Start, 0f), version)) return false;
-            }
-        }
-        _curPos = to;
-        _inclusive = false;
-        return true;
-    }
-
-    private void RewindChildren()
-    {
-        for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
-    }
-
-    private void RewindState()
-    {
-        RewindChildren();
-        _curLoop = 0;
-        _curPos = 0f;
-        _inclusive = true;
-    }
-
-    private protected override void RewindContent() => RewindState();
-
-    internal override bool HasDeadTarget()
-    {
-        if (IsDead(Target)) return true;
-        for (var i = 0; i < _items.Count; i++)
-            if (_items[i].Tween is { } t && t.HasDeadTarget()) return true;
-        return false;
-    }
-
-    internal override void MarkDead()
-    {
-        base.MarkDead();
-        for (var i = 0; i < _items.Count; i++) _items[i].Tween?.MarkDead();
-    }
-
-    private readonly record struct Item(float Start, float End, Tween? Tween, Action? Callback);
+    public bool Equals(Sequence other) => _tween.Equals(other._tween);
+    public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
+    public override int GetHashCode() => _tween.GetHashCode();
+    public static bool operator ==(Sequence left, Sequence right) => left.Equals(right);
+    public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
 }

@@ -4,7 +4,8 @@ namespace Prism.Engine.Tweening;
 
 /// <summary>
 /// Tweens of a transform's pose, made on the tween manager of the transform's engine and targeted at the
-/// transform (so <see cref="KillTweens"/> and kill-by-target find them).
+/// transform (so <see cref="KillTweens"/> and kill-by-target find them). The pose tweens hand the transform
+/// to static accessors, so making one allocates nothing once the manager's pool is warm.
 /// </summary>
 public static class TransformTweenExtensions
 {
@@ -19,31 +20,31 @@ public static class TransformTweenExtensions
     }
 
     public static Tween MoveTo(this Transform t, Vector3 position, float duration) =>
-        t.Tweens().To(() => t.Position, v => t.Position = v, position, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).Position, static (s, v) => ((Transform)s).Position = v, position, duration).SetTarget(t);
 
     public static Tween MoveLocalTo(this Transform t, Vector3 localPosition, float duration) =>
-        t.Tweens().To(() => t.LocalPosition, v => t.LocalPosition = v, localPosition, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).LocalPosition, static (s, v) => ((Transform)s).LocalPosition = v, localPosition, duration).SetTarget(t);
 
     public static Tween MoveXTo(this Transform t, float x, float duration) =>
-        t.Tweens().To(() => t.Position.X, v => t.Position = t.Position with { X = v }, x, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).Position.X, static (s, v) => ((Transform)s).Position = ((Transform)s).Position with { X = v }, x, duration).SetTarget(t);
 
     public static Tween MoveYTo(this Transform t, float y, float duration) =>
-        t.Tweens().To(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, y, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).Position.Y, static (s, v) => ((Transform)s).Position = ((Transform)s).Position with { Y = v }, y, duration).SetTarget(t);
 
     public static Tween MoveZTo(this Transform t, float z, float duration) =>
-        t.Tweens().To(() => t.Position.Z, v => t.Position = t.Position with { Z = v }, z, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).Position.Z, static (s, v) => ((Transform)s).Position = ((Transform)s).Position with { Z = v }, z, duration).SetTarget(t);
 
     public static Tween MoveLocalXTo(this Transform t, float x, float duration) =>
-        t.Tweens().To(() => t.LocalPosition.X, v => t.LocalPosition = t.LocalPosition with { X = v }, x, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).LocalPosition.X, static (s, v) => ((Transform)s).LocalPosition = ((Transform)s).LocalPosition with { X = v }, x, duration).SetTarget(t);
 
     public static Tween MoveLocalYTo(this Transform t, float y, float duration) =>
-        t.Tweens().To(() => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, y, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).LocalPosition.Y, static (s, v) => ((Transform)s).LocalPosition = ((Transform)s).LocalPosition with { Y = v }, y, duration).SetTarget(t);
 
     public static Tween MoveLocalZTo(this Transform t, float z, float duration) =>
-        t.Tweens().To(() => t.LocalPosition.Z, v => t.LocalPosition = t.LocalPosition with { Z = v }, z, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).LocalPosition.Z, static (s, v) => ((Transform)s).LocalPosition = ((Transform)s).LocalPosition with { Z = v }, z, duration).SetTarget(t);
 
     public static Tween ScaleTo(this Transform t, Vector3 localScale, float duration) =>
-        t.Tweens().To(() => t.LocalScale, v => t.LocalScale = v, localScale, duration).SetTarget(t);
+        t.Tweens().To(t, static s => ((Transform)s).LocalScale, static (s, v) => ((Transform)s).LocalScale = v, localScale, duration).SetTarget(t);
 
     public static Tween ScaleTo(this Transform t, float uniformScale, float duration) =>
         t.ScaleTo(new Vector3(uniformScale), duration);

@@ -1,262 +1,74 @@
 namespace Prism.Engine.Tweening;
 
 /// <summary>
-/// Handle of one running tween, sequence or delayed call. Configure it with the Set*/On* extensions right
-/// after creation; it starts on the manager's next update (after its delay) and, unless told otherwise,
-/// is killed when it completes. A tween placed in a <see cref="Sequence"/> belongs to that sequence.
+/// Handle of one tween, sequence or delayed call. Configure it with the Set*/On* extensions right after
+/// creation; it starts on the manager's next update (after its delay) and, unless told otherwise, is killed
+/// when it completes. A tween placed in a <see cref="Sequence"/> belongs to that sequence.
 /// </summary>
-public abstract class Tween
+/// <remarks>
+/// The tween behind a handle is pooled: once it is dead and the manager has dropped it, it is reused for a
+/// later tween. A handle kept past that point is stale: it reads as a killed tween (inactive, everything else
+/// at its default), and killing, completing or configuring it does nothing, so it can never steer the tween
+/// that took its place. <c>default(Tween)</c> is such a handle too.
+/// </remarks>
+public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 {
-    private double _elapsed;
-    private float _delayElapsed;
-    private bool _paused;
-    private int _version;
-    private bool _completing;
-    private bool _killAfterCompleting;
+    private readonly TweenCore? _core;
+    private readonly int _generation;
 
-    internal Action? StartCallback;
-    internal Action? UpdateCallback;
-    internal Action? CompleteCallback;
-    internal Action? KillCallback;
-    internal Func<float, float>? CustomEase;
-    internal bool DelayDone;
-
-    private protected Tween(TweenManager manager, float duration)
+    internal Tween(TweenCore core)
     {
-        if (!(duration >= 0f) || float.IsInfinity(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, zero or more.");
-        Manager = manager;
-        Duration = duration;
-        Ease = manager.DefaultEase;
+        _core = core;
+        _generation = core.Generation;
     }
 
-    public TweenManager Manager { get; }
+    /// <summary>The tween this handle was made for, or null once it has been recycled.</summary>
+    internal TweenCore? Live => _core != null && _core.Generation == _generation && !_core.InPool ? _core : null;
+
+    Tween ITweenHandle.AsTween => this;
+
+    public TweenManager? Manager => Live?.Manager;
     /// <summary>The sequence that owns this tween, if any.</summary>
-    public Sequence? Parent { get; internal set; }
+    public Sequence? Parent => Live?.Parent is { } parent ? new Sequence(parent) : null;
     /// <summary>The object this tween animates, for kill-by-target; tweens of a destroyed object die silently.</summary>
-    public object? Target { get; internal set; }
-    public object? Id { get; internal set; }
+    public object? Target => Live?.Target;
+    public object? Id => Live?.Id;
     /// <summary>Seconds of one cycle.</summary>
-    public float Duration { get; private protected set; }
-    public float Delay { get; internal set; }
+    public float Duration => Live?.Duration ?? 0f;
+    public float Delay => Live?.Delay ?? 0f;
     /// <summary>Number of cycles; -1 for endless.</summary>
-    public int Loops { get; internal set; } = 1;
-    public LoopType LoopType { get; internal set; }
-    public Ease Ease { get; internal set; }
+    public int Loops => Live?.Loops ?? 1;
+    public LoopType LoopType => Live?.LoopType ?? LoopType.Restart;
+    public Ease Ease => Live?.Ease ?? Ease.OutQuad;
     /// <summary>Runs on real time, unaffected by the time scale.</summary>
-    public bool IsUnscaled { get; internal set; }
+    public bool IsUnscaled => Live?.IsUnscaled ?? false;
     /// <summary>Killed on completion (the default); without it the completed handle stays active until killed.</summary>
-    public bool AutoKill { get; internal set; } = true;
-    internal bool Relative { get; set; }
-
-    public bool IsActive { get; private set; } = true;
-    public bool IsStarted { get; private set; }
-    public bool IsComplete { get; private set; }
-    public bool IsPlaying => IsActive && !_paused && !IsComplete && (Parent?.IsPlaying ?? true);
+    public bool AutoKill => Live?.AutoKill ?? true;
+    public bool IsActive => Live?.IsActive ?? false;
+    public bool IsStarted => Live?.IsStarted ?? false;
+    public bool IsComplete => Live?.IsComplete ?? false;
+    public bool IsPlaying => Live?.IsPlaying ?? false;
     /// <summary>Seconds played since the delay ended, across loops.</summary>
-    public float Elapsed => (float)_elapsed;
+    public float Elapsed => Live?.Elapsed ?? 0f;
     /// <summary>Length of all loops after the delay; infinite for endless loops.</summary>
-    public float FullDuration => Duration <= 0f ? 0f : Loops < 0 ? float.PositiveInfinity : Duration * Loops;
-    public bool IsEndless => Loops < 0 && Duration > 0f;
+    public float FullDuration => Live?.FullDuration ?? 0f;
+    public bool IsEndless => Live?.IsEndless ?? false;
 
-    internal Tween Root
-    {
-        get
-        {
-            var t = this;
-            while (t.Parent != null) t = t.Parent;
-            return t;
-        }
-    }
-
-    public void Pause() => _paused = true;
-    public void Play() => _paused = false;
+    public void Pause() => Live?.Pause();
+    public void Play() => Live?.Play();
 
     /// <summary>
     /// Jumps to the end value (skipping any delay) and runs OnUpdate and OnComplete. Endless tweens have no
     /// end, so completing one does nothing.
     /// </summary>
-    public void Complete()
-    {
-        if (!IsActive || IsComplete || IsEndless || _completing) return;
-        ThrowIfNested(nameof(Complete));
-        try { CompleteCore(); }
-        catch (Exception e) when (!EngineRuntime.RethrowComponentExceptions) { Fail(e); }
-    }
+    public void Complete() => Live?.Complete();
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first completes (see <see cref="Complete"/>). OnKill runs.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (!IsActive) return;
-        ThrowIfNested(nameof(Kill));
-        if (complete && _completing)
-        {
-            // Asked from inside this tween's own completion: let it finish, then kill.
-            _killAfterCompleting = true;
-            return;
-        }
-        try
-        {
-            if (complete && !IsComplete && !IsEndless) CompleteCore();
-            if (IsActive) KillCore();
-        }
-        catch (Exception e) when (!EngineRuntime.RethrowComponentExceptions) { Fail(e); }
-    }
+    public void Kill(bool complete = false) => Live?.Kill(complete);
 
-    /// <summary>Advances a top-level tween by one frame; called by the manager.</summary>
-    internal void Step(float dt)
-    {
-        if (_paused || IsComplete) return;
-        try
-        {
-            if (!DelayDone)
-            {
-                _delayElapsed += dt;
-                if (_delayElapsed < Delay) return;
-                dt = _delayElapsed - Delay;
-                DelayDone = true;
-            }
-            GotoElapsed(_elapsed + dt, ++_version);
-        }
-        catch (Exception e) when (!EngineRuntime.RethrowComponentExceptions) { Fail(e); }
-    }
-
-    private void CompleteCore()
-    {
-        DelayDone = true;
-        _completing = true;
-        try { GotoElapsed(FullDuration, ++_version); }
-        finally { _completing = false; }
-        if (_killAfterCompleting && IsActive) KillCore();
-    }
-
-    /// <summary>
-    /// Moves the playhead to <paramref name="target"/> seconds after the delay, running callbacks on the way.
-    /// False when a callback killed or restarted the root tween, so callers stop touching stale state.
-    /// </summary>
-    internal bool GotoElapsed(double target, int version)
-    {
-        if (!IsStarted)
-        {
-            IsStarted = true;
-            Startup();
-            if (!Fire(StartCallback, version)) return false;
-        }
-        double full = FullDuration;
-        if (target > full) target = full;
-        if (target < 0) target = 0;
-        _elapsed = target;
-        Locate(target, out var loop, out var loopTime);
-        if (!Render(loop, loopTime, version)) return false;
-        if (!Fire(UpdateCallback, version)) return false;
-        if (target < full)
-        {
-            IsComplete = false;
-            return true;
-        }
-        if (IsComplete) return true;
-        IsComplete = true;
-        if (!BeforeComplete(version)) return false;
-        if (!Fire(CompleteCallback, version)) return false;
-        if (Parent == null && AutoKill) KillCore();
-        return true;
-    }
-
-    /// <summary>Puts a nested tween back at its start without callbacks (a restarting sequence loop).</summary>
-    internal void Rewind()
-    {
-        if (!IsStarted) return;
-        _elapsed = 0;
-        IsComplete = false;
-        RewindContent();
-    }
-
-    private protected virtual void RewindContent() => Render(0, 0f, Root._version);
-
-    private void Locate(double t, out int loop, out float loopTime)
-    {
-        var d = Duration;
-        if (d <= 0f) { loop = 0; loopTime = 0f; return; }
-        if (Loops >= 0 && t >= (double)d * Loops) { loop = Loops - 1; loopTime = d; return; }
-        var k = Math.Floor(t / d);
-        loop = k >= int.MaxValue ? int.MaxValue : (int)k;
-        loopTime = (float)(t - k * d);
-    }
-
-    /// <summary>Normalised progress of a cycle at <paramref name="loopTime"/>, eased; yoyo cycles run backwards.</summary>
-    private protected float Progress(int loop, float loopTime)
-    {
-        var t = Duration > 0f ? loopTime / Duration : 1f;
-        if (t > 1f) t = 1f;
-        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
-        if (t <= 0f) return 0f;
-        if (t >= 1f) return 1f;
-        return CustomEase != null ? CustomEase(t) : EaseFunctions.Evaluate(Ease, t);
-    }
-
-    /// <summary>Captures start values; runs once, when the tween first plays.</summary>
-    private protected abstract void Startup();
-
-    /// <summary>Writes the state at a point of a cycle. False when interrupted by a callback.</summary>
-    private protected abstract bool Render(int loop, float loopTime, int version);
-
-    private protected virtual bool BeforeComplete(int version) => true;
-
-    internal virtual void ApplyFrom() =>
-        throw new InvalidOperationException($"{GetType().Name} has no start value to swap with From().");
-
-    internal virtual bool HasDeadTarget() => IsDead(Target);
-
-    internal static bool IsDead(object? target) => target switch
-    {
-        Transform t => t.GameObject.IsDestroyed,
-        Component c => c.IsDestroyed,
-        GameObject g => g.IsDestroyed,
-        _ => false,
-    };
-
-    private protected bool Interrupted(int version)
-    {
-        var root = Root;
-        return !root.IsActive || root._version != version;
-    }
-
-    private protected bool Fire(Action? callback, int version)
-    {
-        if (callback == null) return true;
-        callback();
-        return !Interrupted(version);
-    }
-
-    private void KillCore()
-    {
-        MarkDead();
-        KillCallback?.Invoke();
-    }
-
-    /// <summary>Kills without any callback: a dead target or a failing callback.</summary>
-    internal void KillSilently() => MarkDead();
-
-    internal virtual void MarkDead() => IsActive = false;
-
-    internal void ThrowIfStarted(string what)
-    {
-        if (IsStarted) throw new InvalidOperationException($"{what} must be set before the tween starts.");
-    }
-
-    private void ThrowIfNested(string what)
-    {
-        if (Parent != null)
-            throw new InvalidOperationException($"{what}: this tween belongs to a sequence; control the sequence instead.");
-    }
-
-    private void Fail(Exception e)
-    {
-        var root = Root;
-        root.KillSilently();
-        Log.Error($"Tween {root.Describe()} was killed after its callback failed: {e}");
-    }
-
-    private string Describe() =>
-        Id != null ? $"'{Id}'" : Target != null ? $"on '{Target}'" : $"({GetType().Name})";
+    public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _generation == other._generation;
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
+    public override int GetHashCode() => HashCode.Combine(_core, _generation);
+    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
+    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 }

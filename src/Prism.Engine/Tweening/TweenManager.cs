@@ -7,9 +7,19 @@ namespace Prism.Engine.Tweening;
 /// phase: scaled tweens by the frame's scaled delta, unscaled ones by real time. Kills and new tweens made
 /// from callbacks during an update are safe: killed tweens are skipped, new ones first move next update.
 /// </summary>
+/// <remarks>
+/// Tweens are pooled per kind: a dead tween goes back to its pool when the list is next compacted (after an
+/// update or a kill by target, never while tween code is running) and the next tween of its kind reuses it,
+/// so a steady game makes tweens without allocating. Handles to a recycled tween go stale (see <see cref="Tween"/>).
+/// </remarks>
 public sealed class TweenManager
 {
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenCore> _tweens = new();
+    private readonly Stack<SequenceCore> _sequences = new();
+    private readonly Stack<CallTween> _calls = new();
+    private readonly Stack<PunchTween> _punches = new();
+    private readonly Stack<RotationTween> _rotations = new();
+    private readonly Dictionary<Type, object> _valuePools = new();
     private int _depth;
     private bool _updating;
     private IDisposable? _hook;
@@ -77,16 +87,31 @@ public sealed class TweenManager
     }
 
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new ValueTween<float, FloatOps>(this, getter, setter, end, duration));
+        Add(Values<float, FloatOps>().Init(getter, setter, end, duration));
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new ValueTween<Vector2, Vector2Ops>(this, getter, setter, end, duration));
+        Add(Values<Vector2, Vector2Ops>().Init(getter, setter, end, duration));
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new ValueTween<Vector3, Vector3Ops>(this, getter, setter, end, duration));
+        Add(Values<Vector3, Vector3Ops>().Init(getter, setter, end, duration));
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new ValueTween<Color, ColorOps>(this, getter, setter, end, duration));
+        Add(Values<Color, ColorOps>().Init(getter, setter, end, duration));
+
+    /// <summary>
+    /// Tweens a value of <paramref name="state"/> through delegates that are handed it: with static lambdas
+    /// nothing is built per tween.
+    /// </summary>
+    public Tween To(object state, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
+        Add(Values<float, FloatOps>().Init(state, getter, setter, end, duration));
+
+    /// <inheritdoc cref="To(object, Func{object, float}, Action{object, float}, float, float)"/>
+    public Tween To(object state, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
+        Add(Values<Vector3, Vector3Ops>().Init(state, getter, setter, end, duration));
+
+    /// <inheritdoc cref="To(object, Func{object, float}, Action{object, float}, float, float)"/>
+    public Tween To(object state, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
+        Add(Values<Color, ColorOps>().Init(state, getter, setter, end, duration));
 
     /// <summary>Fades only the alpha of a colour; the colour channels are read fresh at every step.</summary>
     public Tween ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
@@ -98,25 +123,30 @@ public sealed class TweenManager
 
     /// <summary>Counts a float from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onValue"/>.</summary>
     public Tween Value(float from, float to, float duration, Action<float> onValue) =>
-        Add(new ValueTween<float, FloatOps>(this, from, to, duration, onValue));
+        Add(Values<float, FloatOps>().Init(from, to, duration, onValue));
 
     /// <summary>Rotates towards euler angles <paramref name="endEuler"/> (degrees) along the shortest arc; relative, turns by them.</summary>
     public Tween Rotate(Func<Quaternion> getter, Action<Quaternion> setter, Vector3 endEuler, float duration, bool relative = false, bool worldAxes = true) =>
-        Add(new RotationTween(this, getter, setter, endEuler, duration, relative, worldAxes));
+        Add((_rotations.Count > 0 ? _rotations.Pop() : new RotationTween(this)).Init(getter, setter, endEuler, duration, relative, worldAxes));
 
     /// <summary>Shakes a vector by <paramref name="punch"/> and settles back on its start value.</summary>
     public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchTween(this, getter, setter, punch, duration, vibrato, elasticity));
+        Add((_punches.Count > 0 ? _punches.Pop() : new PunchTween(this)).Init(getter, setter, punch, duration, vibrato, elasticity));
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>; completing the call early runs it at once.</summary>
     public Tween DelayedCall(float seconds, Action action, bool unscaled = false)
     {
-        var t = Add(new CallTween(this, seconds, action));
-        t.IsUnscaled = unscaled;
-        return t;
+        var core = (_calls.Count > 0 ? _calls.Pop() : new CallTween(this)).Init(seconds, action);
+        core.IsUnscaled = unscaled;
+        return Add(core);
     }
 
-    public Sequence Sequence() => Add(new Sequence(this));
+    public Sequence Sequence()
+    {
+        var core = (_sequences.Count > 0 ? _sequences.Pop() : new SequenceCore(this)).Init();
+        _tweens.Add(core);
+        return new Sequence(core);
+    }
 
     /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false)
@@ -167,13 +197,53 @@ public sealed class TweenManager
         return killed;
     }
 
-    private T Add<T>(T tween) where T : Tween
+    private Tween Add(TweenCore core)
     {
-        _tweens.Add(tween);
-        return tween;
+        _tweens.Add(core);
+        return new Tween(core);
     }
 
-    // Drops dead and nested tweens in place, keeping order; never while an iteration is running.
+    private ValueTween<T, TOps> Values<T, TOps>()
+        where T : struct
+        where TOps : struct, ITweenValueOps<T>
+    {
+        var pool = ValuePool<T, TOps>();
+        return pool.Count > 0 ? pool.Pop() : new ValueTween<T, TOps>(this);
+    }
+
+    private Stack<ValueTween<T, TOps>> ValuePool<T, TOps>()
+        where T : struct
+        where TOps : struct, ITweenValueOps<T>
+    {
+        if (_valuePools.TryGetValue(typeof(ValueTween<T, TOps>), out var pool)) return (Stack<ValueTween<T, TOps>>)pool;
+        var made = new Stack<ValueTween<T, TOps>>();
+        _valuePools.Add(typeof(ValueTween<T, TOps>), made);
+        return made;
+    }
+
+    /// <summary>Takes a recycled core back into the pool of its kind.</summary>
+    internal void Return(TweenCore core)
+    {
+        switch (core)
+        {
+            case SequenceCore s: _sequences.Push(s); break;
+            case CallTween c: _calls.Push(c); break;
+            case PunchTween p: _punches.Push(p); break;
+            case RotationTween r: _rotations.Push(r); break;
+            case ValueTween<float, FloatOps> f: ValuePool<float, FloatOps>().Push(f); break;
+            case ValueTween<Vector2, Vector2Ops> v2: ValuePool<Vector2, Vector2Ops>().Push(v2); break;
+            case ValueTween<Vector3, Vector3Ops> v3: ValuePool<Vector3, Vector3Ops>().Push(v3); break;
+            case ValueTween<Color, ColorOps> c4: ValuePool<Color, ColorOps>().Push(c4); break;
+        }
+    }
+
+    /// <summary>Tween code runs (a handle's kill or completion): nothing is recycled until it is done.</summary>
+    internal void Enter() => _depth++;
+
+    internal void Leave() => _depth--;
+
+    // Drops dead and nested tweens in place, keeping order, and recycles the dead; never while an iteration
+    // or a tween's own code is running, so no callback ever finds its tween reused under it.
     private void Compact()
     {
         if (_depth > 0) return;
@@ -181,7 +251,13 @@ public sealed class TweenManager
         for (var r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (!t.IsActive || t.Parent != null) continue;
+            if (t.InPool) continue;
+            if (t.Parent != null) continue;
+            if (!t.IsActive)
+            {
+                t.Recycle();
+                continue;
+            }
             _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);

@@ -1,40 +1,78 @@
 namespace Prism.Engine.Tweening;
 
-/// <summary>Tweens a value read and written through delegates, from its value at start to an end value.</summary>
-internal sealed class ValueTween<T, TOps> : Tween
+/// <summary>
+/// Tweens a value read and written through delegates, from its value at start to an end value. The delegates
+/// either close over what they change or are handed a state object (static lambdas, nothing built per tween).
+/// </summary>
+internal sealed class ValueTween<T, TOps> : TweenCore
     where T : struct
     where TOps : struct, ITweenValueOps<T>
 {
-    private readonly Func<T>? _getter;
-    private readonly Action<T> _setter;
+    private Func<T>? _getter;
+    private Action<T>? _setter;
+    private Func<object, T>? _stateGetter;
+    private Action<object, T>? _stateSetter;
+    private object? _state;
     private T _start;
     private T _end;
     private T _change;
     private bool _startKnown;
 
-    public ValueTween(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration)
-        : base(manager, duration)
+    public ValueTween(TweenManager manager) : base(manager) { }
+
+    public ValueTween<T, TOps> Init(Func<T> getter, Action<T> setter, T end, float duration)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        Begin(duration);
+        _getter = getter;
+        _setter = setter;
         _end = end;
+        _startKnown = false;
+        return this;
+    }
+
+    public ValueTween<T, TOps> Init(object state, Func<object, T> getter, Action<object, T> setter, T end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        Begin(duration);
+        _state = state;
+        _stateGetter = getter;
+        _stateSetter = setter;
+        _end = end;
+        _startKnown = false;
+        return this;
     }
 
     /// <summary>A tween with a fixed start value that only writes (a value counted up for a label).</summary>
-    public ValueTween(TweenManager manager, T start, T end, float duration, Action<T> setter)
-        : base(manager, duration)
+    public ValueTween<T, TOps> Init(T start, T end, float duration, Action<T> setter)
     {
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        ArgumentNullException.ThrowIfNull(setter);
+        Begin(duration);
+        _setter = setter;
         _start = start;
         _end = end;
         _startKnown = true;
+        return this;
+    }
+
+    private bool HasGetter => _getter != null || _stateGetter != null;
+
+    private T Read() => _getter != null ? _getter() : _stateGetter!(_state!);
+
+    private void Write(T value)
+    {
+        if (_setter != null) _setter(value);
+        else _stateSetter!(_state!, value);
     }
 
     private protected override void Startup()
     {
         if (!_startKnown)
         {
-            _start = _getter!();
+            _start = Read();
             if (Relative) _end = TOps.Add(_start, _end);
             _startKnown = true;
         }
@@ -45,12 +83,12 @@ internal sealed class ValueTween<T, TOps> : Tween
     internal override void ApplyFrom()
     {
         ThrowIfStarted("From()");
-        var current = _getter != null ? _getter() : _start;
+        var current = HasGetter ? Read() : _start;
         _start = Relative ? TOps.Add(current, _end) : _end;
         _end = current;
         _startKnown = true;
         Relative = false;
-        _setter(_start);
+        Write(_start);
     }
 
     private protected override bool Render(int loop, float loopTime, int version)
@@ -61,7 +99,16 @@ internal sealed class ValueTween<T, TOps> : Tween
         else if (p == 1f) value = _end;
         else if (p == 0f) value = _start;
         else value = TOps.Add(_start, TOps.Scale(_change, p));
-        _setter(value);
+        Write(value);
         return true;
+    }
+
+    private protected override void ReleaseContent()
+    {
+        _getter = null;
+        _setter = null;
+        _stateGetter = null;
+        _stateSetter = null;
+        _state = null;
     }
 }

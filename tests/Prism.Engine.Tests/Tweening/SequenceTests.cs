@@ -139,7 +139,7 @@ public class SequenceTests
         var inner = _m.To(a.Get, a.Set, 1f, 1f).SetTarget("label");
         var s = _m.Sequence().Append(inner).SetTarget("seq");
         _m.Update(0.125f, 0.125f);
-        Assert.Same(s, inner.Parent);
+        Assert.Equal(s, inner.Parent);
         Assert.Throws<InvalidOperationException>(() => inner.Kill());
         Assert.Equal(0, _m.Kill("label"));
         Assert.False(_m.IsTweening("label"));

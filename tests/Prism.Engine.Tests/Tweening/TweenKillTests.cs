@@ -106,7 +106,7 @@ public class TweenKillTests
             .OnComplete(() => next = _m.To(box.Get, box.Set, 0f, 1f).SetTarget(target));
         _m.Kill(target, complete: true);
         Assert.NotNull(next);
-        Assert.True(next!.IsActive);
+        Assert.True(next!.Value.IsActive);
         Assert.True(_m.IsTweening(target));
     }
 }

@@ -58,7 +58,7 @@ public class TweenRobustnessTests
         // The first tween kills a later one and creates a new one on its first update.
         _m.To(a.Get, a.Set, 1f, 1f).OnStart(() =>
         {
-            victim!.Kill();
+            victim!.Value.Kill();
             created = _m.To(c.Get, c.Set, 1f, 1f).SetEase(Ease.Linear);
         });
         victim = _m.To(b.Get, b.Set, 1f, 1f).OnUpdate(() => victimUpdates++);
@@ -72,7 +72,7 @@ public class TweenRobustnessTests
         _m.Update(0.25f, 0.25f);
 
         Assert.Equal(0, victimUpdates);
-        Assert.False(victim.IsActive);
+        Assert.False(victim!.Value.IsActive);
         Assert.False(selfKill.IsActive);
         Assert.False(selfComplete.IsActive);
         Assert.Equal(1, completions);

@@ -135,21 +135,27 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
         }
     }
 
+    // Made once: every break hands them to four new tweens.
+    private Action<float>? _setNoiseFrequency;
+    private Action<float>? _setTimeScale;
+
     /// <summary>Slow motion and camera shake after a break; a new break restarts both.</summary>
     public void OnDestroyObstacle()
     {
         var tweens = Transform.Tweens();
+        var setNoiseFrequency = _setNoiseFrequency ??= SetNoiseFrequency;
+        var setTimeScale = _setTimeScale ??= SetTimeScale;
         var holder = (object?)EaseTimeHolder ?? this;
         tweens.Kill(holder, complete: false);
         SetTimeScale(1f);
 
         tweens.Sequence()
-            .Append(tweens.Value(defaultNoiseF, maxNoiseF, TimeInSpeedNoise, SetNoiseFrequency).SetEase(Ease.InCubic))
-            .Append(tweens.Value(maxNoiseF, defaultNoiseF, TimeOutSpeedNoise, SetNoiseFrequency).SetEase(Ease.OutCubic))
+            .Append(tweens.Value(defaultNoiseF, maxNoiseF, TimeInSpeedNoise, setNoiseFrequency).SetEase(Ease.InCubic))
+            .Append(tweens.Value(maxNoiseF, defaultNoiseF, TimeOutSpeedNoise, setNoiseFrequency).SetEase(Ease.OutCubic))
             .SetTarget(holder);
         tweens.Sequence()
-            .Append(tweens.Value(1f, MinTimeScale, TimeInSpeed, SetTimeScale).SetEase(Ease.InCubic))
-            .Append(tweens.Value(MinTimeScale, 1f, TimeOutSpeed, SetTimeScale).SetEase(Ease.OutCubic))
+            .Append(tweens.Value(1f, MinTimeScale, TimeInSpeed, setTimeScale).SetEase(Ease.InCubic))
+            .Append(tweens.Value(MinTimeScale, 1f, TimeOutSpeed, setTimeScale).SetEase(Ease.OutCubic))
             .SetTarget(holder);
     }
 

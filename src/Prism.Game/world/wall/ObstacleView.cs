@@ -29,6 +29,10 @@ public sealed class ObstacleView : LinkableView
     public List<PlayColorElement> ColorElements = new();
 
     private (Vector3 Position, Quaternion Rotation, Vector3 Scale, int Sibling)[]? _shardPoses;
+
+    // The end of a shard's shrink, handed the shard's transform: no closure per shard and break.
+    private static readonly Action<object> PutShardAway = static s => ((Transform)s).GameObject.SetActive(false);
+    private static readonly Action<object> DestroyShard = static s => GameObject.Destroy(((Transform)s).GameObject);
     /// <summary>
     /// Puts a put-away block back as the template built it: whole, colliding, its shards back in place and at rest,
     /// no contact rule (the new entity's comes with its link).
@@ -97,7 +101,7 @@ public sealed class ObstacleView : LinkableView
             tweens.Sequence()
                 .AppendInterval(ShardLifetime)
                 .Append(t.ScaleTo(0f, ShardShrinkTime))
-                .OnComplete(Pooled ? () => t.GameObject.SetActive(false) : () => GameObject.Destroy(t.GameObject))
+                .OnComplete(Pooled ? PutShardAway : DestroyShard, t)
                 .SetTarget(t);
         }
     }
