@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Prism.Engine.Storage;
 
 namespace Prism.Kit.Storage;
@@ -15,13 +16,24 @@ public sealed class PersistancePlayerPrefsManager : IPlayerPrefsManager
     public T GetValue<T>(string key)
     {
         if (!_store.HasKey(key)) throw new ArgumentException("PlayerPrefs does not contain key " + key);
-        object value;
-        if (typeof(T) == typeof(int)) value = _store.GetInt(key);
-        else if (typeof(T) == typeof(bool)) value = _store.GetInt(key) == 1;
-        else if (typeof(T) == typeof(float)) value = _store.GetFloat(key);
-        else if (typeof(T) == typeof(string)) value = _store.GetString(key);
-        else throw new ArgumentException("Cannot get value with type + " + typeof(T).Name + " by key " + key + " from PlayerPrefs");
-        return (T)value;
+        // Read straight into T: a setting polled every frame (the steering tutorial's) must not box a value per read.
+        if (typeof(T) == typeof(int))
+        {
+            var i = _store.GetInt(key);
+            return Unsafe.As<int, T>(ref i);
+        }
+        if (typeof(T) == typeof(bool))
+        {
+            var b = _store.GetInt(key) == 1;
+            return Unsafe.As<bool, T>(ref b);
+        }
+        if (typeof(T) == typeof(float))
+        {
+            var f = _store.GetFloat(key);
+            return Unsafe.As<float, T>(ref f);
+        }
+        if (typeof(T) == typeof(string)) return (T)(object)_store.GetString(key);
+        throw new ArgumentException("Cannot get value with type + " + typeof(T).Name + " by key " + key + " from PlayerPrefs");
     }
 
     public T GetValue<T>(string key, T defaultValue) => _store.HasKey(key) ? GetValue<T>(key) : defaultValue;

@@ -17,11 +17,25 @@ public sealed class ObstacleLineView : LinkableView
 
     // The block made for each anchor, kept with a pooled line.
     private ObstacleView?[] _blocks = [];
+    // A pooled line's colour lists, refilled on each use instead of made anew: the placeholder its link writes
+    // and the colours of the line it currently is.
+    private readonly List<ObstacleComponent> _linkColours = new(0);
+    private readonly List<ObstacleComponent> _colours = new(4);
 
     public override void Link(EcsEntity entity)
     {
         base.Link(entity);
-        entity.Get<ObstacleLineComponent>() = new ObstacleLineComponent(0, new List<ObstacleComponent>());
+        _linkColours.Clear();
+        entity.Get<ObstacleLineComponent>() = new ObstacleLineComponent(0, Pooled ? _linkColours : new List<ObstacleComponent>());
+    }
+
+    /// <summary>The list a line's component keeps its colours in: a pooled line's own, holding a copy of <paramref name="colours"/>.</summary>
+    public List<ObstacleComponent> KeepColours(List<ObstacleComponent> colours)
+    {
+        if (!Pooled || ReferenceEquals(colours, _colours)) return colours;
+        _colours.Clear();
+        _colours.AddRange(colours);
+        return _colours;
     }
 
     public void Init(ObstacleLineComponent line, EcsWorld world)

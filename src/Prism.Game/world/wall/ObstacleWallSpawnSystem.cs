@@ -21,6 +21,9 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
     private readonly IGameConfig _gameConfig;
     private readonly IGameStageService _gameStage;
     private readonly int[] _exclude = new int[1];
+    // Handed to the wall, which copies what a pooled line keeps; so spawning a line makes no list.
+    private readonly List<ObstacleComponent> _colours = new(ObstaclesPerLine);
+    private readonly List<ObstacleComponent> _noColours = new(0);
     private EcsWorld _world = null!;
     private EcsFilter<MonoLinkComponent<ObstacleWallView>, ObstacleWallComponent> _wall = null!;
     private EcsFilter<ObstacleLineComponent, LastComponent, LinkComponent> _last = null!;
@@ -75,12 +78,14 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
         {
             var portalColor = (EPlayColor)EngineRandom.Range((int)EPlayColor.Blue, (int)EPlayColor.Yellow + 1);
             wall.LastPortalColor = portalColor;
-            wallView.NewPortal(new ObstacleLineComponent(index, new List<ObstacleComponent>()), portalColor, spacing, _world);
+            _noColours.Clear();
+            wallView.NewPortal(new ObstacleLineComponent(index, _noColours), portalColor, spacing, _world);
             return;
         }
 
         _exclude[0] = (int)wall.LastPortalColor;
-        var obstacles = new List<ObstacleComponent>(ObstaclesPerLine);
+        var obstacles = _colours;
+        obstacles.Clear();
         for (var k = 0; k < ObstaclesPerLine; k++)
             obstacles.Add(new ObstacleComponent((EPlayColor)RandomExt.RandomRange((int)EPlayColor.Blue, (int)EPlayColor.Yellow + 1, _exclude)));
         obstacles[EngineRandom.Range(0, ObstaclesPerLine)] = new ObstacleComponent(color);

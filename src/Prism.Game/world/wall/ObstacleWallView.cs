@@ -42,11 +42,22 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         _initialRotation = MoveRoot.Rotation;
         foreach (var line in LinePool(PrebuiltObstacleLines).Instances) line.PrebuildBlocks();
         PortalPool(PrebuiltPortalLines);
+        PrepareFinish();
+    }
+
+    private FinishLineView? _spareFinish;
+
+    private void PrepareFinish()
+    {
+        if (_spareFinish is { IsDestroyed: false }) return;
+        _spareFinish = FinishLineView.Instantiate(MoveRoot);
+        _spareFinish.GameObject.SetActive(false);
     }
 
     public void NewLine(ObstacleLineComponent obstacleLine, float linesSpaceY, EcsWorld world)
     {
         var view = TakeObstacleLine();
+        obstacleLine._obstacles = view.KeepColours(obstacleLine._obstacles);
         AddLine(view, obstacleLine, linesSpaceY, world);
         view.Init(obstacleLine, world);
     }
@@ -97,13 +108,17 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     public void NewPortal(ObstacleLineComponent obstacleLine, EPlayColor color, float linesSpaceY, EcsWorld world)
     {
         var view = TakePortalLine();
+        obstacleLine._obstacles = view.NoObstacles();
         AddLine(view, obstacleLine, linesSpaceY, world);
         view.SetColor(color);
     }
 
     public void NewFinish(ObstacleLineComponent obstacleLine, float linesSpaceY, EcsWorld world)
     {
-        var view = FinishLineView.Instantiate(MoveRoot);
+        // The finish comes once a level, in play: it was built beforehand, while the level loaded or restarted.
+        var view = _spareFinish is { IsDestroyed: false } spare ? spare : FinishLineView.Instantiate(MoveRoot);
+        _spareFinish = null;
+        view.GameObject.SetActive(true);
         AddLine(view, obstacleLine, linesSpaceY, world);
     }
 
@@ -115,6 +130,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         wall.LastLineIndex = 0;
         wall.DistancePassed = 0f;
         wall.LastPortalColor = EPlayColor.Null;
+        PrepareFinish();
     }
 
     private void AddLine<T>(T view, ObstacleLineComponent obstacleLine, float linesSpaceY, EcsWorld world) where T : LinkableView

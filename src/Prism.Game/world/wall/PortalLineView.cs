@@ -14,6 +14,17 @@ public sealed class PortalLineView : LinkableView
     public Transform? RainbowView;
     public EPlayColor Color;
 
+    // A portal line has no obstacles; a pooled one keeps the empty list its component holds.
+    private readonly List<ObstacleComponent> _noObstacles = new(0);
+
+    /// <summary>The empty obstacle list of this portal's line component.</summary>
+    public List<ObstacleComponent> NoObstacles()
+    {
+        if (!Pooled) return new List<ObstacleComponent>();
+        _noObstacles.Clear();
+        return _noObstacles;
+    }
+
     public override void Link(EcsEntity entity)
     {
         base.Link(entity);
