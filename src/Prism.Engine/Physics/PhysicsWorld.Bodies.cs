@@ -57,6 +57,42 @@ public sealed partial class PhysicsWorld
         collider.World = null;
     }
 
+    /// <summary>
+    /// Readies switched-off scenery to join the simulation without allocating: every collider below
+    /// <paramref name="root"/>, active or not, gets the shape it will take when it is enabled (refitted then to its
+    /// size at that moment). Objects kept for reuse call it while the level loads, so their first use in play, a
+    /// block's shards on its first break, builds nothing.
+    /// </summary>
+    public void PrepareShapes(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var components = root.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { Shape: null } c || c.IsDestroyed) continue;
+            if (c.SpareWorld == this && c.SpareShape != null) continue;
+            var inner = c.CreateShape(AbsScale(c.Transform), out _);
+            c.SpareShape = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);
+            c.SpareWorld = this;
+        }
+        for (var i = 0; i < root.ChildCount; i++) PrepareShapes(root.GetChild(i));
+    }
+
+    /// <summary>
+    /// Keeps at least <paramref name="count"/> bodies parked (at most the park's limit) for objects that join the
+    /// simulation later, so that many rigidbodies can be enabled at once without a body being made.
+    /// </summary>
+    public void ReserveBodies(int count)
+    {
+        count = Math.Min(count, MaxParkedBodies);
+        while (_parked.Count < count)
+        {
+            var body = new PhysicsBody(_world.CreateRigidBody(), null!, null);
+            body.Park();
+            _parked.Add(body);
+        }
+    }
+
     /// <summary>The nearest enabled rigidbody on the object or an ancestor.</summary>
     internal Rigidbody? FindOwner(GameObject gameObject)
     {

@@ -29,6 +29,18 @@ public sealed class ObstacleLineView : LinkableView
         entity.Get<ObstacleLineComponent>() = new ObstacleLineComponent(0, Pooled ? _linkColours : new List<ObstacleComponent>());
     }
 
+    /// <summary>The most shards one of this line's kept blocks breaks into.</summary>
+    public int MostShardsOfABlock
+    {
+        get
+        {
+            var most = 0;
+            foreach (var block in _blocks)
+                if (block != null) most = Math.Max(most, block.BrokenParts.Count);
+            return most;
+        }
+    }
+
     /// <summary>The list a line's component keeps its colours in: a pooled line's own, holding a copy of <paramref name="colours"/>.</summary>
     public List<ObstacleComponent> KeepColours(List<ObstacleComponent> colours)
     {

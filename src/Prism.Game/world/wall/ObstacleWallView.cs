@@ -1,6 +1,7 @@
 using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Engine.Physics;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Kit.Util;
 
@@ -40,7 +41,16 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         entity.Get<ObstacleWallComponent>();
         _initialPosition = MoveRoot.Position;
         _initialRotation = MoveRoot.Rotation;
-        foreach (var line in LinePool(PrebuiltObstacleLines).Instances) line.PrebuildBlocks();
+        var physics = GameObject.Scene?.Engine?.GetService<PhysicsWorld>();
+        var shards = 0;
+        foreach (var line in LinePool(PrebuiltObstacleLines).Instances)
+        {
+            line.PrebuildBlocks();
+            // The shards of a block join the simulation on its break: their shapes are made now, not in play.
+            physics?.PrepareShapes(line.Transform);
+            shards = Math.Max(shards, line.MostShardsOfABlock);
+        }
+        physics?.ReserveBodies(ShatteredBlocksAtOnce * shards);
         PortalPool(PrebuiltPortalLines);
         PrepareFinish();
     }
@@ -68,6 +78,9 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     // are on screen at once are built while the level loads, not in play.
     public const int PrebuiltObstacleLines = 12;
     public const int PrebuiltPortalLines = 3;
+    // Shards fly for a few seconds after a break, so a few blocks' worth are in the air at once; their bodies are
+    // set aside while the level loads.
+    public const int ShatteredBlocksAtOnce = 6;
 
     private TemplatePool<ObstacleLineView>? _linePool;
     private (Vector3 Position, Quaternion Rotation, Vector3 Scale)? _linePose;
