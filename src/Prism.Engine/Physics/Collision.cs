@@ -10,14 +10,16 @@ namespace Prism.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private readonly ContactPoint[] _contacts;
+    // The world reports one point per contact; it is kept inline, and the list form made only when asked for.
+    private readonly ContactPoint _contact;
+    private ContactPoint[]? _contacts;
 
-    internal Collision(Collider thisCollider, Collider other, Vector3 relativeVelocity, ContactPoint[] contacts)
+    internal Collision(Collider thisCollider, Collider other, Vector3 relativeVelocity, in ContactPoint contact)
     {
         ThisCollider = thisCollider;
         Collider = other;
         RelativeVelocity = relativeVelocity;
-        _contacts = contacts;
+        _contact = contact;
     }
 
     public Collider ThisCollider { get; }
@@ -26,7 +28,8 @@ public sealed class Collision
     public Transform Transform => Collider.GameObject.Transform;
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public Vector3 RelativeVelocity { get; }
-    public int ContactCount => _contacts.Length;
-    public IReadOnlyList<ContactPoint> Contacts => _contacts;
-    public ContactPoint GetContact(int index) => _contacts[index];
+    public int ContactCount => 1;
+    public IReadOnlyList<ContactPoint> Contacts => _contacts ??= [_contact];
+    public ContactPoint GetContact(int index) =>
+        index == 0 ? _contact : throw new ArgumentOutOfRangeException(nameof(index), index, "A collision here has one contact point.");
 }

@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
         }
         if (!(own?.WantsCollisions(begin) ?? false) && !(parent?.WantsCollisions(begin) ?? false)) return;
         var contact = new ContactPoint(pair.Point, normal, -pair.Penetration, self, other);
-        var collision = new Collision(self, other, relativeVelocity, [contact]);
+        var collision = new Collision(self, other, relativeVelocity, contact);
         own?.RaiseCollision(begin, collision);
         if (parent != null && !parent.IsDestroyed) parent.RaiseCollision(begin, collision);
     }

@@ -59,9 +59,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _parked = new();
-    private readonly Dictionary<long, ContactPair> _pairs = new();
-    private readonly List<long> _keyScratch = new();
-    private readonly List<ContactEvent> _events = new();
+    // Sized for a busy scene from the start (shards tumbling against each other), so contacts never grow them in play.
+    private readonly Dictionary<long, ContactPair> _pairs = new(ContactCapacity);
+    private readonly List<long> _keyScratch = new(ContactCapacity);
+    private readonly List<ContactEvent> _events = new(ContactCapacity);
+    private const int ContactCapacity = 256;
     private readonly DynamicTree.RayCastFilterPre _rayFilterSolid;
     private readonly DynamicTree.RayCastFilterPre _rayFilterAll;
     private IDisposable? _hook;

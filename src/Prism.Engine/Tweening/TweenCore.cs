@@ -305,6 +305,9 @@ internal abstract class TweenCore
         Manager.Return(this);
     }
 
+    /// <summary>Marks a core made ahead of need as waiting in the pool.</summary>
+    internal void MarkPooled() => InPool = true;
+
     /// <summary>Drops the subclass's references (delegates, children) when the core goes back to the pool.</summary>
     private protected abstract void ReleaseContent();
 

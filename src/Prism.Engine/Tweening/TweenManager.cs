@@ -148,6 +148,28 @@ public sealed class TweenManager
         return new Sequence(core);
     }
 
+    /// <summary>
+    /// Fills the pools ahead of a burst that is sure to come (the shards of a level's breaks, each a sequence
+    /// around a scale tween): at least <paramref name="sequences"/> sequences and <paramref name="poseTweens"/>
+    /// position or scale tweens wait, so making them later allocates nothing.
+    /// </summary>
+    public void Reserve(int sequences, int poseTweens)
+    {
+        while (_sequences.Count < sequences)
+        {
+            var s = new SequenceCore(this);
+            s.MarkPooled();
+            _sequences.Push(s);
+        }
+        var poses = ValuePool<Vector3, Vector3Ops>();
+        while (poses.Count < poseTweens)
+        {
+            var t = new ValueTween<Vector3, Vector3Ops>(this);
+            t.MarkPooled();
+            poses.Push(t);
+        }
+    }
+
     /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {

@@ -80,6 +80,7 @@ public sealed class ObstacleLineView : LinkableView
             if (_blocks[k] != null) continue;
             var view = ObstacleViewPrefab.Instantiate(_obstaclePositions[k]);
             view.Pooled = true;
+            view.KeepShardPoses();
             view.GameObject.SetActive(false);
             _blocks[k] = view;
         }

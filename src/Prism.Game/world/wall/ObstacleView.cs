@@ -62,6 +62,21 @@ public sealed class ObstacleView : LinkableView
         }
     }
 
+    /// <summary>
+    /// Notes where the template put the shards, for the block's next use; a block kept for reuse does it when
+    /// it is built (the level's loading), any other pooled block on its first break.
+    /// </summary>
+    public void KeepShardPoses()
+    {
+        if (_shardPoses != null) return;
+        _shardPoses = new (Vector3, Quaternion, Vector3, int)[BrokenParts.Count];
+        for (var i = 0; i < BrokenParts.Count; i++)
+        {
+            var st = BrokenParts[i].Transform;
+            _shardPoses[i] = (st.LocalPosition, st.LocalRotation, st.LocalScale, st.GetSiblingIndex());
+        }
+    }
+
     public void Set(EPlayColor color)
     {
         Material? material = null;
@@ -81,16 +96,7 @@ public sealed class ObstacleView : LinkableView
         UnbrokenView?.GameObject.SetActive(false);
         BrokenView?.GameObject.SetActive(true);
 
-        if (Pooled && _shardPoses == null)
-        {
-            // Where the template put the shards, for the block's next use.
-            _shardPoses = new (Vector3, Quaternion, Vector3, int)[BrokenParts.Count];
-            for (var i = 0; i < BrokenParts.Count; i++)
-            {
-                var st = BrokenParts[i].Transform;
-                _shardPoses[i] = (st.LocalPosition, st.LocalRotation, st.LocalScale, st.GetSiblingIndex());
-            }
-        }
+        if (Pooled) KeepShardPoses();
         foreach (var shard in BrokenParts)
         {
             shard.AddExplosionForce(ShardExplosionForce, impactPosition, ShardExplosionRadius);

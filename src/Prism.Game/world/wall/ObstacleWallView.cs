@@ -2,6 +2,7 @@ using System.Numerics;
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
+using Prism.Engine.Tweening;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Kit.Util;
 
@@ -51,6 +52,8 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
             shards = Math.Max(shards, line.MostShardsOfABlock);
         }
         physics?.ReserveBodies(ShatteredBlocksAtOnce * shards);
+        // Each flying shard shrinks away in a sequence around a scale tween.
+        GameObject.Scene?.Engine?.GetService<TweenManager>()?.Reserve(ShatteredBlocksAtOnce * shards, ShatteredBlocksAtOnce * shards);
         PortalPool(PrebuiltPortalLines);
         PrepareFinish();
     }
