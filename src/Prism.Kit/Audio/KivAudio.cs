@@ -19,7 +19,8 @@ public sealed class KivAudio : IKivAudio, IKivAudioSettings, IInitializable, IDi
     private readonly IPlayerPrefsManager _playerPrefsManager;
     private readonly IKivAudioSources _kivAudioSources;
     private readonly List<IDisposable> _disposables = new();
-    private readonly Dictionary<string, AudioClip> _fullPathToClipMap = new();
+    // Keyed by folder and name apart, so a sound played again (every break plays one) builds no path text.
+    private readonly Dictionary<(string Path, string Name), AudioClip> _fullPathToClipMap = new();
     private bool? _musicEnabled;
     private bool? _soundFxEnabled;
 
@@ -85,11 +86,10 @@ public sealed class KivAudio : IKivAudio, IKivAudioSettings, IInitializable, IDi
     /// <summary>A missing clip is not remembered, so a sound file added later is found on the next request.</summary>
     public AudioClip GetAudioClipByPathAndName(string path, string name)
     {
-        var fullPath = path + "/" + name;
-        if (_fullPathToClipMap.TryGetValue(fullPath, out var cached)) return cached;
-        var clip = AudioClip.Load(fullPath)
+        if (_fullPathToClipMap.TryGetValue((path, name), out var cached)) return cached;
+        var clip = AudioClip.Load(path + "/" + name)
             ?? throw new ArgumentException("Ui clip with name " + name + " in path " + path + " does not exist");
-        _fullPathToClipMap.Add(fullPath, clip);
+        _fullPathToClipMap.Add((path, name), clip);
         return clip;
     }
 

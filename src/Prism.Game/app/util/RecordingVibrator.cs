@@ -12,7 +12,8 @@ public sealed class RecordingVibrator : IVibrator
 {
     public const int DefaultCapacity = 256;
 
-    private readonly List<long> _requests = new();
+    // Room for every kept request from the start: blocks vibrate all through play.
+    private readonly List<long> _requests = new(DefaultCapacity);
     private readonly List<(long[] Pattern, int Repeat)> _patterns = new();
     private int _capacity = DefaultCapacity;
 

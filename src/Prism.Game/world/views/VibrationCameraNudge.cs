@@ -22,9 +22,16 @@ public sealed class VibrationCameraNudge : IInitializable, IDisposable
         _onVibrated = Nudge;
     }
 
-    public void Initialize() => _vibrator.Vibrated += _onVibrated;
+    public void Initialize()
+    {
+        _vibrator.Vibrated += _onVibrated;
+        // Looked up while the level starts: a search of the scene on the first break of play would cost a snapshot of it.
+        _rig = FindRig();
+    }
 
     public void Dispose() => _vibrator.Vibrated -= _onVibrated;
+
+    private CameraRootView? FindRig() => _scene.FindObjectsOfType<CameraRootView>().FirstOrDefault();
 
     public static (float Amplitude, float Seconds) Strength(long milliseconds)
     {
@@ -34,7 +41,7 @@ public sealed class VibrationCameraNudge : IInitializable, IDisposable
 
     private void Nudge(long milliseconds)
     {
-        if (_rig == null || _rig.IsDestroyed) _rig = _scene.FindObjectsOfType<CameraRootView>().FirstOrDefault();
+        if (_rig == null || _rig.IsDestroyed) _rig = FindRig();
         var noise = _rig?.VirtualCamera?.Noise;
         if (noise == null) return;
         var (amplitude, seconds) = Strength(milliseconds);

@@ -40,8 +40,9 @@ public sealed class GameHoodView : UiView
     {
         ProgressFillerTween?.Kill();
         var filler = ProgressFiller;
+        // The filler is handed to static accessors: the bar moves with every line passed, so no closure per update.
         ProgressFillerTween = filler.Transform.Tweens()
-            .To(() => filler.FillAmount, v => filler.FillAmount = v, targetValue, ProgressSeconds)
+            .To(filler, static f => ((Image)f).FillAmount, static (f, v) => ((Image)f).FillAmount = v, targetValue, ProgressSeconds)
             .SetEase(Ease.OutQuad).SetAutoKill(false).SetTarget(filler);
     }
 
