@@ -13,7 +13,7 @@ public static class Program
         // Plain console modes first; anything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run();
         if (args.Length > 0 && args[0] == "report") return global::Prism.Bench.Report.ReportCommand.Run(args);
-        if (args.Length > 0 && args[0] == "alloc-profile") return Autoplay.AllocationProfile.Run();
+        if (args.Length > 0 && args[0] == "alloc-profile") return Autoplay.AllocationProfile.Run(args);
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "startup-probe") return Startup.StartupBenchmark.Probe();
         if (args.Length > 0 && args[0] == "ecs-walk") return Ecs.EcsWalkMeasure.Run();

@@ -38,6 +38,9 @@ public static class AutoplayBenchmark
     /// <summary>Told when the run enters (true) or leaves (false) the play stage, on the game's thread.</summary>
     internal static Action<bool>? PlayChanged;
 
+    /// <summary>Handed each run's engine once the game has started, before its first frame.</summary>
+    internal static Action<EngineRuntime>? EngineStarted;
+
     public static Result Measure(int runs, bool verbose = false)
     {
         var sink = new NullSink();
@@ -89,6 +92,7 @@ public static class AutoplayBenchmark
         using var app = new GameApplication(engine, new GameApplicationOptions { DataDir = dataDir, Seed = seed, Autoplay = true });
         var watch = Stopwatch.StartNew();
         app.Start();
+        EngineStarted?.Invoke(engine);
         long bytes = 0;
         var playFrames = 0;
         var frames = 0;
