@@ -8,11 +8,13 @@ namespace Prism.Engine.Physics;
 /// <see cref="Rigidbody"/> is the other side's body, if any. <see cref="RelativeVelocity"/> is this side's
 /// velocity minus the other's at the moment the contact was found. A begun collision always has at least one contact.
 /// </summary>
-public sealed class Collision
+/// <remarks>
+/// A value, not an object: every contact in play (each break of a block) is reported to both sides, and a report
+/// must cost nothing. The world reports one point per contact.
+/// </remarks>
+public readonly struct Collision
 {
-    // The world reports one point per contact; it is kept inline, and the list form made only when asked for.
     private readonly ContactPoint _contact;
-    private ContactPoint[]? _contacts;
 
     internal Collision(Collider thisCollider, Collider other, Vector3 relativeVelocity, in ContactPoint contact)
     {
@@ -29,7 +31,8 @@ public sealed class Collision
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public Vector3 RelativeVelocity { get; }
     public int ContactCount => 1;
-    public IReadOnlyList<ContactPoint> Contacts => _contacts ??= [_contact];
+    /// <summary>The contact points as a list, made on each call; <see cref="GetContact"/> reads one without that.</summary>
+    public IReadOnlyList<ContactPoint> Contacts => [_contact];
     public ContactPoint GetContact(int index) =>
         index == 0 ? _contact : throw new ArgumentOutOfRangeException(nameof(index), index, "A collision here has one contact point.");
 }

@@ -48,12 +48,15 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
     {
         // The stream completes when the obstacle's object is destroyed. A block put away for reuse keeps its
         // subscription, switched off until it is taken again, and the rule follows the block's current link.
-        if (view.RearmContact(this, entity)) return;
+        if (!view.RearmContact(this, entity)) Subscribe(entity, view);
+    }
+
+    // Apart from Init, so that the closure over the view is only made for a block seen the first time.
+    private void Subscribe(EcsEntity entity, ObstacleView view) =>
         view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision =>
         {
             if (view.TryGetContactEntity(out var current)) OnContact(current, view, collision);
         }), this, entity);
-    }
 
     private void OnContact(EcsEntity obstacle, ObstacleView view, Collision collision)
     {

@@ -29,12 +29,15 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
     protected override void Init(EcsEntity entity, PortalLineView view)
     {
         // A pooled view that had this rule before keeps its subscription; the rule follows the view's current link.
-        if (view.RearmContact(this, entity)) return;
+        if (!view.RearmContact(this, entity)) Subscribe(entity, view);
+    }
+
+    // Apart from Init, so that the closure over the view is only made for a portal seen the first time.
+    private void Subscribe(EcsEntity entity, PortalLineView view) =>
         view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision =>
         {
             if (view.TryGetContactEntity(out var current)) OnContact(current, view, collision);
         }), this, entity);
-    }
 
     private void OnContact(EcsEntity portal, PortalLineView view, Collision collision)
     {

@@ -260,6 +260,46 @@ public sealed class ContactRuleTests
     }
 
     [Fact]
+    public void Breaking_a_kept_block_and_putting_its_line_away_allocates_nothing_once_warm()
+    {
+        // A whole break as play does it, with its shards flying off, shrinking away and coming home with the line.
+        using var rig = WaitingRig();
+        var world = rig.World;
+        var obstacles = world.GetFilter<Prism.Engine.Ecs.EcsFilter<OwnerComponent, ObstacleComponent>>();
+        var colours = new[] { EPlayColor.Red, EPlayColor.Blue, EPlayColor.Green, EPlayColor.Yellow }.Select(c => new ObstacleComponent(c)).ToList();
+        var line = rig.Wall.GameObject.GetComponentsInChildren<ObstacleLineView>(includeInactive: true).First();
+        var shrinkFrames = (int)((ObstacleView.ShardLifetime + ObstacleView.ShardShrinkTime) / FlightRig.FrameTime) + 10;
+        ref var player = ref rig.PlayerState;
+        void Cycle()
+        {
+            rig.Speeds.Clear();
+            rig.Wall.NewLine(new ObstacleLineComponent(1, colours), 4f, world);
+            rig.Frame();
+            TouchSlot(rig, 1);
+            rig.Player.Transform.Position = new Vector3(0, LineY - 20f, 0);
+            rig.Frames(shrinkFrames);
+            // Put away as the clean-up does it: the line and its blocks marked for destruction.
+            var uid = line.Entity.Get<UIdComponent>().Value;
+            for (var i = 0; i < obstacles.GetEntitiesCount(); i++)
+                if (obstacles.Get1(i).Value == uid) obstacles.GetEntity(i).Get<DelayedDestroyComponent>();
+            line.Entity.Get<DelayedDestroyComponent>();
+            rig.Frame();
+        }
+
+        player.PlayerColor = EPlayColor.Blue;
+        var broken = player.LinesBrokenOverall;
+        // The physics library sizes its own contact bookkeeping over the first few breaks.
+        const int warmUp = 4;
+        for (var k = 0; k < warmUp; k++) Cycle();
+        Assert.Equal(broken + warmUp, player.LinesBrokenOverall);
+        Assert.False(line.GameObject.ActiveSelf);
+        Assert.All(Block(line, 1).BrokenParts, shard => Assert.False(shard.GameObject.ActiveSelf));
+
+        Assert.Equal(0, Allocations.Steady(Cycle));
+        Assert.True(player.LinesBrokenOverall > broken + warmUp);
+    }
+
+    [Fact]
     public void A_portal_put_away_and_taken_again_is_indistinguishable_from_a_new_one()
     {
         using var rig = WaitingRig();
