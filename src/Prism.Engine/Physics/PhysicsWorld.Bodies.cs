@@ -85,11 +85,27 @@ public sealed partial class PhysicsWorld
     public void ReserveBodies(int count)
     {
         count = Math.Min(count, MaxParkedBodies);
-        while (_parked.Count < count)
+        var made = Math.Max(0, count - _parked.Count);
+        if (made == 0) return;
+        // Room in the lists that bodies and their colliders join, for all of them at once.
+        _bodies.EnsureCapacity(_bodies.Count + _parked.Count + made);
+        _colliders.EnsureCapacity(_colliders.Count + _parked.Count + made);
+        // A collider that joins before its rigidbody sits on a static body of its own for a moment.
+        _staticBodies.EnsureCapacity(_staticBodies.Count + _parked.Count + made);
+        // Each body gets a first shape and loses it again, so the body's own lists and the world's tree are
+        // already grown when its real one comes.
+        var start = _parked.Count;
+        for (var i = 0; i < made; i++)
         {
             var body = new PhysicsBody(_world.CreateRigidBody(), null!, null);
-            body.Park();
+            body.Jitter.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
             _parked.Add(body);
+        }
+        for (var i = start; i < _parked.Count; i++)
+        {
+            var jitter = _parked[i].Jitter;
+            jitter.RemoveShape(jitter.Shapes[0], MassInertiaUpdateMode.Preserve);
+            _parked[i].Park();
         }
     }
 
