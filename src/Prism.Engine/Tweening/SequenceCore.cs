@@ -26,6 +26,9 @@ internal sealed class SequenceCore : TweenCore
         return this;
     }
 
+    /// <summary>Room for <paramref name="items"/> tweens and callbacks before the timeline grows.</summary>
+    internal void ReserveItems(int items) => _items.EnsureCapacity(items);
+
     public void Append(TweenCore tween) => Insert(Duration, tween);
 
     public void Join(TweenCore tween) => Insert(_lastStart, tween);

@@ -155,9 +155,11 @@ public sealed class TweenManager
     /// </summary>
     public void Reserve(int sequences, int poseTweens)
     {
+        _tweens.EnsureCapacity(_tweens.Count + sequences + poseTweens);
         while (_sequences.Count < sequences)
         {
             var s = new SequenceCore(this);
+            s.ReserveItems(ReservedSequenceItems);
             s.MarkPooled();
             _sequences.Push(s);
         }
@@ -169,6 +171,9 @@ public sealed class TweenManager
             poses.Push(t);
         }
     }
+
+    // A reserved sequence has room for a short timeline (an interval, a tween or two, a callback).
+    private const int ReservedSequenceItems = 4;
 
     /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false)

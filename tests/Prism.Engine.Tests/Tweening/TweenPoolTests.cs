@@ -118,6 +118,28 @@ public class TweenPoolTests
     }
 
     [Fact]
+    public void Reserved_sequences_and_pose_tweens_are_made_without_allocating_the_first_time()
+    {
+        var poses = new Vector3[4];
+        Func<object, Vector3> get = static p => ((Vector3[])p)[0];
+        Action<object, Vector3> set = static (p, v) => ((Vector3[])p)[0] = v;
+        const int attempts = 3;
+        _m.Reserve(sequences: attempts * poses.Length, poseTweens: attempts * poses.Length);
+
+        // Every attempt takes reserved tweens that were never used: nothing has been recycled yet.
+        var made = Allocations.Steady(() =>
+        {
+            for (var i = 0; i < poses.Length; i++)
+                _m.Sequence().AppendInterval(0.5f).Append(_m.To(poses, get, set, Vector3.One, 0.5f));
+        }, attempts);
+
+        Assert.Equal(0, made);
+        Assert.True(_m.ActiveCount >= poses.Length);
+        _m.Run(1f);
+        Assert.Equal(Vector3.One, poses[0]);
+    }
+
+    [Fact]
     public void Making_running_and_ending_tweens_over_and_over_allocates_nothing_once_warm()
     {
         // What a shard does on every break: wait, shrink the transform away, then hide it from a static callback.
