@@ -54,6 +54,23 @@ public class EcsFilterIterationBenchmark
         }
     }
 
+    // The form the game's systems use for a walk: the pools' arrays and the alignment read once per walk.
+    [Benchmark]
+    public void Walk()
+    {
+        using var walk = _filter.Walk();
+        foreach (var i in walk)
+        {
+            ref var p = ref walk.Get1(i);
+            ref var v = ref walk.Get2(i);
+            p.X += v.X;
+            p.Y += v.Y;
+            p.Z += v.Z;
+            v.Y *= 0.999f;
+        }
+    }
+
+    // Lookups straight on the filter, Get{k}(i), each reading the filter's fields again.
     [Benchmark]
     public void Filter()
     {

@@ -9,9 +9,13 @@ namespace Prism.Bench.Ecs;
 /// </summary>
 public static class EcsWalkMeasure
 {
-    public sealed record Result(int Count, double FilterNsPerEntity, double PlainNsPerEntity, double BytesPerWalk)
+    /// <param name="FilterNsPerEntity">The walk form (<c>filter.Walk()</c>), which the game's systems use.</param>
+    /// <param name="GetNsPerEntity">The same loop with <c>Get{k}(i)</c> straight on the filter.</param>
+    public sealed record Result(int Count, double FilterNsPerEntity, double GetNsPerEntity, double PlainNsPerEntity, double BytesPerWalk)
     {
         public double Ratio => FilterNsPerEntity / PlainNsPerEntity;
+
+        public double GetRatio => GetNsPerEntity / PlainNsPerEntity;
     }
 
     public static int Run()
@@ -19,8 +23,8 @@ public static class EcsWalkMeasure
         foreach (var count in new[] { 100_000, 1_000 })
         {
             var r = Measure(count, rounds: 40);
-            Console.WriteLine($"{count,7} entities: filter {r.FilterNsPerEntity:F3} ns/entity, plain arrays {r.PlainNsPerEntity:F3} ns/entity, " +
-                              $"ratio {r.Ratio:F2}, {r.BytesPerWalk:F1} B/walk");
+            Console.WriteLine($"{count,7} entities: filter walk {r.FilterNsPerEntity:F3} ns/entity, Get{{k}}(i) {r.GetNsPerEntity:F3} ns/entity, " +
+                              $"plain arrays {r.PlainNsPerEntity:F3} ns/entity, ratio {r.Ratio:F2} (Get{{k}}(i) {r.GetRatio:F2}), {r.BytesPerWalk:F1} B/walk");
         }
         return 0;
     }
@@ -36,19 +40,23 @@ public static class EcsWalkMeasure
             for (var i = 0; i < 3; i++)
             {
                 Time(bench.PlainArrays, walks);
+                Time(bench.Walk, walks);
                 Time(bench.Filter, walks);
             }
             var plain = double.MaxValue;
-            var filter = double.MaxValue;
+            var walk = double.MaxValue;
+            var get = double.MaxValue;
             for (var r = 0; r < rounds; r++)
             {
                 plain = Math.Min(plain, Time(bench.PlainArrays, walks));
-                filter = Math.Min(filter, Time(bench.Filter, walks));
+                walk = Math.Min(walk, Time(bench.Walk, walks));
+                get = Math.Min(get, Time(bench.Filter, walks));
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < walks; i++) bench.Walk();
             for (var i = 0; i < walks; i++) bench.Filter();
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)walks;
-            return new Result(count, filter / count, plain / count, bytes);
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (2.0 * walks);
+            return new Result(count, walk / count, get / count, plain / count, bytes);
         }
         finally
         {
