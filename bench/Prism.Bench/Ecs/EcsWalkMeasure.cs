@@ -22,7 +22,7 @@ public static class EcsWalkMeasure
     {
         foreach (var count in new[] { 100_000, 1_000 })
         {
-            var r = Measure(count, setups: 4, rounds: 60);
+            var r = Measure(count, setups: 4, rounds: 400);
             Console.WriteLine($"{count,7} entities: filter walk {r.FilterNsPerEntity:F3} ns/entity, Get{{k}}(i) {r.GetNsPerEntity:F3} ns/entity, " +
                               $"plain arrays {r.PlainNsPerEntity:F3} ns/entity, ratio {r.Ratio:F2} (Get{{k}}(i) {r.GetRatio:F2}), {r.BytesPerWalk:F1} B/walk");
         }
@@ -34,7 +34,7 @@ public static class EcsWalkMeasure
     /// meets other cache-set and store-forwarding luck, as another launch would) runs the three walks in
     /// alternating rounds of about <paramref name="roundMilliseconds"/>; each walk keeps its fastest round overall.
     /// </summary>
-    public static Result Measure(int count, int setups = 3, int rounds = 40, double roundMilliseconds = 3)
+    public static Result Measure(int count, int setups = 3, int rounds = 200, double roundMilliseconds = 1)
     {
         // Enough walks per round that a round lasts about roundMilliseconds.
         var walks = Math.Max(1, (int)(roundMilliseconds * 1e6 / (count * 1.0)));
