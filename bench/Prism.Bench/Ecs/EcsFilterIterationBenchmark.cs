@@ -13,6 +13,12 @@ public class EcsFilterIterationBenchmark
     [Params(1000, 100000)]
     public int Count;
 
+    /// <summary>
+    /// The pools hold the components in another order than the filter lists the entities (as soon as an entity
+    /// leaves from the middle, as lines and blocks do in the game), so lookups go through the filter's slots.
+    /// </summary>
+    public bool OutOfOrder;
+
     private BenchPosition[] _positions = [];
     private BenchVelocity[] _velocities = [];
     private EcsWorld _world = null!;
@@ -32,6 +38,14 @@ public class EcsFilterIterationBenchmark
             var entity = _world.NewEntity();
             entity.Get<BenchPosition>();
             entity.Get<BenchVelocity>() = velocity;
+        }
+        if (OutOfOrder)
+        {
+            // The first entity leaves and joins again at the end; the pool moves its last velocity into the hole.
+            var first = _filter.GetEntity(0);
+            var velocity = first.Get<BenchVelocity>();
+            first.Del<BenchVelocity>();
+            first.Get<BenchVelocity>() = velocity;
         }
     }
 

@@ -20,11 +20,12 @@ public static class EcsWalkMeasure
 
     public static int Run()
     {
-        foreach (var count in new[] { 100_000, 1_000 })
+        foreach (var (count, outOfOrder) in new[] { (100_000, false), (1_000, false), (100_000, true), (1_000, true) })
         {
-            var r = Measure(count, setups: 4, rounds: 400);
-            Console.WriteLine($"{count,7} entities: filter walk {r.FilterNsPerEntity:F3} ns/entity, Get{{k}}(i) {r.GetNsPerEntity:F3} ns/entity, " +
-                              $"plain arrays {r.PlainNsPerEntity:F3} ns/entity, ratio {r.Ratio:F2} (Get{{k}}(i) {r.GetRatio:F2}), {r.BytesPerWalk:F1} B/walk");
+            var r = Measure(count, setups: outOfOrder ? 2 : 4, rounds: 300, outOfOrder: outOfOrder);
+            Console.WriteLine($"{count,7} entities{(outOfOrder ? ", pools out of order" : "")}: filter walk {r.FilterNsPerEntity:F3} ns/entity, " +
+                              $"Get{{k}}(i) {r.GetNsPerEntity:F3} ns/entity, plain arrays {r.PlainNsPerEntity:F3} ns/entity, " +
+                              $"ratio {r.Ratio:F2} (Get{{k}}(i) {r.GetRatio:F2}), {r.BytesPerWalk:F1} B/walk");
         }
         return 0;
     }
@@ -34,7 +35,7 @@ public static class EcsWalkMeasure
     /// meets other cache-set and store-forwarding luck, as another launch would) runs the three walks in
     /// alternating rounds of about <paramref name="roundMilliseconds"/>; each walk keeps its fastest round overall.
     /// </summary>
-    public static Result Measure(int count, int setups = 3, int rounds = 200, double roundMilliseconds = 1)
+    public static Result Measure(int count, int setups = 3, int rounds = 200, double roundMilliseconds = 1, bool outOfOrder = false)
     {
         // Enough walks per round that a round lasts about roundMilliseconds.
         var walks = Math.Max(1, (int)(roundMilliseconds * 1e6 / (count * 1.0)));
@@ -44,7 +45,7 @@ public static class EcsWalkMeasure
         var bytes = 0.0;
         for (var s = 0; s < setups; s++)
         {
-            var bench = new EcsFilterIterationBenchmark { Count = count };
+            var bench = new EcsFilterIterationBenchmark { Count = count, OutOfOrder = outOfOrder };
             bench.Setup();
             try
             {

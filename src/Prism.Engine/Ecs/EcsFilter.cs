@@ -41,9 +41,16 @@ public abstract class EcsFilter
     // Per included pool: the count while every listed entity i sits at slot i of that pool, else 0 (one test on
     // the fast path). A pool is aligned exactly when its entry equals the count.
     private PoolCounts _alignedCount;
-    // Per included pool, what a walk may take on trust: the count while the pool is aligned and its component
-    // array is the one read when the outermost walk began; 0 from the moment anything moves.
-    private PoolCounts _walkTrust;
+    // What a walk may take on trust, 0 from the moment anything moves: [k] for included pool k, the count while
+    // that pool is aligned and its component array is the one read when the outermost walk began; [SlotTrust] the
+    // count while the slots and every component array are the ones read then.
+    private WalkTrust _walkTrust;
+
+    [InlineArray(5)]
+    private struct WalkTrust
+    {
+        private int _count;
+    }
 
     [InlineArray(4)]
     private struct PoolCounts
@@ -198,12 +205,19 @@ public abstract class EcsFilter
         if (_lockCount == 0)
         {
             for (var k = 0; k < _stride; k++) _walkTrust[k] = IsAligned(k) ? _count : 0;
+            _walkTrust[SlotTrust] = _count;
         }
         Lock();
         return ref _walkTrust[0];
     }
 
+    /// <summary>The index of the trust count for lookups through the slots, after those of the included pools.</summary>
+    private protected const int SlotTrust = 4;
+
     private void DropWalkTrust() => _walkTrust = default;
+
+    /// <summary>The first listed entity's first slot: entity i's slot in pool k is <c>i * stride + k</c> from here.</summary>
+    private protected ref int SlotsData => ref MemoryMarshal.GetArrayDataReference(_slots);
 
     /// <summary>Whether the listed entity i's component in the <paramref name="member"/>-th pool is at slot i.</summary>
     private bool IsAligned(int member) => _alignedCount[member] == _count;

@@ -30,18 +30,19 @@ public class EcsFilter<T1, T2> : EcsFilter
     public Walker Walk() => new(this);
 
     /// <summary>
-    /// A locked walk over the filter: <c>Get{k}(i)</c> as on the filter, with each pool's component array read
-    /// once for the whole walk instead of once per lookup while that pool is aligned with the filter. Anything that
-    /// moves under the walk (a pool grows, a listed entity's component moves or goes) withdraws the filter's trust,
-    /// and lookups from then on take the filter's own path, so they still reach each entity's current component or
-    /// throw as the filter does. Not to be used after <see cref="Dispose"/>.
+    /// A locked walk over the filter: <c>Get{k}(i)</c> as on the filter, with the pools' component arrays and the
+    /// filter's slots read once for the whole walk instead of once per lookup (and a pool aligned with the filter
+    /// indexed directly). Anything that moves under the walk (a pool grows, a listed entity's component moves or
+    /// goes) withdraws the filter's trust, and lookups from then on take the filter's own path, so they still reach
+    /// each entity's current component or throw as the filter does. Not to be used after <see cref="Dispose"/>.
     /// </summary>
     public readonly ref struct Walker
     {
         private readonly EcsFilter<T1, T2> _filter;
         private readonly ref T1 _items1;
         private readonly ref T2 _items2;
-        // The filter's trust counts, one per pool: below count k, entity i's component k is at index i.
+        private readonly ref int _slots;
+        // The filter's trust counts: below [k - 1], entity i's component k is at index i; below [4], at its slot.
         private readonly ref int _trust;
         private readonly int _count;
 
@@ -52,6 +53,7 @@ public class EcsFilter<T1, T2> : EcsFilter
             _count = filter.GetEntitiesCount();
             _items1 = ref MemoryMarshal.GetArrayDataReference(filter._items1);
             _items2 = ref MemoryMarshal.GetArrayDataReference(filter._items2);
+            _slots = ref filter.SlotsData;
         }
 
         /// <summary>The number of entities walked; nothing joins or leaves while the walk lasts.</summary>
@@ -61,21 +63,39 @@ public class EcsFilter<T1, T2> : EcsFilter
 
         public EcsEntity GetEntity(int index) => _filter.GetEntity(index);
 
+        // The direct lookup falls through; the others are out of its way.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public ref T1 Get1(int index)
         {
-            if ((uint)index < (uint)Unsafe.Add(ref _trust, 0)) return ref Unsafe.Add(ref _items1, (nint)(uint)index);
+            if ((uint)index >= (uint)Unsafe.Add(ref _trust, 0)) return ref Moved1(index);
+            return ref Unsafe.Add(ref _items1, (nint)(uint)index);
+        }
+
+        // The direct lookup falls through; the others are out of its way.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public ref T2 Get2(int index)
+        {
+            if ((uint)index >= (uint)Unsafe.Add(ref _trust, 1)) return ref Moved2(index);
+            return ref Unsafe.Add(ref _items2, (nint)(uint)index);
+        }
+
+        public void Dispose() => _filter.Unlock();
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private ref T1 Moved1(int index)
+        {
+            if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
+                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 2));
             return ref Find1(_filter, index);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public ref T2 Get2(int index)
+        private ref T2 Moved2(int index)
         {
-            if ((uint)index < (uint)Unsafe.Add(ref _trust, 1)) return ref Unsafe.Add(ref _items2, (nint)(uint)index);
+            if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
+                return ref Unsafe.Add(ref _items2, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 2 + 1));
             return ref Find2(_filter, index);
         }
-
-        public void Dispose() => _filter.Unlock();
 
         // Static, so that the walk itself can stay in registers.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

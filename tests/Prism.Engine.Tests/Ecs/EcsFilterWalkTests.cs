@@ -161,4 +161,65 @@ public class EcsFilterWalkTests
         Assert.Equal(2, first.Get<CompA>().Value);
         Assert.Equal(5f, first.Get<CompB>().Value);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walks_of_one_three_and_four_components_reach_each_entity_s_own(bool outOfOrder)
+    {
+        var world = new EcsWorld();
+        var a = world.GetFilter<EcsFilter<CompA>>();
+        var cab = world.GetFilter<EcsFilter<CompC, CompA, CompB>>();
+        var abcv = world.GetFilter<EcsFilter<CompA, CompB, CompC, ViewRef>>();
+        var next = 1;
+        void Fill(EcsEntity e)
+        {
+            e.Get<CompA>().Value = next++;
+            e.Get<CompB>().Value = next++;
+            e.Get<CompC>().Value = next++;
+            e.Get<ViewRef>().View = next++;
+        }
+        for (var i = 0; i < 10; i++) Fill(world.NewEntity());
+        if (outOfOrder)
+        {
+            // Two entities leave and join again at the end, each pool moving its last into a different hole.
+            var first = a.GetEntity(0);
+            var second = a.GetEntity(1);
+            first.Del<CompA>();
+            first.Get<CompA>().Value = next++;
+            second.Del<CompC>();
+            second.Get<CompC>().Value = next++;
+        }
+
+        using (var walk = a.Walk())
+        {
+            foreach (var i in walk)
+            {
+                if (i == walk.Count - 1) for (var k = 0; k < 64; k++) Fill(world.NewEntity()); // the pools grow: the last takes the filter's path
+                Assert.Equal(walk.GetEntity(i).Get<CompA>().Value, walk.Get1(i).Value);
+            }
+        }
+        using (var walk = cab.Walk())
+        {
+            foreach (var i in walk)
+            {
+                if (i == walk.Count - 1) for (var k = 0; k < 64; k++) Fill(world.NewEntity());
+                var e = walk.GetEntity(i);
+                Assert.Equal((e.Get<CompC>().Value, e.Get<CompA>().Value, e.Get<CompB>().Value),
+                    (walk.Get1(i).Value, walk.Get2(i).Value, walk.Get3(i).Value));
+            }
+        }
+        using (var walk = abcv.Walk())
+        {
+            foreach (var i in walk)
+            {
+                if (i == walk.Count - 1) for (var k = 0; k < 64; k++) Fill(world.NewEntity());
+                var e = walk.GetEntity(i);
+                Assert.Equal((e.Get<CompA>().Value, e.Get<CompB>().Value, e.Get<CompC>().Value, e.Get<ViewRef>().View),
+                    (walk.Get1(i).Value, walk.Get2(i).Value, walk.Get3(i).Value, walk.Get4(i).View));
+                walk.Get4(i).View = -i;
+                Assert.Equal(-i, e.Get<ViewRef>().View);
+            }
+        }
+    }
 }
