@@ -19,6 +19,11 @@ namespace Prism.Engine.Ecs;
 /// lock kept it listed.
 /// </para>
 /// <para>
+/// Walks: a typed filter's <c>Walk()</c> locks it and reads the pools' component arrays and the slots once, then
+/// trusts them for each lookup until anything moves (see <see cref="BeginWalk"/>); the common loop of a system then
+/// costs one test per lookup against a count the filter clears, instead of re-reading the filter's fields.
+/// </para>
+/// <para>
 /// The typed filters (<see cref="EcsFilter{T1}"/> to <see cref="EcsFilter{T1, T2, T3, T4}"/> and their
 /// <c>Exclude</c> variants) only declare their component types and pools; all behaviour lives here.
 /// </para>
@@ -46,17 +51,18 @@ public abstract class EcsFilter
     // count while the slots and every component array are the ones read then.
     private WalkTrust _walkTrust;
 
+    [InlineArray(4)]
+    private struct PoolCounts
+    {
+        private int _count;
+    }
+
     [InlineArray(5)]
     private struct WalkTrust
     {
         private int _count;
     }
 
-    [InlineArray(4)]
-    private struct PoolCounts
-    {
-        private int _count;
-    }
     // Entity id -> listed index + 1; 0 when the entity is not listed.
     private int[] _indexOf = new int[64];
     private int _count;
@@ -191,14 +197,16 @@ public abstract class EcsFilter
     }
 
     /// <summary>
-    /// Locks the filter for a walk and returns the first of its trust counts (<see cref="_walkTrust"/>, one per
-    /// included pool): a lookup of index i in pool k may index the component array the walk read at its start
-    /// while i is below count k.
+    /// Locks the filter for a walk and returns the first of its trust counts (<see cref="_walkTrust"/>): a lookup
+    /// of index i in pool k may index the component array the walk read at its start by i while i is below count
+    /// k, or by the slot the walk reads through <see cref="SlotsData"/> while i is below count
+    /// <see cref="SlotTrust"/>. Every change that could make either wrong clears them all.
     /// </summary>
     /// <remarks>
-    /// Only the outermost lock arms them: any walk still open then began no earlier, so nothing it read is older
-    /// than the counts. A walk inside another lock takes them as they are, and they are only non-zero while
-    /// nothing has moved since they were armed, so what it reads at its start is what they vouch for.
+    /// Only the outermost lock arms them. Then no lock kept a leaving entity listed, so every listed slot is a
+    /// live one, and any walk still open began no earlier, so nothing it read is older than the counts. A walk
+    /// inside another lock takes them as they are: they are only non-zero while nothing has moved since they were
+    /// armed, so what it reads at its start is what they vouch for.
     /// </remarks>
     private protected ref int BeginWalk()
     {
