@@ -13,6 +13,12 @@ public class EcsFilterIterationBenchmark
     [Params(1000, 100000)]
     public int Count;
 
+    /// <summary>
+    /// The pools hold the components in another order than the filter lists the entities (as soon as an entity
+    /// leaves from the middle, as lines and blocks do in the game), so lookups go through the filter's slots.
+    /// </summary>
+    public bool OutOfOrder;
+
     private BenchPosition[] _positions = [];
     private BenchVelocity[] _velocities = [];
     private EcsWorld _world = null!;
@@ -32,6 +38,14 @@ public class EcsFilterIterationBenchmark
             var entity = _world.NewEntity();
             entity.Get<BenchPosition>();
             entity.Get<BenchVelocity>() = velocity;
+        }
+        if (OutOfOrder)
+        {
+            // The first entity leaves and joins again at the end; the pool moves its last velocity into the hole.
+            var first = _filter.GetEntity(0);
+            var velocity = first.Get<BenchVelocity>();
+            first.Del<BenchVelocity>();
+            first.Get<BenchVelocity>() = velocity;
         }
     }
 
@@ -54,6 +68,23 @@ public class EcsFilterIterationBenchmark
         }
     }
 
+    // The form the game's systems use for a walk: the pools' arrays and the alignment read once per walk.
+    [Benchmark]
+    public void Walk()
+    {
+        using var walk = _filter.Walk();
+        foreach (var i in walk)
+        {
+            ref var p = ref walk.Get1(i);
+            ref var v = ref walk.Get2(i);
+            p.X += v.X;
+            p.Y += v.Y;
+            p.Z += v.Z;
+            v.Y *= 0.999f;
+        }
+    }
+
+    // Lookups straight on the filter, Get{k}(i), each reading the filter's fields again.
     [Benchmark]
     public void Filter()
     {

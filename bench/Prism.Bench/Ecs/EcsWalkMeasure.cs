@@ -4,56 +4,76 @@ namespace Prism.Bench.Ecs;
 
 /// <summary>
 /// The two-component filter walk against plain arrays, timed by hand so the report can run it in a few seconds:
-/// the two are measured in alternating rounds and each keeps its fastest round, which is what this shared,
+/// the walks are measured in alternating rounds and each keeps its fastest round, which is what this shared,
 /// noisy machine lets through cleanly.
 /// </summary>
 public static class EcsWalkMeasure
 {
-    public sealed record Result(int Count, double FilterNsPerEntity, double PlainNsPerEntity, double BytesPerWalk)
+    /// <param name="FilterNsPerEntity">The walk form (<c>filter.Walk()</c>), which the game's systems use.</param>
+    /// <param name="GetNsPerEntity">The same loop with <c>Get{k}(i)</c> straight on the filter.</param>
+    public sealed record Result(int Count, double FilterNsPerEntity, double GetNsPerEntity, double PlainNsPerEntity, double BytesPerWalk)
     {
         public double Ratio => FilterNsPerEntity / PlainNsPerEntity;
+
+        public double GetRatio => GetNsPerEntity / PlainNsPerEntity;
     }
 
     public static int Run()
     {
-        foreach (var count in new[] { 100_000, 1_000 })
+        foreach (var (count, outOfOrder) in new[] { (100_000, false), (1_000, false), (100_000, true), (1_000, true) })
         {
-            var r = Measure(count, rounds: 40);
-            Console.WriteLine($"{count,7} entities: filter {r.FilterNsPerEntity:F3} ns/entity, plain arrays {r.PlainNsPerEntity:F3} ns/entity, " +
-                              $"ratio {r.Ratio:F2}, {r.BytesPerWalk:F1} B/walk");
+            var r = Measure(count, setups: outOfOrder ? 2 : 4, rounds: 300, outOfOrder: outOfOrder);
+            Console.WriteLine($"{count,7} entities{(outOfOrder ? ", pools out of order" : "")}: filter walk {r.FilterNsPerEntity:F3} ns/entity, " +
+                              $"Get{{k}}(i) {r.GetNsPerEntity:F3} ns/entity, plain arrays {r.PlainNsPerEntity:F3} ns/entity, " +
+                              $"ratio {r.Ratio:F2} (Get{{k}}(i) {r.GetRatio:F2}), {r.BytesPerWalk:F1} B/walk");
         }
         return 0;
     }
 
-    public static Result Measure(int count, int rounds = 15, double roundMilliseconds = 20)
+    /// <summary>
+    /// Each of <paramref name="setups"/> fresh setups (new arrays, a new world, so each lands at other addresses and
+    /// meets other cache-set and store-forwarding luck, as another launch would) runs the three walks in
+    /// alternating rounds of about <paramref name="roundMilliseconds"/>; each walk keeps its fastest round overall.
+    /// </summary>
+    public static Result Measure(int count, int setups = 3, int rounds = 200, double roundMilliseconds = 1, bool outOfOrder = false)
     {
-        var bench = new EcsFilterIterationBenchmark { Count = count };
-        bench.Setup();
-        try
+        // Enough walks per round that a round lasts about roundMilliseconds.
+        var walks = Math.Max(1, (int)(roundMilliseconds * 1e6 / (count * 1.0)));
+        var plain = double.MaxValue;
+        var walk = double.MaxValue;
+        var get = double.MaxValue;
+        var bytes = 0.0;
+        for (var s = 0; s < setups; s++)
         {
-            // Enough walks per round that a round lasts about roundMilliseconds.
-            var walks = Math.Max(1, (int)(roundMilliseconds * 1e6 / (count * 1.0)));
-            for (var i = 0; i < 3; i++)
+            var bench = new EcsFilterIterationBenchmark { Count = count, OutOfOrder = outOfOrder };
+            bench.Setup();
+            try
             {
-                Time(bench.PlainArrays, walks);
-                Time(bench.Filter, walks);
+                // Long enough for the runtime to have moved all three to their optimised code.
+                var warm = Stopwatch.StartNew();
+                do
+                {
+                    Time(bench.PlainArrays, walks);
+                    Time(bench.Walk, walks);
+                    Time(bench.Filter, walks);
+                } while (s == 0 && warm.ElapsedMilliseconds < 300);
+                for (var r = 0; r < rounds; r++)
+                {
+                    plain = Math.Min(plain, Time(bench.PlainArrays, walks));
+                    walk = Math.Min(walk, Time(bench.Walk, walks));
+                    get = Math.Min(get, Time(bench.Filter, walks));
+                }
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < walks; i++) bench.Walk();
+                for (var i = 0; i < walks; i++) bench.Filter();
+                bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / (2.0 * walks));
             }
-            var plain = double.MaxValue;
-            var filter = double.MaxValue;
-            for (var r = 0; r < rounds; r++)
+            finally
             {
-                plain = Math.Min(plain, Time(bench.PlainArrays, walks));
-                filter = Math.Min(filter, Time(bench.Filter, walks));
+                bench.Cleanup();
             }
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < walks; i++) bench.Filter();
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)walks;
-            return new Result(count, filter / count, plain / count, bytes);
         }
-        finally
-        {
-            bench.Cleanup();
-        }
+        return new Result(count, walk / count, get / count, plain / count, bytes);
     }
 
     /// <summary>Nanoseconds per walk.</summary>

@@ -39,6 +39,8 @@ public static class ReportCommand
             var r = EcsWalkMeasure.Measure(count);
             rows.Add(new Row($"ECS 2-component filter walk, {count:N0} entities (ns/entity)", F(r.FilterNsPerEntity, 3),
                 $"{F(r.PlainNsPerEntity, 3)} plain arrays", r.Ratio));
+            rows.Add(new Row($"ECS 2-component Get{{k}}(i) loop, {count:N0} entities (ns/entity)", F(r.GetNsPerEntity, 3),
+                $"{F(r.PlainNsPerEntity, 3)} plain arrays", r.GetRatio));
             rows.Add(new Row($"ECS filter walk allocation, {count:N0} entities (B/walk)", F(r.BytesPerWalk, 1), "0", null));
         }
 

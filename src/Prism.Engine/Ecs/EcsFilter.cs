@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -16,6 +17,11 @@ namespace Prism.Engine.Ecs;
 /// to date by the world whenever a pool moves a component, so <c>Get{k}(i)</c> is one array read into the pool
 /// instead of a walk through the entity's sparse map. A slot of -1 means the entity lost that component while a
 /// lock kept it listed.
+/// </para>
+/// <para>
+/// Walks: a typed filter's <c>Walk()</c> locks it and reads the pools' component arrays and the slots once, then
+/// trusts them for each lookup until anything moves (see <see cref="BeginWalk"/>); the common loop of a system then
+/// costs one test per lookup against a count the filter clears, instead of re-reading the filter's fields.
 /// </para>
 /// <para>
 /// The typed filters (<see cref="EcsFilter{T1}"/> to <see cref="EcsFilter{T1, T2, T3, T4}"/> and their
@@ -37,16 +43,26 @@ public abstract class EcsFilter
     // Listed entity i's slot in its k-th included pool is _slots[i * _stride + k].
     private int[] _slots = [];
     private int _stride;
-    // Bit k: every listed entity i sits at slot i of the k-th included pool.
-    private int _aligned = -1;
-    // Per included pool: the count while its bit of _aligned is set, else 0 (one test on the fast path).
-    private AlignedCounts _alignedCount;
+    // Per included pool: the count while every listed entity i sits at slot i of that pool, else 0 (one test on
+    // the fast path). A pool is aligned exactly when its entry equals the count.
+    private PoolCounts _alignedCount;
+    // What a walk may take on trust, 0 from the moment anything moves: [k] for included pool k, the count while
+    // that pool is aligned and its component array is the one read when the outermost walk began; [SlotTrust] the
+    // count while the slots and every component array are the ones read then.
+    private WalkTrust _walkTrust;
 
     [InlineArray(4)]
-    private struct AlignedCounts
+    private struct PoolCounts
     {
         private int _count;
     }
+
+    [InlineArray(5)]
+    private struct WalkTrust
+    {
+        private int _count;
+    }
+
     // Entity id -> listed index + 1; 0 when the entity is not listed.
     private int[] _indexOf = new int[64];
     private int _count;
@@ -94,6 +110,23 @@ public abstract class EcsFilter
         _world.OnFilterUnlocked();
     }
 
+    /// <summary>Indices 0..count-1 of a walk, which holds the lock itself.</summary>
+    public struct WalkEnumerator
+    {
+        private readonly int _count;
+        private int _index;
+
+        internal WalkEnumerator(int count)
+        {
+            _count = count;
+            _index = -1;
+        }
+
+        public readonly int Current => _index;
+
+        public bool MoveNext() => ++_index < _count;
+    }
+
     /// <summary>Iterates indices 0..count-1 under a lock; disposing the enumerator (also on an exception) unlocks.</summary>
     public Enumerator GetEnumerator() => new(this);
 
@@ -124,7 +157,7 @@ public abstract class EcsFilter
     /// a constant at every call site.
     /// </summary>
     /// <remarks>
-    /// While a pool holds the filter's entities at the filter's own indices (its <see cref="_aligned"/> bit is set:
+    /// While a pool holds the filter's entities at the filter's own indices (<see cref="IsAligned"/>:
     /// entities that got their components in the order they joined, and none left from the middle since the filter
     /// was last empty), the component is at the listed index itself and the slot is not read.
     /// </remarks>
@@ -135,6 +168,20 @@ public abstract class EcsFilter
         if ((uint)index < (uint)_alignedCount[member])
             return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), (nint)(uint)index);
         return ref items[SlotAt(index, stride, member)];
+    }
+
+    /// <summary>
+    /// <see cref="At{T}"/> for a walk that can no longer trust what it read: the same lookup with its slot read
+    /// inline, so the walk's loop makes no call that its live values must survive (the throws never return).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected ref T Find<T>(T[] items, int index, int stride, int member)
+    {
+        if ((uint)index < (uint)_alignedCount[member])
+            return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), (nint)(uint)index);
+        var slot = _slots[index * stride + member];
+        if (slot < 0) ThrowGone(index, member);
+        return ref items[slot];
     }
 
     /// <remarks>
@@ -148,6 +195,40 @@ public abstract class EcsFilter
         if (slot < 0) ThrowGone(index, member);
         return slot;
     }
+
+    /// <summary>
+    /// Locks the filter for a walk and returns the first of its trust counts (<see cref="_walkTrust"/>): a lookup
+    /// of index i in pool k may index the component array the walk read at its start by i while i is below count
+    /// k, or by the slot the walk reads through <see cref="SlotsData"/> while i is below count
+    /// <see cref="SlotTrust"/>. Every change that could make either wrong clears them all.
+    /// </summary>
+    /// <remarks>
+    /// Only the outermost lock arms them. Then no lock kept a leaving entity listed, so every listed slot is a
+    /// live one, and any walk still open began no earlier, so nothing it read is older than the counts. A walk
+    /// inside another lock takes them as they are: they are only non-zero while nothing has moved since they were
+    /// armed, so what it reads at its start is what they vouch for.
+    /// </remarks>
+    private protected ref int BeginWalk()
+    {
+        if (_lockCount == 0)
+        {
+            for (var k = 0; k < _stride; k++) _walkTrust[k] = IsAligned(k) ? _count : 0;
+            _walkTrust[SlotTrust] = _count;
+        }
+        Lock();
+        return ref _walkTrust[0];
+    }
+
+    /// <summary>The index of the trust count for lookups through the slots, after those of the included pools.</summary>
+    private protected const int SlotTrust = 4;
+
+    private void DropWalkTrust() => _walkTrust = default;
+
+    /// <summary>The first listed entity's first slot: entity i's slot in pool k is <c>i * stride + k</c> from here.</summary>
+    private protected ref int SlotsData => ref MemoryMarshal.GetArrayDataReference(_slots);
+
+    /// <summary>Whether the listed entity i's component in the <paramref name="member"/>-th pool is at slot i.</summary>
+    private bool IsAligned(int member) => _alignedCount[member] == _count;
 
     /// <summary>Called by a typed filter's <see cref="CollectPools"/>: the world's pool of an included type, in order.</summary>
     private protected EcsPool<T> Include<T>(EcsWorld world) where T : struct
@@ -163,8 +244,11 @@ public abstract class EcsFilter
     /// <summary>Takes the world's pools for the included component types through <see cref="Include{T}"/>.</summary>
     private protected abstract void CollectPools(EcsWorld world);
 
-    /// <summary>Takes the included pools' current component arrays (a pool swaps its array when it grows).</summary>
-    private protected abstract void TakeStorage();
+    /// <summary>
+    /// Takes the included pools' current component arrays (a pool swaps its array when it grows); returns whether
+    /// any of them was a new one.
+    /// </summary>
+    private protected abstract bool TakeStorage();
 
     internal void Bind(EcsWorld world)
     {
@@ -211,15 +295,15 @@ public abstract class EcsFilter
     /// <summary>The pool's slot of the entity changed (it moved, was removed or came back); a listed entity takes the new one.</summary>
     internal void OnSlotChanged(int id, EcsPool pool)
     {
-        TakeStorage();
+        if (TakeStorage()) DropWalkTrust();
         if ((uint)id >= (uint)_indexOf.Length) return;
         var index = _indexOf[id] - 1;
         if (index < 0) return;
+        DropWalkTrust();
         var member = Array.IndexOf(IncludePools, pool);
         var slot = pool.SlotOf(id);
         _slots[index * _stride + member] = slot;
-        if (slot != index) _aligned &= ~(1 << member);
-        SyncAligned();
+        if (slot != index) _alignedCount[member] = 0;
     }
 
     internal void Reset()
@@ -227,8 +311,8 @@ public abstract class EcsFilter
         Array.Clear(_indexOf);
         Array.Fill(_slots, -1);
         _count = 0;
-        _aligned = -1;
-        SyncAligned();
+        DropWalkTrust();
+        for (var k = 0; k < _stride; k++) _alignedCount[k] = 0;
         _deferred.Clear();
     }
 
@@ -249,16 +333,16 @@ public abstract class EcsFilter
         }
         _ids[_count] = id;
         _gens[_count] = gen;
+        DropWalkTrust();
         var at = _count * _stride;
-        if (_count == 0) _aligned = -1;
         for (var k = 0; k < _stride; k++)
         {
             var slot = IncludePools[k].SlotOf(id);
             _slots[at + k] = slot;
-            if (slot != _count) _aligned &= ~(1 << k);
+            // An empty filter starts aligned again.
+            _alignedCount[k] = slot == _count && IsAligned(k) ? _count + 1 : 0;
         }
         _indexOf[id] = ++_count;
-        SyncAligned();
     }
 
     private void RemoveNow(int id)
@@ -294,15 +378,10 @@ public abstract class EcsFilter
             write++;
         }
         // Anything that moved now sits at another index than its slots.
-        if (write > from) _aligned = 0;
+        for (var k = 0; k < _stride; k++) _alignedCount[k] = write == from && IsAligned(k) ? write : 0;
         Array.Fill(_slots, -1, write * _stride, (_count - write) * _stride);
         _count = write;
-        SyncAligned();
-    }
-
-    private void SyncAligned()
-    {
-        for (var k = 0; k < _stride; k++) _alignedCount[k] = (_aligned & (1 << k)) != 0 ? _count : 0;
+        DropWalkTrust();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -315,7 +394,8 @@ public abstract class EcsFilter
     private void ThrowIndex(int index) =>
         throw new ArgumentOutOfRangeException(nameof(index), index, $"The filter holds {_count} entities.");
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    // Not marked NoInlining: the JIT sees that it never returns, so a caller's live values need not survive it.
+    [DoesNotReturn]
     private void ThrowGone(int index, int member)
     {
         CheckIndex(index);

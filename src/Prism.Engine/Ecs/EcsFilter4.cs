@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Prism.Engine.Ecs;
 
 /// <summary>Entities with T1, T2, T3, T4. <c>Get{k}(i)</c> returns a writable reference to the i-th entity's component.</summary>
@@ -29,6 +32,131 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
 
     public ref T4 Get4(int index) => ref At(_items4, index, 4, 3);
 
+    /// <summary>Locks the filter for a walk over its entities; disposing the walk unlocks it.</summary>
+    /// <example><code>
+    /// using var walk = filter.Walk();
+    /// foreach (var i in walk) walk.Get1(i).X += walk.Get2(i).X * walk.Get3(i).X * walk.Get4(i).X;
+    /// </code></example>
+    public Walker Walk() => new(this);
+
+    /// <summary>
+    /// A locked walk over the filter: <c>Get{k}(i)</c> as on the filter, with the pools' component arrays and the
+    /// filter's slots read once for the whole walk instead of once per lookup (and a pool aligned with the filter
+    /// indexed directly). Anything that moves under the walk (a pool grows, a listed entity's component moves or
+    /// goes) withdraws the filter's trust, and lookups from then on take the filter's own path, so they still reach
+    /// each entity's current component or throw as the filter does. Not to be used after <see cref="Dispose"/>.
+    /// </summary>
+    public readonly ref struct Walker
+    {
+        private readonly EcsFilter<T1, T2, T3, T4> _filter;
+        private readonly ref T1 _items1;
+        private readonly ref T2 _items2;
+        private readonly ref T3 _items3;
+        private readonly ref T4 _items4;
+        private readonly ref int _slots;
+        // The filter's trust counts: below [k - 1], entity i's component k is at index i; below [4], at its slot.
+        private readonly ref int _trust;
+        private readonly int _count;
+
+        internal Walker(EcsFilter<T1, T2, T3, T4> filter)
+        {
+            _trust = ref filter.BeginWalk();
+            _filter = filter;
+            _count = filter.GetEntitiesCount();
+            _items1 = ref MemoryMarshal.GetArrayDataReference(filter._items1);
+            _items2 = ref MemoryMarshal.GetArrayDataReference(filter._items2);
+            _items3 = ref MemoryMarshal.GetArrayDataReference(filter._items3);
+            _items4 = ref MemoryMarshal.GetArrayDataReference(filter._items4);
+            _slots = ref filter.SlotsData;
+        }
+
+        /// <summary>The number of entities walked; nothing joins or leaves while the walk lasts.</summary>
+        public int Count => _count;
+
+        public WalkEnumerator GetEnumerator() => new(_count);
+
+        public EcsEntity GetEntity(int index) => _filter.GetEntity(index);
+
+        // The direct lookup falls through; the others are out of its way.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public ref T1 Get1(int index)
+        {
+            if ((uint)index >= (uint)Unsafe.Add(ref _trust, 0)) return ref Moved1(index);
+            return ref Unsafe.Add(ref _items1, (nint)(uint)index);
+        }
+
+        // The direct lookup falls through; the others are out of its way.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public ref T2 Get2(int index)
+        {
+            if ((uint)index >= (uint)Unsafe.Add(ref _trust, 1)) return ref Moved2(index);
+            return ref Unsafe.Add(ref _items2, (nint)(uint)index);
+        }
+
+        // The direct lookup falls through; the others are out of its way.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public ref T3 Get3(int index)
+        {
+            if ((uint)index >= (uint)Unsafe.Add(ref _trust, 2)) return ref Moved3(index);
+            return ref Unsafe.Add(ref _items3, (nint)(uint)index);
+        }
+
+        // The direct lookup falls through; the others are out of its way.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public ref T4 Get4(int index)
+        {
+            if ((uint)index >= (uint)Unsafe.Add(ref _trust, 3)) return ref Moved4(index);
+            return ref Unsafe.Add(ref _items4, (nint)(uint)index);
+        }
+
+        public void Dispose() => _filter.Unlock();
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private ref T1 Moved1(int index)
+        {
+            if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
+                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 4));
+            return ref Find1(_filter, index);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private ref T2 Moved2(int index)
+        {
+            if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
+                return ref Unsafe.Add(ref _items2, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 4 + 1));
+            return ref Find2(_filter, index);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private ref T3 Moved3(int index)
+        {
+            if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
+                return ref Unsafe.Add(ref _items3, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 4 + 2));
+            return ref Find3(_filter, index);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private ref T4 Moved4(int index)
+        {
+            if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
+                return ref Unsafe.Add(ref _items4, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 4 + 3));
+            return ref Find4(_filter, index);
+        }
+
+        // Static, so that the walk itself can stay in registers.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ref T1 Find1(EcsFilter<T1, T2, T3, T4> filter, int index) => ref filter.Find(filter._items1, index, 4, 0);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ref T2 Find2(EcsFilter<T1, T2, T3, T4> filter, int index) => ref filter.Find(filter._items2, index, 4, 1);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ref T3 Find3(EcsFilter<T1, T2, T3, T4> filter, int index) => ref filter.Find(filter._items3, index, 4, 2);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ref T4 Find4(EcsFilter<T1, T2, T3, T4> filter, int index) => ref filter.Find(filter._items4, index, 4, 3);
+    }
+
     private protected override void CollectPools(EcsWorld world)
     {
         Pool1 = Include<T1>(world);
@@ -37,12 +165,14 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         Pool4 = Include<T4>(world);
     }
 
-    private protected override void TakeStorage()
+    private protected override bool TakeStorage()
     {
+        var changed = _items1 != Pool1.Items || _items2 != Pool2.Items || _items3 != Pool3.Items || _items4 != Pool4.Items;
         _items1 = Pool1.Items;
         _items2 = Pool2.Items;
         _items3 = Pool3.Items;
         _items4 = Pool4.Items;
+        return changed;
     }
 
     /// <summary>The same entities without those that have <typeparamref name="TX"/>.</summary>

@@ -23,10 +23,11 @@ public sealed class ObstacleWallMoveSystem : IEcsUpdateSystem
         if (_gameStage.CurrentStage != EGameStage.Play || _wall.IsEmpty()) return;
         // The wall's speed does not grow with the level: it is always read at level 0.
         var speed = _gameConfig.GlobalConfig.WallMoveSpeed!.GetSumValue(0);
-        foreach (var i in _wall)
+        using var walk = _wall.Walk();
+        foreach (var i in walk)
         {
-            var view = _wall.Get1(i).View;
-            ref var wall = ref _wall.Get2(i);
+            var view = walk.Get1(i).View;
+            ref var wall = ref walk.Get2(i);
             wall.DistancePassed += speed * view.Engine.Time.DeltaTime;
             view.MoveRoot.SetLocalY(-wall.DistancePassed);
         }

@@ -18,10 +18,13 @@ public sealed class DestroySystem : IEcsUpdateSystem
     {
         if (_links.IsEmpty()) return;
         var time = _sceneData.Engine.Time;
-        foreach (var i in _links)
+        using (var walk = _links.Walk())
         {
-            ref var mark = ref _links.Get2(i);
-            mark.TimePassed += mark.IsUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime;
+            foreach (var i in walk)
+            {
+                ref var mark = ref walk.Get2(i);
+                mark.TimePassed += mark.IsUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime;
+            }
         }
         foreach (var i in _links)
         {
