@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Prism.Engine;
 
 /// <summary>
@@ -42,6 +44,12 @@ public sealed class EngineRuntime
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// For profiling: when set (one slot per <see cref="FramePhase"/>), each frame adds the stopwatch ticks it
+    /// spent in each phase to its slot (component updates count to Update and LateUpdate). Null costs nothing.
+    /// </summary>
+    public long[]? PhaseTicks { get; set; }
 
     /// <summary>Engine-wide services (the physics world, the tween manager, the UI event system...).</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
@@ -96,19 +104,25 @@ public sealed class EngineRuntime
         RunSteps(FramePhase.Tickables);
 
         CurrentPhase = FramePhase.Update;
+        var started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         StartPending();
         ForEachComponent(late: false);
+        AddPhaseTicks(FramePhase.Update, started);
         RunSteps(FramePhase.Update);
 
         RunSteps(FramePhase.Tweens);
 
         CurrentPhase = FramePhase.LateUpdate;
+        started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         ForEachComponent(late: true);
+        AddPhaseTicks(FramePhase.LateUpdate, started);
         RunSteps(FramePhase.LateUpdate);
 
         CurrentPhase = FramePhase.EndOfFrame;
+        started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         Scenes.AdvanceOperations();
         RunEndOfFrame();
+        AddPhaseTicks(FramePhase.EndOfFrame, started);
         RunSteps(FramePhase.EndOfFrame);
 
         RunSteps(FramePhase.Draw);
@@ -120,6 +134,7 @@ public sealed class EngineRuntime
         CurrentPhase = phase;
         var index = (int)phase;
         var list = _phases[index];
+        var started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         _phaseRunning[index] = true;
         try
         {
@@ -133,7 +148,13 @@ public sealed class EngineRuntime
                 _phaseHasHoles[index] = false;
                 list.RemoveAll(static s => s == null);
             }
+            AddPhaseTicks(phase, started);
         }
+    }
+
+    private void AddPhaseTicks(FramePhase phase, long started)
+    {
+        if (PhaseTicks is { } ticks && started != 0) ticks[(int)phase] += Stopwatch.GetTimestamp() - started;
     }
 
     private void StartPending()
