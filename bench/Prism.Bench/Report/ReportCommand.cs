@@ -44,15 +44,7 @@ public static class ReportCommand
 
         foreach (var row in TimeBenchmarkClasses()) rows.Add(row);
 
-        var auto = AutoplayBenchmark.Measure(runs: 2);
-        var t = auto.Times;
-        rows.Add(new Row($"autoplay headless, {auto.Runs} runs, {auto.Frames} frames (frames/s)", F(auto.FramesPerSecond, 0), "", null));
-        rows.Add(new Row("autoplay frame time median (ms)", F(t.Median, 3), "0.2 goal", t.Median / 0.2));
-        rows.Add(new Row("autoplay frame time p95 (ms)", F(t.P95, 3), "", null));
-        rows.Add(new Row("autoplay frame time p99 (ms)", F(t.P99, 3), "1.0 goal", t.P99 / 1.0));
-        rows.Add(new Row("autoplay frame time max (ms)", F(t.Max, 2), "", null));
-        rows.Add(new Row($"autoplay allocation per play frame, {auto.PlayFrames} play frames (B/frame)", F(auto.BytesPerPlayFrame, 1), "0 goal", null));
-        rows.Add(new Row("autoplay GC collections gen0 / gen1 / gen2", $"{auto.Gen0} / {auto.Gen1} / {auto.Gen2}", "", null));
+        foreach (var row in AutoplayRows()) rows.Add(row);
 
         if (withWindow)
         {
@@ -73,6 +65,44 @@ public static class ReportCommand
         Console.WriteLine($"(report took {total.Elapsed.TotalSeconds:F0} s; ratio = figure / baseline in time, so lower is better; for fps rows, baseline fps / figure)");
         // A benchmark that could not run fails the report too, after the others have had their say.
         return rows.Any(r => r.Figure.StartsWith("FAILED", StringComparison.Ordinal)) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The autoplay benchmark over two full runs of the first level, each measured in a fresh process so the JIT's
+    /// warm-up counts: first as the game ships (ReadyToRun, published for this machine), whose figures are held
+    /// against the goals, then the plain build the JIT compiles from scratch, for comparison.
+    /// </summary>
+    private static IEnumerable<Row> AutoplayRows()
+    {
+        const int runs = 2;
+        var rows = new List<Row>();
+        var folder = Directory.CreateTempSubdirectory("prism-bench-r2r-");
+        try
+        {
+            var dll = AutoplayLaunch.PublishReadyToRun(folder.FullName, out var problem);
+            if (dll == null)
+                rows.Add(new Row("autoplay headless, ReadyToRun build", $"FAILED: {problem}", "", null));
+            else
+            {
+                var a = AutoplayLaunch.Run(runs, dll);
+                rows.Add(new Row($"autoplay headless, ReadyToRun as shipped, fresh process, {a.Runs} runs, {a.Frames} frames (frames/s)", F(a.FramesPerSecond, 0), "", null));
+                rows.Add(new Row("autoplay frame time median (ms)", F(a.Median, 3), "0.2 goal", a.Median / 0.2));
+                rows.Add(new Row("autoplay frame time p95 (ms)", F(a.P95, 3), "", null));
+                rows.Add(new Row("autoplay frame time p99 (ms)", F(a.P99, 3), "1.0 goal", a.P99 / 1.0));
+                rows.Add(new Row("autoplay frame time max (ms)", F(a.Max, 2), "", null));
+                rows.Add(new Row($"autoplay allocation per play frame, {a.PlayFrames} play frames (B/frame)", F(a.BytesPerPlayFrame, 1), "0 goal", null));
+                rows.Add(new Row("autoplay GC collections gen0 / gen1 / gen2", $"{a.Gen0} / {a.Gen1} / {a.Gen2}", "", null));
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+        var j = AutoplayLaunch.Run(runs);
+        rows.Add(new Row($"autoplay JIT only (no ReadyToRun), fresh process, {j.Runs} runs: frame time median (ms)", F(j.Median, 3), "0.2 goal", j.Median / 0.2));
+        rows.Add(new Row("autoplay JIT only: frame time p99 (ms)", F(j.P99, 3), "1.0 goal", j.P99 / 1.0));
+        rows.Add(new Row("autoplay JIT only: frame time max (ms)", F(j.Max, 2), "", null));
+        return rows;
     }
 
     /// <summary>Each [Benchmark] method of the BenchmarkDotNet classes, per [Params] value, timed for a moment.</summary>
