@@ -100,7 +100,7 @@ public sealed class GameApplication : IDisposable
         if (Interlocked.Exchange(ref _warmedUp, 1) == 0) PhysicsWarmUp.Run();
     }
 
-    private const int WarmUpFrame = 3;
+    private const int WarmUpFrame = 1;
     private static int _warmedUp;
 
     // The loader runs the level's context at the end of a frame; the bot and the summary attach to it then.
