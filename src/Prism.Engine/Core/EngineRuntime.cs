@@ -159,7 +159,7 @@ public sealed class EngineRuntime
 
     private void StartPending()
     {
-        CollectComponents();
+        CollectComponents(ComponentHooks.Start);
         foreach (var c in _iteration)
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
@@ -170,7 +170,8 @@ public sealed class EngineRuntime
 
     private void ForEachComponent(bool late)
     {
-        CollectComponents();
+        // A component's first pass also starts it, so a type with its own Start is visited even without an update.
+        CollectComponents(ComponentHooks.Start | (late ? ComponentHooks.LateUpdate : ComponentHooks.Update));
         foreach (var c in _iteration)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -192,12 +193,19 @@ public sealed class EngineRuntime
         }
     }
 
-    // Snapshot so components added during Update run from the next frame, and removals are safe.
-    private void CollectComponents()
+    // Snapshot so components added during Update run from the next frame, and removals are safe. Only the
+    // components whose type has one of the callbacks: the rest (most of a level's) would be visited for nothing;
+    // for them starting is only a flag that nothing else reads.
+    private void CollectComponents(ComponentHooks hooks)
     {
         _iteration.Clear();
         var scenes = Scenes.LoadedScenes;
-        for (var s = 0; s < scenes.Count; s++) _iteration.AddRange(scenes[s].Components);
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var components = scenes[s].Components;
+            for (var i = 0; i < components.Count; i++)
+                if ((components[i].Hooks & hooks) != 0) _iteration.Add(components[i]);
+        }
     }
 
     private void RunEndOfFrame()

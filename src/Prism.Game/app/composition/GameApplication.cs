@@ -90,8 +90,8 @@ public sealed class GameApplication : IDisposable
         _engine.Scenes.LoadScene(SplashScene.Name);
     }
 
-    // A few frames into the splash's fade (its length is time, so a longer frame here delays nothing), once per
-    // process: compiled code stays for every later application.
+    // In the splash's second frame, after the first one is on screen, while the fade runs (its length is time,
+    // so a longer frame here delays nothing); once per process: compiled code stays for every later application.
     private void WarmUpOnce()
     {
         if (_engine.Time.FrameCount < WarmUpFrame) return;
@@ -100,7 +100,7 @@ public sealed class GameApplication : IDisposable
         if (Interlocked.Exchange(ref _warmedUp, 1) == 0) PhysicsWarmUp.Run();
     }
 
-    private const int WarmUpFrame = 1;
+    private const int WarmUpFrame = 2; // frames count from 1
     private static int _warmedUp;
 
     // The loader runs the level's context at the end of a frame; the bot and the summary attach to it then.
