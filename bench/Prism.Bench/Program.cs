@@ -18,7 +18,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "startup-probe") return Startup.StartupBenchmark.Probe();
         if (args.Length > 0 && args[0] == "ecs-walk") return Ecs.EcsWalkMeasure.Run();
         if (args.Length > 0 && args[0] == "level-render") return LevelRenderBenchmark.Run(args);
-        if (args.Length > 0 && args[0] == "autoplay") return Autoplay.AutoplayBenchmark.Run();
+        if (args.Length > 0 && args[0] == "autoplay-probe") return Autoplay.AutoplayLaunch.Probe(args);
+        if (args.Length > 0 && args[0] == "autoplay") return Autoplay.AutoplayBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "soak") return Autoplay.SoakBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "windows-demo") return WindowsDemo.WindowsDemo.Run(args);
         if (args.Length > 0 && args[0] == "shop-demo") return ShopDemo.ShopDemo.Run(args);

@@ -10,7 +10,9 @@ namespace Prism.Bench.Autoplay;
 /// <summary>
 /// The whole game headless with the bot playing, from the splash to the end of the first run: frames per second
 /// of simulation (no drawing), frame times over every frame (start-up and JIT warm-up included), the bytes a
-/// frame in the play stage allocates and the garbage collections. `dotnet run -c Release --project bench/Prism.Bench -- autoplay`.
+/// frame in the play stage allocates and the garbage collections. `dotnet run -c Release --project bench/Prism.Bench -- autoplay
+/// [RUNS] [--slow MS] [--phases]`: `--slow` lists each frame over MS milliseconds with its stage, `--phases` adds where a
+/// frame's time goes by frame phase (and the split of each listed slow frame).
 /// </summary>
 public static class AutoplayBenchmark
 {
@@ -24,15 +26,40 @@ public static class AutoplayBenchmark
         public double BytesPerPlayFrame => PlayBytes / (double)Math.Max(1, PlayFrames);
     }
 
-    public static int Run()
+    public static int Run(string[] args)
     {
-        var result = Measure(Runs, verbose: true);
+        var runs = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : Runs;
+        var slow = Array.IndexOf(args, "--slow");
+        if (slow > 0 && slow + 1 < args.Length) SlowFrameMs = double.Parse(args[slow + 1], System.Globalization.CultureInfo.InvariantCulture);
+        if (args.Contains("--phases")) PhaseTotals = new long[Enum.GetValues<FramePhase>().Length];
+        var result = Measure(runs, verbose: true);
         var t = result.Times;
-        Console.WriteLine($"autoplay: {result.FramesPerSecond:F0} frames/s headless over {Runs} runs, " +
+        Console.WriteLine($"autoplay: {result.FramesPerSecond:F0} frames/s headless over {runs} runs, " +
                           $"{result.BytesPerPlayFrame:F1} bytes allocated per frame in play ({result.PlayFrames} play frames)");
         Console.WriteLine($"frame time over all {t.Count} frames: median {t.Median:F3} ms, p95 {t.P95:F3} ms, " +
                           $"p99 {t.P99:F3} ms, max {t.Max:F2} ms; GC collections gen0 {result.Gen0}, gen1 {result.Gen1}, gen2 {result.Gen2}");
+        if (PhaseTotals is { } totals)
+            Console.WriteLine("time per frame by phase (all frames, ms): " + string.Join(", ",
+                Enum.GetValues<FramePhase>().Select(p => $"{p} {totals[(int)p] * 1000.0 / Stopwatch.Frequency / t.Count:F4}")));
         return 0;
+    }
+
+    /// <summary>Frames slower than this are listed as they happen (`autoplay RUNS --slow MS`); off by default.</summary>
+    private static double SlowFrameMs = double.MaxValue;
+
+    /// <summary>With `--phases`: the stopwatch ticks each frame phase took over all runs.</summary>
+    private static long[]? PhaseTotals;
+
+    private static string PhaseBreakdown(long[]? now, long[] before)
+    {
+        if (now == null) return "";
+        var parts = new List<string>();
+        for (var i = 0; i < now.Length; i++)
+        {
+            var ms = (now[i] - before[i]) * 1000.0 / Stopwatch.Frequency;
+            if (ms >= 0.05) parts.Add($"{(FramePhase)i} {ms:F2}");
+        }
+        return ": " + string.Join(", ", parts);
     }
 
     /// <summary>Told when the run enters (true) or leaves (false) the play stage, on the game's thread.</summary>
@@ -88,6 +115,9 @@ public static class AutoplayBenchmark
     private static (int Frames, double Seconds, long PlayBytes, int PlayFrames) OneRun(int seed, string dataDir, FrameTimes times)
     {
         var engine = new EngineRuntime();
+        var phaseCount = Enum.GetValues<FramePhase>().Length;
+        var lastTicks = new long[phaseCount];
+        if (PhaseTotals != null) engine.PhaseTicks = new long[phaseCount];
         using var host = new Host(new HeadlessBackend(1f / 60f), engine);
         using var app = new GameApplication(engine, new GameApplicationOptions { DataDir = dataDir, Seed = seed, Autoplay = true });
         var watch = Stopwatch.StartNew();
@@ -111,13 +141,20 @@ public static class AutoplayBenchmark
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times.Add(ms);
+            if (ms > SlowFrameMs)
+                Console.WriteLine($"  slow frame {frames}: {ms:F2} ms, stage {stage?.CurrentStage.ToString() ?? "(no level)"}" +
+                                  PhaseBreakdown(engine.PhaseTicks, lastTicks));
+            engine.PhaseTicks?.CopyTo(lastTicks, 0);
             frames++;
             if (!inPlay) continue;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             playFrames++;
         }
         if (wasInPlay) PlayChanged?.Invoke(false);
+        if (engine.PhaseTicks is { } all)
+            for (var i = 0; i < phaseCount; i++) PhaseTotals![i] += all[i];
         return (frames, watch.Elapsed.TotalSeconds, bytes, playFrames);
     }
 

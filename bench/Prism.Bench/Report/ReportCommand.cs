@@ -33,6 +33,23 @@ public static class ReportCommand
         using var holdDisplay = display;
         var rows = new List<Row>();
         var total = Stopwatch.StartNew();
+        // The game as it ships is precompiled (ReadyToRun); that build of this benchmark measures the autoplay
+        // and the start-up, so JIT warm-up counts the way a player's launch pays it. Built first, so its compiler
+        // does not compete with any measurement.
+        var shipped = Directory.CreateTempSubdirectory("prism-bench-r2r-");
+        try
+        {
+            return MeasureAll(withWindow, rows, total, shipped.FullName);
+        }
+        finally
+        {
+            shipped.Delete(recursive: true);
+        }
+    }
+
+    private static int MeasureAll(bool withWindow, List<Row> rows, Stopwatch total, string shippedFolder)
+    {
+        var shippedDll = AutoplayLaunch.PublishReadyToRun(shippedFolder, out var publishProblem);
 
         foreach (var count in new[] { 100_000, 1_000 })
         {
@@ -46,15 +63,7 @@ public static class ReportCommand
 
         foreach (var row in TimeBenchmarkClasses()) rows.Add(row);
 
-        var auto = AutoplayBenchmark.Measure(runs: 2);
-        var t = auto.Times;
-        rows.Add(new Row($"autoplay headless, {auto.Runs} runs, {auto.Frames} frames (frames/s)", F(auto.FramesPerSecond, 0), "", null));
-        rows.Add(new Row("autoplay frame time median (ms)", F(t.Median, 3), "0.2 goal", t.Median / 0.2));
-        rows.Add(new Row("autoplay frame time p95 (ms)", F(t.P95, 3), "", null));
-        rows.Add(new Row("autoplay frame time p99 (ms)", F(t.P99, 3), "1.0 goal", t.P99 / 1.0));
-        rows.Add(new Row("autoplay frame time max (ms)", F(t.Max, 2), "", null));
-        rows.Add(new Row($"autoplay allocation per play frame, {auto.PlayFrames} play frames (B/frame)", F(auto.BytesPerPlayFrame, 1), "0 goal", null));
-        rows.Add(new Row("autoplay GC collections gen0 / gen1 / gen2", $"{auto.Gen0} / {auto.Gen1} / {auto.Gen2}", "", null));
+        foreach (var row in AutoplayRows(shippedDll, publishProblem)) rows.Add(row);
 
         if (withWindow)
         {
@@ -65,16 +74,52 @@ public static class ReportCommand
                 $"{F(level.BareFps, 1)} bare", level.Ratio));
             var (showcase, bare) = RenderBenchmark.Measure();
             rows.Add(new Row("showcase scene vs bare raylib (fps)", F(showcase, 1), $"{F(bare, 1)} bare", bare / showcase));
+            if (shippedDll != null)
+            {
+                var shippedStartup = Startup.StartupBenchmark.Measure(3, shippedDll);
+                rows.Add(new Row($"start-up, ReadyToRun as shipped: first frame drawn, median of {shippedStartup.Launches} launches (ms)", F(shippedStartup.FirstFrameMs, 0), "", null));
+                rows.Add(new Row("start-up, ReadyToRun as shipped: Play clickable (ms)", F(shippedStartup.UsableMs, 0), "2500 goal", shippedStartup.UsableMs / 2500));
+                rows.Add(new Row("start-up, ReadyToRun as shipped: menu fully shown, fades done (ms)", F(shippedStartup.VisibleMs, 0), "2500 goal", shippedStartup.VisibleMs / 2500));
+            }
             var startup = Startup.StartupBenchmark.Measure(3);
-            rows.Add(new Row($"start-up: first frame drawn, median of {startup.Launches} launches (ms)", F(startup.FirstFrameMs, 0), "", null));
-            rows.Add(new Row("start-up: Play clickable (ms)", F(startup.UsableMs, 0), "2500 goal", startup.UsableMs / 2500));
-            rows.Add(new Row("start-up: menu fully shown, fades done (ms)", F(startup.VisibleMs, 0), "2500 goal", startup.VisibleMs / 2500));
+            rows.Add(new Row($"start-up, JIT only: first frame drawn, median of {startup.Launches} launches (ms)", F(startup.FirstFrameMs, 0), "", null));
+            rows.Add(new Row("start-up, JIT only: Play clickable (ms)", F(startup.UsableMs, 0), "2500 goal", startup.UsableMs / 2500));
+            rows.Add(new Row("start-up, JIT only: menu fully shown, fades done (ms)", F(startup.VisibleMs, 0), "2500 goal", startup.VisibleMs / 2500));
         }
 
         Print(rows);
         Console.WriteLine($"(report took {total.Elapsed.TotalSeconds:F0} s; ratio = figure / baseline in time, so lower is better; for fps rows, baseline fps / figure)");
         // A benchmark that could not run fails the report too, after the others have had their say.
         return rows.Any(r => r.Figure.StartsWith("FAILED", StringComparison.Ordinal)) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The autoplay benchmark over two full runs of the first level, each measured in a fresh process so the JIT's
+    /// warm-up counts: first as the game ships (ReadyToRun, published for this machine), whose figures are held
+    /// against the goals, then the plain build the JIT compiles from scratch, for comparison.
+    /// </summary>
+    private static IEnumerable<Row> AutoplayRows(string? shippedDll, string publishProblem)
+    {
+        const int runs = 2;
+        var rows = new List<Row>();
+        if (shippedDll == null)
+            rows.Add(new Row("autoplay headless, ReadyToRun build", $"FAILED: {publishProblem}", "", null));
+        else
+        {
+            var a = AutoplayLaunch.Run(runs, shippedDll);
+            rows.Add(new Row($"autoplay headless, ReadyToRun as shipped, fresh process, {a.Runs} runs, {a.Frames} frames (frames/s)", F(a.FramesPerSecond, 0), "", null));
+            rows.Add(new Row("autoplay frame time median (ms)", F(a.Median, 3), "0.2 goal", a.Median / 0.2));
+            rows.Add(new Row("autoplay frame time p95 (ms)", F(a.P95, 3), "", null));
+            rows.Add(new Row("autoplay frame time p99 (ms)", F(a.P99, 3), "1.0 goal", a.P99 / 1.0));
+            rows.Add(new Row("autoplay frame time max (ms)", F(a.Max, 2), "", null));
+            rows.Add(new Row($"autoplay allocation per play frame, {a.PlayFrames} play frames (B/frame)", F(a.BytesPerPlayFrame, 1), "0 goal", null));
+            rows.Add(new Row("autoplay GC collections gen0 / gen1 / gen2", $"{a.Gen0} / {a.Gen1} / {a.Gen2}", "", null));
+        }
+        var j = AutoplayLaunch.Run(runs);
+        rows.Add(new Row($"autoplay JIT only (no ReadyToRun), fresh process, {j.Runs} runs: frame time median (ms)", F(j.Median, 3), "0.2 goal", j.Median / 0.2));
+        rows.Add(new Row("autoplay JIT only: frame time p99 (ms)", F(j.P99, 3), "1.0 goal", j.P99 / 1.0));
+        rows.Add(new Row("autoplay JIT only: frame time max (ms)", F(j.Max, 2), "", null));
+        return rows;
     }
 
     /// <summary>Each [Benchmark] method of the BenchmarkDotNet classes, per [Params] value, timed for a moment.</summary>

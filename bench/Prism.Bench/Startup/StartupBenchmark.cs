@@ -37,16 +37,24 @@ public static class StartupBenchmark
         return 0;
     }
 
-    public static Result Measure(int launches)
+    /// <summary>
+    /// The median over <paramref name="launches"/> fresh processes of this benchmark's build, or of the build at
+    /// <paramref name="benchDll"/> (the ReadyToRun one the report publishes) when given.
+    /// </summary>
+    public static Result Measure(int launches, string? benchDll = null)
     {
         var usable = new List<double>();
         var visible = new List<double>();
         var first = new List<double>();
         for (var i = 0; i < launches; i++)
         {
-            var self = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-                self.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+            var underDotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet";
+            var self = new ProcessStartInfo(benchDll != null && !underDotnet ? "dotnet" : Environment.ProcessPath!)
+            {
+                UseShellExecute = false, RedirectStandardOutput = true,
+            };
+            if (benchDll != null) self.ArgumentList.Add(benchDll);
+            else if (underDotnet) self.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
             self.ArgumentList.Add("startup-probe");
             using var child = Process.Start(self)!;
             var output = child.StandardOutput.ReadToEnd();

@@ -11,6 +11,10 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Destroyed;
+    /// <summary>Which of Start, Update and LateUpdate this component's type overrides (<see cref="ComponentHooks"/>).</summary>
+    internal readonly ComponentHooks Hooks;
+
+    protected Component() => Hooks = ComponentHooksOf.Type(GetType());
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -49,4 +53,39 @@ public abstract class Component
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 
     public override string ToString() => $"{GameObject.Name} ({GetType().Name})";
+}
+
+/// <summary>The per-frame callbacks a component type overrides; the main loop visits only components that have one.</summary>
+[Flags]
+internal enum ComponentHooks : byte
+{
+    None = 0,
+    Start = 1,
+    Update = 2,
+    LateUpdate = 4,
+}
+
+internal static class ComponentHooksOf
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+
+    public static ComponentHooks Type(Type type) => Cache.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(Component.Start)) ? ComponentHooks.Start : 0)
+        | (Overrides(t, nameof(Component.Update)) ? ComponentHooks.Update : 0)
+        | (Overrides(t, nameof(Component.LateUpdate)) ? ComponentHooks.LateUpdate : 0));
+
+    // Anything unclear (a hiding method, say) counts as overriding: visiting a component too many is only slower.
+    private static bool Overrides(Type type, string name)
+    {
+        const System.Reflection.BindingFlags Any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        try
+        {
+            var method = type.GetMethod(name, Any, System.Type.EmptyTypes);
+            return method == null || method.DeclaringType != typeof(Component);
+        }
+        catch (System.Reflection.AmbiguousMatchException)
+        {
+            return true;
+        }
+    }
 }

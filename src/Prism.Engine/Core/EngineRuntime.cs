@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Prism.Engine;
 
 /// <summary>
@@ -42,6 +44,12 @@ public sealed class EngineRuntime
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// For profiling: when set (one slot per <see cref="FramePhase"/>), each frame adds the stopwatch ticks it
+    /// spent in each phase to its slot (component updates count to Update and LateUpdate). Null costs nothing.
+    /// </summary>
+    public long[]? PhaseTicks { get; set; }
 
     /// <summary>Engine-wide services (the physics world, the tween manager, the UI event system...).</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
@@ -96,19 +104,25 @@ public sealed class EngineRuntime
         RunSteps(FramePhase.Tickables);
 
         CurrentPhase = FramePhase.Update;
+        var started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         StartPending();
         ForEachComponent(late: false);
+        AddPhaseTicks(FramePhase.Update, started);
         RunSteps(FramePhase.Update);
 
         RunSteps(FramePhase.Tweens);
 
         CurrentPhase = FramePhase.LateUpdate;
+        started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         ForEachComponent(late: true);
+        AddPhaseTicks(FramePhase.LateUpdate, started);
         RunSteps(FramePhase.LateUpdate);
 
         CurrentPhase = FramePhase.EndOfFrame;
+        started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         Scenes.AdvanceOperations();
         RunEndOfFrame();
+        AddPhaseTicks(FramePhase.EndOfFrame, started);
         RunSteps(FramePhase.EndOfFrame);
 
         RunSteps(FramePhase.Draw);
@@ -120,6 +134,7 @@ public sealed class EngineRuntime
         CurrentPhase = phase;
         var index = (int)phase;
         var list = _phases[index];
+        var started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         _phaseRunning[index] = true;
         try
         {
@@ -133,12 +148,18 @@ public sealed class EngineRuntime
                 _phaseHasHoles[index] = false;
                 list.RemoveAll(static s => s == null);
             }
+            AddPhaseTicks(phase, started);
         }
+    }
+
+    private void AddPhaseTicks(FramePhase phase, long started)
+    {
+        if (PhaseTicks is { } ticks && started != 0) ticks[(int)phase] += Stopwatch.GetTimestamp() - started;
     }
 
     private void StartPending()
     {
-        CollectComponents();
+        CollectComponents(ComponentHooks.Start);
         foreach (var c in _iteration)
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
@@ -149,7 +170,8 @@ public sealed class EngineRuntime
 
     private void ForEachComponent(bool late)
     {
-        CollectComponents();
+        // A component's first pass also starts it, so a type with its own Start is visited even without an update.
+        CollectComponents(ComponentHooks.Start | (late ? ComponentHooks.LateUpdate : ComponentHooks.Update));
         foreach (var c in _iteration)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -171,12 +193,19 @@ public sealed class EngineRuntime
         }
     }
 
-    // Snapshot so components added during Update run from the next frame, and removals are safe.
-    private void CollectComponents()
+    // Snapshot so components added during Update run from the next frame, and removals are safe. Only the
+    // components whose type has one of the callbacks: the rest (most of a level's) would be visited for nothing;
+    // for them starting is only a flag that nothing else reads.
+    private void CollectComponents(ComponentHooks hooks)
     {
         _iteration.Clear();
         var scenes = Scenes.LoadedScenes;
-        for (var s = 0; s < scenes.Count; s++) _iteration.AddRange(scenes[s].Components);
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var components = scenes[s].Components;
+            for (var i = 0; i < components.Count; i++)
+                if ((components[i].Hooks & hooks) != 0) _iteration.Add(components[i]);
+        }
     }
 
     private void RunEndOfFrame()

@@ -38,6 +38,12 @@ public abstract class Collider : Component
         set { if (_isTrigger != value) { _isTrigger = value; ParamVersion++; } }
     }
 
+    /// <summary>
+    /// Colliders that share a group other than 0 never touch each other: no contact, no push, no events (the
+    /// pieces of one shattered object that start inside one another). 0, the default, is no group.
+    /// </summary>
+    public int CollisionGroup { get; set; }
+
     /// <summary>Offset of the shape in the object's local space (scaled with the object).</summary>
     public Vector3 Center
     {

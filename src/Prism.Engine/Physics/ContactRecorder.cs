@@ -10,3 +10,12 @@ internal sealed class ContactRecorder(PhysicsWorld world) : INarrowPhaseFilter
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
         world.RecordContact(shapeA, shapeB, pointA, pointB, normal, penetration);
 }
+
+/// <summary>The broad-phase hook: pairs of colliders in one collision group are never tested at all.</summary>
+internal sealed class CollisionGroupFilter : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is not ColliderShape { Collider.CollisionGroup: var group and not 0 }
+        || proxyB is not ColliderShape { Collider.CollisionGroup: var other }
+        || group != other;
+}

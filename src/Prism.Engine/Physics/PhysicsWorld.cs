@@ -21,7 +21,8 @@ namespace Prism.Engine.Physics;
 /// <see cref="PhysicsEvents"/> of each collider's object and of its rigidbody's object when that is a parent.
 /// </para>
 /// <para>
-/// Contact rule: any two colliders of different bodies that overlap are a contact pair, reported once when it
+/// Contact rule: any two colliders of different bodies that overlap are a contact pair (unless they share a
+/// <see cref="Collider.CollisionGroup"/> other than 0: those are never tested), reported once when it
 /// begins (collision-enter, or trigger-enter when either is a trigger) and once when it ends (exit). Only pairs
 /// with a dynamic body and no trigger get a physical response; all others just report. A collider that is
 /// disabled, deactivated or destroyed leaves its contacts silently (no exit), and a contact whose collider left
@@ -75,6 +76,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _engine = engine;
         _world = new World();
         _world.NarrowPhaseFilter = new ContactRecorder(this);
+        _world.BroadPhaseFilter = new CollisionGroupFilter();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         _rayFilterSolid = proxy => proxy is ColliderShape { Collider: { IsRegistered: true, IsTrigger: false } };
         _rayFilterAll = proxy => proxy is ColliderShape { Collider.IsRegistered: true };

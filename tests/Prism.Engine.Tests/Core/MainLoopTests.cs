@@ -33,6 +33,73 @@ public class MainLoopTests
         }, order);
     }
 
+    // The loop visits only components whose type has a callback; these shapes of type must all still get theirs.
+    public abstract class Counting : Component
+    {
+        public readonly List<string> Calls = new();
+    }
+
+    private sealed class OnlyStart : Counting
+    {
+        protected internal override void Start() => Calls.Add("Start");
+    }
+
+    private sealed class OnlyLate : Counting
+    {
+        protected internal override void LateUpdate() => Calls.Add("LateUpdate");
+    }
+
+    private class UpdatingBase : Counting
+    {
+        protected internal override void Update() => Calls.Add("Update");
+    }
+
+    private sealed class InheritsUpdate : UpdatingBase { }
+
+    private sealed class HidesUpdate : Counting
+    {
+        // Not an override: the loop never calls it, but it must not throw the type's lookup off either.
+        public new void Update() => Calls.Add("hidden");
+        protected internal override void LateUpdate() => Calls.Add("LateUpdate");
+    }
+
+    public static TheoryData<Func<Counting>, string[]> CallbackShapes => new()
+    {
+        { () => new OnlyStart(), ["Start"] },
+        { () => new OnlyLate(), ["LateUpdate", "LateUpdate"] },
+        { () => new InheritsUpdate(), ["Update", "Update"] },
+        { () => new HidesUpdate(), ["LateUpdate", "LateUpdate"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallbackShapes))]
+    public void Each_component_gets_the_callbacks_its_type_has_and_no_other(Func<Counting> make, string[] expected)
+    {
+        var engine = new EngineRuntime();
+        var component = engine.Scenes.CreateScene("S").CreateGameObject("P").AddComponent(make());
+        engine.RunFrame(0.016f);
+        engine.RunFrame(0.016f);
+        Assert.Equal(expected, component.Calls);
+    }
+
+    [Fact]
+    public void A_component_with_only_a_start_that_is_enabled_during_update_starts_in_that_frame()
+    {
+        var engine = new EngineRuntime();
+        var go = engine.Scenes.CreateScene("S").CreateGameObject("P");
+        var late = go.AddComponent(new OnlyStart());
+        late.Enabled = false;
+        go.AddComponent(new Enabler { Target = late });
+        engine.RunFrame(0.016f);
+        Assert.Equal(["Start"], late.Calls);
+    }
+
+    private sealed class Enabler : Component
+    {
+        public Component Target = null!;
+        protected internal override void Update() => Target.Enabled = true;
+    }
+
     [Fact]
     public void A_step_that_unhooks_itself_does_not_cost_the_next_step_its_turn()
     {

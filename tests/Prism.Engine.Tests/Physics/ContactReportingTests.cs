@@ -234,6 +234,35 @@ public class ContactReportingTests
         Assert.Equal(new Vector3(1, -5, 0), block.Transform.Position, new ApproxVector());
     }
 
+    public static TheoryData<int, int, bool> GroupPairs => new()
+    {
+        { 0, 0, true },
+        { 7, 0, true },
+        { 7, 8, true },
+        { 7, 7, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroupPairs))]
+    public void Overlapping_dynamic_boxes_touch_unless_they_share_a_collision_group(int groupA, int groupB, bool touch)
+    {
+        var s = new PhysicsScene();
+        var a = s.Box("A", Vector3.Zero);
+        var b = s.Box("B", new Vector3(0.5f, 0, 0));
+        a.CollisionGroup = groupA;
+        b.CollisionGroup = groupB;
+        foreach (var box in new[] { a, b }) box.GameObject.AddComponent<Rigidbody>().UseGravity = false;
+        var log = new EventLog(a.GameObject);
+
+        s.Run(30);
+
+        Assert.Equal(touch ? 1 : 0, log.Enters.Count);
+        // Touching boxes are pushed apart; a grouped pair stays where it started.
+        var gap = b.Transform.Position.X - a.Transform.Position.X;
+        if (touch) Assert.True(gap > 0.9f, $"gap {gap}");
+        else Assert.Equal(0.5f, gap, 1e-4f);
+    }
+
     private sealed class ApproxVector : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < 1e-3f;

@@ -39,6 +39,7 @@ public sealed class GameApplication : IDisposable
     private readonly EngineRuntime _engine;
     private readonly GameApplicationOptions _options;
     private IDisposable? _levelWatch;
+    private IDisposable? _warmUp;
 
     public GameApplication(EngineRuntime engine, GameApplicationOptions? options = null)
     {
@@ -85,8 +86,22 @@ public sealed class GameApplication : IDisposable
         LoadingScene.Register(_engine.Scenes);
         Level0Scene.Register(_engine.Scenes);
         _levelWatch = _engine.AddPhaseStep(FramePhase.EndOfFrame, WatchLevel);
+        if (_options.WarmUp) _warmUp = _engine.AddPhaseStep(FramePhase.EndOfFrame, WarmUpOnce);
         _engine.Scenes.LoadScene(SplashScene.Name);
     }
+
+    // In the splash's second frame, after the first one is on screen, while the fade runs (its length is time,
+    // so a longer frame here delays nothing); once per process: compiled code stays for every later application.
+    private void WarmUpOnce()
+    {
+        if (_engine.Time.FrameCount < WarmUpFrame) return;
+        _warmUp?.Dispose();
+        _warmUp = null;
+        if (Interlocked.Exchange(ref _warmedUp, 1) == 0) PhysicsWarmUp.Run();
+    }
+
+    private const int WarmUpFrame = 2; // frames count from 1
+    private static int _warmedUp;
 
     // The loader runs the level's context at the end of a frame; the bot and the summary attach to it then.
     private void WatchLevel()
@@ -163,6 +178,7 @@ public sealed class GameApplication : IDisposable
         if (Bot != null && ReferenceEquals(_engine.Input.Override, Bot)) _engine.Input.Override = null;
         Bot = null;
         _levelWatch?.Dispose();
+        _warmUp?.Dispose();
         _engine.Scenes.UnloadAll();
         GameContext?.Dispose();
         Project?.Dispose();

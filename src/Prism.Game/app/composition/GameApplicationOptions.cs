@@ -17,4 +17,9 @@ public sealed record GameApplicationOptions
     public DesignerData? Designer { get; init; }
     /// <summary>The debug keys (wallet, reset) act; off, they do nothing, so no stray key touches a player's progress.</summary>
     public bool Debug { get; init; }
+    /// <summary>
+    /// While the splash shows, code the first minutes of play need is run once on throwaway objects so play does not
+    /// stall on first use; it changes nothing in the game (off only to compare runs with and without it).
+    /// </summary>
+    public bool WarmUp { get; init; } = true;
 }

@@ -39,7 +39,9 @@ public static class ObstacleTemplate
             var at = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * (Size / 2f);
             var shard = EnvironmentTemplate.Part(scene, broken.Transform, "Shard", Mesh.Cube, at, shardSize, LevelLook.BlockMaterial(EPlayColor.Blue));
             shard.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.4f, i * 0.25f, -i * 0.3f) ;
-            shard.GameObject.AddComponent(new BoxCollider { Size = Vector3.One });
+            // The shards start tilted into one another; testing each of their 28 pairs every step was most of a
+            // play frame's physics, and they fly apart from the hit and the player's push just the same.
+            shard.GameObject.AddComponent(new BoxCollider { Size = Vector3.One, CollisionGroup = go.InstanceId });
             view.BrokenParts.Add(shard.GameObject.AddComponent(new Rigidbody { Mass = ShardMass, AngularDrag = 0.2f }));
             view.Meshes.Add(shard);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Prism.Engine;
+using Prism.Engine.Physics;
 using Prism.Engine.Storage;
 using Prism.Desktop;
 using Prism.Game.App.Composition;
@@ -151,5 +152,41 @@ public sealed class GameApplicationTests
         Assert.StartsWith(Path.GetFullPath(game.DataDir), AppPaths.PersistentDataPath);
         game.Host.Run(2);
         Assert.True(File.Exists(AppPaths.PersistentDataPath + JsonLinesAnalyticsService.DefaultFileName));
+    }
+
+    [Fact]
+    public void The_physics_warm_up_leaves_a_seeded_autoplay_run_exactly_as_it_was()
+    {
+        // The warm-up runs where the application runs it: a few frames in, after the seed is set.
+        static string Run(bool warmUp)
+        {
+            var dataDir = Path.Combine(Path.GetTempPath(), "prism-warmup-tests-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                using var host = new Host(new HeadlessBackend(1f / 60f));
+                using var game = new GameApplication(host.Engine,
+                    new GameApplicationOptions { DataDir = dataDir, Seed = 3, Autoplay = true, WarmUp = false });
+                game.Start();
+                var frames = 0;
+                while (!game.Finished && !game.Ended && frames < 5000)
+                {
+                    if (warmUp && frames == 3) PhysicsWarmUp.Run();
+                    host.Step();
+                    frames++;
+                }
+                // Where every body ended up, to the last bit: the shards in flight are the physics' own work.
+                var bodies = host.Engine.Scenes.LoadedScenes.SelectMany(scene => scene.FindObjectsOfType<Rigidbody>())
+                    .Select(rb => rb.Transform.Position.ToString("R", CultureInfo.InvariantCulture));
+                return $"{frames} frames, {game.Summary()}, bodies {string.Join(" ", bodies)}";
+            }
+            finally
+            {
+                try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+            }
+        }
+
+        var plain = Run(warmUp: false);
+        Assert.Contains(" finished=yes ", plain);
+        Assert.Equal(plain, Run(warmUp: true));
     }
 }
