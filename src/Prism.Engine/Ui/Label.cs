@@ -21,7 +21,10 @@ public sealed class Label : Graphic
     private int _parsedVersion;
     private bool _parsedRich;
     private char[] _runs = [];
-    private readonly List<RichTextSpan> _spans = new();
+    // Labels are made while a screen loads and first laid out when it shows, often in play: room for a
+    // short text's runs from the start keeps that first layout from growing its lists then.
+    private const int InitialRuns = 4;
+    private readonly List<RichTextSpan> _spans = new(InitialRuns);
     private readonly TextLayout _layout = new();
     private LayoutKey _layoutKey;
 
@@ -58,7 +61,8 @@ public sealed class Label : Graphic
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(Chars)) return;
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        // Room for a count's next digits from the start, so a number that gains a digit does not grow the buffer.
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(Math.Max(text.Length, 16), _chars.Length * 2)];
         text.CopyTo(_chars);
         _charCount = text.Length;
         _fromChars = true;

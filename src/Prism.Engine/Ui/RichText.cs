@@ -26,6 +26,9 @@ public static class RichText
         ["gray"] = Color.Hex("#808080"),
     };
 
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NamedColorLookup =
+        NamedColors.GetAlternateLookup<ReadOnlySpan<char>>();
+
     /// <summary>A named colour of the markup (e.g. "orange"), if it is one.</summary>
     public static bool TryGetNamedColor(string name, out Color color) => NamedColors.TryGetValue(name, out color);
 
@@ -368,10 +371,17 @@ public static class RichText
             return true;
         }
 
+        // Read from the characters as they are, as Color.TryParseHex and the name table would read a string of them.
         private static bool TryColor(ReadOnlySpan<char> v, out Color color)
         {
-            if (v.StartsWith("#")) return Color.TryParseHex(v.ToString(), out color);
-            return NamedColors.TryGetValue(v.ToString(), out color);
+            color = default;
+            if (!v.StartsWith("#")) return NamedColorLookup.TryGetValue(v, out color);
+            var hex = v[1..];
+            if (hex.Length != 6 && hex.Length != 8) return false;
+            if (!uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgba)) return false;
+            if (hex.Length == 6) rgba = (rgba << 8) | 0xFF;
+            color = Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+            return true;
         }
 
         private static bool TryAlpha(ReadOnlySpan<char> v, out float alpha)

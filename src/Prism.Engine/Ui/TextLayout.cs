@@ -14,8 +14,9 @@ public readonly record struct TextPiece(ReadOnlyMemory<char> Chars, float X, flo
 public sealed class TextLayout
 {
     private const float Ascent = 0.8f;
-    private readonly List<TextPiece> _pieces = new();
-    private readonly List<Line> _lines = new();
+    // Room for a short label's runs and lines from the start (see Label).
+    private readonly List<TextPiece> _pieces = new(4);
+    private readonly List<Line> _lines = new(2);
 
     private struct Line
     {

@@ -103,14 +103,14 @@ public sealed class LabelCharsTests
         var value = 0f;
         void Show()
         {
-            Span<char> buffer = stackalloc char[64];
-            var n = 0;
-            "<line-height=70%>".CopyTo(buffer);
-            n += 17;
+            const string head = "<color=#FFC83D><line-height=70%>", tail = " m/s \n <size=50%><color=\"orange\">Level 2</size>";
+            Span<char> buffer = stackalloc char[128];
+            head.CopyTo(buffer);
+            var n = head.Length;
             value.TryFormat(buffer[n..], out var w, "F2", Comma);
             n += w;
-            " m/s \n <size=50%>Level 2</size>".CopyTo(buffer[n..]);
-            n += 31;
+            tail.CopyTo(buffer[n..]);
+            n += tail.Length;
             label.SetText(buffer[..n]);
             rig.Canvases.Build();
             value += 0.37f;
