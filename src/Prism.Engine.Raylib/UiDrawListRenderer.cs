@@ -31,10 +31,10 @@ internal sealed class UiDrawListRenderer(SpriteTextures textures) : IUiRenderer
                 case UiDrawKind.Rect:
                     DrawRect(c);
                     break;
-                case UiDrawKind.Text when c.Text != null:
+                case UiDrawKind.Text when !c.Chars.IsEmpty:
                     // Runs come in line boxes; centre the glyphs' em box in them.
                     var y = c.Rect.Y + (c.Rect.Height - c.FontSize) / 2f;
-                    text.Draw(c.Text, new Vector2(c.Rect.X, y), c.FontSize, c.Color, c.Bold);
+                    text.Draw(c.Chars.Span, new Vector2(c.Rect.X, y), c.FontSize, c.Color, c.Bold);
                     break;
             }
         }

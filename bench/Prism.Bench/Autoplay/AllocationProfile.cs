@@ -23,6 +23,7 @@ public static class AllocationProfile
         AutoplayBenchmark.PlayChanged = inPlay =>
         {
             phases.InPlay = inPlay;
+            phases.MarkPhysics(inPlay);
             // The level adds its own steps (the ECS tick among them) after start-up: the meter goes back behind them.
             if (inPlay) phases.Reattach();
             GC.KeepAlive(inPlay ? new PlayBegins[MarkerLength] : new PlayEnds[MarkerLength]);
@@ -36,7 +37,12 @@ public static class AllocationProfile
             Console.WriteLine($"{result.BytesPerPlayFrame:F1} B per play frame over {runs} runs ({result.PlayFrames} play frames)");
             Console.WriteLine("  by phase of the frame (B per play frame):");
             for (var p = 0; p < PhaseMeter.Phases.Length; p++)
+            {
                 Console.WriteLine($"{phases.Bytes[p] / (double)Math.Max(1, result.PlayFrames),10:F1}  {PhaseMeter.Names[p]}");
+                if (PhaseMeter.Phases[p] != FramePhase.Physics) continue;
+                Console.WriteLine($"{phases.LibraryStepBytes / (double)Math.Max(1, result.PlayFrames),16:F1}  of which the physics library's step");
+                Console.WriteLine($"{phases.CallbackBytes / (double)Math.Max(1, result.PlayFrames),16:F1}  of which contact callbacks");
+            }
             Console.WriteLine("  allocation samples by type (about 100 KB each):");
             Print("whole run", listener.Counts);
             Print("in play", listener.PlayCounts);
@@ -113,6 +119,23 @@ public static class AllocationProfile
         }
 
         public void Restart() => _last = GC.GetAllocatedBytesForCurrentThread();
+
+        public long LibraryStepBytes, CallbackBytes;
+        private long _stepMark, _callbackMark;
+
+        /// <summary>At each change of stage: the physics world's own split of its bytes, booked while in play.</summary>
+        public void MarkPhysics(bool inPlay)
+        {
+            if (_engine?.GetService<Prism.Engine.Physics.PhysicsWorld>() is not { } world) return;
+            world.MeasureAllocations = true;
+            if (!inPlay)
+            {
+                LibraryStepBytes += world.LibraryStepBytes - _stepMark;
+                CallbackBytes += world.CallbackBytes - _callbackMark;
+            }
+            _stepMark = world.LibraryStepBytes;
+            _callbackMark = world.CallbackBytes;
+        }
 
         private void Mark(int phase)
         {

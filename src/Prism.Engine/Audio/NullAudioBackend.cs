@@ -4,21 +4,49 @@ namespace Prism.Engine.Audio;
 /// No device: nothing is heard, but plays are recorded for tests. Without a decoder the length of a clip is
 /// unknown, so a voice counts as playing until it is stopped.
 /// </summary>
+/// <remarks>
+/// A headless game runs on it for as long as it runs and every break plays a sound, so only the latest
+/// <see cref="Capacity"/> plays are kept, and of the one-shots nobody stops only as many count as playing (the
+/// oldest are taken as finished). Looping voices play until stopped, however many there are.
+/// </remarks>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly HashSet<int> _playing = new();
+    public const int DefaultCapacity = 256;
+
+    private readonly HashSet<int> _playing = new(DefaultCapacity);
+    private readonly Queue<int> _oneShots = new(DefaultCapacity);
     private int _next;
+    private int _capacity = DefaultCapacity;
 
     public bool IsAvailable => false;
 
-    /// <summary>Every clip started, in order (one-shots included).</summary>
-    public List<AudioClip> Played { get; } = new();
+    /// <summary>The latest clips started, oldest first (one-shots included).</summary>
+    public List<AudioClip> Played { get; } = new(DefaultCapacity);
+
+    /// <summary>How many plays are kept, and how many one-shots count as playing; the oldest go first. At least 1.</summary>
+    public int Capacity
+    {
+        get => _capacity;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _capacity = value;
+            if (Played.Count > value) Played.RemoveRange(0, Played.Count - value);
+            TrimOneShots();
+        }
+    }
 
     public int Play(AudioClip clip, float volume, bool loop, bool ignoreListenerPause)
     {
+        if (Played.Count >= _capacity) Played.RemoveRange(0, Played.Count - _capacity + 1);
         Played.Add(clip);
         var voice = ++_next;
         _playing.Add(voice);
+        if (!loop)
+        {
+            _oneShots.Enqueue(voice);
+            TrimOneShots();
+        }
         return voice;
     }
 
@@ -26,4 +54,10 @@ public sealed class NullAudioBackend : IAudioBackend
     public void SetVolume(int voice, float volume) { }
     public void SetIgnoreListenerPause(int voice, bool ignore) { }
     public bool IsPlaying(int voice) => _playing.Contains(voice);
+
+    // Stopped one-shots stay in the queue until their turn; removing them there finds nothing.
+    private void TrimOneShots()
+    {
+        while (_oneShots.Count > _capacity) _playing.Remove(_oneShots.Dequeue());
+    }
 }

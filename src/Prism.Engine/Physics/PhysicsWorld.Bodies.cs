@@ -101,12 +101,45 @@ public sealed partial class PhysicsWorld
             body.Jitter.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
             _parked.Add(body);
         }
+        TouchParked(start);
         for (var i = start; i < _parked.Count; i++)
         {
             var jitter = _parked[i].Jitter;
             jitter.RemoveShape(jitter.Shapes[0], MassInertiaUpdateMode.Preserve);
             _parked[i].Park();
         }
+    }
+
+    /// <summary>How many contacts at once a reserved body is readied for (a shard in a heap of its block's others).</summary>
+    internal const int ReservedContacts = 12;
+
+    private readonly List<Arbiter> _touches = new();
+
+    /// <summary>
+    /// Puts the bodies parked from <paramref name="start"/> on in contact with each other for a moment, each with
+    /// <see cref="ReservedContacts"/> others, and parts them again. The solver's own records of who touches whom
+    /// (a body's contacts and connections, the islands bodies are merged into and split from, the world's table
+    /// of contact pairs) grow the first time that many contacts meet; this way they have grown while the level
+    /// loads rather than on the first breaks in play.
+    /// </summary>
+    private void TouchParked(int start)
+    {
+        var count = _parked.Count - start;
+        var each = Math.Min(ReservedContacts / 2, (count - 1) / 2);
+        if (each <= 0) return;
+        var (first, _) = Jitter2.World.RequestId(count);
+        _touches.Clear();
+        for (var i = 0; i < count; i++)
+        for (var k = 1; k <= each; k++)
+        {
+            var j = (i + k) % count;
+            var (lo, hi) = i < j ? (i, j) : (j, i);
+            _world.GetOrCreateArbiter(first + (ulong)lo, first + (ulong)hi, _parked[start + lo].Jitter, _parked[start + hi].Jitter, out var arbiter);
+            _touches.Add(arbiter);
+        }
+        foreach (var arbiter in _touches) _world.Remove(arbiter);
+        _touches.Clear();
+        _touches.TrimExcess();
     }
 
     /// <summary>The nearest enabled rigidbody on the object or an ancestor.</summary>

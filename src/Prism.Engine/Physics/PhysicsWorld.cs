@@ -160,11 +160,33 @@ public sealed partial class PhysicsWorld : IDisposable
         _step++;
         SyncStructure();
         SyncPoses(dt);
+        if (!MeasureAllocations)
+        {
+            _world.Step(dt, false);
+            WriteBack();
+            CollectEnded();
+            Deliver();
+            return;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        var stepped = GC.GetAllocatedBytesForCurrentThread();
+        LibraryStepBytes += stepped - before;
         WriteBack();
         CollectEnded();
+        var collected = GC.GetAllocatedBytesForCurrentThread();
         Deliver();
+        CallbackBytes += GC.GetAllocatedBytesForCurrentThread() - collected;
     }
+
+    /// <summary>
+    /// When set, each step books what it allocates on this thread in the physics library's own step
+    /// (<see cref="LibraryStepBytes"/>) and in the contact callbacks it delivers (<see cref="CallbackBytes"/>),
+    /// for the allocation profile. Off, a step reads no counters.
+    /// </summary>
+    public bool MeasureAllocations { get; set; }
+    public long LibraryStepBytes { get; private set; }
+    public long CallbackBytes { get; private set; }
 
     private void SyncPoses(float dt)
     {

@@ -5,26 +5,69 @@ namespace Prism.Engine.Ui;
 /// units. Colour tags replace the label's colour, alpha tags its alpha; the label colour's alpha, canvas groups
 /// and selectable tints still multiply everything. Parsing is cached until the text changes and layout until
 /// the text, size, rect, alignment or measurer change, so an unchanged label costs no allocation per frame.
+/// A text that changes often (a counting readout) can be given as characters with <see cref="SetText"/>: they
+/// are copied into the label's own buffers and laid out and drawn from there, so a new value makes no string.
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string _text = "";
+    // The text is either a string (_fromChars off) or characters in _chars; a string of the characters is
+    // only made when someone reads Text.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _fromChars;
+    private int _version = 1;
     private bool _richText = true;
-    private string? _parsedText;
+    private int _parsedVersion;
     private bool _parsedRich;
-    private readonly List<RichTextSpan> _spans = new();
+    private char[] _runs = [];
+    // Labels are made while a screen loads and first laid out when it shows, often in play: room for a
+    // short text's runs from the start keeps that first layout from growing its lists then.
+    private const int InitialRuns = 4;
+    private readonly List<RichTextSpan> _spans = new(InitialRuns);
     private readonly TextLayout _layout = new();
     private LayoutKey _layoutKey;
 
-    private record struct LayoutKey(string? Text, bool Rich, float BasePx, float Scale, float Width, float Height, bool Wrap,
+    private record struct LayoutKey(int Version, bool Rich, float BasePx, float Scale, float Width, float Height, bool Wrap,
         HorizontalTextAlign Align, VerticalTextAlign VAlign, bool Bold, ITextMeasurer? Measurer);
 
     public Label() { RaycastTarget = false; }
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text ??= new string(_chars, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (value.AsSpan().SequenceEqual(Chars))
+            {
+                _text = value;
+                return;
+            }
+            _text = value;
+            _fromChars = false;
+            _version++;
+        }
+    }
+
+    /// <summary>The text's characters, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Sets the text from characters (e.g. a number formatted into a stack buffer). It reads, lays out and
+    /// draws exactly as <c>Text = new string(text)</c> would, but once the label's buffers have grown to the
+    /// longest text it has shown, a new text allocates nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        // Room for a count's next digits from the start, so a number that gains a digit does not grow the buffer.
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(Math.Max(text.Length, 16), _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _fromChars = true;
+        _text = null;
+        _version++;
     }
 
     public float FontSize { get; set; } = 48f;
@@ -58,7 +101,7 @@ public sealed class Label : Graphic
     public TextLayout LayoutFor(UiRect screenRect, float scale, ITextMeasurer measurer)
     {
         EnsureParsed();
-        var key = new LayoutKey(_text, _richText, FontSize * scale, scale, screenRect.Width, screenRect.Height, Wrap,
+        var key = new LayoutKey(_version, _richText, FontSize * scale, scale, screenRect.Width, screenRect.Height, Wrap,
             Alignment, VerticalAlignment, Bold, measurer);
         if (key == _layoutKey) return _layout;
         _layoutKey = key;
@@ -69,7 +112,7 @@ public sealed class Label : Graphic
 
     protected internal override void Populate(UiDrawList list, in UiDrawContext context)
     {
-        if (_text.Length == 0) return;
+        if (Chars.Length == 0) return;
         var rect = context.ScreenRect;
         var layout = LayoutFor(rect, context.Scale, context.Measurer);
         var pieces = layout.Pieces;
@@ -84,7 +127,7 @@ public sealed class Label : Graphic
                 Kind = UiDrawKind.Text,
                 Rect = new UiRect(rect.X + p.X, rect.Y + p.Y, p.Width, context.Measurer.LineHeight(p.Size)),
                 Color = FinalColor(c, context.Alpha),
-                Text = p.Text,
+                Chars = p.Chars,
                 FontSize = p.Size,
                 Bold = p.Bold,
                 Source = this,
@@ -94,10 +137,17 @@ public sealed class Label : Graphic
 
     private void EnsureParsed()
     {
-        if (string.Equals(_parsedText, _text, StringComparison.Ordinal) && _parsedRich == _richText) return;
-        if (_richText) global::Prism.Engine.Ui.RichText.Parse(_text, _spans);
-        else global::Prism.Engine.Ui.RichText.ParsePlain(_text, _spans);
-        _parsedText = _text;
+        if (_parsedVersion == _version && _parsedRich == _richText) return;
+        // Characters may change in place later, so their runs are copied into the label's own buffer; a
+        // string's runs can be kept as strings.
+        if (_fromChars)
+        {
+            if (_richText) global::Prism.Engine.Ui.RichText.Parse(Chars, _spans, ref _runs);
+            else global::Prism.Engine.Ui.RichText.ParsePlain(Chars, _spans, ref _runs);
+        }
+        else if (_richText) global::Prism.Engine.Ui.RichText.Parse(_text!, _spans);
+        else global::Prism.Engine.Ui.RichText.ParsePlain(_text!, _spans);
+        _parsedVersion = _version;
         _parsedRich = _richText;
     }
 }

@@ -26,6 +26,9 @@ public static class RichText
         ["gray"] = Color.Hex("#808080"),
     };
 
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NamedColorLookup =
+        NamedColors.GetAlternateLookup<ReadOnlySpan<char>>();
+
     /// <summary>A named colour of the markup (e.g. "orange"), if it is one.</summary>
     public static bool TryGetNamedColor(string name, out Color color) => NamedColors.TryGetValue(name, out color);
 
@@ -44,6 +47,36 @@ public static class RichText
         }
     }
 
+    /// <summary>
+    /// As <see cref="ParsePlain(string, List{RichTextSpan})"/>, for characters that may change later: the runs are
+    /// copied into <paramref name="runs"/> (grown when short) and the spans point into it, so no string is made.
+    /// </summary>
+    public static void ParsePlain(ReadOnlySpan<char> text, List<RichTextSpan> output, ref char[] runs)
+    {
+        output.Clear();
+        var used = 0;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            var end = i > start && text[i - 1] == '\r' ? i - 1 : i;
+            if (end > start) output.Add(new RichTextSpan { Chars = Keep(text[start..end], ref runs, ref used), SizeScale = 1 });
+            if (i < text.Length) output.Add(new RichTextSpan { IsLineBreak = true, SizeScale = 1 });
+            start = i + 1;
+        }
+    }
+
+    /// <summary>Copies a run to the end of the used part of <paramref name="runs"/>, growing it when short.</summary>
+    private static ReadOnlyMemory<char> Keep(ReadOnlySpan<char> run, ref char[] runs, ref int used)
+    {
+        // Spans made before a growth keep pointing into the old array, whose characters stay as they were.
+        if (runs.Length - used < run.Length) Array.Resize(ref runs, Math.Max(used + run.Length, runs.Length * 2));
+        run.CopyTo(runs.AsSpan(used));
+        var kept = new ReadOnlyMemory<char>(runs, used, run.Length);
+        used += run.Length;
+        return kept;
+    }
+
     public static List<RichTextSpan> Parse(string text)
     {
         var list = new List<RichTextSpan>();
@@ -58,7 +91,20 @@ public static class RichText
         // A label re-parses whenever its text changes (a counting readout: every frame), so the parser, its
         // stacks and the run texts it has made before are kept per thread.
         var p = _parser ??= new Parser();
-        p.Run(text, output);
+        p.Run(text, output, null);
+    }
+
+    /// <summary>
+    /// As <see cref="Parse(string, List{RichTextSpan})"/>, for characters that may change later (a counting
+    /// readout): the runs are copied into <paramref name="runs"/> (grown when short) and the spans point into
+    /// it, so parsing makes no string.
+    /// </summary>
+    public static void Parse(ReadOnlySpan<char> text, List<RichTextSpan> output, ref char[] runs)
+    {
+        output.Clear();
+        var p = _parser ??= new Parser();
+        p.Run(text, output, runs);
+        runs = p.TakeRuns();
     }
 
     [ThreadStatic] private static Parser? _parser;
@@ -70,8 +116,9 @@ public static class RichText
         private readonly Dictionary<string, string> _runs = new(StringComparer.Ordinal);
         private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _runLookup;
         private char[] _chars = new char[64];
-        private string text = "";
         private List<RichTextSpan> output = null!;
+        private char[]? _runsOut;
+        private int _runsUsed;
         private readonly List<(float Scale, float Offset)> _sizes = new();
         private readonly List<Color> _colors = new();
         private readonly List<HorizontalTextAlign> _aligns = new();
@@ -83,10 +130,11 @@ public static class RichText
 
         private (float Scale, float Offset) Size => _sizes.Count > 0 ? _sizes[^1] : (1f, 0f);
 
-        public void Run(string source, List<RichTextSpan> into)
+        public void Run(ReadOnlySpan<char> source, List<RichTextSpan> into, char[]? runs)
         {
-            text = source;
             output = into;
+            _runsOut = runs;
+            _runsUsed = 0;
             _buffer.Clear();
             _sizes.Clear();
             _colors.Clear();
@@ -94,15 +142,22 @@ public static class RichText
             _lineHeights.Clear();
             _alpha = null;
             _bold = 0;
-            try { Run(); }
+            try { Run(source); }
             finally
             {
-                text = "";
                 output = null!;
             }
         }
 
-        private void Run()
+        /// <summary>The runs buffer of the last parse into one (the caller's, or its grown copy).</summary>
+        public char[] TakeRuns()
+        {
+            var runs = _runsOut!;
+            _runsOut = null;
+            return runs;
+        }
+
+        private void Run(ReadOnlySpan<char> text)
         {
             var i = 0;
             while (i < text.Length)
@@ -115,7 +170,7 @@ public static class RichText
                     continue;
                 }
                 if (c == '\r') { i++; continue; }
-                if (c == '<' && TryTag(i, out var end))
+                if (c == '<' && TryTag(text, i, out var end))
                 {
                     i = end + 1;
                     continue;
@@ -129,13 +184,13 @@ public static class RichText
         private void LineBreak()
         {
             Flush();
-            output.Add(Span("", true));
+            output.Add(Span(default, true));
         }
 
         private void Flush()
         {
             if (_buffer.Length == 0) return;
-            output.Add(Span(RunText(), false));
+            output.Add(Span(_runsOut != null ? KeptRun() : RunText().AsMemory(), false));
             _buffer.Clear();
         }
 
@@ -153,13 +208,24 @@ public static class RichText
             return made;
         }
 
-        private RichTextSpan Span(string s, bool lineBreak)
+        // A run of characters that may change later goes into the caller's buffer instead of a string.
+        private ReadOnlyMemory<char> KeptRun()
+        {
+            var length = _buffer.Length;
+            if (_runsOut!.Length - _runsUsed < length) Array.Resize(ref _runsOut, Math.Max(_runsUsed + length, _runsOut.Length * 2));
+            _buffer.CopyTo(0, _runsOut.AsSpan(_runsUsed, length), length);
+            var kept = new ReadOnlyMemory<char>(_runsOut, _runsUsed, length);
+            _runsUsed += length;
+            return kept;
+        }
+
+        private RichTextSpan Span(ReadOnlyMemory<char> s, bool lineBreak)
         {
             var size = Size;
             var lh = _lineHeights.Count > 0 ? _lineHeights[^1] : (0f, 0f);
             return new RichTextSpan
             {
-                Text = s,
+                Chars = s,
                 IsLineBreak = lineBreak,
                 SizeScale = size.Scale,
                 SizeOffset = size.Offset,
@@ -174,7 +240,7 @@ public static class RichText
         }
 
         // A tag is '<' [ '/' ] name [ '=' value ] '>' with no '<' or line feed inside.
-        private bool TryTag(int start, out int end)
+        private bool TryTag(ReadOnlySpan<char> text, int start, out int end)
         {
             end = -1;
             for (var j = start + 1; j < text.Length; j++)
@@ -184,7 +250,7 @@ public static class RichText
                 if (ch is '<' or '\n') return false;
             }
             if (end < 0) return false;
-            var inner = text.AsSpan(start + 1, end - start - 1).Trim();
+            var inner = text.Slice(start + 1, end - start - 1).Trim();
             var closing = inner.StartsWith("/");
             if (closing) inner = inner[1..].Trim();
             var eq = inner.IndexOf('=');
@@ -305,10 +371,17 @@ public static class RichText
             return true;
         }
 
+        // Read from the characters as they are, as Color.TryParseHex and the name table would read a string of them.
         private static bool TryColor(ReadOnlySpan<char> v, out Color color)
         {
-            if (v.StartsWith("#")) return Color.TryParseHex(v.ToString(), out color);
-            return NamedColors.TryGetValue(v.ToString(), out color);
+            color = default;
+            if (!v.StartsWith("#")) return NamedColorLookup.TryGetValue(v, out color);
+            var hex = v[1..];
+            if (hex.Length != 6 && hex.Length != 8) return false;
+            if (!uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgba)) return false;
+            if (hex.Length == 6) rgba = (rgba << 8) | 0xFF;
+            color = Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+            return true;
         }
 
         private static bool TryAlpha(ReadOnlySpan<char> v, out float alpha)

@@ -6,7 +6,14 @@ namespace Prism.Engine.Ui;
 /// </summary>
 public readonly record struct RichTextSpan
 {
-    public string Text { get; init; }
+    /// <summary>The run's characters; they stay valid until the label that owns them is parsed again.</summary>
+    public ReadOnlyMemory<char> Chars { get; init; }
+    /// <summary>The run as a string (the same string when the run came from one, a new one otherwise).</summary>
+    public string Text
+    {
+        get => Chars.ToString();
+        init => Chars = value.AsMemory();
+    }
     public bool IsLineBreak { get; init; }
     public float SizeScale { get; init; }
     public float SizeOffset { get; init; }

@@ -1,7 +1,10 @@
 namespace Prism.Engine.Ui;
 
 /// <summary>One positioned run of a laid-out text, relative to the label rect's top-left, in pixels.</summary>
-public readonly record struct TextPiece(string Text, float X, float Y, float Width, float Size, bool Bold, Color? Color, float? Alpha);
+public readonly record struct TextPiece(ReadOnlyMemory<char> Chars, float X, float Y, float Width, float Size, bool Bold, Color? Color, float? Alpha)
+{
+    public string Text => Chars.ToString();
+}
 
 /// <summary>
 /// Lays styled spans out in lines: word wrapping at spaces within a width, line heights from the measurer
@@ -11,8 +14,9 @@ public readonly record struct TextPiece(string Text, float X, float Y, float Wid
 public sealed class TextLayout
 {
     private const float Ascent = 0.8f;
-    private readonly List<TextPiece> _pieces = new();
-    private readonly List<Line> _lines = new();
+    // Room for a short label's runs and lines from the start (see Label).
+    private readonly List<TextPiece> _pieces = new(4);
+    private readonly List<Line> _lines = new(2);
 
     private struct Line
     {
@@ -62,7 +66,7 @@ public sealed class TextLayout
                 EndLine(span, sizePx);
                 continue;
             }
-            var text = span.Text;
+            var text = span.Chars.Span;
             var bold = baseBold || span.Bold;
             var pieceStart = -1;
             var pieceX = 0f;
@@ -73,12 +77,12 @@ public sealed class TextLayout
                 while (wordEnd < text.Length && text[wordEnd] != ' ') wordEnd++;
                 var spaceEnd = wordEnd;
                 while (spaceEnd < text.Length && text[spaceEnd] == ' ') spaceEnd++;
-                var wordW = measurer.MeasureWidth(text.AsSpan(pos, wordEnd - pos), sizePx, bold);
-                var spaceW = measurer.MeasureWidth(text.AsSpan(wordEnd, spaceEnd - wordEnd), sizePx, bold);
+                var wordW = measurer.MeasureWidth(text.Slice(pos, wordEnd - pos), sizePx, bold);
+                var spaceW = measurer.MeasureWidth(text.Slice(wordEnd, spaceEnd - wordEnd), sizePx, bold);
 
                 if (wordEnd > pos && lineX > 0 && lineX + wordW > maxWidth)
                 {
-                    if (pieceStart >= 0) AddPiece(ref line, text, pieceStart, pos, pieceX, lineX - pieceX, sizePx, bold, span);
+                    if (pieceStart >= 0) AddPiece(ref line, span.Chars, pieceStart, pos, pieceX, lineX - pieceX, sizePx, bold, span);
                     pieceStart = -1;
                     EndLine(span, sizePx);
                 }
@@ -92,7 +96,7 @@ public sealed class TextLayout
                 lineX += wordW + spaceW;
                 pos = spaceEnd;
             }
-            if (pieceStart >= 0) AddPiece(ref line, text, pieceStart, text.Length, pieceX, lineX - pieceX, sizePx, bold, span);
+            if (pieceStart >= 0) AddPiece(ref line, span.Chars, pieceStart, text.Length, pieceX, lineX - pieceX, sizePx, bold, span);
         }
         EndLine(default, lastSize);
 
@@ -129,11 +133,10 @@ public sealed class TextLayout
         Width = widest;
     }
 
-    private void AddPiece(ref Line line, string text, int start, int end, float x, float width, float size, bool bold, in RichTextSpan span)
+    private void AddPiece(ref Line line, ReadOnlyMemory<char> text, int start, int end, float x, float width, float size, bool bold, in RichTextSpan span)
     {
         if (end <= start) return;
-        var s = start == 0 && end == text.Length ? text : text[start..end];
-        _pieces.Add(new TextPiece(s, x, 0, width, size, bold, span.Color, span.Alpha));
+        _pieces.Add(new TextPiece(text[start..end], x, 0, width, size, bold, span.Color, span.Alpha));
         line.Count++;
         line.MaxSize = MathF.Max(line.MaxSize, size);
     }

@@ -34,7 +34,14 @@ public struct UiDrawCommand
     public float FillAmount;
     /// <summary>Radial fills sweep clockwise when set.</summary>
     public bool FillClockwise;
-    public string? Text;
+    /// <summary>Text: the run's characters, owned by the label that emitted it and valid until it lays out again.</summary>
+    public ReadOnlyMemory<char> Chars;
+    /// <summary>The run as a string (for inspection; drawing reads <see cref="Chars"/>).</summary>
+    public string? Text
+    {
+        readonly get => Kind == UiDrawKind.Text ? Chars.ToString() : null;
+        set => Chars = value.AsMemory();
+    }
     /// <summary>Font size in pixels.</summary>
     public float FontSize;
     public bool Bold;

@@ -64,4 +64,21 @@ public class PreparedSceneryTests
                 Assert.Equal(plain[g].Shards[i].Transform.Position.Y, shard.Position.Y, 3);
             }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(40)]
+    public void Reserved_bodies_are_touched_together_once_and_left_apart_and_alone(int count)
+    {
+        var s = new PhysicsScene();
+        var jitter = s.World.JitterWorld;
+        var islands = jitter.Islands.Count;
+        s.World.ReserveBodies(count);
+
+        // Nothing of the touches stays: no contacts, every body on an island of its own with no one connected.
+        Assert.Equal(0, jitter.RawData.Contacts.Length);
+        Assert.Equal(islands + count, jitter.Islands.Count);
+        Assert.All(jitter.RigidBodies, b => Assert.Equal((0, 0), (b.Contacts.Count, b.Connections.Count)));
+    }
 }

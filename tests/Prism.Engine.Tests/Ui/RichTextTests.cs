@@ -43,6 +43,8 @@ public class RichTextTests
     [InlineData("<i>x</i>", "<i>x</i>")]
     [InlineData("<size=big>x", "<size=big>x")]
     [InlineData("<color=mauve>x", "<color=mauve>x")]
+    [InlineData("<color=ORANGE>o", "o{color=#FF8000FF}")]
+    [InlineData("<color=#12345>x<color=#GG2233>y", "<color=#12345>x<color=#GG2233>y")]
     [InlineData("1 < 2 > 0", "1 < 2 > 0")]
     [InlineData("open <size=50%", "open <size=50%")]
     [InlineData("</size>x", "x")]

@@ -73,9 +73,17 @@ public sealed class WalletCounterView : Component
     {
         var stars = ShownStars;
         var gems = ShownGems;
-        if (stars != _writtenStars) StarsCount.Text = stars.ToString(CultureInfo.InvariantCulture);
-        if (gems != _writtenGems) GemsCount.Text = gems.ToString(CultureInfo.InvariantCulture);
+        if (stars != _writtenStars) Show(StarsCount, stars);
+        if (gems != _writtenGems) Show(GemsCount, gems);
         _writtenStars = stars;
         _writtenGems = gems;
+    }
+
+    // A count-up shows a new number every frame; given as characters it makes no string.
+    private static void Show(Label label, int amount)
+    {
+        Span<char> digits = stackalloc char[16]; // room for any int
+        amount.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+        label.SetText(digits[..n]);
     }
 }

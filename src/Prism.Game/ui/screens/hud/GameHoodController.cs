@@ -30,11 +30,6 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     // What the readout shows now, so a frame that would write the same text writes nothing.
     private long _shownHundredths = long.MinValue;
     private int _shownLevel = int.MinValue;
-    // Readouts written before: a count between speeds the game keeps returning to writes the same texts again.
-    private const int MaxKeptReadouts = 4096;
-    [ThreadStatic] private static Dictionary<string, string>? _readouts;
-    [ThreadStatic] private static Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _readoutLookup;
-    [ThreadStatic] private static CultureInfo? _readoutCulture;
 
     // Made once: every speed change starts a count with it.
     private readonly Action<float> _showSpeed;
@@ -98,29 +93,20 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
         if (hundredths == _shownHundredths && level == _shownLevel && value != _targetSpeed) return;
         _shownHundredths = hundredths;
         _shownLevel = level;
-        View.CurrentSpeedText.Text = Readout(value, level);
+        ShowReadout(View.CurrentSpeedText, value, level);
     }
 
-    internal static string Readout(float value, int level)
+    /// <summary>
+    /// Shows the readout for a speed and level on a label. The text is written into a stack buffer and given
+    /// to the label as characters, so a new value makes no string; it reads exactly as formatting the
+    /// template would.
+    /// </summary>
+    internal static void ShowReadout(Prism.Engine.Ui.Label label, float value, int level)
     {
         var culture = CultureInfo.CurrentCulture;
-        if (_readouts == null || !ReferenceEquals(_readoutCulture, culture))
-        {
-            _readouts = new Dictionary<string, string>(StringComparer.Ordinal);
-            _readoutLookup = _readouts.GetAlternateLookup<ReadOnlySpan<char>>();
-            _readoutCulture = culture;
-        }
-        // The text is written into a buffer first and looked up by its characters, so a readout shown before
-        // costs nothing; it reads exactly as formatting the template would.
         Span<char> buffer = stackalloc char[128];
-        if (!TryWriteReadout(buffer, value, level, culture, out var length))
-            return string.Format(culture, SpeedTemplate, value, level);
-        var chars = buffer[..length];
-        if (_readoutLookup.TryGetValue(chars, out var text)) return text;
-        if (_readouts.Count >= MaxKeptReadouts) _readouts.Clear();
-        text = new string(chars);
-        _readouts.Add(text, text);
-        return text;
+        if (TryWriteReadout(buffer, value, level, culture, out var length)) label.SetText(buffer[..length]);
+        else label.Text = string.Format(culture, SpeedTemplate, value, level);
     }
 
     // SpeedTemplate, written out: "<line-height=70%>{0:F2} m/s \n <size=50%>Level {1}</size>".

@@ -1,9 +1,11 @@
 using System.Globalization;
+using Prism.Engine;
+using Prism.Engine.Ui;
 using Prism.Game.Ui.Screens.Hud;
 
 namespace Prism.Game.Tests.Ui.Screens.Hud;
 
-/// <summary>The speed readout is written into a buffer and reused; it must read exactly as the template does.</summary>
+/// <summary>The speed readout is written into a buffer and given to its label as characters; it must read exactly as the template does.</summary>
 public sealed class SpeedReadoutTests
 {
     // The game runs with invariant globalisation; a culture of its own shows the readout follows the current one.
@@ -23,7 +25,7 @@ public sealed class SpeedReadoutTests
     [InlineData("comma", 7.25f, 2)]
     [InlineData("comma", 1.005f, 9)]
     [InlineData("comma", -3.5f, 1)]
-    public void The_readout_reads_as_the_template_formatted_in_the_current_culture_and_repeats_as_the_same_string(
+    public void The_readout_reads_as_the_template_formatted_in_the_current_culture_and_a_new_value_makes_no_string(
         string culture, float value, int level)
     {
         var previous = CultureInfo.CurrentCulture;
@@ -31,12 +33,16 @@ public sealed class SpeedReadoutTests
         {
             CultureInfo.CurrentCulture = culture == "" ? CultureInfo.InvariantCulture : Comma();
             var expected = string.Format(CultureInfo.CurrentCulture, GameHoodController.SpeedTemplate, value, level);
+            var label = new GameObject("Speed").AddComponent<Label>();
 
-            var first = GameHoodController.Readout(value, level);
-            var again = GameHoodController.Readout(value, level);
+            GameHoodController.ShowReadout(label, value, level);
+            Assert.Equal(expected, label.Text);
 
-            Assert.Equal(expected, first);
-            Assert.Same(first, again);
+            var next = value;
+            Assert.Equal(0, Allocations.Steady(() =>
+            {
+                for (var i = 0; i < 20; i++) GameHoodController.ShowReadout(label, next += 0.01f, level);
+            }));
         }
         finally
         {
