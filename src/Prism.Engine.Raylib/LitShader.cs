@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Prism.Engine.Raylib;
 
@@ -84,6 +85,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private readonly int _mvp, _model, _normal;
     private readonly int _baseColor, _emission, _unlit, _ambient, _viewPos, _lightCount, _lightDir, _lightColor, _fogColor, _fogRange;
     private readonly Vector3[] _dirs = new Vector3[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
@@ -95,6 +97,9 @@ internal sealed class LitShader : IDisposable
     public LitShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        _mvp = GetShaderLocation(Shader, "mvp");
+        _model = GetShaderLocation(Shader, "matModel");
+        _normal = GetShaderLocation(Shader, "matNormal");
         _baseColor = GetShaderLocation(Shader, "baseColor");
         _emission = GetShaderLocation(Shader, "emission");
         _unlit = GetShaderLocation(Shader, "unlit");
@@ -112,6 +117,44 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     public Raylib_cs.Material Material { get; }
+
+    private Matrix4x4 _view, _projection;
+    private bool _drawing;
+
+    /// <summary>
+    /// Binds the program for a run of <see cref="Draw"/> calls. Raylib's <c>DrawMesh</c> binds and unbinds the
+    /// program, every texture slot and the vertex arrays around each single draw, and each of those state changes
+    /// costs the GL a validation on the next draw; a run of our own draws keeps the program bound and only
+    /// changes the matrices and the vertex array.
+    /// </summary>
+    public void BeginDraws(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        _view = view;
+        _projection = projection;
+        Rlgl.EnableShader(Shader.Id);
+        _drawing = true;
+    }
+
+    /// <summary>One mesh placed by <paramref name="world"/> (row vectors), with the surface set last.</summary>
+    public unsafe void Draw(in RlMesh mesh, in Matrix4x4 world)
+    {
+        // Normals go through the inverse transpose, so squashed shapes keep their light; a transform with no
+        // inverse flattens the mesh to nothing, and nothing is drawn.
+        if (!_drawing || !Matrix4x4.Invert(world, out var inverse)) return;
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
+        Rlgl.SetUniformMatrix(_normal, inverse);
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * _view * _projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    public void EndDraws()
+    {
+        if (!_drawing) return;
+        _drawing = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
 
     public void SetFrame(Vector3 viewPosition, Color ambient, ReadOnlySpan<(Vector3 Direction, Color Color)> lights,
         bool fog, Color fogColor, float fogStart, float fogEnd)

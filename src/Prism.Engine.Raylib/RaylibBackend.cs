@@ -103,11 +103,15 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!_open) return;
         var width = GetScreenWidth();
         var height = GetScreenHeight();
+        PassTimes.Lap("update");
         BeginDrawing();
         _scene!.Draw(engine, width, height);
         foreach (var ui in UiRenderers) ui.DrawUi(engine, _text!);
+        PassTimes.Lap("ui");
         MaybeScreenshot(engine, screenshotNow);
         EndDrawing();
+        PassTimes.Lap("swap");
+        PassTimes.EndFrame();
     }
 
     private void OpenWindow(ConfigFlags flags)

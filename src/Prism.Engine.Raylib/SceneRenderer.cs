@@ -15,6 +15,7 @@ namespace Prism.Engine.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private const float HalfCubeDiagonal = 0.8660254f;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
 
     private readonly RenderFrame _frame = new();
@@ -24,6 +25,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly (Vector3, Color)[] _lights = new (Vector3, Color)[LitShader.MaxLights];
     private readonly List<Blended> _blended = new();
     private readonly BlendedComparer _comparer = new();
+    private ViewFrustum _frustum;
+    private Matrix4x4 _view, _projection;
+
+    // World boxes of what the opaque passes drew for this camera.
+    private readonly List<(Vector3 Min, Vector3 Max)> _solid = new();
 
     private readonly record struct Blended(MeshRenderer Renderer, int SubMesh, Material Material, float Depth);
 
@@ -70,6 +76,9 @@ internal sealed class SceneRenderer : IDisposable
         var projection = camera.GetProjectionMatrix(width / (float)Math.Max(1, height));
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        _frustum = new ViewFrustum(view, projection);
+        _view = view;
+        _projection = projection;
 
         BeginMode3D(new RlCamera3D(eye, eye + forward, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -78,11 +87,17 @@ internal sealed class SceneRenderer : IDisposable
         _sides = Sides.Both;
 
         SetFrameUniforms(eye);
+        PassTimes.Lap("sky");
         DrawOpaque(camera, view);
+        PassTimes.Lap("opaque");
         DrawDebris(camera);
+        PassTimes.Lap("debris");
         DrawBlended();
+        PassTimes.Lap("blended");
         DrawSprites(camera);
+        PassTimes.Lap("sprites");
         DrawSoftParticles(camera);
+        PassTimes.Lap("particles");
 
         EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -105,29 +120,36 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawOpaque(Camera camera, Matrix4x4 view)
     {
         _blended.Clear();
+        _solid.Clear();
+        _shader.BeginDraws(_view, _projection);
         var list = _frame.MeshRenderers;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (!camera.Sees(r.GameObject.Layer)) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            var (centre, radius) = ViewFrustum.WorldSphere(r.Mesh!, world);
+            if (!_frustum.Intersects(centre, radius)) continue;
             var parts = _meshes.Get(r.Mesh!);
-            Matrix4x4? world = null;
+            var solid = false;
             for (var s = 0; s < parts.Length; s++)
             {
                 var m = r.MaterialForSubMesh(s);
                 if (m == null) continue;
-                world ??= r.Transform.LocalToWorldMatrix;
                 if (m.Color.A < 0.999f)
                 {
                     if (m.Color.A <= 0.001f) continue;
-                    _blended.Add(new Blended(r, s, m, Vector3.Transform(world.Value.Translation, view).Z));
+                    _blended.Add(new Blended(r, s, m, Vector3.Transform(world.Translation, view).Z));
                     continue;
                 }
+                if (!solid) _solid.Add(ViewFrustum.WorldBox(r.Mesh!, world));
+                solid = true;
                 _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
-                SetSides(SidesFor(r.Mesh!.Kind, world.Value));
-                DrawMesh(parts[s], _shader.Material, Matrix4x4.Transpose(world.Value));
+                SetSides(SidesFor(r.Mesh!.Kind, world));
+                _shader.Draw(parts[s], world);
             }
         }
+        _shader.EndDraws();
     }
 
     // Closed primitives are drawn with their far faces culled; everything else stays two-sided (a quad or a
@@ -140,9 +162,11 @@ internal sealed class SceneRenderer : IDisposable
     private Sides _sides;
 
     private static Sides SidesFor(PrimitiveKind kind, in Matrix4x4 world) =>
-        kind is PrimitiveKind.Cube or PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone
-            ? world.GetDeterminant() >= 0 ? Sides.CullGlFront : Sides.CullGlBack
-            : Sides.Both;
+        IsClosed(kind) ? world.GetDeterminant() >= 0 ? Sides.CullGlFront : Sides.CullGlBack : Sides.Both;
+
+    // Each of these is convex as well as closed: a ray through it crosses one near face and one far face.
+    private static bool IsClosed(PrimitiveKind kind) =>
+        kind is PrimitiveKind.Cube or PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone;
 
     private void SetSides(Sides sides)
     {
@@ -165,20 +189,48 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
+        _shader.BeginDraws(_view, _projection);
         foreach (var b in _blended)
         {
             var parts = _meshes.Get(b.Renderer.Mesh!);
-            _shader.SetSurface(b.Material.Color, b.Material.EmissionColor, b.Material.Unlit);
-            DrawMesh(parts[b.SubMesh], _shader.Material, Matrix4x4.Transpose(b.Renderer.Transform.LocalToWorldMatrix));
+            var world = b.Renderer.Transform.LocalToWorldMatrix;
+            var m = b.Material;
+            if (m.Unlit && IsClosed(b.Renderer.Mesh!.Kind) && !TouchesSolid(ViewFrustum.WorldBox(b.Renderer.Mesh!, world)))
+            {
+                // An unlit surface is one flat colour, and a convex shape covers each of its pixels with exactly one
+                // near and one far face: the two layers of alpha a blend to one layer of 1 - (1 - a)^2. Drawing the
+                // near faces alone at that alpha gives the same picture from half the triangles. Only while nothing
+                // opaque reaches into the shape: there the far face is hidden where the near one is not.
+                var a = m.Color.A;
+                _shader.SetSurface(m.Color with { A = 1f - (1f - a) * (1f - a) }, m.EmissionColor, true);
+                SetSides(SidesFor(b.Renderer.Mesh!.Kind, world));
+            }
+            else
+            {
+                _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
+                SetSides(Sides.Both);
+            }
+            _shader.Draw(parts[b.SubMesh], world);
         }
+        _shader.EndDraws();
+        SetSides(Sides.Both);
         EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    private bool TouchesSolid((Vector3 Min, Vector3 Max) box)
+    {
+        foreach (var (min, max) in _solid)
+            if (min.X <= box.Max.X && box.Min.X <= max.X && min.Y <= box.Max.Y && box.Min.Y <= max.Y
+                && min.Z <= box.Max.Z && box.Min.Z <= max.Z) return true;
+        return false;
     }
 
     private void DrawDebris(Camera camera)
     {
         var emitters = _frame.Emitters;
         Raylib_cs.Mesh[]? cube = null;
+        _shader.BeginDraws(_view, _projection);
         for (var e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
@@ -189,15 +241,19 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var size = emitter.CurrentSize(p);
                 if (size <= 0) continue;
+                var centre = Vector3.Transform(p.Position, toWorld);
+                if (!_frustum.Intersects(centre, size * HalfCubeDiagonal)) continue;
+                _solid.Add((centre - new Vector3(size * HalfCubeDiagonal), centre + new Vector3(size * HalfCubeDiagonal)));
                 var world = Matrix4x4.CreateScale(size)
                             * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathF.PI / 180f)
-                            * Matrix4x4.CreateTranslation(Vector3.Transform(p.Position, toWorld));
+                            * Matrix4x4.CreateTranslation(centre);
                 var color = emitter.CurrentColor(p);
                 _shader.SetSurface(color with { A = 1f }, Color.Black, false);
                 SetSides(Sides.CullGlFront);
-                DrawMesh(cube[0], _shader.Material, Matrix4x4.Transpose(world));
+                _shader.Draw(cube[0], world);
             }
         }
+        _shader.EndDraws();
         SetSides(Sides.Both);
     }
 

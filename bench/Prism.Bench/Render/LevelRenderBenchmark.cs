@@ -88,9 +88,11 @@ public static class LevelRenderBenchmark
             host.Run(Warmup);
             var msaa = IsWindowState(ConfigFlags.Msaa4xHint);
             var renderer = GlRenderer.Name();
+            PassTimes.Reset();
             var watch = Stopwatch.StartNew();
             host.Run(frames);
             watch.Stop();
+            PassTimes.Print("Pass times of the game through the engine");
             return (frames / watch.Elapsed.TotalSeconds, Take(engine), msaa, renderer);
         }
         finally
@@ -106,10 +108,11 @@ public static class LevelRenderBenchmark
         var frame = new RenderFrame();
         frame.Gather(engine);
         var camera = frame.Cameras[0];
+        var frustum = new ViewFrustum(camera.ViewMatrix, camera.GetProjectionMatrix(Width / (float)Height));
         var parts = new List<Part>();
         foreach (var r in frame.MeshRenderers)
         {
-            if (!camera.Sees(r.GameObject.Layer)) continue;
+            if (!camera.Sees(r.GameObject.Layer) || !frustum.Intersects(r.Mesh!, r.Transform.LocalToWorldMatrix)) continue;
             for (var s = 0; s < r.Mesh!.SubMeshCount; s++)
                 if (r.MaterialForSubMesh(s) is { } m && m.Color.A > 0.001f) parts.Add(new Part(r.Mesh, s, r.Transform.LocalToWorldMatrix, m.Color));
         }
@@ -122,6 +125,7 @@ public static class LevelRenderBenchmark
                 var size = e.CurrentSize(p);
                 if (size <= 0) continue;
                 var position = Vector3.Transform(p.Position, e.SimulationToWorld);
+                if (e.RenderMode == ParticleRenderMode.Cube && !frustum.Intersects(position, size * 0.8660254f)) continue;
                 if (e.RenderMode == ParticleRenderMode.Cube)
                     parts.Add(new Part(Prism.Engine.Rendering.Mesh.Cube, 0,
                         Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position),
@@ -160,11 +164,13 @@ public static class LevelRenderBenchmark
             BeginMode3D(camera);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(scene.Projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(scene.View));
+            PassTimes.Lap("sky");
             foreach (var (mesh, world, color) in parts)
             {
                 unsafe { material.Maps[0].Color = color; }
                 DrawMesh(mesh, material, world);
             }
+            PassTimes.Lap("meshes");
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             BeginBlendMode(BlendMode.Alpha);
@@ -173,13 +179,18 @@ public static class LevelRenderBenchmark
             EndBlendMode();
             Rlgl.EnableDepthMask();
             EndMode3D();
+            PassTimes.Lap("particles");
             EndDrawing();
+            PassTimes.Lap("swap");
+            PassTimes.EndFrame();
         }
 
         for (var i = 0; i < Warmup; i++) DrawFrame();
+        PassTimes.Reset();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) DrawFrame();
         watch.Stop();
+        PassTimes.Print("Pass times of bare raylib");
 
         foreach (var meshes in uploaded.Values)
             foreach (var m in meshes) UnloadMesh(m);
