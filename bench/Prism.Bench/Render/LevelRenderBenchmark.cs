@@ -13,18 +13,22 @@ using RlColor = Raylib_cs.Color;
 namespace Prism.Bench.Render;
 
 /// <summary>
-/// Frames per second of the real game in play (the bot steering through level 1) through the engine and its
-/// backend, beside a bare raylib loop that draws what one of those frames holds (every mesh part with its own
-/// <c>DrawMesh</c> call, the particles as billboards, the sky) with raylib's default shader, at 540 x 960 without
-/// vsync and with the multisampling the game's window chose. Both run in this process, one window after the other.
+/// Frames per second of the real game in play (the bot steering through level 1, up to the finish) through the
+/// engine and its backend, beside a bare raylib loop that replays what those frames drew (every mesh part the
+/// engine drew, each with its own <c>DrawMesh</c> call, the particles as billboards, the sky; one frame in ten is
+/// recorded and drawn ten times) with raylib's default shader, at 540 x 960 without vsync and with the
+/// multisampling the game's window chose. Both run in this process, one window after the other.
+/// PRISM_PASS_TIMES=cpu (or finish) adds a table of where each frame's time went.
 /// `dotnet run -c Release --project bench/Prism.Bench -- level-render`.
 /// </summary>
 public static class LevelRenderBenchmark
 {
     private const int Width = 540, Height = 960, Warmup = 120;
+    // The bare loop replays the run: one frame in this many is recorded, and drawn for as many frames.
+    private const int SnapshotEvery = 10;
     public const int DefaultFrames = 1200;
 
-    public sealed record Result(double EngineFps, double BareFps, int MeshDraws, int Particles, bool Msaa, string Renderer)
+    public sealed record Result(double EngineFps, double BareFps, double MeshDraws, double Particles, bool Msaa, string Renderer, int Frames)
     {
         /// <summary>How much longer an engine frame takes than a bare one.</summary>
         public double Ratio => BareFps / EngineFps;
@@ -46,9 +50,9 @@ public static class LevelRenderBenchmark
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultFrames;
         var r = Measure(frames);
         Console.WriteLine();
-        Console.WriteLine($"Level render benchmark, {frames} frames in play at {Width} x {Height}, no vsync, MSAA {(r.Msaa ? "4x" : "off")}, GL {r.Renderer}:");
+        Console.WriteLine($"Level render benchmark, {r.Frames} frames in play at {Width} x {Height}, no vsync, MSAA {(r.Msaa ? "4x" : "off")}, GL {r.Renderer}:");
         Console.WriteLine($"  the game through the engine : {r.EngineFps,8:F1} fps ({1000 / r.EngineFps:F3} ms/frame)");
-        Console.WriteLine($"  bare raylib, same meshes    : {r.BareFps,8:F1} fps ({1000 / r.BareFps:F3} ms/frame), {r.MeshDraws} DrawMesh + {r.Particles} billboards a frame");
+        Console.WriteLine($"  bare raylib, same meshes    : {r.BareFps,8:F1} fps ({1000 / r.BareFps:F3} ms/frame), {r.MeshDraws:F0} DrawMesh + {r.Particles:F0} billboards a frame on average");
         Console.WriteLine($"  engine frame / bare frame   : {r.Ratio,8:F2}");
         return 0;
     }
@@ -56,12 +60,12 @@ public static class LevelRenderBenchmark
     public static Result Measure(int frames)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var (engineFps, snapshot, msaa, renderer) = MeasureGame(frames);
-        var bareFps = MeasureBareLoop(snapshot, msaa, frames);
-        return new Result(engineFps, bareFps, snapshot.Parts.Count, snapshot.Particles.Count, msaa, renderer);
+        var (engineFps, played, snapshots, msaa, renderer) = MeasureGame(frames);
+        var bareFps = MeasureBareLoop(snapshots, msaa, played);
+        return new Result(engineFps, bareFps, snapshots.Average(s => s.Parts.Count), snapshots.Average(s => s.Particles.Count), msaa, renderer, played);
     }
 
-    private static (double Fps, Snapshot Snapshot, bool Msaa, string Renderer) MeasureGame(int frames)
+    private static (double Fps, int Played, List<Snapshot> Snapshots, bool Msaa, string Renderer) MeasureGame(int frames)
     {
         var data = Directory.CreateTempSubdirectory("prism-bench-");
         var sink = new NullSink();
@@ -89,11 +93,25 @@ public static class LevelRenderBenchmark
             var msaa = IsWindowState(ConfigFlags.Msaa4xHint);
             var renderer = GlRenderer.Name();
             PassTimes.Reset();
+            // Only frames in play count: once the bot reaches the finish, the completion screens draw a different frame.
+            var played = 0;
+            var snapshots = new List<Snapshot>();
             var watch = Stopwatch.StartNew();
-            host.Run(frames);
+            while (played < frames && InPlay())
+            {
+                host.Step();
+                if (played++ % SnapshotEvery == 0)
+                {
+                    // What that frame drew, for the bare loop; recording it is not part of the frame.
+                    watch.Stop();
+                    snapshots.Add(Take(engine));
+                    watch.Start();
+                }
+            }
             watch.Stop();
             PassTimes.Print("Pass times of the game through the engine");
-            return (frames / watch.Elapsed.TotalSeconds, Take(engine), msaa, renderer);
+            if (played < frames) Console.WriteLine($"(the level ended after {played} of the {frames} frames)");
+            return (played / watch.Elapsed.TotalSeconds, played, snapshots, msaa, renderer);
         }
         finally
         {
@@ -137,35 +155,43 @@ public static class LevelRenderBenchmark
         return new Snapshot(parts, particles, bottom, top, camera.ViewMatrix, camera.GetProjectionMatrix(Width / (float)Height));
     }
 
-    private static double MeasureBareLoop(Snapshot scene, bool msaa, int frames)
+    private sealed record BareFrame((Raylib_cs.Mesh Mesh, Matrix4x4 World, RlColor Color)[] Parts, (Vector3 Position, float Size, RlColor Color)[] Particles,
+        RlColor Top, RlColor Bottom, Camera3D Camera, Matrix4x4 View, Matrix4x4 Projection);
+
+    private static double MeasureBareLoop(List<Snapshot> snapshots, bool msaa, int frames)
     {
         SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         InitWindow(Width, Height, "Prism Ascent (bare raylib)");
         // Without a window the loop below would never end.
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the bare raylib window.");
         var uploaded = new Dictionary<Prism.Engine.Rendering.Mesh, Raylib_cs.Mesh[]>(ReferenceEqualityComparer.Instance);
-        foreach (var p in scene.Parts)
+        foreach (var p in snapshots.SelectMany(s => s.Parts))
             if (!uploaded.ContainsKey(p.Mesh)) uploaded[p.Mesh] = GpuMeshCache.Upload(p.Mesh);
         var material = LoadMaterialDefault();
         var dot = LoadTextureFromImage(GenImageGradientRadial(64, 64, 0f, RlColor.White, RlColor.Blank));
-        var parts = scene.Parts.Select(p => (Mesh: uploaded[p.Mesh][p.SubMesh], World: Matrix4x4.Transpose(p.World), Color: ToRl(p.Color))).ToArray();
-        var top = ToRl(scene.SkyTop);
-        var bottom = ToRl(scene.SkyBottom);
-        Matrix4x4.Invert(scene.View, out var inverseView);
-        var eye = inverseView.Translation;
-        var forward = -new Vector3(inverseView.M31, inverseView.M32, inverseView.M33);
-        var camera = new Camera3D(eye, eye + forward, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
+        var prepared = snapshots.Select(scene =>
+        {
+            Matrix4x4.Invert(scene.View, out var inverseView);
+            var eye = inverseView.Translation;
+            var forward = -new Vector3(inverseView.M31, inverseView.M32, inverseView.M33);
+            return new BareFrame(
+                scene.Parts.Select(p => (uploaded[p.Mesh][p.SubMesh], Matrix4x4.Transpose(p.World), ToRl(p.Color))).ToArray(),
+                scene.Particles.Select(p => (p.Position, p.Size, ToRl(p.Color))).ToArray(),
+                ToRl(scene.SkyTop), ToRl(scene.SkyBottom),
+                new Camera3D(eye, eye + forward, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective),
+                Matrix4x4.Transpose(scene.View), Matrix4x4.Transpose(scene.Projection));
+        }).ToArray();
 
-        void DrawFrame()
+        void DrawFrame(BareFrame scene)
         {
             BeginDrawing();
-            ClearBackground(top);
-            DrawRectangleGradientV(0, 0, Width, Height, top, bottom);
-            BeginMode3D(camera);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(scene.Projection));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(scene.View));
+            ClearBackground(scene.Top);
+            DrawRectangleGradientV(0, 0, Width, Height, scene.Top, scene.Bottom);
+            BeginMode3D(scene.Camera);
+            Rlgl.SetMatrixProjection(scene.Projection);
+            Rlgl.SetMatrixModelView(scene.View);
             PassTimes.Lap("sky");
-            foreach (var (mesh, world, color) in parts)
+            foreach (var (mesh, world, color) in scene.Parts)
             {
                 unsafe { material.Maps[0].Color = color; }
                 DrawMesh(mesh, material, world);
@@ -175,7 +201,7 @@ public static class LevelRenderBenchmark
             Rlgl.DisableDepthMask();
             BeginBlendMode(BlendMode.Alpha);
             foreach (var (pos, size, color) in scene.Particles)
-                DrawBillboard(camera, dot, pos, size, ToRl(color));
+                DrawBillboard(scene.Camera, dot, pos, size, color);
             EndBlendMode();
             Rlgl.EnableDepthMask();
             EndMode3D();
@@ -185,10 +211,10 @@ public static class LevelRenderBenchmark
             PassTimes.EndFrame();
         }
 
-        for (var i = 0; i < Warmup; i++) DrawFrame();
+        for (var i = 0; i < Warmup; i++) DrawFrame(prepared[0]);
         PassTimes.Reset();
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) DrawFrame();
+        for (var i = 0; i < frames; i++) DrawFrame(prepared[Math.Min(i / SnapshotEvery, prepared.Length - 1)]);
         watch.Stop();
         PassTimes.Print("Pass times of bare raylib");
 
