@@ -27,11 +27,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlendedComparer _comparer = new();
     private ViewFrustum _frustum;
     private Matrix4x4 _view, _projection;
+    private float _height;
 
     // World boxes of what the opaque passes drew for this camera.
     private readonly List<(Vector3 Min, Vector3 Max)> _solid = new();
 
-    private readonly record struct Blended(MeshRenderer Renderer, int SubMesh, Material Material, float Depth);
+    private readonly record struct Blended(MeshRenderer Renderer, Rendering.Mesh Mesh, int SubMesh, Material Material, float Depth);
 
     private sealed class BlendedComparer : IComparer<Blended>
     {
@@ -79,6 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         _frustum = new ViewFrustum(view, projection);
         _view = view;
         _projection = projection;
+        _height = height;
 
         BeginMode3D(new RlCamera3D(eye, eye + forward, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -130,7 +132,8 @@ internal sealed class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorldMatrix;
             var (centre, radius) = ViewFrustum.WorldSphere(r.Mesh!, world);
             if (!_frustum.Intersects(centre, radius)) continue;
-            var parts = _meshes.Get(r.Mesh!);
+            var mesh = MeshDetail.For(r.Mesh!, world, _view, _projection, _height);
+            var parts = _meshes.Get(mesh);
             var solid = false;
             for (var s = 0; s < parts.Length; s++)
             {
@@ -139,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (m.Color.A < 0.999f)
                 {
                     if (m.Color.A <= 0.001f) continue;
-                    _blended.Add(new Blended(r, s, m, Vector3.Transform(world.Translation, view).Z));
+                    _blended.Add(new Blended(r, mesh, s, m, Vector3.Transform(world.Translation, view).Z));
                     continue;
                 }
                 if (!solid) _solid.Add(ViewFrustum.WorldBox(r.Mesh!, world));
@@ -192,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.BeginDraws(_view, _projection);
         foreach (var b in _blended)
         {
-            var parts = _meshes.Get(b.Renderer.Mesh!);
+            var parts = _meshes.Get(b.Mesh);
             var world = b.Renderer.Transform.LocalToWorldMatrix;
             var m = b.Material;
             if (m.Unlit && IsClosed(b.Renderer.Mesh!.Kind) && !TouchesSolid(ViewFrustum.WorldBox(b.Renderer.Mesh!, world)))

@@ -15,7 +15,7 @@ namespace Prism.Bench.Render;
 /// <summary>
 /// Frames per second of the real game in play (the bot steering through level 1, up to the finish) through the
 /// engine and its backend, beside a bare raylib loop that replays what those frames drew (every mesh part the
-/// engine drew, each with its own <c>DrawMesh</c> call, the particles as billboards, the sky; one frame in ten is
+/// engine drew, as the engine cut it, each with its own <c>DrawMesh</c> call, the particles as billboards, the sky; one frame in ten is
 /// recorded and drawn ten times) with raylib's default shader, at 540 x 960 without vsync and with the
 /// multisampling the game's window chose. Both run in this process, one window after the other.
 /// PRISM_PASS_TIMES=cpu (or finish) adds a table of where each frame's time went.
@@ -126,13 +126,18 @@ public static class LevelRenderBenchmark
         var frame = new RenderFrame();
         frame.Gather(engine);
         var camera = frame.Cameras[0];
-        var frustum = new ViewFrustum(camera.ViewMatrix, camera.GetProjectionMatrix(Width / (float)Height));
+        var view = camera.ViewMatrix;
+        var projection = camera.GetProjectionMatrix(Width / (float)Height);
+        var frustum = new ViewFrustum(view, projection);
         var parts = new List<Part>();
         foreach (var r in frame.MeshRenderers)
         {
-            if (!camera.Sees(r.GameObject.Layer) || !frustum.Intersects(r.Mesh!, r.Transform.LocalToWorldMatrix)) continue;
-            for (var s = 0; s < r.Mesh!.SubMeshCount; s++)
-                if (r.MaterialForSubMesh(s) is { } m && m.Color.A > 0.001f) parts.Add(new Part(r.Mesh, s, r.Transform.LocalToWorldMatrix, m.Color));
+            var world = r.Transform.LocalToWorldMatrix;
+            if (!camera.Sees(r.GameObject.Layer) || !frustum.Intersects(r.Mesh!, world)) continue;
+            // The same cut of a round shape the engine drew.
+            var mesh = MeshDetail.For(r.Mesh!, world, view, projection, Height);
+            for (var s = 0; s < mesh.SubMeshCount; s++)
+                if (r.MaterialForSubMesh(s) is { } m && m.Color.A > 0.001f) parts.Add(new Part(mesh, s, world, m.Color));
         }
         var particles = new List<(Vector3, float, Prism.Engine.Color)>();
         foreach (var e in frame.Emitters)
