@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public List<IUiRenderer> UiRenderers { get; } = new();
 
     public TextRenderer Text => _text ?? throw new InvalidOperationException("The window is not open.");
+    internal SceneRenderer? Scene => _scene;
     public IInputSource InputSource => _input;
     public bool ShouldClose => _open && WindowShouldClose();
     public bool IsAudioAvailable => _audio?.IsAvailable ?? false;

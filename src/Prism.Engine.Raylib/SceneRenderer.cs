@@ -43,6 +43,21 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(Task<byte[][]>? sprites = null) => _textures = new SpriteTextures(sprites);
 
     public RenderFrame Frame => _frame;
+
+    /// <summary>When set, every mesh draw and quad of the following frames is added here (for the render benchmark).</summary>
+    internal List<DrawRecord>? Recording { get; set; }
+
+    internal enum DrawPass { Opaque, Blended, Sprite, Particle, AdditiveParticle }
+
+    /// <summary>One draw as it reached the GL: a mesh part with its surface and culling, or a textured quad.</summary>
+    internal readonly record struct DrawRecord(DrawPass Pass, Rendering.Mesh? Mesh, int SubMesh, Matrix4x4 World, Color Color,
+        Color Emission, bool Unlit, int Cull, SpriteKind? Sprite, Vector3 Centre, Vector3 Right, Vector3 Up);
+
+    private void Record(DrawPass pass, Rendering.Mesh mesh, int subMesh, in Matrix4x4 world, Color color, Color emission, bool unlit) =>
+        Recording?.Add(new DrawRecord(pass, mesh, subMesh, world, color, emission, unlit, (int)_sides, null, default, default, default));
+
+    private void RecordQuad(DrawPass pass, SpriteKind? sprite, Vector3 centre, Vector3 right, Vector3 up, Color color) =>
+        Recording?.Add(new DrawRecord(pass, null, 0, default, color, default, false, 0, sprite, centre, right, up));
     public SpriteTextures Textures => _textures;
 
     public void Draw(EngineRuntime engine, int width, int height)
@@ -105,17 +120,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetFrameUniforms(Vector3 eye)
+    private void SetFrameUniforms(Vector3 eye) => SetFrameUniforms(_shader, _frame, eye, _lights);
+
+    /// <summary>The frame's lights, ambient and fog into the shader; <paramref name="lights"/> is scratch space.</summary>
+    internal static void SetFrameUniforms(LitShader shader, RenderFrame frame, Vector3 eye, (Vector3, Color)[] lights)
     {
         var n = 0;
-        for (var i = 0; i < _frame.Lights.Count && n < _lights.Length; i++)
+        for (var i = 0; i < frame.Lights.Count && n < lights.Length; i++)
         {
-            var l = _frame.Lights[i];
-            _lights[n++] = (l.Direction, l.Color * l.Intensity);
+            var l = frame.Lights[i];
+            lights[n++] = (l.Direction, l.Color * l.Intensity);
         }
-        if (n == 0) _lights[n++] = (DefaultLightDirection, new Color(0.9f, 0.88f, 0.85f));
-        var s = _frame.Settings;
-        _shader.SetFrame(eye, s?.AmbientColor ?? new Color(0.45f, 0.48f, 0.55f), _lights.AsSpan(0, n),
+        if (n == 0) lights[n++] = (DefaultLightDirection, new Color(0.9f, 0.88f, 0.85f));
+        var s = frame.Settings;
+        shader.SetFrame(eye, s?.AmbientColor ?? new Color(0.45f, 0.48f, 0.55f), lights.AsSpan(0, n),
             s?.FogEnabled ?? false, s?.FogColor ?? Color.White, s?.FogStart ?? 0, s?.FogEnd ?? 0);
     }
 
@@ -150,6 +168,7 @@ internal sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
                 SetSides(SidesFor(r.Mesh!.Kind, world));
                 _shader.Draw(parts[s], world);
+                Record(DrawPass.Opaque, mesh, s, world, m.Color, m.EmissionColor, m.Unlit);
             }
         }
         _shader.EndDraws();
@@ -205,13 +224,16 @@ internal sealed class SceneRenderer : IDisposable
                 // near faces alone at that alpha gives the same picture from half the triangles. Only while nothing
                 // opaque reaches into the shape: there the far face is hidden where the near one is not.
                 var a = m.Color.A;
-                _shader.SetSurface(m.Color with { A = 1f - (1f - a) * (1f - a) }, m.EmissionColor, true);
+                var layered = m.Color with { A = 1f - (1f - a) * (1f - a) };
+                _shader.SetSurface(layered, m.EmissionColor, true);
                 SetSides(SidesFor(b.Renderer.Mesh!.Kind, world));
+                Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, layered, m.EmissionColor, true);
             }
             else
             {
                 _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
                 SetSides(Sides.Both);
+                Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, m.Color, m.EmissionColor, m.Unlit);
             }
             _shader.Draw(parts[b.SubMesh], world);
         }
@@ -254,6 +276,7 @@ internal sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(color with { A = 1f }, Color.Black, false);
                 SetSides(Sides.CullGlFront);
                 _shader.Draw(cube[0], world);
+                Record(DrawPass.Opaque, Rendering.Mesh.Cube, 0, world, color with { A = 1f }, Color.Black, false);
             }
         }
         _shader.EndDraws();
@@ -278,6 +301,7 @@ internal sealed class SceneRenderer : IDisposable
             var right = Vector3.TransformNormal(new Vector3(hx, 0, 0), m);
             var up = Vector3.TransformNormal(new Vector3(0, hy, 0), m);
             Quad(_textures.Get(sp.Sprite), origin, right, up, sp.Color);
+            RecordQuad(DrawPass.Sprite, sp.Sprite, origin, right, up, sp.Color);
         }
         Rlgl.DrawRenderBatchActive();
         EndBlendMode();
@@ -311,7 +335,9 @@ internal sealed class SceneRenderer : IDisposable
                     var (sin, cos) = MathF.SinCos(a);
                     var right = (camRight * cos + camUp * sin) * half;
                     var up = (camUp * cos - camRight * sin) * half;
-                    Quad(_textures.SoftDot, Vector3.Transform(p.Position, toWorld), right, up, emitter.CurrentColor(p));
+                    var centre = Vector3.Transform(p.Position, toWorld);
+                    Quad(_textures.SoftDot, centre, right, up, emitter.CurrentColor(p));
+                    RecordQuad(pass == 0 ? DrawPass.Particle : DrawPass.AdditiveParticle, null, centre, right, up, emitter.CurrentColor(p));
                 }
             }
             Rlgl.DrawRenderBatchActive();

@@ -4,6 +4,7 @@ using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Raylib;
 using Prism.Engine.Rendering;
+using Prism.Engine.Ui;
 using Prism.Game.App.Composition;
 using Prism.Game.Gameplay.Stages;
 using Raylib_cs;
@@ -21,15 +22,18 @@ namespace Prism.Bench.Render;
 /// PRISM_PASS_TIMES=cpu (or finish) adds a table of where each frame's time went.
 /// `dotnet run -c Release --project bench/Prism.Bench -- level-render`.
 /// </summary>
-public static class LevelRenderBenchmark
+public static partial class LevelRenderBenchmark
 {
     private const int Width = 540, Height = 960, Warmup = 120;
     // The bare loop replays the run: one frame in this many is recorded, and drawn for as many frames.
     private const int SnapshotEvery = 10;
     public const int DefaultFrames = 1200;
 
-    public sealed record Result(double EngineFps, double BareFps, double MeshDraws, double Particles, bool Msaa, string Renderer, int Frames)
+    public sealed record Result(double EngineFps, double BareFps, double SameWorkFps, double MeshDraws, double Particles, bool Msaa, string Renderer, int Frames)
     {
+        /// <summary>How much longer an engine frame takes than the same drawing done by hand through raylib.</summary>
+        public double SameWorkRatio => SameWorkFps / EngineFps;
+
         /// <summary>How much longer an engine frame takes than a bare one.</summary>
         public double Ratio => BareFps / EngineFps;
     }
@@ -37,7 +41,14 @@ public static class LevelRenderBenchmark
     private readonly record struct Part(Prism.Engine.Rendering.Mesh Mesh, int SubMesh, Matrix4x4 World, Prism.Engine.Color Color);
 
     private sealed record Snapshot(List<Part> Parts, List<(Vector3 Position, float Size, Prism.Engine.Color Color)> Particles,
-        Prism.Engine.Color SkyBottom, Prism.Engine.Color SkyTop, Matrix4x4 View, Matrix4x4 Projection);
+        Prism.Engine.Color SkyBottom, Prism.Engine.Color SkyTop, Matrix4x4 View, Matrix4x4 Projection)
+    {
+        /// <summary>The engine's own draws of that frame, and its HUD, for the same-work loop.</summary>
+        public List<SceneRenderer.DrawRecord> Draws { get; init; } = [];
+        public Prism.Engine.Ui.UiDrawCommand[] Ui { get; init; } = [];
+        /// <summary>The gathered frame: its lights and fog for the same-work loop's shader.</summary>
+        public RenderFrame Frame { get; init; } = null!;
+    }
 
     public static int Run(string[] args)
     {
@@ -54,6 +65,8 @@ public static class LevelRenderBenchmark
         Console.WriteLine($"  the game through the engine : {r.EngineFps,8:F1} fps ({1000 / r.EngineFps:F3} ms/frame)");
         Console.WriteLine($"  bare raylib, same meshes    : {r.BareFps,8:F1} fps ({1000 / r.BareFps:F3} ms/frame), {r.MeshDraws:F0} DrawMesh + {r.Particles:F0} billboards a frame on average");
         Console.WriteLine($"  engine frame / bare frame   : {r.Ratio,8:F2}");
+        Console.WriteLine($"  bare raylib, same work      : {r.SameWorkFps,8:F1} fps ({1000 / r.SameWorkFps:F3} ms/frame): the engine's own draws replayed through DrawMesh with our shader, its sprites and HUD");
+        Console.WriteLine($"  engine frame / same work    : {r.SameWorkRatio,8:F2}");
         return 0;
     }
 
@@ -62,7 +75,8 @@ public static class LevelRenderBenchmark
         SetTraceLogLevel(TraceLogLevel.Warning);
         var (engineFps, played, snapshots, msaa, renderer) = MeasureGame(frames);
         var bareFps = MeasureBareLoop(snapshots, msaa, played);
-        return new Result(engineFps, bareFps, snapshots.Average(s => s.Parts.Count), snapshots.Average(s => s.Particles.Count), msaa, renderer, played);
+        var sameFps = MeasureSameWorkLoop(snapshots, msaa, played);
+        return new Result(engineFps, bareFps, sameFps, snapshots.Average(s => s.Parts.Count), snapshots.Average(s => s.Particles.Count), msaa, renderer, played);
     }
 
     private static (double Fps, int Played, List<Snapshot> Snapshots, bool Msaa, string Renderer) MeasureGame(int frames)
@@ -97,14 +111,19 @@ public static class LevelRenderBenchmark
             var played = 0;
             var snapshots = new List<Snapshot>();
             var watch = Stopwatch.StartNew();
+            var scene = backend.Scene!;
             while (played < frames && InPlay())
             {
+                var recorded = played++ % SnapshotEvery == 0;
+                var draws = new List<SceneRenderer.DrawRecord>();
+                if (recorded) scene.Recording = draws;
                 host.Step();
-                if (played++ % SnapshotEvery == 0)
+                if (recorded)
                 {
-                    // What that frame drew, for the bare loop; recording it is not part of the frame.
+                    // What that frame drew, for the bare loops; taking it is not part of the frame.
                     watch.Stop();
-                    snapshots.Add(Take(engine));
+                    scene.Recording = null;
+                    snapshots.Add(Take(engine) with { Draws = draws, Ui = CanvasSystem.Get(engine).DrawList.Commands.ToArray() });
                     watch.Start();
                 }
             }
@@ -157,7 +176,7 @@ public static class LevelRenderBenchmark
             }
         }
         var (bottom, top) = frame.Sky?.Evaluate() ?? (camera.BackgroundColor, camera.BackgroundColor);
-        return new Snapshot(parts, particles, bottom, top, camera.ViewMatrix, camera.GetProjectionMatrix(Width / (float)Height));
+        return new Snapshot(parts, particles, bottom, top, camera.ViewMatrix, camera.GetProjectionMatrix(Width / (float)Height)) { Frame = frame };
     }
 
     private sealed record BareFrame((Raylib_cs.Mesh Mesh, Matrix4x4 World, RlColor Color)[] Parts, (Vector3 Position, float Size, RlColor Color)[] Particles,
