@@ -96,26 +96,35 @@ public static partial class LevelRenderBenchmark
             Rlgl.DisableBackfaceCulling();
             cull = 0;
             SceneRenderer.SetFrameUniforms(shader, scene.Frame, eye, lights);
+            PassTimes.Lap("sky");
             Meshes(scene, SceneRenderer.DrawPass.Opaque);
+            PassTimes.Lap("opaque");
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             BeginBlendMode(BlendMode.Alpha);
             Meshes(scene, SceneRenderer.DrawPass.Blended);
             EndBlendMode();
             Rlgl.EnableDepthMask();
+            PassTimes.Lap("blended");
             Quads(scene, SceneRenderer.DrawPass.Sprite, BlendMode.Alpha);
             Quads(scene, SceneRenderer.DrawPass.Particle, BlendMode.Alpha);
             Quads(scene, SceneRenderer.DrawPass.AdditiveParticle, BlendMode.Additive);
             EndMode3D();
             Rlgl.EnableBackfaceCulling();
+            PassTimes.Lap("quads");
             Hud(scene.Ui, text, textures);
+            PassTimes.Lap("ui");
             EndDrawing();
+            PassTimes.Lap("swap");
+            PassTimes.EndFrame();
         }
 
         for (var i = 0; i < Warmup; i++) DrawFrame(snapshots[0]);
+        PassTimes.Reset();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) DrawFrame(snapshots[Math.Min(i / SnapshotEvery, snapshots.Count - 1)]);
         watch.Stop();
+        PassTimes.Print("Pass times of bare raylib doing the same work");
 
         foreach (var meshes in uploaded.Values)
             foreach (var m in meshes) UnloadMesh(m);
