@@ -147,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = list[i];
             if (!camera.Sees(r.GameObject.Layer)) continue;
-            var world = r.Transform.LocalToWorldMatrix;
+            var world = _frame.WorldMatrix(r.Transform);
             var (centre, radius) = ViewFrustum.WorldSphere(r.Mesh!, world);
             if (!_frustum.Intersects(centre, radius)) continue;
             var mesh = MeshDetail.For(r.Mesh!, world, _view, _projection, _height);
@@ -215,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _blended)
         {
             var parts = _meshes.Get(b.Mesh);
-            var world = b.Renderer.Transform.LocalToWorldMatrix;
+            var world = _frame.WorldMatrix(b.Renderer.Transform);
             var m = b.Material;
             if (m.Unlit && IsClosed(b.Renderer.Mesh!.Kind) && !TouchesSolid(ViewFrustum.WorldBox(b.Renderer.Mesh!, world)))
             {
@@ -294,7 +294,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var sp = sprites[i];
             if (!camera.Sees(sp.GameObject.Layer) || sp.Color.A <= 0.001f) continue;
-            var m = sp.Transform.LocalToWorldMatrix;
+            var m = _frame.WorldMatrix(sp.Transform);
             var hx = sp.Size.X / 2f;
             var hy = sp.Size.Y / 2f;
             var origin = Vector3.Transform(Vector3.Zero, m);
