@@ -77,7 +77,13 @@ internal sealed class SceneRenderer : IDisposable
                 if (_frame.Sky != null)
                 {
                     var (bottom, top) = _frame.Sky.Evaluate();
+                    // The sky covers the whole window in opaque colours, so it is drawn without blending: blended,
+                    // a software rasteriser would read back every pixel of the window to mix with nothing.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
                     DrawRectangleGradientV(0, 0, width, height, top.ToRl(), bottom.ToRl());
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
                 }
                 break;
             case CameraClearFlags.SolidColor:
