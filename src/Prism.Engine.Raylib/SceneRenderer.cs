@@ -111,9 +111,14 @@ internal sealed class SceneRenderer : IDisposable
 
         SetFrameUniforms(eye);
         PassTimes.Lap("sky");
+        // Opaque surfaces replace what is behind them: with blending on, a software rasteriser would still read
+        // back every pixel they cover to mix it with nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque(camera, view);
         PassTimes.Lap("opaque");
         DrawDebris(camera);
+        Rlgl.EnableColorBlend();
         PassTimes.Lap("debris");
         DrawBlended();
         PassTimes.Lap("blended");
