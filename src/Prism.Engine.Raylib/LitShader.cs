@@ -1,21 +1,24 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Prism.Engine.Raylib;
 
 /// <summary>
 /// Our surface shader: soft (wrapped) directional light, a hemispheric ambient, a faint highlight,
-/// emission and distance fog, lit per vertex. Normals are flipped towards the viewer, so single quads and meshes of either
+/// emission and distance fog, all worked out per vertex. Normals are flipped towards the viewer, so single quads and meshes of either
 /// winding light the same from both sides.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
-    // Lighting is worked out per vertex: the scene is boxes and flat panels under directional lights, whose
+    // The whole colour is worked out per vertex: the scene is boxes and flat panels under directional lights, whose
     // diffuse term is constant across a face anyway, and a software rasteriser (the common case under Xvfb) spends
-    // most of a frame in the fragment stage. The highlight and fog interpolate smoothly between vertices.
+    // most of a frame in the fragment stage, where each varying costs an interpolation per pixel. The surface colour
+    // is one value per draw, so lighting it per vertex and interpolating the result is the same as interpolating the
+    // light and lighting per pixel; the highlight and fog interpolate smoothly between vertices.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -24,43 +27,46 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int unlit;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform int lightCount;
         uniform vec3 lightDir[4];
         uniform vec3 lightColor[4];
+        uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragSpec;
-        out float fragFog;
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 toEye = viewPos - position;
-            vec3 v = normalize(toEye);
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            if (dot(n, v) < 0.0) n = -n;
-            vec3 light = ambient * (0.85 + 0.15 * n.y);
-            vec3 spec = vec3(0.0);
-            for (int i = 0; i < lightCount; i++) {
-                vec3 l = -lightDir[i];
-                float wrap = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
-                light += lightColor[i] * wrap;
-                vec3 h = normalize(l + v);
-                // x^24 by squaring: a software rasteriser runs pow as exp2(log2) on every vertex.
-                float x2 = max(dot(n, h), 0.0); x2 *= x2;
-                float x8 = x2 * x2; x8 *= x8;
-                spec += lightColor[i] * (x8 * x8 * x8) * 0.12;
+            vec4 albedo = baseColor * vertexColor;
+            vec3 color = albedo.rgb + emission;
+            if (unlit == 0) {
+                vec3 v = normalize(toEye);
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                if (dot(n, v) < 0.0) n = -n;
+                vec3 light = ambient * (0.85 + 0.15 * n.y);
+                vec3 spec = vec3(0.0);
+                for (int i = 0; i < lightCount; i++) {
+                    vec3 l = -lightDir[i];
+                    float wrap = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
+                    light += lightColor[i] * wrap;
+                    vec3 h = normalize(l + v);
+                    // x^24 by squaring: a software rasteriser runs pow as exp2(log2) on every vertex.
+                    float x2 = max(dot(n, h), 0.0); x2 *= x2;
+                    float x8 = x2 * x2; x8 *= x8;
+                    spec += lightColor[i] * (x8 * x8 * x8) * 0.12;
+                }
+                color = albedo.rgb * light + spec + emission;
             }
-            fragLight = light;
-            fragSpec = spec;
-            fragFog = 0.0;
             if (fogRange.y > fogRange.x) {
                 float f = clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                fragFog = f * f;
+                color = mix(color, fogColor, f * f);
             }
-            fragColor = vertexColor;
+            fragColor = vec4(color, albedo.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -68,22 +74,14 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragSpec;
-        in float fragFog;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform int unlit;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = baseColor * fragColor;
-            vec3 color = unlit == 1 ? albedo.rgb + emission : albedo.rgb * fragLight + fragSpec + emission;
-            finalColor = vec4(mix(color, fogColor, fragFog), albedo.a);
+            finalColor = fragColor;
         }
         """;
 
+    private readonly int _mvp, _model, _normal;
     private readonly int _baseColor, _emission, _unlit, _ambient, _viewPos, _lightCount, _lightDir, _lightColor, _fogColor, _fogRange;
     private readonly Vector3[] _dirs = new Vector3[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
@@ -95,6 +93,9 @@ internal sealed class LitShader : IDisposable
     public LitShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        _mvp = GetShaderLocation(Shader, "mvp");
+        _model = GetShaderLocation(Shader, "matModel");
+        _normal = GetShaderLocation(Shader, "matNormal");
         _baseColor = GetShaderLocation(Shader, "baseColor");
         _emission = GetShaderLocation(Shader, "emission");
         _unlit = GetShaderLocation(Shader, "unlit");
@@ -112,6 +113,44 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     public Raylib_cs.Material Material { get; }
+
+    private Matrix4x4 _view, _projection;
+    private bool _drawing;
+
+    /// <summary>
+    /// Binds the program for a run of <see cref="Draw"/> calls. Raylib's <c>DrawMesh</c> binds and unbinds the
+    /// program, every texture slot and the vertex arrays around each single draw, and each of those state changes
+    /// costs the GL a validation on the next draw; a run of our own draws keeps the program bound and only
+    /// changes the matrices and the vertex array.
+    /// </summary>
+    public void BeginDraws(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        _view = view;
+        _projection = projection;
+        Rlgl.EnableShader(Shader.Id);
+        _drawing = true;
+    }
+
+    /// <summary>One mesh placed by <paramref name="world"/> (row vectors), with the surface set last.</summary>
+    public unsafe void Draw(in RlMesh mesh, in Matrix4x4 world)
+    {
+        // Normals go through the inverse transpose, so squashed shapes keep their light; a transform with no
+        // inverse flattens the mesh to nothing, and nothing is drawn.
+        if (!_drawing || !Matrix4x4.Invert(world, out var inverse)) return;
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
+        Rlgl.SetUniformMatrix(_normal, inverse);
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * _view * _projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    public void EndDraws()
+    {
+        if (!_drawing) return;
+        _drawing = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
 
     public void SetFrame(Vector3 viewPosition, Color ambient, ReadOnlySpan<(Vector3 Direction, Color Color)> lights,
         bool fog, Color fogColor, float fogStart, float fogEnd)

@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public List<IUiRenderer> UiRenderers { get; } = new();
 
     public TextRenderer Text => _text ?? throw new InvalidOperationException("The window is not open.");
+    internal SceneRenderer? Scene => _scene;
     public IInputSource InputSource => _input;
     public bool ShouldClose => _open && WindowShouldClose();
     public bool IsAudioAvailable => _audio?.IsAvailable ?? false;
@@ -103,11 +104,15 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!_open) return;
         var width = GetScreenWidth();
         var height = GetScreenHeight();
+        PassTimes.Lap("update");
         BeginDrawing();
         _scene!.Draw(engine, width, height);
         foreach (var ui in UiRenderers) ui.DrawUi(engine, _text!);
+        PassTimes.Lap("ui");
         MaybeScreenshot(engine, screenshotNow);
         EndDrawing();
+        PassTimes.Lap("swap");
+        PassTimes.EndFrame();
     }
 
     private void OpenWindow(ConfigFlags flags)

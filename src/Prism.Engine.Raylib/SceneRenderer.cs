@@ -15,6 +15,7 @@ namespace Prism.Engine.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private const float HalfCubeDiagonal = 0.8660254f;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
 
     private readonly RenderFrame _frame = new();
@@ -24,8 +25,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly (Vector3, Color)[] _lights = new (Vector3, Color)[LitShader.MaxLights];
     private readonly List<Blended> _blended = new();
     private readonly BlendedComparer _comparer = new();
+    private ViewFrustum _frustum;
+    private Matrix4x4 _view, _projection;
+    private float _height;
 
-    private readonly record struct Blended(MeshRenderer Renderer, int SubMesh, Material Material, float Depth);
+    // World boxes of what the opaque passes drew for this camera.
+    private readonly List<(Vector3 Min, Vector3 Max)> _solid = new();
+
+    private readonly record struct Blended(MeshRenderer Renderer, Rendering.Mesh Mesh, int SubMesh, Material Material, float Depth);
 
     private sealed class BlendedComparer : IComparer<Blended>
     {
@@ -36,6 +43,21 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(Task<byte[][]>? sprites = null) => _textures = new SpriteTextures(sprites);
 
     public RenderFrame Frame => _frame;
+
+    /// <summary>When set, every mesh draw and quad of the following frames is added here (for the render benchmark).</summary>
+    internal List<DrawRecord>? Recording { get; set; }
+
+    internal enum DrawPass { Opaque, Blended, Sprite, Particle, AdditiveParticle }
+
+    /// <summary>One draw as it reached the GL: a mesh part with its surface and culling, or a textured quad.</summary>
+    internal readonly record struct DrawRecord(DrawPass Pass, Rendering.Mesh? Mesh, int SubMesh, Matrix4x4 World, Color Color,
+        Color Emission, bool Unlit, int Cull, SpriteKind? Sprite, Vector3 Centre, Vector3 Right, Vector3 Up);
+
+    private void Record(DrawPass pass, Rendering.Mesh mesh, int subMesh, in Matrix4x4 world, Color color, Color emission, bool unlit) =>
+        Recording?.Add(new DrawRecord(pass, mesh, subMesh, world, color, emission, unlit, (int)_sides, null, default, default, default));
+
+    private void RecordQuad(DrawPass pass, SpriteKind? sprite, Vector3 centre, Vector3 right, Vector3 up, Color color) =>
+        Recording?.Add(new DrawRecord(pass, null, 0, default, color, default, false, 0, sprite, centre, right, up));
     public SpriteTextures Textures => _textures;
 
     public void Draw(EngineRuntime engine, int width, int height)
@@ -55,7 +77,13 @@ internal sealed class SceneRenderer : IDisposable
                 if (_frame.Sky != null)
                 {
                     var (bottom, top) = _frame.Sky.Evaluate();
+                    // The sky covers the whole window in opaque colours, so it is drawn without blending: blended,
+                    // a software rasteriser would read back every pixel of the window to mix with nothing.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
                     DrawRectangleGradientV(0, 0, width, height, top.ToRl(), bottom.ToRl());
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
                 }
                 break;
             case CameraClearFlags.SolidColor:
@@ -70,6 +98,10 @@ internal sealed class SceneRenderer : IDisposable
         var projection = camera.GetProjectionMatrix(width / (float)Math.Max(1, height));
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        _frustum = new ViewFrustum(view, projection);
+        _view = view;
+        _projection = projection;
+        _height = height;
 
         BeginMode3D(new RlCamera3D(eye, eye + forward, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -78,56 +110,79 @@ internal sealed class SceneRenderer : IDisposable
         _sides = Sides.Both;
 
         SetFrameUniforms(eye);
+        PassTimes.Lap("sky");
+        // Opaque surfaces replace what is behind them: with blending on, a software rasteriser would still read
+        // back every pixel they cover to mix it with nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque(camera, view);
+        PassTimes.Lap("opaque");
         DrawDebris(camera);
+        Rlgl.EnableColorBlend();
+        PassTimes.Lap("debris");
         DrawBlended();
+        PassTimes.Lap("blended");
         DrawSprites(camera);
+        PassTimes.Lap("sprites");
         DrawSoftParticles(camera);
+        PassTimes.Lap("particles");
 
         EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetFrameUniforms(Vector3 eye)
+    private void SetFrameUniforms(Vector3 eye) => SetFrameUniforms(_shader, _frame, eye, _lights);
+
+    /// <summary>The frame's lights, ambient and fog into the shader; <paramref name="lights"/> is scratch space.</summary>
+    internal static void SetFrameUniforms(LitShader shader, RenderFrame frame, Vector3 eye, (Vector3, Color)[] lights)
     {
         var n = 0;
-        for (var i = 0; i < _frame.Lights.Count && n < _lights.Length; i++)
+        for (var i = 0; i < frame.Lights.Count && n < lights.Length; i++)
         {
-            var l = _frame.Lights[i];
-            _lights[n++] = (l.Direction, l.Color * l.Intensity);
+            var l = frame.Lights[i];
+            lights[n++] = (l.Direction, l.Color * l.Intensity);
         }
-        if (n == 0) _lights[n++] = (DefaultLightDirection, new Color(0.9f, 0.88f, 0.85f));
-        var s = _frame.Settings;
-        _shader.SetFrame(eye, s?.AmbientColor ?? new Color(0.45f, 0.48f, 0.55f), _lights.AsSpan(0, n),
+        if (n == 0) lights[n++] = (DefaultLightDirection, new Color(0.9f, 0.88f, 0.85f));
+        var s = frame.Settings;
+        shader.SetFrame(eye, s?.AmbientColor ?? new Color(0.45f, 0.48f, 0.55f), lights.AsSpan(0, n),
             s?.FogEnabled ?? false, s?.FogColor ?? Color.White, s?.FogStart ?? 0, s?.FogEnd ?? 0);
     }
 
     private void DrawOpaque(Camera camera, Matrix4x4 view)
     {
         _blended.Clear();
+        _solid.Clear();
+        _shader.BeginDraws(_view, _projection);
         var list = _frame.MeshRenderers;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (!camera.Sees(r.GameObject.Layer)) continue;
-            var parts = _meshes.Get(r.Mesh!);
-            Matrix4x4? world = null;
+            var world = _frame.WorldMatrix(r.Transform);
+            var (centre, radius) = ViewFrustum.WorldSphere(r.Mesh!, world);
+            if (!_frustum.Intersects(centre, radius)) continue;
+            var mesh = MeshDetail.For(r.Mesh!, world, _view, _projection, _height);
+            var parts = _meshes.Get(mesh);
+            var solid = false;
             for (var s = 0; s < parts.Length; s++)
             {
                 var m = r.MaterialForSubMesh(s);
                 if (m == null) continue;
-                world ??= r.Transform.LocalToWorldMatrix;
                 if (m.Color.A < 0.999f)
                 {
                     if (m.Color.A <= 0.001f) continue;
-                    _blended.Add(new Blended(r, s, m, Vector3.Transform(world.Value.Translation, view).Z));
+                    _blended.Add(new Blended(r, mesh, s, m, Vector3.Transform(world.Translation, view).Z));
                     continue;
                 }
+                if (!solid) _solid.Add(ViewFrustum.WorldBox(r.Mesh!, world));
+                solid = true;
                 _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
-                SetSides(SidesFor(r.Mesh!.Kind, world.Value));
-                DrawMesh(parts[s], _shader.Material, Matrix4x4.Transpose(world.Value));
+                SetSides(SidesFor(r.Mesh!.Kind, world));
+                _shader.Draw(parts[s], world);
+                Record(DrawPass.Opaque, mesh, s, world, m.Color, m.EmissionColor, m.Unlit);
             }
         }
+        _shader.EndDraws();
     }
 
     // Closed primitives are drawn with their far faces culled; everything else stays two-sided (a quad or a
@@ -140,9 +195,11 @@ internal sealed class SceneRenderer : IDisposable
     private Sides _sides;
 
     private static Sides SidesFor(PrimitiveKind kind, in Matrix4x4 world) =>
-        kind is PrimitiveKind.Cube or PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone
-            ? world.GetDeterminant() >= 0 ? Sides.CullGlFront : Sides.CullGlBack
-            : Sides.Both;
+        IsClosed(kind) ? world.GetDeterminant() >= 0 ? Sides.CullGlFront : Sides.CullGlBack : Sides.Both;
+
+    // Each of these is convex as well as closed: a ray through it crosses one near face and one far face.
+    private static bool IsClosed(PrimitiveKind kind) =>
+        kind is PrimitiveKind.Cube or PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone;
 
     private void SetSides(Sides sides)
     {
@@ -165,20 +222,51 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
+        _shader.BeginDraws(_view, _projection);
         foreach (var b in _blended)
         {
-            var parts = _meshes.Get(b.Renderer.Mesh!);
-            _shader.SetSurface(b.Material.Color, b.Material.EmissionColor, b.Material.Unlit);
-            DrawMesh(parts[b.SubMesh], _shader.Material, Matrix4x4.Transpose(b.Renderer.Transform.LocalToWorldMatrix));
+            var parts = _meshes.Get(b.Mesh);
+            var world = _frame.WorldMatrix(b.Renderer.Transform);
+            var m = b.Material;
+            if (m.Unlit && IsClosed(b.Renderer.Mesh!.Kind) && !TouchesSolid(ViewFrustum.WorldBox(b.Renderer.Mesh!, world)))
+            {
+                // An unlit surface is one flat colour, and a convex shape covers each of its pixels with exactly one
+                // near and one far face: the two layers of alpha a blend to one layer of 1 - (1 - a)^2. Drawing the
+                // near faces alone at that alpha gives the same picture from half the triangles. Only while nothing
+                // opaque reaches into the shape: there the far face is hidden where the near one is not.
+                var a = m.Color.A;
+                var layered = m.Color with { A = 1f - (1f - a) * (1f - a) };
+                _shader.SetSurface(layered, m.EmissionColor, true);
+                SetSides(SidesFor(b.Renderer.Mesh!.Kind, world));
+                Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, layered, m.EmissionColor, true);
+            }
+            else
+            {
+                _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
+                SetSides(Sides.Both);
+                Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, m.Color, m.EmissionColor, m.Unlit);
+            }
+            _shader.Draw(parts[b.SubMesh], world);
         }
+        _shader.EndDraws();
+        SetSides(Sides.Both);
         EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    private bool TouchesSolid((Vector3 Min, Vector3 Max) box)
+    {
+        foreach (var (min, max) in _solid)
+            if (min.X <= box.Max.X && box.Min.X <= max.X && min.Y <= box.Max.Y && box.Min.Y <= max.Y
+                && min.Z <= box.Max.Z && box.Min.Z <= max.Z) return true;
+        return false;
     }
 
     private void DrawDebris(Camera camera)
     {
         var emitters = _frame.Emitters;
         Raylib_cs.Mesh[]? cube = null;
+        _shader.BeginDraws(_view, _projection);
         for (var e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
@@ -189,15 +277,20 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var size = emitter.CurrentSize(p);
                 if (size <= 0) continue;
+                var centre = Vector3.Transform(p.Position, toWorld);
+                if (!_frustum.Intersects(centre, size * HalfCubeDiagonal)) continue;
+                _solid.Add((centre - new Vector3(size * HalfCubeDiagonal), centre + new Vector3(size * HalfCubeDiagonal)));
                 var world = Matrix4x4.CreateScale(size)
                             * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathF.PI / 180f)
-                            * Matrix4x4.CreateTranslation(Vector3.Transform(p.Position, toWorld));
+                            * Matrix4x4.CreateTranslation(centre);
                 var color = emitter.CurrentColor(p);
                 _shader.SetSurface(color with { A = 1f }, Color.Black, false);
                 SetSides(Sides.CullGlFront);
-                DrawMesh(cube[0], _shader.Material, Matrix4x4.Transpose(world));
+                _shader.Draw(cube[0], world);
+                Record(DrawPass.Opaque, Rendering.Mesh.Cube, 0, world, color with { A = 1f }, Color.Black, false);
             }
         }
+        _shader.EndDraws();
         SetSides(Sides.Both);
     }
 
@@ -212,13 +305,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             var sp = sprites[i];
             if (!camera.Sees(sp.GameObject.Layer) || sp.Color.A <= 0.001f) continue;
-            var m = sp.Transform.LocalToWorldMatrix;
+            var m = _frame.WorldMatrix(sp.Transform);
             var hx = sp.Size.X / 2f;
             var hy = sp.Size.Y / 2f;
             var origin = Vector3.Transform(Vector3.Zero, m);
             var right = Vector3.TransformNormal(new Vector3(hx, 0, 0), m);
             var up = Vector3.TransformNormal(new Vector3(0, hy, 0), m);
             Quad(_textures.Get(sp.Sprite), origin, right, up, sp.Color);
+            RecordQuad(DrawPass.Sprite, sp.Sprite, origin, right, up, sp.Color);
         }
         Rlgl.DrawRenderBatchActive();
         EndBlendMode();
@@ -252,7 +346,9 @@ internal sealed class SceneRenderer : IDisposable
                     var (sin, cos) = MathF.SinCos(a);
                     var right = (camRight * cos + camUp * sin) * half;
                     var up = (camUp * cos - camRight * sin) * half;
-                    Quad(_textures.SoftDot, Vector3.Transform(p.Position, toWorld), right, up, emitter.CurrentColor(p));
+                    var centre = Vector3.Transform(p.Position, toWorld);
+                    Quad(_textures.SoftDot, centre, right, up, emitter.CurrentColor(p));
+                    RecordQuad(pass == 0 ? DrawPass.Particle : DrawPass.AdditiveParticle, null, centre, right, up, emitter.CurrentColor(p));
                 }
             }
             Rlgl.DrawRenderBatchActive();

@@ -18,7 +18,7 @@ internal sealed class SpriteTextures : IDisposable
 
     private readonly record struct Shape(Func<Vector2, float> Distance, float Softness);
 
-    // The sprite kinds in enum order, then the soft dot, the check mark and the arrow.
+    // The sprite kinds in enum order, then the soft dot and the check mark. The UI's arrows are the triangle turned.
     private static Shape[] Shapes()
     {
         var kinds = Enum.GetValues<SpriteKind>();
@@ -26,7 +26,6 @@ internal sealed class SpriteTextures : IDisposable
         foreach (var k in kinds) shapes.Add(new Shape(p => Distance(k, p), 1f));
         shapes.Add(new Shape(p => p.Length() - 1f, 0f));
         shapes.Add(new Shape(CheckMark, 1f));
-        shapes.Add(new Shape(p => Triangle(new Vector2(-p.Y, p.X)), 1f));
         return shapes.ToArray();
     }
 
@@ -48,13 +47,10 @@ internal sealed class SpriteTextures : IDisposable
         for (var k = 0; k < kinds; k++) _sprites[k] = Upload(pixels[k]);
         SoftDot = Upload(pixels[kinds]);
         Check = Upload(pixels[kinds + 1]);
-        Arrow = Upload(pixels[kinds + 2]);
     }
 
     /// <summary>A tick, for UI toggles.</summary>
     public Texture2D Check { get; }
-    /// <summary>A triangle pointing right, for UI arrows (mirrored for left).</summary>
-    public Texture2D Arrow { get; }
 
     public Texture2D SoftDot { get; }
     public Texture2D Get(SpriteKind kind) => _sprites[(int)kind];
@@ -174,6 +170,5 @@ internal sealed class SpriteTextures : IDisposable
         foreach (var t in _sprites) UnloadTexture(t);
         UnloadTexture(SoftDot);
         UnloadTexture(Check);
-        UnloadTexture(Arrow);
     }
 }

@@ -100,8 +100,8 @@ internal sealed class UiDrawListRenderer(SpriteTextures textures) : IUiRenderer
             case UiSprite.Gem: Textured(textures.Get(SpriteKind.Diamond), rect, color); break;
             case UiSprite.Lock: Textured(textures.Get(SpriteKind.Lock), rect, color); break;
             case UiSprite.Check: Textured(textures.Check, rect, color); break;
-            case UiSprite.ArrowRight: Textured(textures.Arrow, rect, color); break;
-            case UiSprite.ArrowLeft: Textured(textures.Arrow, rect, color, mirror: true); break;
+            case UiSprite.ArrowRight: Turned(textures.Get(SpriteKind.Triangle), r, 90f, color); break;
+            case UiSprite.ArrowLeft: Turned(textures.Get(SpriteKind.Triangle), r, -90f, color); break;
             default: DrawRectangleRec(rect, color); break;
         }
     }
@@ -125,10 +125,20 @@ internal sealed class UiDrawListRenderer(SpriteTextures textures) : IUiRenderer
         DrawRectangleRoundedLinesEx(inner, roundness, 16, w, color);
     }
 
-    private static void Textured(Texture2D texture, Rectangle dest, Raylib_cs.Color color, bool mirror = false)
+    private static void Textured(Texture2D texture, Rectangle dest, Raylib_cs.Color color)
     {
-        var source = new Rectangle(0, 0, mirror ? -texture.Width : texture.Width, texture.Height);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
         DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    // The arrows are the block symbols' upward triangle turned a quarter round either way (it is symmetric, so
+    // turning it left matches mirroring it). Under llvmpipe a texture of their own, first sampled this late in the
+    // frame, made the GL rasterise everything drawn so far before going on: about a millisecond a frame.
+    private static void Turned(Texture2D texture, UiRect r, float degrees, Raylib_cs.Color color)
+    {
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var dest = new Rectangle(r.Center.X, r.Center.Y, r.Height, r.Width);
+        DrawTexturePro(texture, source, dest, new Vector2(r.Height / 2f, r.Width / 2f), degrees, color);
     }
 
     private static void DrawRadial(in UiDrawCommand c)

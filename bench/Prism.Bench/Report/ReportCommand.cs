@@ -70,8 +70,10 @@ public static class ReportCommand
             var level = LevelRenderBenchmark.Measure(600);
             var msaa = level.Msaa ? "MSAA 4x" : "no MSAA";
             rows.Add(new Row($"level in play, window 540x960, {msaa}, {level.Renderer} (fps)", F(level.EngineFps, 1), "144 goal", 144 / level.EngineFps));
-            rows.Add(new Row($"level frame vs bare raylib, {level.MeshDraws} DrawMesh a frame (fps)", F(level.EngineFps, 1),
+            rows.Add(new Row($"level frame vs bare raylib, {level.MeshDraws:F0} DrawMesh a frame (fps)", F(level.EngineFps, 1),
                 $"{F(level.BareFps, 1)} bare", level.Ratio));
+            rows.Add(new Row("level frame vs bare raylib doing the same work: our shader, sprites, HUD (fps)", F(level.EngineFps, 1),
+                $"{F(level.SameWorkFps, 1)} bare", level.SameWorkRatio));
             var (showcase, bare) = RenderBenchmark.Measure();
             rows.Add(new Row("showcase scene vs bare raylib (fps)", F(showcase, 1), $"{F(bare, 1)} bare", bare / showcase));
             if (shippedDll != null)

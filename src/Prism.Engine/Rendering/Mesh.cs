@@ -49,6 +49,8 @@ public sealed class Mesh
         Normals = normals;
         Indices = indices;
         Colors = colors;
+        Bounds = ComputeBounds(vertices);
+        BoundingSphere = ComputeSphere();
     }
 
     public string Name { get; }
@@ -81,20 +83,31 @@ public sealed class Mesh
     }
 
     /// <summary>The axis-aligned box around the vertices.</summary>
-    public (Vector3 Min, Vector3 Max) Bounds
+    public (Vector3 Min, Vector3 Max) Bounds { get; }
+
+    /// <summary>A sphere holding every vertex, around the centre of <see cref="Bounds"/>.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere { get; }
+
+    private static (Vector3, Vector3) ComputeBounds(Vector3[] vertices)
     {
-        get
+        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
         {
-            if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in Vertices)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            return (min, max);
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
         }
+        return (min, max);
+    }
+
+    private (Vector3, float) ComputeSphere()
+    {
+        var (min, max) = Bounds;
+        var centre = (min + max) / 2f;
+        var r2 = 0f;
+        foreach (var v in Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, centre));
+        return (centre, MathF.Sqrt(r2));
     }
 
     public override string ToString() => Name;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Prism.Engine.Rendering;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class RenderFrame
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<ParticleEmitter> _emitters = new();
+    private readonly Dictionary<Transform, Matrix4x4> _parentWorlds = new(ReferenceEqualityComparer.Instance);
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
@@ -28,6 +31,7 @@ public sealed class RenderFrame
         _meshes.Clear();
         _sprites.Clear();
         _emitters.Clear();
+        _parentWorlds.Clear();
         Sky = null;
         var active = engine.Scenes.ActiveScene;
         Settings = active != null ? RenderSettings.For(active) : null;
@@ -50,6 +54,24 @@ public sealed class RenderFrame
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// <see cref="Transform.LocalToWorldMatrix"/>, with each parent's matrix worked out once per gathering: a
+    /// transform works its matrix out from the whole chain above it on every call, and the level hangs many
+    /// renderers under the same few parents (the bands of a column, the blocks of a line, the parts of the player).
+    /// Valid until the next <see cref="Gather"/>, while nothing moves.
+    /// </summary>
+    public Matrix4x4 WorldMatrix(Transform transform)
+    {
+        var parent = transform.Parent;
+        if (parent == null) return transform.LocalMatrix;
+        if (!_parentWorlds.TryGetValue(parent, out var above))
+        {
+            above = WorldMatrix(parent);
+            _parentWorlds[parent] = above;
+        }
+        return transform.LocalMatrix * above;
     }
 
     // Stable: cameras of equal depth keep their scene order.

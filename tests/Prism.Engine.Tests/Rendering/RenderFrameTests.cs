@@ -1,3 +1,4 @@
+using System.Numerics;
 using Prism.Engine.Rendering;
 
 namespace Prism.Engine.Tests.Rendering;
@@ -28,6 +29,33 @@ public sealed class RenderFrameTests
         Assert.Equal([shown], frame.MeshRenderers);
         Assert.Same(sky, frame.Sky);
         Assert.Same(RenderSettings.For(scene), frame.Settings);
+    }
+
+    [Fact]
+    public void World_matrices_match_the_transforms_and_follow_a_parent_moved_before_the_next_gathering()
+    {
+        var engine = new EngineRuntime();
+        var scene = engine.Scenes.CreateScene("S");
+        var root = scene.CreateGameObject("Root");
+        root.Transform.LocalPosition = new Vector3(1, 2, 3);
+        root.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0f);
+        var middle = new GameObject("Middle", root.Transform);
+        middle.Transform.LocalScale = new Vector3(2, 1, 0.5f);
+        var leaves = Enumerable.Range(0, 3).Select(i =>
+        {
+            var leaf = new GameObject($"Leaf {i}", middle.Transform);
+            leaf.Transform.LocalPosition = new Vector3(i, 0, 0);
+            return leaf.Transform;
+        }).ToArray();
+
+        var frame = new RenderFrame();
+        frame.Gather(engine);
+        foreach (var t in leaves.Append(middle.Transform).Append(root.Transform))
+            Assert.Equal(t.LocalToWorldMatrix, frame.WorldMatrix(t));
+
+        root.Transform.LocalPosition = new Vector3(-5, 0, 0);
+        frame.Gather(engine);
+        Assert.Equal(leaves[2].LocalToWorldMatrix, frame.WorldMatrix(leaves[2]));
     }
 
     [Fact]
