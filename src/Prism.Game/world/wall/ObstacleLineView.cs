@@ -81,6 +81,8 @@ public sealed class ObstacleLineView : LinkableView
             var view = ObstacleViewPrefab.Instantiate(_obstaclePositions[k]);
             view.Pooled = true;
             view.KeepShardPoses();
+            view.WakeBrokenView();
+            view.PrepareContact();
             view.GameObject.SetActive(false);
             _blocks[k] = view;
         }
