@@ -77,24 +77,6 @@ public sealed class ObstacleView : LinkableView
         }
     }
 
-    /// <summary>
-    /// For a block kept for reuse, while the level loads: switches its shattered model on and off once, so its
-    /// shards' and bursts' one-time set-up is done then and not on the block's first break. The bursts do not fire.
-    /// </summary>
-    public void WakeBrokenView()
-    {
-        if (BrokenView == null || BrokenView.GameObject.ActiveSelf || !GameObject.ActiveInHierarchy) return;
-        var emitters = new List<(ParticleEmitter Emitter, bool Play)>();
-        foreach (var emitter in BrokenView.GameObject.GetComponentsInChildren<ParticleEmitter>(true))
-        {
-            emitters.Add((emitter, emitter.PlayOnAwake));
-            emitter.PlayOnAwake = false;
-        }
-        BrokenView.GameObject.SetActive(true);
-        BrokenView.GameObject.SetActive(false);
-        foreach (var (emitter, play) in emitters) emitter.PlayOnAwake = play;
-    }
-
     public void Set(EPlayColor color)
     {
         Material? material = null;

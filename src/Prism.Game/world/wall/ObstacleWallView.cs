@@ -46,12 +46,8 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         var shards = 0;
         foreach (var line in LinePool(PrebuiltObstacleLines).Instances)
         {
-            // Switched on while its blocks are built, so each block's one-time set-up (its shards' among it) is done
-            // now: a put-away line would leave all of it to the block's first use in play.
-            var wasActive = line.GameObject.ActiveSelf;
-            line.GameObject.SetActive(true);
             line.PrebuildBlocks();
-            line.GameObject.SetActive(wasActive);
+            line.WakeBlocks();
             // The shards of a block join the simulation on its break: their shapes are made now, not in play.
             physics?.PrepareShapes(line.Transform);
             shards = Math.Max(shards, line.MostShardsOfABlock);
