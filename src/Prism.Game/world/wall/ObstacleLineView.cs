@@ -89,10 +89,10 @@ public sealed class ObstacleLineView : LinkableView
     }
 
     /// <summary>
-    /// For a line kept for reuse, after <see cref="PrebuildBlocks"/> while the level loads: switches the line and each
-    /// block's shattered model on and off once, so the one-time set-up of what a break shows (the bursts' own) is
-    /// done now and not on the block's first break. Colliders and bodies are held off meanwhile, so the simulation
-    /// sees none of it, and no burst fires.
+    /// For a line kept for reuse, after <see cref="PrebuildBlocks"/> while the level loads: switches the line, each of
+    /// its blocks and the block's shattered model on and off once, so the components' one-time set-up (the bursts',
+    /// the symbols', the renderers') is done now and not on the block's first use and break in play. Colliders and
+    /// bodies are held off meanwhile, so the simulation sees none of it, and no burst fires.
     /// </summary>
     public void WakeBlocks()
     {
@@ -111,8 +111,11 @@ public sealed class ObstacleLineView : LinkableView
         foreach (var block in _blocks)
         {
             if (block?.BrokenView is not { } broken || broken.GameObject.ActiveSelf) continue;
+            var blockActive = block.GameObject.ActiveSelf;
+            block.GameObject.SetActive(true);
             broken.GameObject.SetActive(true);
             broken.GameObject.SetActive(false);
+            block.GameObject.SetActive(blockActive);
         }
         GameObject.SetActive(false);
         foreach (var e in emitters) e.PlayOnAwake = true;
