@@ -55,7 +55,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         physics?.ReserveBodies(ShatteredBlocksAtOnce * shards);
         // Each flying shard shrinks away in a sequence around a scale tween.
         GameObject.Scene?.Engine?.GetService<TweenManager>()?.Reserve(ShatteredBlocksAtOnce * shards, ShatteredBlocksAtOnce * shards);
-        PortalPool(PrebuiltPortalLines);
+        foreach (var portal in PortalPool(PrebuiltPortalLines).Instances) portal.PrepareContact();
         PrepareFinish();
     }
 
@@ -65,6 +65,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     {
         if (_spareFinish is { IsDestroyed: false }) return;
         _spareFinish = FinishLineView.Instantiate(MoveRoot);
+        _spareFinish.PrepareContact();
         _spareFinish.GameObject.SetActive(false);
     }
 
