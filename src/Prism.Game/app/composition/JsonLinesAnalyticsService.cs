@@ -60,28 +60,35 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         });
     }
 
+    // Events come in play (a level's end), so the line's buffer and its writer are kept and reused, not made per event.
+    private readonly MemoryStream _buffer = new();
+    private Utf8JsonWriter? _writer;
+
     private void Append(Action<Utf8JsonWriter> body)
     {
-        try
+        lock (_buffer)
         {
-            using var buffer = new MemoryStream();
-            using (var writer = new Utf8JsonWriter(buffer))
+            try
             {
+                _buffer.SetLength(0);
+                var writer = _writer ??= new Utf8JsonWriter(_buffer);
+                writer.Reset(_buffer);
                 writer.WriteStartObject();
                 writer.WriteString("time", _clock());
                 body(writer);
                 writer.WriteEndObject();
+                writer.Flush();
+                _buffer.WriteByte((byte)'\n');
+                var directory = Path.GetDirectoryName(_filePath);
+                if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+                // Unbuffered: the line goes to the file in one write, with no buffer made for it.
+                using var file = new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
             }
-            buffer.WriteByte((byte)'\n');
-            var directory = Path.GetDirectoryName(_filePath);
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            using var file = new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(e.Message);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(e.Message);
+            }
         }
     }
 }

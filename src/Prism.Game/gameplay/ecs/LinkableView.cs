@@ -1,5 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
+using Prism.Engine.Physics;
+using R3;
 
 namespace Prism.Game.Gameplay.Ecs;
 
@@ -39,12 +41,32 @@ public abstract class LinkableView : Component, ILinkable
         _contactOwner = owner;
         _contactEntity = entity;
         _contactArmed = true;
+        _prepared = false;
     }
+
+    /// <summary>
+    /// For a view kept for reuse, built while the level loads: subscribes its contact stream now, switched off, so
+    /// that its first link in play only points it at a rule (<see cref="RearmContact"/> with an
+    /// <see cref="IContactRule"/>) instead of subscribing.
+    /// </summary>
+    public void PrepareContact()
+    {
+        if (_contact != null || IsDestroyed) return;
+        _contact = GameObject.OnCollisionEnterAsObservable().Subscribe(this, static (collision, view) =>
+        {
+            if (view._contactArmed && view._contactOwner is IContactRule rule) rule.OnContact(view._contactEntity, view, collision);
+        });
+        _prepared = true;
+    }
+
+    private bool _prepared;
 
     /// <summary>Points the rule <paramref name="owner"/> subscribed before at the new link; false when there is none.</summary>
     public bool RearmContact(object owner, EcsEntity entity)
     {
-        if (_contact == null || !ReferenceEquals(_contactOwner, owner)) return false;
+        var free = _prepared && _contactOwner == null && owner is IContactRule;
+        if (_contact == null || !(free || ReferenceEquals(_contactOwner, owner))) return false;
+        _contactOwner = owner;
         _contactEntity = entity;
         _contactArmed = true;
         return true;
@@ -62,7 +84,7 @@ public abstract class LinkableView : Component, ILinkable
     {
         _contactArmed = false;
         _contactEntity = default;
-        if (_contactOwner != null) return;
+        if (_contactOwner != null || _prepared) return;
         _contact?.Dispose();
         _contact = null;
     }

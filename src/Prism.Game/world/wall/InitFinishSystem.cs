@@ -14,7 +14,7 @@ namespace Prism.Game.World.Wall;
 /// Gives the finish line its contact rule: the camera stops following, the celebration plays and the level is
 /// complete. The finish keeps its collider, so every new contact repeats this.
 /// </summary>
-public sealed class InitFinishSystem : InitMonoEntitySystem<FinishLineView>
+public sealed class InitFinishSystem : InitMonoEntitySystem<FinishLineView>, IContactRule
 {
     public const long FinishVibration = 40;
 
@@ -32,8 +32,11 @@ public sealed class InitFinishSystem : InitMonoEntitySystem<FinishLineView>
 
     protected override void Init(EcsEntity entity, FinishLineView view)
     {
-        view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(view, collision));
+        // The finish the wall made ready while the level loaded subscribed then and is only pointed at this rule.
+        if (!view.RearmContact(this, entity)) view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(view, collision));
     }
+
+    void IContactRule.OnContact(EcsEntity entity, LinkableView view, Collision collision) => OnContact((FinishLineView)view, collision);
 
     private void OnContact(FinishLineView view, Collision collision)
     {

@@ -22,7 +22,7 @@ namespace Prism.Game.World.Wall;
 /// when the earned level falls to the threshold, otherwise the player smashes through anyway. Every contact
 /// ends with the speed update and its signal. Once the run has ended, further contacts change nothing.
 /// </summary>
-public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
+public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>, IContactRule
 {
     public const long BreakVibration = 40;
     public const long FailVibration = 150;
@@ -47,7 +47,8 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
     protected override void Init(EcsEntity entity, ObstacleView view)
     {
         // The stream completes when the obstacle's object is destroyed. A block put away for reuse keeps its
-        // subscription, switched off until it is taken again, and the rule follows the block's current link.
+        // subscription, switched off until it is taken again, and the rule follows the block's current link; a
+        // block the wall kept for reuse subscribed while the level loaded and is only pointed at this rule.
         if (!view.RearmContact(this, entity)) Subscribe(entity, view);
     }
 
@@ -57,6 +58,9 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>
         {
             if (view.TryGetContactEntity(out var current)) OnContact(current, view, collision);
         }), this, entity);
+
+    void IContactRule.OnContact(EcsEntity entity, LinkableView view, Collision collision) =>
+        OnContact(entity, (ObstacleView)view, collision);
 
     private void OnContact(EcsEntity obstacle, ObstacleView view, Collision collision)
     {

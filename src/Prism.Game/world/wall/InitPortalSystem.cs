@@ -12,7 +12,7 @@ using Prism.Engine.Composition;
 namespace Prism.Game.World.Wall;
 
 /// <summary>Gives every new portal its contact rule: the player takes the portal's colour, and the portal bursts.</summary>
-public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
+public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>, IContactRule
 {
     public const long PortalVibration = 40;
 
@@ -29,6 +29,7 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
     protected override void Init(EcsEntity entity, PortalLineView view)
     {
         // A pooled view that had this rule before keeps its subscription; the rule follows the view's current link.
+        // One the wall kept for reuse subscribed while the level loaded and is only pointed at this rule.
         if (!view.RearmContact(this, entity)) Subscribe(entity, view);
     }
 
@@ -38,6 +39,9 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>
         {
             if (view.TryGetContactEntity(out var current)) OnContact(current, view, collision);
         }), this, entity);
+
+    void IContactRule.OnContact(EcsEntity entity, LinkableView view, Collision collision) =>
+        OnContact(entity, (PortalLineView)view, collision);
 
     private void OnContact(EcsEntity portal, PortalLineView view, Collision collision)
     {

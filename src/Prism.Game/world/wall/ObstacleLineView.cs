@@ -1,6 +1,7 @@
 using Prism.Engine;
 using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
+using Prism.Engine.Rendering;
 using Prism.Game.Gameplay.Ecs;
 
 namespace Prism.Game.World.Wall;
@@ -81,9 +82,51 @@ public sealed class ObstacleLineView : LinkableView
             var view = ObstacleViewPrefab.Instantiate(_obstaclePositions[k]);
             view.Pooled = true;
             view.KeepShardPoses();
+            view.PrepareContact();
             view.GameObject.SetActive(false);
             _blocks[k] = view;
         }
+    }
+
+    /// <summary>
+    /// For a line kept for reuse, after <see cref="PrebuildBlocks"/> while the level loads: switches the line, each of
+    /// its blocks and the block's shattered model on and off once, so the components' one-time set-up (the bursts',
+    /// the symbols', the renderers') is done now and not on the block's first use and break in play. Colliders and
+    /// bodies are held off meanwhile, so the simulation sees none of it, and no burst fires.
+    /// </summary>
+    public void WakeBlocks()
+    {
+        if (GameObject.ActiveSelf || GameObject.Transform.Parent is { GameObject.ActiveInHierarchy: false }) return;
+        var held = new List<Component>();
+        foreach (var c in GameObject.GetComponentsInChildren<Collider>(true)) Hold(c, held);
+        foreach (var c in GameObject.GetComponentsInChildren<Rigidbody>(true)) Hold(c, held);
+        var emitters = new List<ParticleEmitter>();
+        foreach (var e in GameObject.GetComponentsInChildren<ParticleEmitter>(true))
+        {
+            if (!e.PlayOnAwake) continue;
+            e.PlayOnAwake = false;
+            emitters.Add(e);
+        }
+        GameObject.SetActive(true);
+        foreach (var block in _blocks)
+        {
+            if (block?.BrokenView is not { } broken || broken.GameObject.ActiveSelf) continue;
+            var blockActive = block.GameObject.ActiveSelf;
+            block.GameObject.SetActive(true);
+            broken.GameObject.SetActive(true);
+            broken.GameObject.SetActive(false);
+            block.GameObject.SetActive(blockActive);
+        }
+        GameObject.SetActive(false);
+        foreach (var e in emitters) e.PlayOnAwake = true;
+        foreach (var c in held) c.Enabled = true;
+    }
+
+    private static void Hold(Component c, List<Component> held)
+    {
+        if (!c.Enabled) return;
+        c.Enabled = false;
+        held.Add(c);
     }
 
     // A pooled line reuses the block it made for this anchor before; otherwise the template builds one.

@@ -47,6 +47,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         foreach (var line in LinePool(PrebuiltObstacleLines).Instances)
         {
             line.PrebuildBlocks();
+            line.WakeBlocks();
             // The shards of a block join the simulation on its break: their shapes are made now, not in play.
             physics?.PrepareShapes(line.Transform);
             shards = Math.Max(shards, line.MostShardsOfABlock);
@@ -54,8 +55,45 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         physics?.ReserveBodies(ShatteredBlocksAtOnce * shards);
         // Each flying shard shrinks away in a sequence around a scale tween.
         GameObject.Scene?.Engine?.GetService<TweenManager>()?.Reserve(ShatteredBlocksAtOnce * shards, ShatteredBlocksAtOnce * shards);
-        PortalPool(PrebuiltPortalLines);
+        foreach (var portal in PortalPool(PrebuiltPortalLines).Instances) portal.PrepareContact();
         PrepareFinish();
+        if (entity.World is { } world) ReserveEntities(world);
+    }
+
+    /// <summary>
+    /// Makes the entities of as many lines as are out at once, with their blocks and the components they get, and
+    /// drops them again: the world's entity table, its component pools and filters grow now, while the level loads,
+    /// rather than with the first lines in play. Dropped last to first, so the ids come back in the order a fresh
+    /// world hands them out.
+    /// </summary>
+    private static void ReserveEntities(EcsWorld world)
+    {
+        const int lines = PrebuiltObstacleLines + PrebuiltPortalLines + 1;
+        var made = new List<EcsEntity>(lines * (1 + ObstacleWallSpawnSystem.ObstaclesPerLine));
+        for (var i = 0; i < lines; i++)
+        {
+            var line = world.NewEntity();
+            line.Get<UIdComponent>();
+            line.Get<MonoLinkComponent<ObstacleLineView>>();
+            line.Get<LinkComponent>();
+            line.Get<EventAddComponent<MonoLinkComponent<ObstacleLineView>>>();
+            line.Get<OwnerComponent>();
+            line.Get<ObstacleLineComponent>();
+            line.Get<LastComponent>();
+            made.Add(line);
+            for (var k = 0; k < ObstacleWallSpawnSystem.ObstaclesPerLine; k++)
+            {
+                var block = world.NewEntity();
+                block.Get<UIdComponent>();
+                block.Get<MonoLinkComponent<ObstacleView>>();
+                block.Get<LinkComponent>();
+                block.Get<EventAddComponent<MonoLinkComponent<ObstacleView>>>();
+                block.Get<OwnerComponent>();
+                block.Get<ObstacleComponent>();
+                made.Add(block);
+            }
+        }
+        for (var i = made.Count - 1; i >= 0; i--) made[i].Destroy();
     }
 
     private FinishLineView? _spareFinish;
@@ -64,6 +102,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     {
         if (_spareFinish is { IsDestroyed: false }) return;
         _spareFinish = FinishLineView.Instantiate(MoveRoot);
+        _spareFinish.PrepareContact();
         _spareFinish.GameObject.SetActive(false);
     }
 
