@@ -136,6 +136,8 @@ public static partial class LevelRenderBenchmark
                     watch.Stop();
                     scene.Recording = null;
                     snapshots.Add(Take(engine) with { Draws = draws, Ui = CanvasSystem.Get(engine).DrawList.Commands.ToArray() });
+                    // Its own row, so the next frame's update pass does not carry it.
+                    PassTimes.Lap("recording");
                     watch.Start();
                 }
             }

@@ -92,10 +92,12 @@ public sealed class EngineRuntime
         Time.BeginFrame(unscaledDelta);
 
         CurrentPhase = FramePhase.ReadInput;
+        var started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         var sample = new InputSample();
         source?.Sample(Time.FrameCount, ref sample);
         Input.Override?.Sample(Time.FrameCount, ref sample);
         Input.Apply(sample);
+        AddPhaseTicks(FramePhase.ReadInput, started);
         RunSteps(FramePhase.ReadInput);
 
         RunSteps(FramePhase.UiEvents);
@@ -104,7 +106,7 @@ public sealed class EngineRuntime
         RunSteps(FramePhase.Tickables);
 
         CurrentPhase = FramePhase.Update;
-        var started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
+        started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         StartPending();
         ForEachComponent(late: false);
         AddPhaseTicks(FramePhase.Update, started);

@@ -203,4 +203,23 @@ public class MainLoopTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+    // The window's input (mouse, keys, raw X buttons) is read before the phase's own steps; a profile of the
+    // frame has to book that reading to ReadInput, not lose it between the phases.
+    [Fact]
+    public void Phase_ticks_count_the_input_sampling_to_read_input()
+    {
+        const long spin = 200_000;
+        var engine = new EngineRuntime { PhaseTicks = new long[Enum.GetValues<FramePhase>().Length] };
+        engine.RunFrame(0.016f, new SpinningSource(spin));
+        Assert.True(engine.PhaseTicks[(int)FramePhase.ReadInput] >= spin);
+    }
+
+    private sealed class SpinningSource(long ticks) : IInputSource
+    {
+        public void Sample(int frame, ref InputSample sample)
+        {
+            var until = System.Diagnostics.Stopwatch.GetTimestamp() + ticks;
+            while (System.Diagnostics.Stopwatch.GetTimestamp() < until) { }
+        }
+    }
 }
