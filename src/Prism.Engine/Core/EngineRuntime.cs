@@ -204,7 +204,7 @@ public sealed class EngineRuntime
         var scenes = Scenes.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
-            var components = scenes[s].Components;
+            var components = scenes[s].Hooked;
             for (var i = 0; i < components.Count; i++)
                 if ((components[i].Hooks & hooks) != 0) _iteration.Add(components[i]);
         }
