@@ -19,7 +19,8 @@ namespace Prism.Bench.Render;
 /// engine drew, as the engine cut it, each with its own <c>DrawMesh</c> call, the particles as billboards, the sky; one frame in ten is
 /// recorded and drawn ten times) with raylib's default shader, at 540 x 960 without vsync and with the
 /// multisampling the game's window chose. Both run in this process, one window after the other.
-/// PRISM_PASS_TIMES=cpu (or finish) adds a table of where each frame's time went.
+/// PRISM_PASS_TIMES=cpu (or finish) adds a table of where each frame's time went; PRISM_PHASE_TIMES=1 adds the
+/// engine's frame phases (and the window's own work before a frame) in milliseconds a frame.
 /// `dotnet run -c Release --project bench/Prism.Bench -- level-render`.
 /// </summary>
 public static partial class LevelRenderBenchmark
@@ -107,6 +108,9 @@ public static partial class LevelRenderBenchmark
             var msaa = IsWindowState(ConfigFlags.Msaa4xHint);
             var renderer = GlRenderer.Name();
             PassTimes.Reset();
+            var phaseCount = Enum.GetValues<FramePhase>().Length;
+            var phases = Environment.GetEnvironmentVariable("PRISM_PHASE_TIMES") is { Length: > 0 } ? new long[phaseCount + 1] : null;
+            engine.PhaseTicks = phases;
             // Only frames in play count: once the bot reaches the finish, the completion screens draw a different frame.
             var played = 0;
             var snapshots = new List<Snapshot>();
@@ -117,18 +121,36 @@ public static partial class LevelRenderBenchmark
                 var recorded = played++ % SnapshotEvery == 0;
                 var draws = new List<SceneRenderer.DrawRecord>();
                 if (recorded) scene.Recording = draws;
-                host.Step();
+                if (phases != null)
+                {
+                    // The window's own work before a frame (screen size, focus, cursor, audio) in the last slot.
+                    var before = Stopwatch.GetTimestamp();
+                    var delta = backend.NextFrameDelta();
+                    phases[phaseCount] += Stopwatch.GetTimestamp() - before;
+                    host.Step(delta);
+                }
+                else host.Step();
                 if (recorded)
                 {
                     // What that frame drew, for the bare loops; taking it is not part of the frame.
                     watch.Stop();
                     scene.Recording = null;
                     snapshots.Add(Take(engine) with { Draws = draws, Ui = CanvasSystem.Get(engine).DrawList.Commands.ToArray() });
+                    // Its own row, so the next frame's update pass does not carry it.
+                    PassTimes.Lap("recording");
                     watch.Start();
                 }
             }
             watch.Stop();
+            engine.PhaseTicks = null;
             PassTimes.Print("Pass times of the game through the engine");
+            if (phases != null)
+            {
+                Console.WriteLine("Frame phases of the game through the engine (ms a frame):");
+                Console.WriteLine($"  {"window, before the frame",-26}{phases[phaseCount] * 1000.0 / Stopwatch.Frequency / Math.Max(1, played),8:F3}");
+                for (var i = 0; i < phaseCount; i++)
+                    Console.WriteLine($"  {(FramePhase)i,-26}{phases[i] * 1000.0 / Stopwatch.Frequency / Math.Max(1, played),8:F3}");
+            }
             if (played < frames) Console.WriteLine($"(the level ended after {played} of the {frames} frames)");
             return (played / watch.Elapsed.TotalSeconds, played, snapshots, msaa, renderer);
         }

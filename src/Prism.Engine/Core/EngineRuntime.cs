@@ -92,10 +92,12 @@ public sealed class EngineRuntime
         Time.BeginFrame(unscaledDelta);
 
         CurrentPhase = FramePhase.ReadInput;
+        var started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         var sample = new InputSample();
         source?.Sample(Time.FrameCount, ref sample);
         Input.Override?.Sample(Time.FrameCount, ref sample);
         Input.Apply(sample);
+        AddPhaseTicks(FramePhase.ReadInput, started);
         RunSteps(FramePhase.ReadInput);
 
         RunSteps(FramePhase.UiEvents);
@@ -104,7 +106,7 @@ public sealed class EngineRuntime
         RunSteps(FramePhase.Tickables);
 
         CurrentPhase = FramePhase.Update;
-        var started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
+        started = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         StartPending();
         ForEachComponent(late: false);
         AddPhaseTicks(FramePhase.Update, started);
@@ -202,7 +204,7 @@ public sealed class EngineRuntime
         var scenes = Scenes.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
-            var components = scenes[s].Components;
+            var components = scenes[s].Hooked;
             for (var i = 0; i < components.Count; i++)
                 if ((components[i].Hooks & hooks) != 0) _iteration.Add(components[i]);
         }

@@ -5,6 +5,10 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     internal readonly List<Component> Components = new();
+    // The components whose type has a Start, Update or LateUpdate, in the same order as Components: the frame
+    // loop walks only these, since most of a level's components have none and walking past them costs more
+    // than the callbacks themselves once drawing has pushed them out of the cache.
+    internal readonly List<Component> Hooked = new();
 
     internal Scene(string name, EngineRuntime? engine)
     {
@@ -35,8 +39,16 @@ public sealed class Scene
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
 
-    internal void Register(Component c) => Components.Add(c);
-    internal void Unregister(Component c) => Components.Remove(c);
+    internal void Register(Component c)
+    {
+        Components.Add(c);
+        if (c.Hooks != 0) Hooked.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (Components.Remove(c) && c.Hooks != 0) Hooked.Remove(c);
+    }
 
     /// <summary>Every live object of the scene, depth first in hierarchy order.</summary>
     public IEnumerable<GameObject> AllObjects()
@@ -63,6 +75,7 @@ public sealed class Scene
         foreach (var root in _roots.ToArray()) root.DestroyImmediate();
         _roots.Clear();
         Components.Clear();
+        Hooked.Clear();
     }
 
     public override string ToString() => Name;

@@ -203,4 +203,83 @@ public class MainLoopTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+    // The window's input (mouse, keys, raw X buttons) is read before the phase's own steps; a profile of the
+    // frame has to book that reading to ReadInput, not lose it between the phases.
+    [Fact]
+    public void Phase_ticks_count_the_input_sampling_to_read_input()
+    {
+        const long spin = 200_000;
+        var engine = new EngineRuntime { PhaseTicks = new long[Enum.GetValues<FramePhase>().Length] };
+        engine.RunFrame(0.016f, new SpinningSource(spin));
+        Assert.True(engine.PhaseTicks[(int)FramePhase.ReadInput] >= spin);
+    }
+
+    private sealed class SpinningSource(long ticks) : IInputSource
+    {
+        public void Sample(int frame, ref InputSample sample)
+        {
+            var until = System.Diagnostics.Stopwatch.GetTimestamp() + ticks;
+            while (System.Diagnostics.Stopwatch.GetTimestamp() < until) { }
+        }
+    }
+    // The loop keeps its own list of the components that have callbacks; after each kind of change it must
+    // still update exactly the live ones, in the order a walk over every component of the scenes gives.
+    private sealed class Named : Component
+    {
+        public List<string> Log = null!;
+        protected internal override void Update() => Log.Add(GameObject.Name);
+    }
+
+    private sealed class Plain : Component;
+
+    private sealed record Changes(EngineRuntime Engine, Scene Other, Dictionary<string, GameObject> Objects, List<string> Log)
+    {
+        public Named Probe(string name) => Objects[name].GetComponent<Named>()!;
+    }
+
+    private static readonly Dictionary<string, (Action<Changes> Change, string[] Updated)> ComponentChanges = new()
+    {
+        ["nothing"] = (_ => { }, ["a", "b", "c", "d"]),
+        ["one destroyed in the middle"] = (x => GameObject.Destroy(x.Probe("b")), ["a", "c", "d"]),
+        ["an object destroyed"] = (x => GameObject.Destroy(x.Objects["c"]), ["a", "b", "d"]),
+        ["a component without callbacks destroyed"] = (x => GameObject.Destroy(x.Objects["a"].GetComponent<Plain>()), ["a", "b", "c", "d"]),
+        ["an object moved into a later scene"] = (x => x.Objects["a"].Transform.SetParent(x.Other.CreateGameObject("holder").Transform), ["b", "c", "d", "a"]),
+        ["destroyed, then added again"] = (x =>
+        {
+            GameObject.Destroy(x.Probe("a"));
+            x.Engine.RunFrame(0.016f);
+            x.Objects["a"].AddComponent(new Named { Log = x.Log });
+        }, ["b", "c", "d", "a"]),
+        ["the later scene unloaded"] = (x =>
+        {
+            x.Objects["b"].Transform.SetParent(x.Other.CreateGameObject("holder").Transform);
+            x.Engine.Scenes.UnloadNow(x.Other);
+        }, ["a", "c", "d"]),
+    };
+
+    public static TheoryData<string> ComponentChangeNames => new(ComponentChanges.Keys);
+
+    [Theory]
+    [MemberData(nameof(ComponentChangeNames))]
+    public void After_component_changes_exactly_the_live_components_update_in_scene_order(string change)
+    {
+        var engine = new EngineRuntime();
+        var scene = engine.Scenes.CreateScene("S");
+        var other = engine.Scenes.CreateScene("T");
+        var log = new List<string>();
+        var objects = new Dictionary<string, GameObject>();
+        foreach (var name in new[] { "a", "b", "c", "d" })
+        {
+            var go = scene.CreateGameObject(name);
+            go.AddComponent<Plain>();
+            go.AddComponent(new Named { Log = log });
+            objects[name] = go;
+        }
+        var (apply, updated) = ComponentChanges[change];
+        apply(new Changes(engine, other, objects, log));
+        engine.RunFrame(0.016f);
+        log.Clear();
+        engine.RunFrame(0.016f);
+        Assert.Equal(updated, log);
+    }
 }
