@@ -13,6 +13,8 @@ public interface IKivAudio
     void PlayFx(string clip);
     /// <summary>Plays the clip of that name from "Sound/Ui" once, over whatever the channel plays.</summary>
     void PlayUi(string clip);
+    /// <summary>Finds and caches an effect's clip now, so its first play in a run has nothing left to look up.</summary>
+    void PreloadFx(string clip);
     void SetMusicVolume(float val);
     void SetFxAndUiVolume(float val);
 }

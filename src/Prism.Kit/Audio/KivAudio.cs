@@ -73,6 +73,8 @@ public sealed class KivAudio : IKivAudio, IKivAudioSettings, IInitializable, IDi
         _kivAudioSources.UiAndFxAudioSource.PlayOneShot(GetAudioClipByPathAndName(FxPath, clip));
     }
 
+    public void PreloadFx(string clip) => GetAudioClipByPathAndName(FxPath, clip);
+
     public void PlayUi(string clip)
     {
         if (!SoundFxEnabled) return;

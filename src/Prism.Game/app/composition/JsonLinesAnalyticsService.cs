@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using Prism.Engine;
 using Prism.Engine.Storage;
 using Prism.Kit.Util;
@@ -26,45 +27,53 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
 
     public string FilePath => _filePath;
 
-    public void SendEvent(string eventName, IReadOnlyList<KeyValuePair<string, object>> properties)
-    {
-        Append(writer =>
+    public void SendEvent(string eventName, IReadOnlyList<KeyValuePair<string, object>> properties) =>
+        Append((eventName, properties), static (writer, e) =>
         {
-            writer.WriteString("event", eventName);
+            writer.WriteString("event", e.eventName);
             writer.WriteStartObject("properties");
-            foreach (var (key, value) in properties)
+            foreach (var (key, value) in e.properties)
             {
                 writer.WritePropertyName(key);
-                JsonSerializer.Serialize(writer, value, value.GetType());
+                WriteValue(writer, value);
             }
             writer.WriteEndObject();
         });
-    }
 
-    public void SendProgressionEvent(EProgressionStatus status, string progression)
-    {
-        Append(writer =>
+    public void SendProgressionEvent(EProgressionStatus status, string progression) =>
+        Append((status, progression), static (writer, e) =>
         {
-            writer.WriteString("progression", status.ToString());
-            writer.WriteString("name", progression);
+            writer.WriteString("progression", e.status.ToString());
+            writer.WriteString("name", e.progression);
         });
-    }
 
-    public void SetUserProperty(string name, object value)
-    {
-        Append(writer =>
+    public void SetUserProperty(string name, object value) =>
+        Append((name, value), static (writer, e) =>
         {
-            writer.WriteString("userProperty", name);
+            writer.WriteString("userProperty", e.name);
             writer.WritePropertyName("value");
-            JsonSerializer.Serialize(writer, value, value.GetType());
+            WriteValue(writer, e.value);
         });
+
+    // The values events carry are mostly plain numbers and texts; those are written as the serializer writes
+    // them, without its per-type lookup. Anything else still goes through the serializer.
+    private static void WriteValue(Utf8JsonWriter writer, object value)
+    {
+        switch (value)
+        {
+            case int i: writer.WriteNumberValue(i); break;
+            case long l: writer.WriteNumberValue(l); break;
+            case bool b: writer.WriteBooleanValue(b); break;
+            case string s: writer.WriteStringValue(s); break;
+            default: JsonSerializer.Serialize(writer, value, value.GetType()); break;
+        }
     }
 
     // Events come in play (a level's end), so the line's buffer and its writer are kept and reused, not made per event.
     private readonly MemoryStream _buffer = new();
     private Utf8JsonWriter? _writer;
 
-    private void Append(Action<Utf8JsonWriter> body)
+    private void Append<TState>(TState state, Action<Utf8JsonWriter, TState> body)
     {
         lock (_buffer)
         {
@@ -75,20 +84,34 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
                 writer.Reset(_buffer);
                 writer.WriteStartObject();
                 writer.WriteString("time", _clock());
-                body(writer);
+                body(writer, state);
                 writer.WriteEndObject();
                 writer.Flush();
                 _buffer.WriteByte((byte)'\n');
-                var directory = Path.GetDirectoryName(_filePath);
-                if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-                // Unbuffered: the line goes to the file in one write, with no buffer made for it.
-                using var file = new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-                file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+                // The folder is made only when opening finds it missing, and the line goes to the file's end in
+                // one write through a bare handle, so an event makes no stream or folder objects.
+                using var file = OpenForAppend();
+                RandomAccess.Write(file, new ReadOnlySpan<byte>(_buffer.GetBuffer(), 0, (int)_buffer.Length), RandomAccess.GetLength(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error(e.Message);
             }
+        }
+    }
+
+    private SafeFileHandle OpenForAppend()
+    {
+        try
+        {
+            return File.OpenHandle(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            var directory = Path.GetDirectoryName(_filePath);
+            if (string.IsNullOrEmpty(directory)) throw;
+            Directory.CreateDirectory(directory);
+            return File.OpenHandle(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
         }
     }
 }

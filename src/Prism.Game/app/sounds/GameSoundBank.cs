@@ -41,6 +41,17 @@ public static class GameSoundBank
     public static string Portal(EPlayColor color) =>
         (uint)color < (uint)PortalNames.Length ? PortalNames[(int)color] : "portal_" + color.ToString().ToLowerInvariant();
 
+    /// <summary>The names of every effect clip under the effects folder.</summary>
+    public static IEnumerable<string> FxNames()
+    {
+        for (var i = 0; i < BreakSteps; i++) yield return Break(i);
+        yield return WrongHit;
+        foreach (var color in new[] { EPlayColor.Blue, EPlayColor.Red, EPlayColor.Green, EPlayColor.Yellow })
+            yield return Portal(color);
+        yield return Fanfare;
+        yield return GameOver;
+    }
+
     /// <summary>The music loop (made, with every other clip, on first use).</summary>
     public static AudioClip Music
     {

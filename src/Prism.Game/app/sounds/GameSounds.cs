@@ -39,6 +39,8 @@ public sealed class GameSounds : IInitializable, ITickable
     public void Initialize()
     {
         GameSoundBank.EnsureRegistered();
+        // Every effect is looked up once now: the first break or portal of a run then only plays it.
+        foreach (var name in GameSoundBank.FxNames()) _audio.PreloadFx(name);
         StartMusic();
     }
 

@@ -30,4 +30,30 @@ public sealed class JsonLinesAnalyticsServiceTests
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+
+    public static TheoryData<object> Values => new() { 7, -3L, true, "Level <1> \"é\"", 2.5, new[] { 1, 2 } };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void A_property_value_is_written_as_the_serializer_writes_it(object value)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "prism-analytics-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(folder, JsonLinesAnalyticsService.DefaultFileName);
+            var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+
+            service.SendEvent("e", [new KeyValuePair<string, object>("v", value)]);
+            service.SetUserProperty("u", value);
+
+            var serialized = JsonSerializer.Serialize(value, value.GetType());
+            var lines = File.ReadAllLines(path);
+            Assert.Equal("{\"time\":\"2025-01-02T03:04:05+00:00\",\"event\":\"e\",\"properties\":{\"v\":" + serialized + "}}", lines[0]);
+            Assert.Equal("{\"time\":\"2025-01-02T03:04:05+00:00\",\"userProperty\":\"u\",\"value\":" + serialized + "}", lines[1]);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
 }
