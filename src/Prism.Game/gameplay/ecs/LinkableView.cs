@@ -23,70 +23,39 @@ public abstract class LinkableView : Component, ILinkable
     public bool Pooled;
 
     private IDisposable? _contact;
-    private object? _contactOwner;
+    private IContactRule? _contactRule;
     private EcsEntity _contactEntity;
     private bool _contactArmed;
 
     /// <summary>
-    /// Keeps the subscription of the contact rule made for the current link. The stream ends by itself when the
-    /// object is destroyed; a pooled view drops it when it is reset for its next entity. A rule given with its
-    /// <paramref name="owner"/> and <paramref name="entity"/> reads the entity from <see cref="TryGetContactEntity"/>:
-    /// its subscription then stays across resets, only switched off, and <see cref="RearmContact"/> switches it on
-    /// for the next link, so a block coming back subscribes nothing anew.
-    /// </summary>
-    public void KeepContact(IDisposable subscription, object? owner = null, EcsEntity entity = default)
-    {
-        _contact?.Dispose();
-        _contact = subscription;
-        _contactOwner = owner;
-        _contactEntity = entity;
-        _contactArmed = true;
-        _prepared = false;
-    }
-
-    /// <summary>
-    /// For a view kept for reuse, built while the level loads: subscribes its contact stream now, switched off, so
-    /// that its first link in play only points it at a rule (<see cref="RearmContact"/> with an
-    /// <see cref="IContactRule"/>) instead of subscribing.
+    /// Subscribes the view's contact stream, switched off until <see cref="LinkContact"/>. The one subscription
+    /// lasts as long as the object (the stream ends when it is destroyed) and hands each contact to the rule of the
+    /// current link, so a view kept for reuse subscribes once, and one the wall makes ready while the level loads
+    /// subscribes then rather than in play.
     /// </summary>
     public void PrepareContact()
     {
         if (_contact != null || IsDestroyed) return;
         _contact = GameObject.OnCollisionEnterAsObservable().Subscribe(this, static (collision, view) =>
         {
-            if (view._contactArmed && view._contactOwner is IContactRule rule) rule.OnContact(view._contactEntity, view, collision);
+            if (view._contactArmed && view._contactRule is { } rule) rule.OnContact(view._contactEntity, view, collision);
         });
-        _prepared = true;
     }
 
-    private bool _prepared;
-
-    /// <summary>Points the rule <paramref name="owner"/> subscribed before at the new link; false when there is none.</summary>
-    public bool RearmContact(object owner, EcsEntity entity)
+    /// <summary>Hands the view's contacts to <paramref name="rule"/> for <paramref name="entity"/>, subscribing first if it has not yet.</summary>
+    public void LinkContact(IContactRule rule, EcsEntity entity)
     {
-        var free = _prepared && _contactOwner == null && owner is IContactRule;
-        if (_contact == null || !(free || ReferenceEquals(_contactOwner, owner))) return false;
-        _contactOwner = owner;
+        PrepareContact();
+        _contactRule = rule;
         _contactEntity = entity;
         _contactArmed = true;
-        return true;
     }
 
-    /// <summary>The entity the contact rule is for now; false while the view waits between links.</summary>
-    public bool TryGetContactEntity(out EcsEntity entity)
-    {
-        entity = _contactEntity;
-        return _contactArmed;
-    }
-
-    /// <summary>Drops the contact rule of the previous link (a pooled view being reset).</summary>
+    /// <summary>Switches the contact rule of the previous link off (a pooled view being reset); the subscription stays for the next link.</summary>
     protected void DropContact()
     {
         _contactArmed = false;
         _contactEntity = default;
-        if (_contactOwner != null || _prepared) return;
-        _contact?.Dispose();
-        _contact = null;
     }
 
     public virtual void Destroy()

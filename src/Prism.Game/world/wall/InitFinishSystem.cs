@@ -33,7 +33,7 @@ public sealed class InitFinishSystem : InitMonoEntitySystem<FinishLineView>, ICo
     protected override void Init(EcsEntity entity, FinishLineView view)
     {
         // The finish the wall made ready while the level loaded subscribed then and is only pointed at this rule.
-        if (!view.RearmContact(this, entity)) view.OnCollisionEnterAsObservable().Subscribe(collision => OnContact(view, collision));
+        view.LinkContact(this, entity);
     }
 
     void IContactRule.OnContact(EcsEntity entity, LinkableView view, Collision collision) => OnContact((FinishLineView)view, collision);

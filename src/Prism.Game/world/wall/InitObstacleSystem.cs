@@ -46,18 +46,10 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>, ICo
 
     protected override void Init(EcsEntity entity, ObstacleView view)
     {
-        // The stream completes when the obstacle's object is destroyed. A block put away for reuse keeps its
-        // subscription, switched off until it is taken again, and the rule follows the block's current link; a
-        // block the wall kept for reuse subscribed while the level loaded and is only pointed at this rule.
-        if (!view.RearmContact(this, entity)) Subscribe(entity, view);
+        // A block subscribes its contact stream once (the wall's kept blocks while the level loads); each link only
+        // points it at this rule and the block's current entity.
+        view.LinkContact(this, entity);
     }
-
-    // Apart from Init, so that the closure over the view is only made for a block seen the first time.
-    private void Subscribe(EcsEntity entity, ObstacleView view) =>
-        view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision =>
-        {
-            if (view.TryGetContactEntity(out var current)) OnContact(current, view, collision);
-        }), this, entity);
 
     void IContactRule.OnContact(EcsEntity entity, LinkableView view, Collision collision) =>
         OnContact(entity, (ObstacleView)view, collision);

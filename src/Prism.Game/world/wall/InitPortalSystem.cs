@@ -28,17 +28,10 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>, ICo
 
     protected override void Init(EcsEntity entity, PortalLineView view)
     {
-        // A pooled view that had this rule before keeps its subscription; the rule follows the view's current link.
-        // One the wall kept for reuse subscribed while the level loaded and is only pointed at this rule.
-        if (!view.RearmContact(this, entity)) Subscribe(entity, view);
+        // A portal subscribes its contact stream once (the wall's kept portals while the level loads); each link
+        // only points it at this rule and the portal's current entity.
+        view.LinkContact(this, entity);
     }
-
-    // Apart from Init, so that the closure over the view is only made for a portal seen the first time.
-    private void Subscribe(EcsEntity entity, PortalLineView view) =>
-        view.KeepContact(view.OnCollisionEnterAsObservable().Subscribe(collision =>
-        {
-            if (view.TryGetContactEntity(out var current)) OnContact(current, view, collision);
-        }), this, entity);
 
     void IContactRule.OnContact(EcsEntity entity, LinkableView view, Collision collision) =>
         OnContact(entity, (PortalLineView)view, collision);
