@@ -15,10 +15,10 @@ internal sealed class RotationTween : TweenCore
     private Quaternion _start;
     private Quaternion _end;
 
-    /// <param name="euler">End angles in degrees, or the angles to turn by when relative.</param>
-    /// <param name="worldAxes">For relative turns: about the parent's axes (pre-multiplied) rather than the object's own.</param>
     public RotationTween(TweenManager manager) : base(manager) { }
 
+    /// <param name="euler">End angles in degrees, or the angles to turn by when relative.</param>
+    /// <param name="worldAxes">For relative turns: about the parent's axes (pre-multiplied) rather than the object's own.</param>
     public RotationTween Init(Func<Quaternion> getter, Action<Quaternion> setter, Vector3 euler, float duration, bool relative, bool worldAxes)
     {
         ArgumentNullException.ThrowIfNull(getter);
