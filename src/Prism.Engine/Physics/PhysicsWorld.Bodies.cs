@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Prism.Engine.Physics;
@@ -80,11 +82,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Keeps at least <paramref name="count"/> bodies parked (at most the park's limit) for objects that join the
-    /// simulation later, so that many rigidbodies can be enabled at once without a body being made.
+    /// simulation later, so that many rigidbodies can be enabled at once without a body being made. When it makes
+    /// bodies it also readies the physics library's records of contacts and islands for every body in the world
+    /// (see <see cref="ReadySolverRecords"/>); part of that takes effect with the next step.
     /// </summary>
     public void ReserveBodies(int count)
     {
-        count = Math.Min(count, MaxParkedBodies);
+        // One more than asked: an object's collider that joins before its rigidbody holds a static body of its own
+        // for a moment, so the last of a group switched on together would otherwise get a new, unreadied body.
+        count = Math.Min(count + 1, MaxParkedBodies);
         var made = Math.Max(0, count - _parked.Count);
         if (made == 0) return;
         // Room in the lists that bodies and their colliders join, for all of them at once.
@@ -101,7 +107,7 @@ public sealed partial class PhysicsWorld
             body.Jitter.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
             _parked.Add(body);
         }
-        TouchParked(start);
+        ReadySolverRecords();
         for (var i = start; i < _parked.Count; i++)
         {
             var jitter = _parked[i].Jitter;
@@ -110,36 +116,128 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>How many contacts at once a reserved body is readied for (a shard in a heap of its block's others).</summary>
+    /// <summary>How many contacts at once a body is readied for (a shard in a heap of its block's others).</summary>
     internal const int ReservedContacts = 12;
 
-    private readonly List<Arbiter> _touches = new();
+    /// <summary>
+    /// How many bodies one island is readied for: a block's shards, the block and what they fall against (nine
+    /// at most in a busy level), with room to spare.
+    /// </summary>
+    internal const int ReservedIslandBodies = 24;
+
+    /// <summary>Islands readied beyond those the bodies hold now, for bodies that split apart or join later.</summary>
+    private const int SpareIslands = 8;
+
+    private readonly List<(ulong, ulong)> _readyingTouches = new();
+    private readonly List<RigidBody> _readyBodies = new();
+    private readonly List<Island> _readyIslands = new();
+    private readonly List<Constraint> _readyLinks = new();
+
+    /// <summary>Whether readying contacts wait for the next step to take effect (they part right after it).</summary>
+    internal bool HasReadyingTouches => _readyingTouches.Count > 0;
 
     /// <summary>
-    /// Puts the bodies parked from <paramref name="start"/> on in contact with each other for a moment, each with
-    /// <see cref="ReservedContacts"/> others, and parts them again. The solver's own records of who touches whom
-    /// (a body's contacts and connections, the islands bodies are merged into and split from, the world's table
-    /// of contact pairs) grow the first time that many contacts meet; this way they have grown while the level
-    /// loads rather than on the first breaks in play.
+    /// The physics library keeps its own records of who touches whom, and grows them the first time they get that
+    /// big: each body's contacts and connections, and the islands that bodies touching each other are merged into
+    /// (pooled in the world, each a set of its bodies). Left alone, a level's first breaks grow them piece by piece
+    /// in play. Readying sizes them all now for <see cref="ReservedContacts"/> contacts a body and
+    /// <see cref="ReservedIslandBodies"/> bodies an island.
     /// </summary>
-    private void TouchParked(int start)
+    private void ReadySolverRecords()
     {
-        var count = _parked.Count - start;
-        var each = Math.Min(ReservedContacts / 2, (count - 1) / 2);
-        if (each <= 0) return;
-        var (first, _) = Jitter2.World.RequestId(count);
-        _touches.Clear();
-        for (var i = 0; i < count; i++)
-        for (var k = 1; k <= each; k++)
+        ReadyIslands();
+        ReadyContacts();
+    }
+
+    /// <summary>
+    /// Grows every island the world holds, and <see cref="SpareIslands"/> more that go back to its pool, to
+    /// <see cref="ReservedIslandBodies"/> bodies. Joining two bodies with a constraint merges their islands at once
+    /// (the smaller into the larger, which keeps its set), and removing it splits them again, each side on an island
+    /// of its own; so shapeless helper bodies are joined to one body of each island in turn and parted again. The
+    /// constraints live only for this call: no step ever sees them.
+    /// </summary>
+    private void ReadyIslands()
+    {
+        var bodies = 0;
+        foreach (var b in _world.RigidBodies)
+            if (b.MotionType != MotionType.Static) bodies++;
+        var live = _world.Islands.Count;
+        // Helpers enough to fill one island, plus one for each island that bodies merged now may split into later.
+        var helperCount = ReservedIslandBodies + Math.Max(0, bodies - live) + SpareIslands;
+        _readyBodies.Clear();
+        for (var i = 0; i < helperCount; i++) _readyBodies.Add(_world.CreateRigidBody());
+        var readied = new HashSet<Island>(ReferenceEqualityComparer.Instance);
+        // Helpers change islands as they are parted, so the world's islands are gone through until all are readied;
+        // each round readies one island and no round makes a new one, so this ends. The bound is only a guard.
+        for (var pass = 0; pass < 8; pass++)
         {
-            var j = (i + k) % count;
-            var (lo, hi) = i < j ? (i, j) : (j, i);
-            _world.GetOrCreateArbiter(first + (ulong)lo, first + (ulong)hi, _parked[start + lo].Jitter, _parked[start + hi].Jitter, out var arbiter);
-            _touches.Add(arbiter);
+            _readyIslands.Clear();
+            foreach (var island in _world.Islands)
+                if (!readied.Contains(island)) _readyIslands.Add(island);
+            if (_readyIslands.Count == 0) break;
+            foreach (var island in _readyIslands) readied.Add(GrowIsland(island));
         }
-        foreach (var arbiter in _touches) _world.Remove(arbiter);
-        _touches.Clear();
-        _touches.TrimExcess();
+        _readyIslands.Clear();
+        // The helpers leave the world; their islands, readied, wait in its pool for the next bodies that need one.
+        foreach (var helper in _readyBodies) _world.Remove(helper);
+        _readyBodies.Clear();
+    }
+
+    /// <summary>Joins helpers to one body of <paramref name="island"/> until it holds the readied count, then parts them.</summary>
+    private Island GrowIsland(Island island)
+    {
+        RigidBody? owner = null;
+        foreach (var b in island.Bodies) { owner = b; break; }
+        if (owner == null || owner.MotionType == MotionType.Static) return island;
+        _readyLinks.Clear();
+        foreach (var helper in _readyBodies)
+        {
+            if (owner.Island.Bodies.Count >= ReservedIslandBodies) break;
+            if (helper == owner || helper.Island == owner.Island) continue;
+            // The helper first: on a tie the second body's island is the one kept.
+            _readyLinks.Add(_world.CreateConstraint<BallSocket>(helper, owner));
+        }
+        var grown = owner.Island;
+        for (var i = _readyLinks.Count - 1; i >= 0; i--) _world.Remove(_readyLinks[i]);
+        _readyLinks.Clear();
+        return grown;
+    }
+
+    /// <summary>
+    /// Puts every body in contact with <see cref="ReservedContacts"/> others. Contacts made outside a step are linked
+    /// into the bodies' records by the next step, so they stay until that step has run and are parted right after it
+    /// (<see cref="PartReadyingTouches"/>). They carry no contact points, so that step solves nothing for them.
+    /// </summary>
+    private void ReadyContacts()
+    {
+        _readyBodies.Clear();
+        foreach (var b in _world.RigidBodies)
+            if (b.MotionType != MotionType.Static) _readyBodies.Add(b);
+        var count = _readyBodies.Count;
+        var each = Math.Min(ReservedContacts / 2, (count - 1) / 2);
+        if (each > 0)
+        {
+            var (first, _) = Jitter2.World.RequestId(count);
+            for (var i = 0; i < count; i++)
+            for (var k = 1; k <= each; k++)
+            {
+                var j = (i + k) % count;
+                var (lo, hi) = i < j ? (i, j) : (j, i);
+                var key = (first + (ulong)lo, first + (ulong)hi);
+                _world.GetOrCreateArbiter(key.Item1, key.Item2, _readyBodies[lo], _readyBodies[hi], out _);
+                _readyingTouches.Add(key);
+            }
+        }
+        _readyBodies.Clear();
+    }
+
+    /// <summary>After the step that linked them: the readying contacts part again, by key, so one a body took along
+    /// when it left the world is not touched twice.</summary>
+    private void PartReadyingTouches()
+    {
+        foreach (var (a, b) in _readyingTouches)
+            if (_world.GetArbiter(a, b, out var arbiter)) _world.Remove(arbiter);
+        _readyingTouches.Clear();
     }
 
     /// <summary>The nearest enabled rigidbody on the object or an ancestor.</summary>

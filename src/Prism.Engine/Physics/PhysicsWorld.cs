@@ -163,6 +163,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!MeasureAllocations)
         {
             _world.Step(dt, false);
+            if (_readyingTouches.Count > 0) PartReadyingTouches();
             WriteBack();
             CollectEnded();
             Deliver();
@@ -172,6 +173,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, false);
         var stepped = GC.GetAllocatedBytesForCurrentThread();
         LibraryStepBytes += stepped - before;
+        if (_readyingTouches.Count > 0) PartReadyingTouches();
         WriteBack();
         CollectEnded();
         var collected = GC.GetAllocatedBytesForCurrentThread();

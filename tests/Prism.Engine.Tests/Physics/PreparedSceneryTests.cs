@@ -75,10 +75,70 @@ public class PreparedSceneryTests
         var jitter = s.World.JitterWorld;
         var islands = jitter.Islands.Count;
         s.World.ReserveBodies(count);
+        // The readying contacts are linked by the next step and parted right after it.
+        s.Run(1);
+        // One kept beyond the count, for a collider that holds a body of its own until its rigidbody joins.
+        var kept = count + 1;
 
-        // Nothing of the touches stays: no contacts, every body on an island of its own with no one connected.
+        // Nothing of the touches stays: no contacts, every body on an island of its own with no one connected, and
+        // none of the helpers that readied the islands.
+        Assert.False(s.World.HasReadyingTouches);
         Assert.Equal(0, jitter.RawData.Contacts.Length);
-        Assert.Equal(islands + count, jitter.Islands.Count);
-        Assert.All(jitter.RigidBodies, b => Assert.Equal((0, 0), (b.Contacts.Count, b.Connections.Count)));
+        Assert.Equal(islands + kept, jitter.Islands.Count);
+        Assert.Equal(islands + kept, jitter.RigidBodies.Count);
+        Assert.All(jitter.RigidBodies, b => Assert.Equal((0, 0, 1), (b.Contacts.Count, b.Connections.Count, b.Island.Bodies.Count)));
+    }
+
+    /// <summary>
+    /// Heaps of shards, two blocks' worth each, every block's in its own collision group as the game's are, each heap
+    /// dropped on a slab of its own: every shard lands on its slab and on shards of the other block, so contacts pile
+    /// up on each body and each heap's bodies merge into one island, as in a busy break. Once the world has seen one
+    /// round of such heaps (its own step lists have grown to them), the next round, from freshly reserved bodies,
+    /// grows none of the physics library's records of contacts and islands.
+    /// </summary>
+    [Fact]
+    public void A_readied_world_takes_heaps_of_shards_without_the_library_growing_its_records()
+    {
+        // The least over fresh worlds: the runtime may allocate on the thread now and then, a record that grows
+        // does so in every world.
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            var s = new PhysicsScene();
+            DropHeaps(s, "First", -20f, out _);
+            DropHeaps(s, "Second", 20f, out var bytes);
+            least = Math.Min(least, bytes);
+        }
+        Assert.Equal(0, least);
+    }
+
+    private const int Heaps = 3;
+    private const int BlocksPerHeap = 2;
+
+    /// <summary>Readies the heaps' shards, drops them in a row at <paramref name="z"/> and books the library's step bytes.</summary>
+    private static void DropHeaps(PhysicsScene s, string name, float z, out long libraryStepBytes)
+    {
+        var blocks = new List<(GameObject Root, Rigidbody[] Shards)>();
+        for (var h = 0; h < Heaps; h++)
+        {
+            var x = h * 10f;
+            s.Box($"{name}.Slab{h}", new Vector3(x, -1f, z), new Vector3(4f, 0.5f, 4f));
+            for (var g = 0; g < BlocksPerHeap; g++)
+            {
+                var block = Shards(s, $"{name}.Heap{h}.Block{g}", new Vector3(x - 0.9f + g * 0.3f, 0.4f + g * 0.5f, z + g * 0.1f));
+                foreach (var shard in block.Shards) shard.GetComponent<BoxCollider>()!.CollisionGroup = g + 1;
+                s.World.PrepareShapes(block.Root.Transform);
+                blocks.Add(block);
+            }
+        }
+        s.World.ReserveBodies(ShardsPerGroup * blocks.Count);
+        s.Run(1);
+        s.World.MeasureAllocations = true;
+        var before = s.World.LibraryStepBytes;
+        foreach (var (root, _) in blocks) root.SetActive(true);
+        s.Run(90);
+        libraryStepBytes = s.World.LibraryStepBytes - before;
+        // The heaps did form: every shard came to rest on its slab or on another shard.
+        Assert.All(blocks.SelectMany(b => b.Shards), shard => Assert.InRange(shard.Transform.Position.Y, -0.8f, 1.5f));
     }
 }
