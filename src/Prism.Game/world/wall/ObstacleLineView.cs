@@ -88,6 +88,12 @@ public sealed class ObstacleLineView : LinkableView
         }
     }
 
+    /// <summary>The bursts of this line's kept blocks get their buffers for <paramref name="blocks"/> breaks at once.</summary>
+    public void ReserveBursts(int blocks)
+    {
+        foreach (var block in _blocks) block?.ReserveBursts(blocks);
+    }
+
     /// <summary>
     /// For a line kept for reuse, after <see cref="PrebuildBlocks"/> while the level loads: switches the line, each of
     /// its blocks and the block's shattered model on and off once, so the components' one-time set-up (the bursts',

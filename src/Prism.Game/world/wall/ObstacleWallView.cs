@@ -48,11 +48,14 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         {
             line.PrebuildBlocks();
             line.WakeBlocks();
+            line.ReserveBursts(ShatteredBlocksAtOnce);
             // The shards of a block join the simulation on its break: their shapes are made now, not in play.
             physics?.PrepareShapes(line.Transform);
             shards = Math.Max(shards, line.MostShardsOfABlock);
         }
         physics?.ReserveBodies(ShatteredBlocksAtOnce * shards);
+        // Flying shards are set free of their line, so they join the scene's roots for their flight.
+        GameObject.Scene?.ReserveRoots(ShatteredBlocksAtOnce * shards);
         // Each flying shard shrinks away in a sequence around a scale tween.
         GameObject.Scene?.Engine?.GetService<TweenManager>()?.Reserve(ShatteredBlocksAtOnce * shards, ShatteredBlocksAtOnce * shards);
         foreach (var portal in PortalPool(PrebuiltPortalLines).Instances) portal.PrepareContact();
