@@ -69,7 +69,7 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
     private void Open(SignalOpenWindow signal)
     {
         IWindow? window;
-        if (signal.Type != null) window = (IWindow)_container.Resolve(signal.Type);
+        if (signal.Type != null) window = Resolve(signal.Type);
         else
         {
             window = null;
@@ -106,6 +106,23 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
         _windowsStack.Push(window);
         window.SetState(UiWindowState.IsActiveAndFocus);
         Activate(window, isPopUp);
+    }
+
+    // Windows of this layer that the container shares (the instance it gives is one of the layer's windows), by type:
+    // a window opened again (the main menu after every level) is then not looked up in the container each time.
+    private readonly Dictionary<Type, IWindow> _shared = new();
+
+    private IWindow Resolve(Type type)
+    {
+        if (_shared.TryGetValue(type, out var known)) return known;
+        var window = (IWindow)_container.Resolve(type);
+        foreach (var w in _windows)
+        {
+            if (!ReferenceEquals(w, window)) continue;
+            _shared.Add(type, window);
+            break;
+        }
+        return window;
     }
 
     /// <returns>False when back was refused (nothing changed).</returns>
