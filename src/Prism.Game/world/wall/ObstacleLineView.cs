@@ -76,6 +76,7 @@ public sealed class ObstacleLineView : LinkableView
     {
         Pooled = true;
         if (_blocks.Length < _obstaclePositions.Count) Array.Resize(ref _blocks, _obstaclePositions.Count);
+        _createdObstacles.EnsureCapacity(_obstaclePositions.Count);
         for (var k = 0; k < _obstaclePositions.Count; k++)
         {
             if (_blocks[k] != null) continue;
