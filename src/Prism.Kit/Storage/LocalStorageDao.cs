@@ -34,12 +34,14 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
     // A save is written out as UTF-8 into a buffer the store keeps, on the calling thread; a background write
     // takes a copy in a second kept buffer, which the worker swaps for a third while it writes. So a save, once
     // the buffers have grown to the record's size, makes no text, no array and no delegate.
-    private readonly ArrayBufferWriter<byte> _json = new();
+    // Room for a typical record from the start, so the first save in play does not grow the buffers either.
+    private const int InitialBufferBytes = 4096;
+    private readonly ArrayBufferWriter<byte> _json = new(InitialBufferBytes);
     private Utf8JsonWriter? _jsonWriter;
     private readonly object _handoff = new();
-    private byte[] _pending = [];
+    private byte[] _pending;
     private int _pendingLength;
-    private byte[] _writing = [];
+    private byte[] _writing;
     private Action? _writePending;
 
     public LocalStorageDao(string filename) : this(filename, AppPaths.PersistentDataPath) { }
@@ -56,6 +58,9 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
         _format = format ?? SaveFormat<T>.Default;
         _failures = failures;
         _writeInBackground = writeInBackground;
+        // The two swap places with every background write.
+        _pending = writeInBackground ? new byte[InitialBufferBytes] : [];
+        _writing = writeInBackground ? new byte[InitialBufferBytes] : [];
     }
 
     public string GetPath() => _filePath;
@@ -67,7 +72,8 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
         writer.Reset(_json);
         try
         {
-            JsonSerializer.Serialize(writer, vo, _format.Options);
+            if (_format.Write is { } write) write(writer, vo);
+            else JsonSerializer.Serialize(writer, vo, _format.Options);
             writer.Flush();
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException)
