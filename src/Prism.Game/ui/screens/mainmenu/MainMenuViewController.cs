@@ -57,6 +57,12 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
 
     public void Initialize()
     {
+        // The texts written below get their room now: the full card and the finish's texts first show in play.
+        View.TopScore.Reserve(_text.Length, TopScoreRuns);
+        View.RunEarnings?.Reserve(RunEarningsFormat.Length + 2 * MaxNumberChars, RunEarningsRuns);
+        View.FinishScore.Reserve(MaxScoreChars, 1);
+        View.LevelText.Reserve(LevelCaptionStart.Length + MaxNumberChars, 1);
+        View.LevelText2.Reserve(LevelCaptionStart.Length + MaxNumberChars, 1);
         View.PlayButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Play, 0f)).AddTo(View);
         // The shop covers the menu; its close goes back here.
         View.ShopButton.OnClickAsObservable().Subscribe(_ => OpenShop()).AddTo(View);
@@ -222,6 +228,9 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     // The longest speed text written (any float in "F2" and its unit), and the longest whole number.
     private const int MaxScoreChars = 64;
     private const int MaxNumberChars = 16;
+    // The runs and line breaks of the full top-score card and of the run earnings, with room to spare.
+    private const int TopScoreRuns = 24;
+    private const int RunEarningsRuns = 8;
     private const string LevelCaptionStart = "Lvl ";
 
     // The literal pieces of the top-score template around its {1}, {2} and {3} ({0} is not in it), and of the run
