@@ -46,6 +46,8 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
 
     public void Initialize()
     {
+        // The speed readout and the level bar each count with a number tween in play.
+        View.Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 2);
         _signalBus.GetStream<SignalUpdateLevelProgress>().Subscribe(View, static (s, view) => view.UpdateLevelProgress(s.Value)).AddTo(View);
         // Every signal sets the caption, whoever it was meant for; one meant for the HUD then narrows it to the number.
         _signalBus.GetStream<SignalUpdateData>().Subscribe(View, static (s, view) =>

@@ -46,13 +46,19 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     // The menu's changing texts are written into this buffer and handed to their labels as characters, and the
     // finish score's count-up and its button call are made once: the menu shown at a finish makes no strings.
     private readonly char[] _text = new char[TopScoreTemplate.Length + 3 * MaxScoreChars];
-    private Action<float>? _countFinishScore;
-    private Action? _offerNextLevel;
+    private readonly Action<float> _countFinishScore;
+    private readonly Action _offerNextLevel;
 
     public MainMenuViewController(SignalBus signalBus, ISceneLoadingManager sceneLoadingManager)
     {
         _signalBus = signalBus;
         _sceneLoadingManager = sceneLoadingManager;
+        _countFinishScore = v => View.FinishScore.SetText(_text.AsSpan(0, AppendScore(_text, 0, v)));
+        _offerNextLevel = () =>
+        {
+            View.NextLevelButton.GameObject.SetActive(true);
+            SelectForKeys(View.NextLevelButton);
+        };
     }
 
     public void Initialize()
@@ -63,6 +69,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.FinishScore.Reserve(MaxScoreChars, 1);
         View.LevelText.Reserve(LevelCaptionStart.Length + MaxNumberChars, 1);
         View.LevelText2.Reserve(LevelCaptionStart.Length + MaxNumberChars, 1);
+        // The finish score's count-up and the call that offers the next level.
+        View.Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 1, calls: 1);
         View.PlayButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Play, 0f)).AddTo(View);
         // The shop covers the menu; its close goes back here.
         View.ShopButton.OnClickAsObservable().Subscribe(_ => OpenShop()).AddTo(View);
@@ -156,14 +164,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         var tweens = label.Transform.Tweens();
         tweens.Kill(label);
         label.SetText(_text.AsSpan(0, AppendScore(_text, 0, 0f)));
-        tweens.Value(0f, _finishScore, FinishScoreCountSeconds,
-                _countFinishScore ??= v => View.FinishScore.SetText(_text.AsSpan(0, AppendScore(_text, 0, v))))
-            .SetEase(Ease.OutCirc).SetTarget(label);
-        tweens.DelayedCall(NextLevelButtonDelay, _offerNextLevel ??= () =>
-        {
-            View.NextLevelButton.GameObject.SetActive(true);
-            SelectForKeys(View.NextLevelButton);
-        }, unscaled: true).SetTarget(label);
+        tweens.Value(0f, _finishScore, FinishScoreCountSeconds, _countFinishScore).SetEase(Ease.OutCirc).SetTarget(label);
+        tweens.DelayedCall(NextLevelButtonDelay, _offerNextLevel, unscaled: true).SetTarget(label);
     }
 
     /// <summary>Closes the settings panel (its close button, Escape or the gamepad's back) and undims the main buttons.</summary>
