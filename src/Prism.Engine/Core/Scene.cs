@@ -29,6 +29,12 @@ public sealed class Scene
 
     public T Instantiate<T>(Template<T> template, Transform? parent = null) where T : class => template.Instantiate(this, parent);
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more root objects than there are now, so that many objects set free
+    /// of their parents at once (a burst of debris) do not grow the list in the middle of play.
+    /// </summary>
+    public void ReserveRoots(int count) => _roots.EnsureCapacity(_roots.Count + Math.Max(0, count));
+
     internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);

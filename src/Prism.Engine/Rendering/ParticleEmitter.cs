@@ -110,20 +110,38 @@ public sealed class ParticleEmitter : Component
         ReleaseBuffer();
     }
 
-    private void TakeBuffer()
+    /// <summary>
+    /// Sets aside buffers of this emitter's size (on the calling thread, at most the pool's limit) so that
+    /// <paramref name="count"/> emitters of that size can be alive at once without a buffer being made then: a
+    /// scene that fires many seldom-used bursts at a time (a row of blocks shattering) calls it while it loads.
+    /// </summary>
+    public void ReserveBuffers(int count)
+    {
+        count = Math.Min(count, MaxSpareBuffersPerSize);
+        var spare = SpareBuffers(_maxParticles);
+        // Taken ones come back too: room for all of them, so giving one back never grows the pool.
+        if (spare.Count < count) spare.EnsureCapacity(MaxSpareBuffersPerSize);
+        while (spare.Count < count) spare.Push(new Particle[_maxParticles]);
+    }
+
+    private static Stack<Particle[]> SpareBuffers(int size)
     {
         _spareBuffers ??= new Dictionary<int, Stack<Particle[]>>();
-        _particles = _spareBuffers.TryGetValue(_maxParticles, out var spare) && spare.Count > 0
-            ? spare.Pop()
-            : new Particle[_maxParticles];
+        if (!_spareBuffers.TryGetValue(size, out var spare))
+            _spareBuffers.Add(size, spare = new Stack<Particle[]>());
+        return spare;
+    }
+
+    private void TakeBuffer()
+    {
+        var spare = SpareBuffers(_maxParticles);
+        _particles = spare.Count > 0 ? spare.Pop() : new Particle[_maxParticles];
     }
 
     private void ReleaseBuffer()
     {
         if (_particles.Length == 0) return;
-        _spareBuffers ??= new Dictionary<int, Stack<Particle[]>>();
-        if (!_spareBuffers.TryGetValue(_particles.Length, out var spare))
-            _spareBuffers.Add(_particles.Length, spare = new Stack<Particle[]>());
+        var spare = SpareBuffers(_particles.Length);
         if (spare.Count < MaxSpareBuffersPerSize) spare.Push(_particles);
         _particles = Array.Empty<Particle>();
         _count = 0;

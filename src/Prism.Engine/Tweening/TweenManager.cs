@@ -172,6 +172,36 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>
+    /// Adds <paramref name="floatTweens"/> number tweens, <paramref name="sequences"/> sequences and
+    /// <paramref name="calls"/> delayed calls to the pools. A view or screen that animates in play (a readout
+    /// counting up, a slow-motion ramp) adds what it runs at once when it is made, so its first run makes none.
+    /// </summary>
+    public void AddToPools(int floatTweens, int sequences = 0, int calls = 0)
+    {
+        _tweens.EnsureCapacity(_tweens.Count + Math.Max(0, floatTweens) + Math.Max(0, sequences) + Math.Max(0, calls));
+        var floats = ValuePool<float, FloatOps>();
+        for (var i = 0; i < floatTweens; i++)
+        {
+            var t = new ValueTween<float, FloatOps>(this);
+            t.MarkPooled();
+            floats.Push(t);
+        }
+        for (var i = 0; i < sequences; i++)
+        {
+            var s = new SequenceCore(this);
+            s.ReserveItems(ReservedSequenceItems);
+            s.MarkPooled();
+            _sequences.Push(s);
+        }
+        for (var i = 0; i < calls; i++)
+        {
+            var c = new CallTween(this);
+            c.MarkPooled();
+            _calls.Push(c);
+        }
+    }
+
     // A reserved sequence has room for a short timeline (an interval, a tween or two, a callback).
     private const int ReservedSequenceItems = 4;
 

@@ -24,6 +24,7 @@ public sealed class Label : Graphic
     // Labels are made while a screen loads and first laid out when it shows, often in play: room for a
     // short text's runs from the start keeps that first layout from growing its lists then.
     private const int InitialRuns = 4;
+    private const int SpareChars = 16;
     private readonly List<RichTextSpan> _spans = new(InitialRuns);
     private readonly TextLayout _layout = new();
     private LayoutKey _layoutKey;
@@ -62,12 +63,28 @@ public sealed class Label : Graphic
     {
         if (text.SequenceEqual(Chars)) return;
         // Room for a count's next digits from the start, so a number that gains a digit does not grow the buffer.
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(Math.Max(text.Length, 16), _chars.Length * 2)];
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length + SpareChars, _chars.Length * 2)];
+        // The runs parsed from the text never hold more characters than it: their buffer keeps up with the text's,
+        // so a count that gains a digit does not grow it either.
+        if (_runs.Length < _chars.Length) _runs = new char[_chars.Length];
         text.CopyTo(_chars);
         _charCount = text.Length;
         _fromChars = true;
         _text = null;
         _version++;
+    }
+
+    /// <summary>
+    /// Makes room for texts of up to <paramref name="characters"/> characters in <paramref name="runs"/> runs (and as
+    /// many lines), given with <see cref="SetText"/>: a label that later shows a longer text than its first (a card
+    /// filled in at a level's end) then parses and lays it out without growing its buffers at that moment.
+    /// </summary>
+    public void Reserve(int characters, int runs)
+    {
+        if (_chars.Length < characters) Array.Resize(ref _chars, characters);
+        if (_runs.Length < characters) Array.Resize(ref _runs, characters);
+        _spans.EnsureCapacity(runs);
+        _layout.Reserve(runs);
     }
 
     public float FontSize { get; set; } = 48f;

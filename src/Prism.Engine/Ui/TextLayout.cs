@@ -26,6 +26,13 @@ public sealed class TextLayout
     }
 
     public IReadOnlyList<TextPiece> Pieces => _pieces;
+
+    /// <summary>Makes room for <paramref name="runs"/> positioned runs and as many lines.</summary>
+    public void Reserve(int runs)
+    {
+        _pieces.EnsureCapacity(runs);
+        _lines.EnsureCapacity(runs);
+    }
     public int LineCount => _lines.Count;
     /// <summary>Width of the widest line and height of the block, in pixels.</summary>
     public float Width { get; private set; }

@@ -54,11 +54,15 @@ public static class BackgroundFileWriter
         return all;
     }
 
-    private sealed class Lane
+    // The lane is its own thread-pool work item and runs in the context of the save that started it (a log
+    // capture sees the write's failure), so a save hands over nothing new but the write itself.
+    private sealed class Lane : IThreadPoolWorkItem
     {
+        private static readonly ContextCallback DrainIn = static lane => ((Lane)lane!).Drain();
         private readonly object _gate = new();
         private Action? _waiting;
         private bool _running;
+        private ExecutionContext? _context;
 
         public void Enqueue(Action write)
         {
@@ -67,8 +71,17 @@ public static class BackgroundFileWriter
                 _waiting = write;
                 if (_running) return;
                 _running = true;
+                _context = ExecutionContext.Capture();
             }
-            ThreadPool.QueueUserWorkItem(_ => Drain());
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        void IThreadPoolWorkItem.Execute()
+        {
+            var context = _context;
+            _context = null;
+            if (context != null) ExecutionContext.Run(context, DrainIn, this);
+            else Drain();
         }
 
         public bool WaitIdle(TimeSpan timeout)

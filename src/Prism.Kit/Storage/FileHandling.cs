@@ -45,6 +45,24 @@ public static class FileHandling
     }
 
     /// <summary>
+    /// <see cref="TryWriteAllText"/> for text already encoded as UTF-8 without a byte-order mark: null when
+    /// written, else the failure (nothing is logged).
+    /// </summary>
+    public static Exception? TryWriteAllBytes(string filename, ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            CreateDirectoryIfDoesntExist(filename);
+            AtomicFile.Write(filename, utf8);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+    }
+
+    /// <summary>
     /// Writes the first <see cref="DataPool.Position"/> bytes of the pool's buffer as the whole file, opened
     /// exclusively and truncated, creating the folder if needed. The data is flushed to the disk before
     /// the file is closed, so a rename that follows never exposes unwritten bytes. True when written.

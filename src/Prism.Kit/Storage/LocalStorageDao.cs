@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Prism.Engine;
@@ -8,8 +9,9 @@ namespace Prism.Kit.Storage;
 /// <summary>
 /// The store of the player's record: one compact JSON file. Its path is the persistent data folder path
 /// with the file name appended directly (no separator). The record is turned into text on the calling
-/// thread (it holds live lists of the game); the write itself, atomic and flushed to the disk, runs on
-/// the calling thread or, when asked for, on a worker so a save never stalls a frame.
+/// thread (it holds live lists of the game), so saves come from one thread at a time; the write itself,
+/// atomic and flushed to the disk, runs on the calling thread or, when asked for, on a worker so a save
+/// never stalls a frame.
 /// </summary>
 /// <remarks>
 /// Reading never hangs and never raises: anything at the path that is not a readable, well-formed record
@@ -29,6 +31,18 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
     private readonly SaveFormat<T> _format;
     private readonly StorageFailures? _failures;
     private readonly bool _writeInBackground;
+    // A save is written out as UTF-8 into a buffer the store keeps, on the calling thread; a background write
+    // takes a copy in a second kept buffer, which the worker swaps for a third while it writes. So a save, once
+    // the buffers have grown to the record's size, makes no text, no array and no delegate.
+    // Room for a typical record from the start, so the first save in play does not grow the buffers either.
+    private const int InitialBufferBytes = 4096;
+    private readonly ArrayBufferWriter<byte> _json = new(InitialBufferBytes);
+    private Utf8JsonWriter? _jsonWriter;
+    private readonly object _handoff = new();
+    private byte[] _pending;
+    private int _pendingLength;
+    private byte[] _writing;
+    private Action? _writePending;
 
     public LocalStorageDao(string filename) : this(filename, AppPaths.PersistentDataPath) { }
 
@@ -44,24 +58,67 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
         _format = format ?? SaveFormat<T>.Default;
         _failures = failures;
         _writeInBackground = writeInBackground;
+        // The two swap places with every background write.
+        _pending = writeInBackground ? new byte[InitialBufferBytes] : [];
+        _writing = writeInBackground ? new byte[InitialBufferBytes] : [];
     }
 
     public string GetPath() => _filePath;
 
     public void Save(T vo)
     {
-        string json;
+        _json.ResetWrittenCount();
+        var writer = _jsonWriter ??= new Utf8JsonWriter(_json, WriterOptions(_format.Options));
+        writer.Reset(_json);
         try
         {
-            json = JsonSerializer.Serialize(vo, _format.Options);
+            if (_format.Write is { } write) write(writer, vo);
+            else JsonSerializer.Serialize(writer, vo, _format.Options);
+            writer.Flush();
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException)
         {
             ReportFailure(e.Message);
             return;
         }
-        if (_writeInBackground) BackgroundFileWriter.Enqueue(_filePath, () => Write(json));
-        else Write(json);
+        if (!_writeInBackground)
+        {
+            Write(_json.WrittenSpan);
+            return;
+        }
+        lock (_handoff)
+        {
+            var written = _json.WrittenSpan;
+            if (_pending.Length < written.Length) _pending = new byte[Math.Max(written.Length, _pending.Length * 2)];
+            written.CopyTo(_pending);
+            _pendingLength = written.Length;
+        }
+        BackgroundFileWriter.Enqueue(_filePath, _writePending ??= WritePending);
+    }
+
+    // The writer the serializer would make for these options when asked for text.
+    private static JsonWriterOptions WriterOptions(JsonSerializerOptions options) => new()
+    {
+        Encoder = options.Encoder,
+        Indented = options.WriteIndented,
+        IndentCharacter = options.IndentCharacter,
+        IndentSize = options.IndentSize,
+        NewLine = options.NewLine,
+        MaxDepth = options.MaxDepth == 0 ? 64 : options.MaxDepth,
+    };
+
+    // On the worker, one at a time for this file: the newest save handed over is written. A save handed over
+    // meanwhile fills the buffer given back here, and the file's lane runs this again for it.
+    private void WritePending()
+    {
+        int length;
+        lock (_handoff)
+        {
+            (_writing, _pending) = (_pending, _writing);
+            length = _pendingLength;
+            _pendingLength = 0;
+        }
+        Write(new ReadOnlySpan<byte>(_writing, 0, length));
     }
 
     /// <summary>
@@ -121,9 +178,9 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
     /// <summary>Waits until a save running on the worker has reached the disk (or failed).</summary>
     public void Flush() => BackgroundFileWriter.Flush(_filePath);
 
-    private void Write(string json)
+    private void Write(ReadOnlySpan<byte> utf8)
     {
-        var failure = FileHandling.TryWriteAllText(_filePath, json);
+        var failure = FileHandling.TryWriteAllBytes(_filePath, utf8);
         if (failure != null) ReportFailure(StoredFile.Reason(failure));
     }
 

@@ -6,8 +6,9 @@ namespace Prism.WindowFlow.Signals;
 /// <summary>How gameplay asks a layer's windows controller to open or go back.</summary>
 public static class SignalExtensions
 {
+    // The signals hold nothing but what they name, so one of each serves every request (a level's end opens the menu).
     public static void OpenWindow<TWindow>(this SignalBus signalBus, EWindowLayer layer) where TWindow : IWindow =>
-        signalBus.Fire(new SignalOpenWindow(typeof(TWindow)), layer);
+        signalBus.Fire(OpenSignal<TWindow>.Instance, layer);
 
     public static void OpenWindow(this SignalBus signalBus, Type type, EWindowLayer layer) =>
         signalBus.Fire(new SignalOpenWindow(type), layer);
@@ -16,5 +17,12 @@ public static class SignalExtensions
         signalBus.Fire(new SignalOpenWindow(name), layer);
 
     public static void BackWindow(this SignalBus signalBus, EWindowLayer layer) =>
-        signalBus.Fire(new SignalBackWindow(), layer);
+        signalBus.Fire(Back, layer);
+
+    private static readonly SignalBackWindow Back = new();
+
+    private static class OpenSignal<TWindow> where TWindow : IWindow
+    {
+        public static readonly SignalOpenWindow Instance = new(typeof(TWindow));
+    }
 }

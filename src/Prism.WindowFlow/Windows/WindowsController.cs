@@ -69,7 +69,7 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
     private void Open(SignalOpenWindow signal)
     {
         IWindow? window;
-        if (signal.Type != null) window = (IWindow)_container.Resolve(signal.Type);
+        if (signal.Type != null) window = Resolve(signal.Type);
         else
         {
             window = null;
@@ -108,6 +108,23 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
         Activate(window, isPopUp);
     }
 
+    // Windows of this layer that the container shares (the instance it gives is one of the layer's windows), by type:
+    // a window opened again (the main menu after every level) is then not looked up in the container each time.
+    private readonly Dictionary<Type, IWindow> _shared = new();
+
+    private IWindow Resolve(Type type)
+    {
+        if (_shared.TryGetValue(type, out var known)) return known;
+        var window = (IWindow)_container.Resolve(type);
+        foreach (var w in _windows)
+        {
+            if (!ReferenceEquals(w, window)) continue;
+            _shared.Add(type, window);
+            break;
+        }
+        return window;
+    }
+
     /// <returns>False when back was refused (nothing changed).</returns>
     private bool Back()
     {
@@ -118,7 +135,7 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
 
         _windowsStack.Pop();
         top.Back();
-        _signalBus.Fire(new SignalCloseWindow(top), _windowLayer);
+        _signalBus.Fire(SignalsOf(top).Close, _windowLayer);
 
         if (_windowsStack.Count == 0) return true;
 
@@ -154,8 +171,27 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
     {
         if (!isPopUp) _window = window;
         _windowState.CurrentWindowName = window.Name;
-        _signalBus.Fire(new SignalActiveWindow(window), _windowLayer);
-        _signalBus.Fire(new SignalFocusWindow(window), _windowLayer);
+        var signals = SignalsOf(window);
+        _signalBus.Fire(signals.Active, _windowLayer);
+        _signalBus.Fire(signals.Focus, _windowLayer);
+    }
+
+    // A window's signals name only the window, so those of the layer's own windows are made once and fired again on
+    // every change; a window made for one use gets its own.
+    private readonly Dictionary<IWindow, (SignalActiveWindow Active, SignalFocusWindow Focus, SignalCloseWindow Close)> _signals =
+        new(ReferenceEqualityComparer.Instance);
+
+    private (SignalActiveWindow Active, SignalFocusWindow Focus, SignalCloseWindow Close) SignalsOf(IWindow window)
+    {
+        if (_signals.TryGetValue(window, out var made)) return made;
+        made = (new SignalActiveWindow(window), new SignalFocusWindow(window), new SignalCloseWindow(window));
+        foreach (var w in _windows)
+        {
+            if (!ReferenceEquals(w, window)) continue;
+            _signals.Add(window, made);
+            break;
+        }
+        return made;
     }
 
     /// <summary>From the top down: every pop-up, then the first full window (or the bottom of the stack).</summary>

@@ -68,6 +68,29 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void Buffers_reserved_beforehand_let_many_bursts_fire_at_once_without_allocating()
+    {
+        using var host = new Host(new HeadlessBackend(0.1f));
+        var scene = host.Engine.Scenes.CreateScene("Particles");
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            // A size of its own each attempt, so no earlier burst left buffers of it behind.
+            var size = 977 + attempt;
+            var emitters = new ParticleEmitter[6];
+            for (var i = 0; i < emitters.Length; i++)
+                emitters[i] = scene.CreateGameObject("Burst").AddComponent(new ParticleEmitter
+                    { RateOverTime = 0, BurstCount = 5, MaxParticles = size, Looping = false, PlayOnAwake = false });
+            emitters[0].ReserveBuffers(emitters.Length);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var e in emitters) e.Play();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.All(emitters, e => Assert.Equal(5, e.ParticleCount));
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_non_looping_emitter_stops_after_its_duration()
     {
         var (host, _, e) = Rig(new ParticleEmitter { RateOverTime = 10f, Looping = false, Duration = 0.3f, Lifetime = 10f });

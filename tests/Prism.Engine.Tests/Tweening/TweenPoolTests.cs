@@ -140,6 +140,29 @@ public class TweenPoolTests
     }
 
     [Fact]
+    public void Number_tweens_sequences_and_calls_added_to_the_pools_are_made_without_allocating_the_first_time()
+    {
+        var shown = new float[1];
+        var called = new int[1];
+        Action<float> show = v => shown[0] = v;
+        Action call = () => called[0]++;
+        const int attempts = 3;
+        // What a readout and a slow-motion ramp run at once: a sequence of two number tweens, a count-up, a call.
+        _m.AddToPools(floatTweens: attempts * 3, sequences: attempts, calls: attempts);
+
+        var made = Allocations.Steady(() =>
+        {
+            _m.Sequence().Append(_m.Value(0f, 1f, 0.5f, show)).Append(_m.Value(1f, 0f, 0.5f, show));
+            _m.Value(0f, 10f, 0.5f, show);
+            _m.DelayedCall(0.75f, call);
+        }, attempts);
+
+        Assert.Equal(0, made);
+        _m.Run(2f);
+        Assert.True(called[0] > 0);
+    }
+
+    [Fact]
     public void Making_running_and_ending_tweens_over_and_over_allocates_nothing_once_warm()
     {
         // What a shard does on every break: wait, shrink the transform away, then hide it from a static callback.

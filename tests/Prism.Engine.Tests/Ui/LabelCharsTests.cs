@@ -94,6 +94,41 @@ public sealed class LabelCharsTests
         Assert.Equal(("5", "'5'"), (label.Text, Drawn(rig, label).Split(' ')[1]));
     }
 
+    public static TheoryData<string, string, int, int> LongerLater => new()
+    {
+        // A count that gains digits: the runs' room keeps up with the characters'.
+        { "9", "10", 0, 0 },
+        { "99", "1234567", 0, 0 },
+        // A card that later shows a text of more runs and lines, with room made for it beforehand.
+        { "<align=\"center\">None yet",
+          "<align=\"center\">Top: \n <color=\"orange\">12.50 m/s \n <size=75%><alpha=#DD>9.25 m/s</size> \n <size=50%>3.00 m/s</size>", 160, 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongerLater))]
+    public void A_longer_text_than_the_first_lays_out_without_allocating_when_its_room_is_there(string first, string later,
+        int reserveChars, int reserveRuns)
+    {
+        var rig = new UiRig();
+        var canvas = rig.Canvas();
+        var box = new UiRect(0, 0, 400, 300);
+        var least = long.MaxValue;
+        // A fresh label each attempt: the first change to the longer text is the one that would grow the buffers.
+        for (var attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            var label = UiFactory.CreateLabel(canvas.Transform, "Card", "", 20, HorizontalTextAlign.Left);
+            if (reserveChars > 0) label.Reserve(reserveChars, reserveRuns);
+            label.SetText(first);
+            label.LayoutFor(box, 1f, ApproximateTextMeasurer.Instance);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            label.SetText(later);
+            label.LayoutFor(box, 1f, ApproximateTextMeasurer.Instance);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(later, label.Text);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Fact]
     public void A_label_fed_new_numbers_as_characters_allocates_nothing_once_warm()
     {

@@ -1,6 +1,9 @@
 using Prism.Engine;
+using Prism.Engine.Composition;
+using Prism.Engine.Signals;
 using Prism.Game.Tests.App.Composition.Level;
 using Prism.Kit.Util;
+using Prism.WindowFlow.Binding;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
 
@@ -49,6 +52,39 @@ public class WindowsControllerTests
                 ["P1.OnHide", "P1.OnHasFocus(False)", "Close P1", "W1.OnHasFocus(True)", "Active W1", "Focus W1"]),
             new("open W2", "W2,W1", "W1=-- W2=AF",
                 ["W1.OnHide", "W1.OnHasFocus(False)", "W2.OnShow", "W2.OnHasFocus(True)", "Active W2", "Focus W2"]));
+    }
+
+    public sealed class Fresh : TestWindow<Fresh>;
+
+    [Fact]
+    public void A_window_bound_for_each_use_is_made_again_on_every_open_and_a_shared_one_is_not()
+    {
+        var log = new HookLog();
+        var canvas = Scene.CreateDetached().CreateGameObject("Canvas");
+        using var context = new ProjectContext();
+        context.AddInstallers(
+            new ActionInstaller(c =>
+            {
+                SignalBusInstaller.Install(c);
+                c.BindInstance(log);
+                c.BindInterfacesAndSelfTo<Fresh>().AsTransient();
+                c.BindUiView<TestController<Fresh>, TestView<Fresh>>(WindowRig.ViewTemplate<Fresh>(), canvas.Transform, false);
+                c.BindInterfacesAndSelfTo<W1>().AsSingle();
+                c.BindUiView<TestController<W1>, TestView<W1>>(WindowRig.ViewTemplate<W1>(), canvas.Transform, false);
+            }),
+            new WindowFlowInstaller(EWindowLayer.Local));
+        context.Start();
+        var bus = context.Container.Resolve<SignalBus>();
+        for (var i = 0; i < 2; i++)
+        {
+            bus.OpenWindow<Fresh>(EWindowLayer.Local);
+            bus.OpenWindow<W1>(EWindowLayer.Local);
+        }
+        // Top first: W1, Fresh, W1, Fresh.
+        var stack = context.Container.Resolve<WindowsController>().Windows.ToArray();
+        Assert.Equal(["W1", "Fresh", "W1", "Fresh"], stack.Select(w => w.Name));
+        Assert.Same(stack[0], stack[2]);
+        Assert.NotSame(stack[1], stack[3]);
     }
 
     [Fact]

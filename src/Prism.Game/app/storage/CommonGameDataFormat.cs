@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Shop;
 using Prism.Game.World.Config;
@@ -36,7 +37,79 @@ public static class CommonGameDataFormat
         [typeof(ShopItemPlayerData)] = [nameof(ShopItemPlayerData.itemID), nameof(ShopItemPlayerData.ObtainedCount)],
     };
 
-    public static SaveFormat<CommonGameData> Instance { get; } = new(SaveJson.WithRequiredMembers(RequiredMembers), Clamp);
+    public static SaveFormat<CommonGameData> Instance { get; } = new(SaveJson.WithRequiredMembers(RequiredMembers), Clamp, Write);
+
+    /// <summary>
+    /// The record as the serializer writes it under <see cref="SaveJson.Options"/>: every member, in declaration
+    /// order, enumerations as numbers, a non-finite number as its named literal. The game saves at every level's end
+    /// (in play); written here, a save boxes none of the record's structs.
+    /// </summary>
+    public static void Write(Utf8JsonWriter w, CommonGameData record)
+    {
+        ref readonly var value = ref record.GameData.ValueGameData;
+        var reference = record.GameData.ReferenceGameData;
+        w.WriteStartObject();
+        w.WriteStartObject(nameof(CommonGameData.GameData));
+        w.WriteStartObject(nameof(GameDataComponent.ValueGameData));
+        w.WriteString(nameof(ValueGameData.FirstPlayDate), value.FirstPlayDate);
+        w.WriteNumber(nameof(ValueGameData.UpdateVersionShot), value.UpdateVersionShot);
+        w.WriteString(nameof(ValueGameData.CurrentLevelStartTime), value.CurrentLevelStartTime);
+        w.WriteNumber(nameof(ValueGameData.EarnedStars), value.EarnedStars);
+        w.WriteNumber(nameof(ValueGameData.EarnedGems), value.EarnedGems);
+        w.WriteNumber(nameof(ValueGameData.CurrentLevelIndex), value.CurrentLevelIndex);
+        w.WriteBoolean(nameof(ValueGameData.IsNextLevelUnlocked), value.IsNextLevelUnlocked);
+        w.WritePropertyName(nameof(ValueGameData.FinishScore));
+        WriteNumber(w, value.FinishScore);
+        w.WritePropertyName(nameof(ValueGameData.EquippedWeapon));
+        WriteItem(w, value.EquippedWeapon);
+        w.WriteBoolean(nameof(ValueGameData.IsNewItemAvaibleNotification), value.IsNewItemAvaibleNotification);
+        w.WriteBoolean(nameof(ValueGameData.DisabledVibration), value.DisabledVibration);
+        w.WritePropertyName(nameof(ValueGameData.EquippedSkin));
+        WriteItem(w, value.EquippedSkin);
+        w.WriteEndObject();
+        w.WriteStartObject(nameof(GameDataComponent.ReferenceGameData));
+        w.WritePropertyName(nameof(ReferenceGameData.PlayerItems));
+        if (reference.PlayerItems is { } items)
+        {
+            w.WriteStartArray();
+            for (var i = 0; i < items.Count; i++)
+            {
+                w.WriteStartObject();
+                w.WritePropertyName(nameof(ShopItemPlayerData.itemID));
+                WriteItem(w, items[i].itemID);
+                w.WriteNumber(nameof(ShopItemPlayerData.ObtainedCount), items[i].ObtainedCount);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        else w.WriteNullValue();
+        w.WritePropertyName(nameof(ReferenceGameData.PlayerScores));
+        if (reference.PlayerScores is { } scores)
+        {
+            w.WriteStartArray();
+            for (var i = 0; i < scores.Count; i++) WriteNumber(w, scores[i]);
+            w.WriteEndArray();
+        }
+        else w.WriteNullValue();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteItem(Utf8JsonWriter w, in GameItemID item)
+    {
+        w.WriteStartObject();
+        w.WriteString(nameof(GameItemID.Name), item.Name);
+        w.WriteNumber(nameof(GameItemID.Index), item.Index);
+        w.WriteNumber(nameof(GameItemID.ItemType), (int)item.ItemType);
+        w.WriteEndObject();
+    }
+
+    private static void WriteNumber(Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value)) w.WriteNumberValue(value);
+        else w.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+    }
 
     /// <summary>
     /// Level index 0..<see cref="MaxLevelIndex"/>; wallet, owned counts and scores not negative; scores

@@ -32,7 +32,12 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
         _shop = shop;
     }
 
-    public void Run() => PayBrokenBlocks();
+    public void Run()
+    {
+        // Taken on the level's first tick, before play, so the first payment in play copies nothing.
+        if (_shop != null) _items ??= _shop.GetAllConfigs();
+        PayBrokenBlocks();
+    }
 
     /// <summary>Pays the blocks broken since the last payment of this run.</summary>
     public void PayBrokenBlocks()

@@ -27,6 +27,9 @@ public static class UidGenerator
 
     public static void Reserve(Uid uid) => Issued.Add(uid);
 
+    /// <summary>Makes room for <paramref name="count"/> more numbers issued at once than there are now, so they are handed out without the set growing.</summary>
+    public static void EnsureRoomFor(int count) => Issued.EnsureCapacity(Issued.Count + Math.Max(0, count));
+
     public static void Remove(Uid uid) => Issued.Remove(uid);
 
     /// <summary>Forgets every issued number; called when a scene load starts.</summary>

@@ -30,6 +30,20 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
 
     public void Init() { }
 
+    // A change logs the same few lines again and again (one level's end is a change in play): each is made once.
+    private static readonly StageLines PreExitLines = new("STAGE: PreExit ");
+    private static readonly StageLines PreEnterLines = new("STAGE: PreEnter ");
+    private static readonly StageLines ExitLines = new("STAGE: Exit ");
+    private static readonly StageLines EnterLines = new("STAGE: Enter ");
+
+    private sealed class StageLines(string prefix)
+    {
+        private readonly Dictionary<EGameStage, string> _lines =
+            Enum.GetValues<EGameStage>().ToDictionary(stage => stage, stage => prefix + stage);
+
+        public string For(EGameStage stage) => _lines.TryGetValue(stage, out var line) ? line : prefix + stage;
+    }
+
     public EGameStage CurrentStage =>
         _activeStage is null || _activeStage.IsEmpty() ? EGameStage.Empty : _activeStage.Get1(0).Stage;
 
@@ -80,9 +94,9 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
         foreach (var i in _stages)
             if (_stages.Get1(i).Stage == EGameStage.Transition) _stages.GetEntity(i).Get<ActiveComponent>();
 
-        Log.Info($"STAGE: PreExit {left}");
+        Log.Info(PreExitLines.For(left));
         onPreExit?.Invoke();
-        Log.Info($"STAGE: PreEnter {entered}");
+        Log.Info(PreEnterLines.For(entered));
         onPreEnter?.Invoke();
         Log.Info("STAGE: ------------- ENTER TRANSITION -----------------");
 
@@ -130,9 +144,9 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
 
         _inTransition = false;
         Log.Info("STAGE: ------------- EXIT TRANSITION -----------------");
-        Log.Info($"STAGE: Exit {exited}");
+        Log.Info(ExitLines.For(exited));
         onExit?.Invoke();
-        Log.Info($"STAGE: Enter {entered}");
+        Log.Info(EnterLines.For(entered));
         onEnter?.Invoke();
     }
 }

@@ -36,6 +36,8 @@ public static class WalletCounterTemplate
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.Y * 0.2f, 0), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
         var count = UiLook.Text(pill.Transform, "Count", "0", size.Y * 0.55f, UiLook.Ink);
         count.Alignment = HorizontalTextAlign.Left;
+        // The count is first written in play (a run's first stars): room for any amount now.
+        count.Reserve(WalletCounterView.MaxAmountChars, 1);
         count.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.Y * 1.05f, 0), new Vector2(size.X - size.Y * 1.3f, size.Y * 0.9f));
         return count;
     }

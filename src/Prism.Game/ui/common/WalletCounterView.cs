@@ -13,6 +13,8 @@ namespace Prism.Game.Ui.Common;
 public sealed class WalletCounterView : Component
 {
     public const float CountSeconds = 0.8f;
+    /// <summary>The longest amount a count shows (any int).</summary>
+    public const int MaxAmountChars = 16;
 
     public Label StarsCount = null!;
     public Label GemsCount = null!;
@@ -82,7 +84,7 @@ public sealed class WalletCounterView : Component
     // A count-up shows a new number every frame; given as characters it makes no string.
     private static void Show(Label label, int amount)
     {
-        Span<char> digits = stackalloc char[16]; // room for any int
+        Span<char> digits = stackalloc char[MaxAmountChars];
         amount.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
         label.SetText(digits[..n]);
     }

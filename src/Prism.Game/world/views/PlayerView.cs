@@ -82,6 +82,11 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
         entity.Get<PlayerComponent>();
         _time = Scene?.Engine?.Time;
 
+        // A break's slow motion and shake: two sequences of two number tweens each, on delegates made now.
+        _setNoiseFrequency ??= SetNoiseFrequency;
+        _setTimeScale ??= SetTimeScale;
+        Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 4, sequences: 2);
+
         _initialPosition = Transform.Position;
         _initialRotation = Transform.Rotation;
         if (Jetpack != null)

@@ -76,6 +76,7 @@ public sealed class ObstacleLineView : LinkableView
     {
         Pooled = true;
         if (_blocks.Length < _obstaclePositions.Count) Array.Resize(ref _blocks, _obstaclePositions.Count);
+        _createdObstacles.EnsureCapacity(_obstaclePositions.Count);
         for (var k = 0; k < _obstaclePositions.Count; k++)
         {
             if (_blocks[k] != null) continue;
@@ -86,6 +87,12 @@ public sealed class ObstacleLineView : LinkableView
             view.GameObject.SetActive(false);
             _blocks[k] = view;
         }
+    }
+
+    /// <summary>The bursts of this line's kept blocks get their buffers for <paramref name="blocks"/> breaks at once.</summary>
+    public void ReserveBursts(int blocks)
+    {
+        foreach (var block in _blocks) block?.ReserveBursts(blocks);
     }
 
     /// <summary>

@@ -77,6 +77,16 @@ public sealed class ObstacleView : LinkableView
         }
     }
 
+    /// <summary>
+    /// Sets aside the particle buffers of the shatter's bursts for <paramref name="blocks"/> blocks of this kind
+    /// breaking at once, while the level loads: the bursts take them on a break and give them back when they are done.
+    /// </summary>
+    public void ReserveBursts(int blocks)
+    {
+        if (BrokenView == null) return;
+        foreach (var emitter in BrokenView.GameObject.GetComponentsInChildren<ParticleEmitter>(true)) emitter.ReserveBuffers(blocks);
+    }
+
     public void Set(EPlayColor color)
     {
         Material? material = null;

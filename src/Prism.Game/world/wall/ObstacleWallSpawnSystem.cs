@@ -65,7 +65,9 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
         var linesInLevel = levels.LinesInLevel!.GetSumValue(level);
         if (linesInLevel <= index)
         {
-            wallView.NewFinish(new ObstacleLineComponent(index, new List<ObstacleComponent>()), spacing, _world);
+            // The finish has no blocks; its line shares the empty list the portals are handed.
+            _noColours.Clear();
+            wallView.NewFinish(new ObstacleLineComponent(index, _noColours), spacing, _world);
             return;
         }
 

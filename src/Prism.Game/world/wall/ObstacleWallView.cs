@@ -48,11 +48,14 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         {
             line.PrebuildBlocks();
             line.WakeBlocks();
+            line.ReserveBursts(ShatteredBlocksAtOnce);
             // The shards of a block join the simulation on its break: their shapes are made now, not in play.
             physics?.PrepareShapes(line.Transform);
             shards = Math.Max(shards, line.MostShardsOfABlock);
         }
         physics?.ReserveBodies(ShatteredBlocksAtOnce * shards);
+        // Flying shards are set free of their line, so they join the scene's roots for their flight.
+        GameObject.Scene?.ReserveRoots(ShatteredBlocksAtOnce * shards);
         // Each flying shard shrinks away in a sequence around a scale tween.
         GameObject.Scene?.Engine?.GetService<TweenManager>()?.Reserve(ShatteredBlocksAtOnce * shards, ShatteredBlocksAtOnce * shards);
         foreach (var portal in PortalPool(PrebuiltPortalLines).Instances) portal.PrepareContact();
@@ -61,15 +64,17 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     }
 
     /// <summary>
-    /// Makes the entities of as many lines as are out at once, with their blocks and the components they get, and
-    /// drops them again: the world's entity table, its component pools and filters grow now, while the level loads,
-    /// rather than with the first lines in play. Dropped last to first, so the ids come back in the order a fresh
-    /// world hands them out.
+    /// Makes the entities of as many lines as are out at once, with their blocks and the components they get (the
+    /// portals' and the finish's own among them), and drops them again: the world's entity table, its component
+    /// pools and filters grow now, while the level loads, rather than with the first lines in play. Dropped last to
+    /// first, so the ids come back in the order a fresh world hands them out.
     /// </summary>
     private static void ReserveEntities(EcsWorld world)
     {
         const int lines = PrebuiltObstacleLines + PrebuiltPortalLines + 1;
         var made = new List<EcsEntity>(lines * (1 + ObstacleWallSpawnSystem.ObstaclesPerLine));
+        // Each linked line and block takes a number of its own.
+        UidGenerator.EnsureRoomFor(made.Capacity);
         for (var i = 0; i < lines; i++)
         {
             var line = world.NewEntity();
@@ -81,6 +86,18 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
             line.Get<ObstacleLineComponent>();
             line.Get<LastComponent>();
             made.Add(line);
+            if (i >= PrebuiltObstacleLines && i < lines - 1)
+            {
+                line.Get<MonoLinkComponent<PortalLineView>>();
+                line.Get<EventAddComponent<MonoLinkComponent<PortalLineView>>>();
+                line.Get<PortalLineComponent>();
+            }
+            else if (i == lines - 1)
+            {
+                line.Get<MonoLinkComponent<FinishLineView>>();
+                line.Get<EventAddComponent<MonoLinkComponent<FinishLineView>>>();
+                line.Get<FinishComponent>();
+            }
             for (var k = 0; k < ObstacleWallSpawnSystem.ObstaclesPerLine; k++)
             {
                 var block = world.NewEntity();

@@ -4,8 +4,11 @@ using Prism.Engine;
 using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
 using Prism.Game.App.Storage;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Shop;
 using Prism.Game.Tests.Support;
 using Prism.Kit.Storage;
+using Prism.Testing;
 
 namespace Prism.Game.Tests.App.Storage;
 
@@ -187,6 +190,45 @@ public class SaveFileRobustnessTests
         Assert.Equal(blocker == "folder in the way" ? "a folder is in the way" : "a file is in the way", failure.Reason);
         Assert.Equal("[LocalStorageDao] Save " + dao.GetPath() + " failed: " + failure.Reason, Assert.Single(log.Errors));
         Assert.Empty(Directory.GetFiles(folder.Path, ".*.tmp"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_writes_exactly_the_text_of_the_record_each_time_even_as_it_shrinks(bool background)
+    {
+        using var folder = new TempFolder();
+        var dao = Store(folder, background: background);
+        var large = SampleRecords.Full();
+        // Text the encoder escapes, so the store's writer must escape it as the serializer does.
+        large.GameData.ValueGameData.EquippedSkin = new GameItemID("Aurora <é> \"☀\"", 1, EItemType.Skin);
+        large.GameData.ReferenceGameData.PlayerScores!.AddRange(Enumerable.Range(0, 200).Select(i => i * 0.37f));
+        // Numbers the file keeps as named literals, and a time of no stated kind.
+        large.GameData.ValueGameData.FinishScore = float.NaN;
+        large.GameData.ReferenceGameData.PlayerScores.AddRange([float.PositiveInfinity, float.NegativeInfinity, -0f, float.MaxValue, float.Epsilon]);
+        large.GameData.ValueGameData.CurrentLevelStartTime = new DateTime(2026, 12, 24, 18, 5, 7, 123);
+        foreach (var record in new[] { large, SampleRecords.Full(), new CommonGameData() })
+        {
+            dao.Save(record);
+            dao.Flush();
+            Assert.Equal(JsonSerializer.Serialize(record, CommonGameDataFormat.Instance.Options), File.ReadAllText(dao.GetPath()));
+        }
+    }
+
+    [Fact]
+    public void A_background_save_makes_nothing_on_the_saving_thread()
+    {
+        using var folder = new TempFolder();
+        var dao = Store(folder, background: true);
+        var record = SampleRecords.Full();
+        dao.Save(record);
+        dao.Flush();
+
+        var bytes = Allocations.Steady(() => dao.Save(record));
+        dao.Flush();
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(JsonSerializer.Serialize(record, CommonGameDataFormat.Instance.Options), File.ReadAllText(dao.GetPath()));
     }
 
     [Fact]

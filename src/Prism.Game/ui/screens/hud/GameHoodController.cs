@@ -3,6 +3,7 @@ using Prism.Engine.Composition;
 using Prism.Engine.Reactive;
 using Prism.Engine.Signals;
 using Prism.Engine.Tweening;
+using Prism.Engine.Ui;
 using R3;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
@@ -45,10 +46,12 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
 
     public void Initialize()
     {
+        // The speed readout and the level bar each count with a number tween in play.
+        View.Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 2);
         _signalBus.GetStream<SignalUpdateLevelProgress>().Subscribe(View, static (s, view) => view.UpdateLevelProgress(s.Value)).AddTo(View);
         // Every signal sets the caption, whoever it was meant for; one meant for the HUD then narrows it to the number.
         _signalBus.GetStream<SignalUpdateData>().Subscribe(View, static (s, view) =>
-            view.levelIndex.Text = string.Format(CultureInfo.CurrentCulture, "LEVEL {0}", s.GameData.ValueGameData.CurrentLevelIndex + 1)).AddTo(View);
+            SetLevelText(view.levelIndex, "LEVEL ", s.GameData.ValueGameData.CurrentLevelIndex)).AddTo(View);
         _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
         {
             if ((s.TargetUI & ETargetUI.GameHood) != 0) self.UpdateGameHoodInfo(s.GameData, s.RuntimeData);
@@ -73,7 +76,16 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     }
 
     public void UpdateGameHoodInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
-        View.levelIndex.Text = (gameData.ValueGameData.CurrentLevelIndex + 1).ToString(CultureInfo.CurrentCulture);
+        SetLevelText(View.levelIndex, "", gameData.ValueGameData.CurrentLevelIndex);
+
+    // The level's number (from 1) after a caption, handed to the label as characters: a data update makes no string.
+    private static void SetLevelText(Label label, string caption, int levelIndex)
+    {
+        Span<char> text = stackalloc char[caption.Length + 16];
+        caption.CopyTo(text);
+        (levelIndex + 1).TryFormat(text[caption.Length..], out var n, default, CultureInfo.CurrentCulture);
+        label.SetText(text[..(caption.Length + n)]);
+    }
 
     public void UpdateCurrentSpeed(float sumSpeed)
     {

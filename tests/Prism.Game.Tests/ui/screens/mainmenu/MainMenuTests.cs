@@ -7,6 +7,7 @@ using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Tests.Support;
+using Prism.Testing;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.World.Views;
 using Prism.WindowFlow.Signals;
@@ -198,6 +199,29 @@ public sealed class MainMenuTests
         var texts = menu.GameObject.GetComponentsInChildren<Prism.Engine.Ui.Label>()
             .Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
         Assert.Equal(2, texts.Count(t => t.Contains("Lvl 1") || t.Contains("Level 1") || t.Contains("LEVEL 1")));
+    }
+
+    [Fact]
+    public void New_top_speeds_and_a_new_level_are_written_into_the_labels_without_making_strings()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var controller = game.Resolve<MainMenuViewController>();
+        var menu = game.Resolve<MainMenuView>();
+        var scores = new List<float> { 3.5f, 12.25f, 7f };
+        var data = new GameDataComponent(new ValueGameData { CurrentLevelIndex = 2 }, new ReferenceGameData(null, scores));
+        // The first texts grow the labels' buffers.
+        controller.UpdateData(data);
+
+        var bytes = Allocations.Steady(() =>
+        {
+            scores[0] += 1f;
+            data.ValueGameData.CurrentLevelIndex++;
+            controller.UpdateData(data);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(MainMenuViewController.LevelCaption(data.ValueGameData.CurrentLevelIndex), menu.LevelText.Text);
+        Assert.Contains(MainMenuViewController.FormatScore(scores[0]), menu.TopScore.Text);
     }
 
     [Fact]
