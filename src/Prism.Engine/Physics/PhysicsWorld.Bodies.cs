@@ -104,6 +104,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < made; i++)
         {
             var body = new PhysicsBody(_world.CreateRigidBody(), null!, null);
+            // Room for a few colliders, as a block's or a line's static body holds.
+            body.Colliders.EnsureCapacity(ReservedColliders);
             body.Jitter.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
             _parked.Add(body);
         }
@@ -115,6 +117,9 @@ public sealed partial class PhysicsWorld
             _parked[i].Park();
         }
     }
+
+    /// <summary>How many colliders a reserved body has room for before its list grows.</summary>
+    private const int ReservedColliders = 4;
 
     /// <summary>How many contacts at once a body is readied for (a shard in a heap of its block's others).</summary>
     internal const int ReservedContacts = 12;

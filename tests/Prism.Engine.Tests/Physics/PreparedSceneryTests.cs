@@ -53,9 +53,10 @@ public class PreparedSceneryTests
         var plainCost = LeastToJoin(plain);
         s.Run(30);
 
-        // A plain group makes a body and a shape per shard; a readied one only lets the physics library note the
-        // newcomers in bookkeeping it has already sized for most of them.
-        Assert.True(readiedCost * 10 < plainCost, $"readied {readiedCost} B, plain {plainCost} B");
+        // A plain group makes a body and a shape per shard; a readied one finds both waiting, with room in the
+        // body's collider list, and builds nothing at all.
+        Assert.Equal(0, readiedCost);
+        Assert.True(plainCost > 0, $"plain {plainCost} B");
         for (var g = 0; g < readied.Length; g++)
             for (var i = 0; i < ShardsPerGroup; i++)
             {
