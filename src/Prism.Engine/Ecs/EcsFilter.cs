@@ -67,7 +67,10 @@ public abstract class EcsFilter
     private int[] _indexOf = new int[64];
     private int _count;
     private int _lockCount;
-    private readonly List<DeferredChange> _deferred = new();
+    // Entities that join or leave while the filter is walked wait here. It has room for a frame's usual share from
+    // the start (a line and its blocks going at once), so the first such walk in play grows nothing.
+    private readonly List<DeferredChange> _deferred = new(DeferredRoom);
+    private const int DeferredRoom = 16;
 
     private protected EcsFilter() { }
 

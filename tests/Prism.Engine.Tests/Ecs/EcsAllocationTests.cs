@@ -83,4 +83,38 @@ public class EcsAllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(frames, entities[0].Get<CompA>().Value);
     }
+
+    /// <summary>
+    /// Entities going while the filters they are in are walked, the way a level's first destroys come, in a world
+    /// that has never deferred a change: the filters hold the changes in room they had from the start.
+    /// </summary>
+    [Fact]
+    public void The_first_changes_deferred_under_a_walk_grow_nothing()
+    {
+        // The least over fresh worlds: a list that grows on first use does so in every one of them.
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var world = new EcsWorld();
+            var both = world.GetFilter<EcsFilter<CompA, CompB>>();
+            var first = world.GetFilter<EcsFilter<CompA>>();
+            var entities = new EcsEntity[12];
+            for (var i = 0; i < entities.Length; i++)
+            {
+                entities[i] = world.NewEntity();
+                entities[i].Get<CompA>();
+                entities[i].Get<CompB>();
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            both.Lock();
+            first.Lock();
+            foreach (var e in entities) e.Destroy();
+            first.Unlock();
+            both.Unlock();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, both.GetEntitiesCount());
+            Assert.Equal(0, first.GetEntitiesCount());
+        }
+        Assert.Equal(0, least);
+    }
 }
