@@ -7,7 +7,9 @@ namespace Prism.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> _oneShots = new();
+    // Room for a burst of overlapping one-shots (a row of breaks), so playing them grows no list.
+    private readonly List<int> _oneShots = new(OneShotRoom);
+    private const int OneShotRoom = 32;
     private IAudioBackend? _backend;
     private int _voice;
     private float _volume = 1f;

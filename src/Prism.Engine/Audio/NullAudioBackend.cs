@@ -6,12 +6,17 @@ namespace Prism.Engine.Audio;
 /// </summary>
 /// <remarks>
 /// A headless game runs on it for as long as it runs and every break plays a sound, so only the latest
-/// <see cref="Capacity"/> plays are kept, and of the one-shots nobody stops only as many count as playing (the
-/// oldest are taken as finished). Looping voices play until stopped, however many there are.
+/// <see cref="Capacity"/> plays are kept, and of the one-shots nobody stops only the latest
+/// <see cref="PlayingOneShots"/> (at most <see cref="Capacity"/>) count as playing: the older ones are taken as
+/// finished, as a short sound on a device would long be by then, so a source's list of its one-shots stays as
+/// short as it is with sound. Looping voices play until stopped, however many there are.
 /// </remarks>
 public sealed class NullAudioBackend : IAudioBackend
 {
     public const int DefaultCapacity = 256;
+
+    /// <summary>How many of the latest one-shots count as playing (fewer when <see cref="Capacity"/> is smaller).</summary>
+    public const int PlayingOneShots = 16;
 
     private readonly HashSet<int> _playing = new(DefaultCapacity);
     private readonly Queue<int> _oneShots = new(DefaultCapacity);
@@ -58,6 +63,7 @@ public sealed class NullAudioBackend : IAudioBackend
     // Stopped one-shots stay in the queue until their turn; removing them there finds nothing.
     private void TrimOneShots()
     {
-        while (_oneShots.Count > _capacity) _playing.Remove(_oneShots.Dequeue());
+        var playing = Math.Min(_capacity, PlayingOneShots);
+        while (_oneShots.Count > playing) _playing.Remove(_oneShots.Dequeue());
     }
 }

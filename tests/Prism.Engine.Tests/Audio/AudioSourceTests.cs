@@ -76,4 +76,26 @@ public sealed class AudioSourceTests
             root.Delete(true);
         }
     }
+
+    /// <summary>
+    /// A headless run plays a break's sound on the same source level after level. On the silent backend a one-shot
+    /// counts as playing until newer ones take over, so the source's list of them must not grow with every sound.
+    /// </summary>
+    [Fact]
+    public void A_long_row_of_one_shots_on_the_silent_backend_grows_nothing()
+    {
+        // The least over fresh sources: a list that grows with its one-shots does so for each of them.
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var (source, backend) = Rig();
+            var pop = new AudioClip("Sound/Fx/pop", "/x/pop.wav");
+            // The backend's own record is filled first, so only the source is measured.
+            for (var i = 0; i < NullAudioBackend.DefaultCapacity; i++) backend.Play(pop, 1f, false, false);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 300; i++) source.PlayOneShot(pop);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
 }
