@@ -8,9 +8,9 @@ namespace Prism.Game.App.Composition;
 
 /// <summary>
 /// Analytics without a network: every event becomes one JSON line appended to a file in the data folder.
-/// A failing write is logged and dropped; analytics never stop the game.
+/// A failing write is logged and dropped; analytics never stop the game. The file is kept open between events.
 /// </summary>
-public sealed class JsonLinesAnalyticsService : IAnalyticsService
+public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 {
     public const string DefaultFileName = "analytics.jsonl";
 
@@ -43,7 +43,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     public void SendProgressionEvent(EProgressionStatus status, string progression) =>
         Append((status, progression), static (writer, e) =>
         {
-            writer.WriteString("progression", e.status.ToString());
+            writer.WriteString("progression", StatusName(e.status));
             writer.WriteString("name", e.progression);
         });
 
@@ -54,6 +54,15 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
             writer.WritePropertyName("value");
             WriteValue(writer, e.value);
         });
+
+    // The names as the enum spells them, without making the text again for every line.
+    private static string StatusName(EProgressionStatus status) => status switch
+    {
+        EProgressionStatus.Start => nameof(EProgressionStatus.Start),
+        EProgressionStatus.Complete => nameof(EProgressionStatus.Complete),
+        EProgressionStatus.Fail => nameof(EProgressionStatus.Fail),
+        _ => status.ToString(),
+    };
 
     // The values events carry are mostly plain numbers and texts; those are written as the serializer writes
     // them, without its per-type lookup. Anything else still goes through the serializer.
@@ -88,16 +97,41 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
                 writer.WriteEndObject();
                 writer.Flush();
                 _buffer.WriteByte((byte)'\n');
-                // The folder is made only when opening finds it missing, and the line goes to the file's end in
-                // one write through a bare handle, so an event makes no stream or folder objects.
-                using var file = OpenForAppend();
+                // The line goes to the file's end in one write through a bare handle, so an event makes no stream
+                // or folder objects.
+                var file = FileForAppend();
                 RandomAccess.Write(file, new ReadOnlySpan<byte>(_buffer.GetBuffer(), 0, (int)_buffer.Length), RandomAccess.GetLength(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // The next event opens the file afresh.
+                CloseFile();
                 Log.Error(e.Message);
             }
         }
+    }
+
+    // The file stays open between events, so a line costs no new handle. Before each line the path is looked up
+    // (which allocates nothing): a file moved or deleted meanwhile is made again, as opening it for each line would.
+    private SafeFileHandle? _file;
+
+    private SafeFileHandle FileForAppend()
+    {
+        if (_file is { IsClosed: false } file && File.Exists(_filePath)) return file;
+        CloseFile();
+        return _file = OpenForAppend();
+    }
+
+    private void CloseFile()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    /// <summary>Closes the file; a later event opens it again.</summary>
+    public void Dispose()
+    {
+        lock (_buffer) CloseFile();
     }
 
     private SafeFileHandle OpenForAppend()
