@@ -91,9 +91,18 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
                 if (isPopUp) top.SetState(top is INoneHidden ? UiWindowState.IsActiveNotFocus : UiWindowState.NotActiveNotFocus);
                 else
                 {
-                    var screen = Screen();
-                    screen[^1].SetState(UiWindowState.NotActiveNotFocus);
-                    foreach (var popUp in VisiblePopUps(screen)) popUp.SetState(UiWindowState.NotActiveNotFocus);
+                    var screen = Screen(RentList());
+                    var visible = VisiblePopUps(screen, RentList());
+                    try
+                    {
+                        screen[^1].SetState(UiWindowState.NotActiveNotFocus);
+                        foreach (var popUp in visible) popUp.SetState(UiWindowState.NotActiveNotFocus);
+                    }
+                    finally
+                    {
+                        ReturnList(visible);
+                        ReturnList(screen);
+                    }
                 }
             }
             else if (_window != null)
@@ -139,8 +148,23 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
 
         if (_windowsStack.Count == 0) return true;
 
-        var screen = Screen();
-        var visible = VisiblePopUps(screen);
+        var screen = Screen(RentList());
+        var visible = VisiblePopUps(screen, RentList());
+        try
+        {
+            ShowUncovered(screen, visible);
+        }
+        finally
+        {
+            ReturnList(visible);
+            ReturnList(screen);
+        }
+        return true;
+    }
+
+    /// <summary>After a back: the screen now on top is shown again and its topmost window activated.</summary>
+    private void ShowUncovered(List<IWindow> screen, List<IWindow> visible)
+    {
         IWindow? full = null;
         foreach (var w in _windowsStack)
             if (w is not IPopUp) { full = w; break; }
@@ -155,7 +179,7 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
         if (visible.Count == 0)
         {
             Activate(_window!, false);
-            return true;
+            return;
         }
 
         // Visible pop-ups come deepest first, so the topmost one is the last.
@@ -164,7 +188,19 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
         if (changed)
             for (var i = 0; i < visible.Count - 1; i++) visible[i].Back();
         Activate(topmost, true);
-        return true;
+    }
+
+    // The two short lists a back (or covering a pop-up) works with are taken from here and given back after it, so
+    // backing out (the end of every level's fade) makes none. A window's callbacks may open or back out again
+    // meanwhile; such a nested change takes lists of its own, made only then.
+    private readonly Stack<List<IWindow>> _spareLists = new([new List<IWindow>(4), new List<IWindow>(4)]);
+
+    private List<IWindow> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<IWindow>(4);
+
+    private void ReturnList(List<IWindow> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     private void Activate(IWindow window, bool isPopUp)
@@ -195,9 +231,8 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
     }
 
     /// <summary>From the top down: every pop-up, then the first full window (or the bottom of the stack).</summary>
-    private List<IWindow> Screen()
+    private List<IWindow> Screen(List<IWindow> screen)
     {
-        var screen = new List<IWindow>();
         foreach (var w in _windowsStack)
         {
             screen.Add(w);
@@ -210,9 +245,8 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
     /// The pop-ups of the screen that stay visible: the topmost always, deeper ones only when they stay visible
     /// when covered. Returned deepest first, topmost last.
     /// </summary>
-    private static List<IWindow> VisiblePopUps(List<IWindow> screen)
+    private static List<IWindow> VisiblePopUps(List<IWindow> screen, List<IWindow> visible)
     {
-        var visible = new List<IWindow>();
         for (var i = 0; i < screen.Count; i++)
         {
             var w = screen[i];
