@@ -1,11 +1,14 @@
 namespace Prism.WindowFlow.Windows;
 
-/// <summary>One controller's wanted state; <see cref="Order"/> 0 is the frontmost view of its window.</summary>
-public sealed class UiControllerState
+/// <summary>
+/// One controller's wanted state; <see cref="Order"/> 0 is the frontmost view of its window. A value: every window
+/// change hands each controller a new one, and a controller keeps its history of them.
+/// </summary>
+public readonly struct UiControllerState
 {
-    public bool IsActive;
-    public bool InFocus;
-    public int Order;
+    public readonly bool IsActive;
+    public readonly bool InFocus;
+    public readonly int Order;
 
     public UiControllerState(bool isActive, bool inFocus, int order)
     {
