@@ -19,10 +19,12 @@ public sealed class EngineRuntime
     private readonly bool[] _phaseRunning;
     private readonly bool[] _phaseHasHoles;
     // Each queue has a spare that it swaps with while its batch runs, so work queued during the batch
-    // lands in the next one and a busy frame allocates nothing.
-    private List<GameObject> _destroyQueue = new(), _destroySpare = new();
-    private List<Component> _destroyComponents = new(), _destroyComponentsSpare = new();
-    private List<Action> _endOfFrame = new(), _endOfFrameSpare = new();
+    // lands in the next one and a busy frame allocates nothing. Both start with room for a busy frame's share (a
+    // line and its blocks going at once), so the first such frame grows neither.
+    private List<GameObject> _destroyQueue = new(QueueRoom), _destroySpare = new(QueueRoom);
+    private List<Component> _destroyComponents = new(QueueRoom), _destroyComponentsSpare = new(QueueRoom);
+    private List<Action> _endOfFrame = new(QueueRoom), _endOfFrameSpare = new(QueueRoom);
+    private const int QueueRoom = 32;
     private readonly List<Component> _iteration = new();
     private readonly Dictionary<Type, object> _services = new();
 

@@ -120,4 +120,27 @@ public class SceneGraphTests
         Assert.NotSame(x, y);
         Assert.Equal(2, parent.Transform.ChildCount);
     }
+
+    /// <summary>
+    /// A line and its blocks go in one frame, the first time in a fresh engine: queuing their destruction and
+    /// carrying it out at the frame's end grows none of the engine's queues.
+    /// </summary>
+    [Fact]
+    public void A_first_busy_frame_of_destroys_grows_no_queue()
+    {
+        // The least over fresh engines: a queue that grows on first use does so in every one of them.
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var (engine, scene) = NewScene();
+            var objects = Enumerable.Range(0, 12).Select(i => scene.CreateGameObject($"Block{i}")).ToArray();
+            engine.RunFrame(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var go in objects) GameObject.Destroy(go);
+            engine.RunFrame(1f / 60f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.All(objects, go => Assert.True(go.IsDestroyed));
+        }
+        Assert.Equal(0, least);
+    }
 }
