@@ -30,9 +30,16 @@ public sealed class ObstacleView : LinkableView
 
     private (Vector3 Position, Quaternion Rotation, Vector3 Scale, int Sibling)[]? _shardPoses;
 
-    // The end of a shard's shrink, handed the shard's transform: no closure per shard and break.
+    // The end of a shard's shrink, and the shrink's own reading and writing of the scale, handed the shard's
+    // transform: no closure per shard and break.
     private static readonly Action<object> PutShardAway = static s => ((Transform)s).GameObject.SetActive(false);
     private static readonly Action<object> DestroyShard = static s => GameObject.Destroy(((Transform)s).GameObject);
+    private static readonly Func<object, Vector3> ShardScale = static s => ((Transform)s).LocalScale;
+    private static readonly Action<object, Vector3> SetShardScale = static (s, v) => ((Transform)s).LocalScale = v;
+
+    // Declared, a static constructor makes the delegates above with the first block, while the level loads; left to
+    // the runtime, they would be made on their first use, the level's first break.
+    static ObstacleView() { }
     /// <summary>
     /// Puts a put-away block back as the template built it: whole, colliding, its shards back in place and at rest,
     /// no contact rule (the new entity's comes with its link).
@@ -116,7 +123,7 @@ public sealed class ObstacleView : LinkableView
             var tweens = t.Tweens();
             tweens.Sequence()
                 .AppendInterval(ShardLifetime)
-                .Append(t.ScaleTo(0f, ShardShrinkTime))
+                .Append(tweens.To(t, ShardScale, SetShardScale, Vector3.Zero, ShardShrinkTime).SetTarget(t))
                 .OnComplete(Pooled ? PutShardAway : DestroyShard, t)
                 .SetTarget(t);
         }
