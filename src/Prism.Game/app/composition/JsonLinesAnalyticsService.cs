@@ -32,8 +32,10 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         {
             writer.WriteString("event", e.eventName);
             writer.WriteStartObject("properties");
-            foreach (var (key, value) in e.properties)
+            // By index: going through the list's enumerator would make one for every event.
+            for (var i = 0; i < e.properties.Count; i++)
             {
+                var (key, value) = e.properties[i];
                 writer.WritePropertyName(key);
                 WriteValue(writer, value);
             }

@@ -69,14 +69,19 @@ public sealed class JsonLinesAnalyticsServiceTests
         using var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
         try
         {
+            IReadOnlyList<KeyValuePair<string, object>> level = [new KeyValuePair<string, object>("level", 1)];
             service.SendProgressionEvent(EProgressionStatus.Start, "Level 1");
             var allocated = Allocations.Steady(() =>
             {
-                for (var i = 0; i < 10; i++) service.SendProgressionEvent(EProgressionStatus.Complete, "Level 1");
+                for (var i = 0; i < 10; i++)
+                {
+                    service.SendEvent("level_complete", level);
+                    service.SendProgressionEvent(EProgressionStatus.Complete, "Level 1");
+                }
             });
             Assert.Equal(0, allocated);
             var written = File.ReadAllLines(path).Length;
-            Assert.True(written >= 11, $"{written} lines");
+            Assert.True(written >= 21, $"{written} lines");
 
             Directory.Delete(folder, true);
             service.SendProgressionEvent(EProgressionStatus.Fail, "Level 2");
