@@ -8,16 +8,16 @@ public static class SignalExtensions
 {
     // The signals hold nothing but what they name, so one of each serves every request (a level's end opens the menu).
     public static void OpenWindow<TWindow>(this SignalBus signalBus, EWindowLayer layer) where TWindow : IWindow =>
-        signalBus.Fire(OpenSignal<TWindow>.Instance, layer);
+        signalBus.Fire(OpenSignal<TWindow>.Instance, WindowLayerIds.Of(layer));
 
     public static void OpenWindow(this SignalBus signalBus, Type type, EWindowLayer layer) =>
-        signalBus.Fire(new SignalOpenWindow(type), layer);
+        signalBus.Fire(new SignalOpenWindow(type), WindowLayerIds.Of(layer));
 
     public static void OpenWindow(this SignalBus signalBus, string name, EWindowLayer layer) =>
-        signalBus.Fire(new SignalOpenWindow(name), layer);
+        signalBus.Fire(new SignalOpenWindow(name), WindowLayerIds.Of(layer));
 
     public static void BackWindow(this SignalBus signalBus, EWindowLayer layer) =>
-        signalBus.Fire(Back, layer);
+        signalBus.Fire(Back, WindowLayerIds.Of(layer));
 
     private static readonly SignalBackWindow Back = new();
 

@@ -18,6 +18,8 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
     private readonly List<IWindow> _windows;
     private readonly WindowState _windowState;
     private readonly EWindowLayer _windowLayer;
+    // The layer as the signal bus's id, boxed once for all of this controller's signals.
+    private readonly object _layerId;
     private readonly Stack<IWindow> _windowsStack = new();
     private readonly List<IDisposable> _disposables = new();
     private IWindow? _window;
@@ -30,6 +32,7 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
         _windows = windows;
         _windowState = windowState;
         _windowLayer = windowLayer;
+        _layerId = WindowLayerIds.Of(windowLayer);
     }
 
     public IReadOnlyCollection<IWindow> Windows => _windowsStack;
@@ -41,9 +44,9 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
 
     public virtual void Initialize()
     {
-        _disposables.Add(_signalBus.Subscribe<SignalOpenWindow>(Open, _windowLayer));
-        _disposables.Add(_signalBus.Subscribe<SignalBackWindow>(_ => Back(), _windowLayer));
-        _disposables.Add(_signalBus.Subscribe<SignalOpenRootWindow>(_ => Root(), _windowLayer));
+        _disposables.Add(_signalBus.Subscribe<SignalOpenWindow>(Open, _layerId));
+        _disposables.Add(_signalBus.Subscribe<SignalBackWindow>(_ => Back(), _layerId));
+        _disposables.Add(_signalBus.Subscribe<SignalOpenRootWindow>(_ => Root(), _layerId));
     }
 
     public virtual void Dispose()
@@ -144,7 +147,7 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
 
         _windowsStack.Pop();
         top.Back();
-        _signalBus.Fire(SignalsOf(top).Close, _windowLayer);
+        _signalBus.Fire(SignalsOf(top).Close, _layerId);
 
         if (_windowsStack.Count == 0) return true;
 
@@ -208,8 +211,8 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
         if (!isPopUp) _window = window;
         _windowState.CurrentWindowName = window.Name;
         var signals = SignalsOf(window);
-        _signalBus.Fire(signals.Active, _windowLayer);
-        _signalBus.Fire(signals.Focus, _windowLayer);
+        _signalBus.Fire(signals.Active, _layerId);
+        _signalBus.Fire(signals.Focus, _layerId);
     }
 
     // A window's signals name only the window, so those of the layer's own windows are made once and fired again on
