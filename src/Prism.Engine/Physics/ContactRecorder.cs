@@ -11,11 +11,13 @@ internal sealed class ContactRecorder(PhysicsWorld world) : INarrowPhaseFilter
         world.RecordContact(shapeA, shapeB, pointA, pointB, normal, penetration);
 }
 
-/// <summary>The broad-phase hook: pairs of colliders in one collision group are never tested at all.</summary>
+/// <summary>
+/// The broad-phase hook: pairs of colliders in one collision group are never tested at all, and neither is any
+/// pair with a shape that is no collider's (the world's own readying shapes are the only ones).
+/// </summary>
 internal sealed class CollisionGroupFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not ColliderShape { Collider.CollisionGroup: var group and not 0 }
-        || proxyB is not ColliderShape { Collider.CollisionGroup: var other }
-        || group != other;
+        proxyA is ColliderShape a && proxyB is ColliderShape b
+        && (a.Collider.CollisionGroup == 0 || a.Collider.CollisionGroup != b.Collider.CollisionGroup);
 }

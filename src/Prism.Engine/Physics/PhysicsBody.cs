@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -26,6 +27,9 @@ internal sealed class PhysicsBody
     public GameObject Root { get; private set; }
     public Rigidbody? Rigidbody { get; private set; }
     public readonly List<Collider> Colliders = new();
+
+    /// <summary>A reserved body's first shape, kept until the step after its reserve has run (see the world).</summary>
+    public RigidBodyShape? ReadyingShape;
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 

@@ -98,24 +98,43 @@ public sealed partial class PhysicsWorld
         _colliders.EnsureCapacity(_colliders.Count + _parked.Count + made);
         // A collider that joins before its rigidbody sits on a static body of its own for a moment.
         _staticBodies.EnsureCapacity(_staticBodies.Count + _parked.Count + made);
-        // Each body gets a first shape and loses it again, so the body's own lists and the world's tree are
-        // already grown when its real one comes.
+        // Each body gets a first shape, so the body's own lists and the world's tree are already grown when its real
+        // one comes. The shape stays until the next step has run: placed far off, each apart from the others, it is
+        // one of the shapes that step finds moved, so the tree's list of those has grown to a whole reserve flying
+        // at once (the broad phase never pairs a shape that is no collider's). It goes with the readying contacts.
         var start = _parked.Count;
         for (var i = 0; i < made; i++)
         {
             var body = new PhysicsBody(_world.CreateRigidBody(), null!, null);
             // Room for a few colliders, as a block's or a line's static body holds.
             body.Colliders.EnsureCapacity(ReservedColliders);
-            body.Jitter.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
+            var shape = new BoxShape(1f);
+            body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.ReadyingShape = shape;
             _parked.Add(body);
         }
         ReadySolverRecords();
         for (var i = start; i < _parked.Count; i++)
         {
-            var jitter = _parked[i].Jitter;
-            jitter.RemoveShape(jitter.Shapes[0], MassInertiaUpdateMode.Preserve);
-            _parked[i].Park();
+            var body = _parked[i];
+            body.Park();
+            // Written past the body's own setter, so the tree learns of it only in the step, as a move.
+            body.Jitter.Data.Position = new JVector(ReadyingFarAway + i * ReadyingSpacing, -ReadyingFarAway, 0f);
+            _readyingShapes.Add(body);
         }
+    }
+
+    private const float ReadyingFarAway = 100_000f;
+    private const float ReadyingSpacing = 10f;
+    private readonly List<PhysicsBody> _readyingShapes = new();
+
+    /// <summary>Takes a reserved body's first shape off again (after the readying step, or when the body is taken first).</summary>
+    private static void DropReadyingShape(PhysicsBody body)
+    {
+        if (body.ReadyingShape is not { } shape) return;
+        body.ReadyingShape = null;
+        body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Jitter.Position = JVector.Zero;
     }
 
     /// <summary>How many colliders a reserved body has room for before its list grows.</summary>
@@ -139,7 +158,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Constraint> _readyLinks = new();
 
     /// <summary>Whether readying contacts wait for the next step to take effect (they part right after it).</summary>
-    internal bool HasReadyingTouches => _readyingTouches.Count > 0;
+    internal bool HasReadyingTouches => _readyingTouches.Count > 0 || _readyingShapes.Count > 0;
 
     /// <summary>
     /// The physics library keeps its own records of who touches whom, and grows them the first time they get that
@@ -240,6 +259,8 @@ public sealed partial class PhysicsWorld
     /// when it left the world is not touched twice.</summary>
     private void PartReadyingTouches()
     {
+        foreach (var body in _readyingShapes) DropReadyingShape(body);
+        _readyingShapes.Clear();
         foreach (var (a, b) in _readyingTouches)
             if (_world.GetArbiter(a, b, out var arbiter)) _world.Remove(arbiter);
         _readyingTouches.Clear();
@@ -326,6 +347,7 @@ public sealed partial class PhysicsWorld
         if (_parked.Count == 0) return new PhysicsBody(_world.CreateRigidBody(), root, rb);
         var body = _parked[^1];
         _parked.RemoveAt(_parked.Count - 1);
+        DropReadyingShape(body);
         body.Reuse(root, rb);
         return body;
     }

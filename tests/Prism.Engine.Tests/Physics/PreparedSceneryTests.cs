@@ -93,9 +93,9 @@ public class PreparedSceneryTests
     /// <summary>
     /// Heaps of shards, two blocks' worth each, every block's in its own collision group as the game's are, each heap
     /// dropped on a slab of its own: every shard lands on its slab and on shards of the other block, so contacts pile
-    /// up on each body and each heap's bodies merge into one island, as in a busy break. Once the world has seen one
-    /// round of such heaps (its own step lists have grown to them), the next round, from freshly reserved bodies,
-    /// grows none of the physics library's records of contacts and islands.
+    /// up on each body and each heap's bodies merge into one island, as in a busy break. Neither the first round of
+    /// heaps nor the next, from freshly reserved bodies, grows any of the physics library's records: contacts,
+    /// islands, or its list of shapes that moved.
     /// </summary>
     [Fact]
     public void A_readied_world_takes_heaps_of_shards_without_the_library_growing_its_records()
@@ -106,9 +106,19 @@ public class PreparedSceneryTests
         for (var attempt = 0; attempt < 3 && least > 0; attempt++)
         {
             var s = new PhysicsScene();
-            DropHeaps(s, "First", -20f, out _);
-            DropHeaps(s, "Second", 20f, out var bytes);
-            least = Math.Min(least, bytes);
+            // The library grows its list of islands going to sleep or waking once per world, the first time; a lone
+            // block's shards come to rest and sleep first (the game's shards are put away before they would).
+            s.Box("Sleeper.Slab", new Vector3(-60f, -1f, 0), new Vector3(4f, 0.5f, 4f));
+            var (sleeper, _) = Shards(s, "Sleeper", new Vector3(-60.9f, 0.4f, 0));
+            s.World.PrepareShapes(sleeper.Transform);
+            s.World.ReserveBodies(ShardsPerGroup);
+            s.Run(1);
+            sleeper.SetActive(true);
+            s.Run(150);
+            // Each round's flight and landing, before its heaps fall asleep.
+            DropHeaps(s, "First", -20f, out var first);
+            DropHeaps(s, "Second", 20f, out var second);
+            least = Math.Min(least, first + second);
         }
         Assert.Equal(0, least);
     }
@@ -137,8 +147,10 @@ public class PreparedSceneryTests
         s.World.MeasureAllocations = true;
         var before = s.World.LibraryStepBytes;
         foreach (var (root, _) in blocks) root.SetActive(true);
-        s.Run(90);
+        s.Run(50);
         libraryStepBytes = s.World.LibraryStepBytes - before;
+        // The heaps come to rest and fall asleep before the next round.
+        s.Run(150);
         // The heaps did form: every shard came to rest on its slab or on another shard.
         Assert.All(blocks.SelectMany(b => b.Shards), shard => Assert.InRange(shard.Transform.Position.Y, -0.8f, 1.5f));
     }
