@@ -157,8 +157,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Island> _readyIslands = new();
     private readonly List<Constraint> _readyLinks = new();
 
-    /// <summary>Whether readying contacts wait for the next step to take effect (they part right after it).</summary>
-    internal bool HasReadyingTouches => _readyingTouches.Count > 0 || _readyingShapes.Count > 0;
+    /// <summary>Whether readying contacts and shapes wait for the next step to take effect (they go right after it).</summary>
+    internal bool IsReadying => _readyingTouches.Count > 0 || _readyingShapes.Count > 0;
 
     /// <summary>
     /// The physics library keeps its own records of who touches whom, and grows them the first time they get that
@@ -230,7 +230,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Puts every body in contact with <see cref="ReservedContacts"/> others. Contacts made outside a step are linked
     /// into the bodies' records by the next step, so they stay until that step has run and are parted right after it
-    /// (<see cref="PartReadyingTouches"/>). They carry no contact points, so that step solves nothing for them.
+    /// (<see cref="EndReadying"/>). They carry no contact points, so that step solves nothing for them.
     /// </summary>
     private void ReadyContacts()
     {
@@ -255,9 +255,9 @@ public sealed partial class PhysicsWorld
         _readyBodies.Clear();
     }
 
-    /// <summary>After the step that linked them: the readying contacts part again, by key, so one a body took along
+    /// <summary>After the step that used them: the readying shapes go and the contacts part again, by key, so one a body took along
     /// when it left the world is not touched twice.</summary>
-    private void PartReadyingTouches()
+    private void EndReadying()
     {
         foreach (var body in _readyingShapes) DropReadyingShape(body);
         _readyingShapes.Clear();

@@ -163,7 +163,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!MeasureAllocations)
         {
             _world.Step(dt, false);
-            if (HasReadyingTouches) PartReadyingTouches();
+            if (IsReadying) EndReadying();
             WriteBack();
             CollectEnded();
             Deliver();
@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, false);
         var stepped = GC.GetAllocatedBytesForCurrentThread();
         LibraryStepBytes += stepped - before;
-        if (HasReadyingTouches) PartReadyingTouches();
+        if (IsReadying) EndReadying();
         WriteBack();
         CollectEnded();
         var collected = GC.GetAllocatedBytesForCurrentThread();

@@ -156,20 +156,8 @@ public sealed class TweenManager
     public void Reserve(int sequences, int poseTweens)
     {
         _tweens.EnsureCapacity(_tweens.Count + sequences + poseTweens);
-        while (_sequences.Count < sequences)
-        {
-            var s = new SequenceCore(this);
-            s.ReserveItems(ReservedSequenceItems);
-            s.MarkPooled();
-            _sequences.Push(s);
-        }
-        var poses = ValuePool<Vector3, Vector3Ops>();
-        while (poses.Count < poseTweens)
-        {
-            var t = new ValueTween<Vector3, Vector3Ops>(this);
-            t.MarkPooled();
-            poses.Push(t);
-        }
+        AddSequences(sequences - _sequences.Count);
+        AddValueTweens<Vector3, Vector3Ops>(poseTweens - ValuePool<Vector3, Vector3Ops>().Count);
     }
 
     /// <summary>
@@ -180,25 +168,37 @@ public sealed class TweenManager
     public void AddToPools(int floatTweens, int sequences = 0, int calls = 0)
     {
         _tweens.EnsureCapacity(_tweens.Count + Math.Max(0, floatTweens) + Math.Max(0, sequences) + Math.Max(0, calls));
-        var floats = ValuePool<float, FloatOps>();
-        for (var i = 0; i < floatTweens; i++)
+        AddValueTweens<float, FloatOps>(floatTweens);
+        AddSequences(sequences);
+        for (var i = 0; i < calls; i++)
         {
-            var t = new ValueTween<float, FloatOps>(this);
-            t.MarkPooled();
-            floats.Push(t);
+            var c = new CallTween(this);
+            c.MarkPooled();
+            _calls.Push(c);
         }
-        for (var i = 0; i < sequences; i++)
+    }
+
+    private void AddSequences(int count)
+    {
+        for (var i = 0; i < count; i++)
         {
             var s = new SequenceCore(this);
             s.ReserveItems(ReservedSequenceItems);
             s.MarkPooled();
             _sequences.Push(s);
         }
-        for (var i = 0; i < calls; i++)
+    }
+
+    private void AddValueTweens<T, TOps>(int count)
+        where T : struct
+        where TOps : struct, ITweenValueOps<T>
+    {
+        var pool = ValuePool<T, TOps>();
+        for (var i = 0; i < count; i++)
         {
-            var c = new CallTween(this);
-            c.MarkPooled();
-            _calls.Push(c);
+            var t = new ValueTween<T, TOps>(this);
+            t.MarkPooled();
+            pool.Push(t);
         }
     }
 

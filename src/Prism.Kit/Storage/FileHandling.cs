@@ -32,16 +32,16 @@ public static class FileHandling
     /// </summary>
     public static Exception? TryWriteAllText(string filename, string contents)
     {
+        byte[] utf8;
         try
         {
-            CreateDirectoryIfDoesntExist(filename);
-            AtomicFile.Write(filename, Utf8NoBom.GetBytes(contents));
-            return null;
+            utf8 = Utf8NoBom.GetBytes(contents);
         }
         catch (Exception e)
         {
             return e;
         }
+        return TryWriteAllBytes(filename, utf8);
     }
 
     /// <summary>

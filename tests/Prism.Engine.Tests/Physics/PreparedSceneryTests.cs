@@ -83,7 +83,7 @@ public class PreparedSceneryTests
 
         // Nothing of the touches stays: no contacts, every body on an island of its own with no one connected, and
         // none of the helpers that readied the islands.
-        Assert.False(s.World.HasReadyingTouches);
+        Assert.False(s.World.IsReadying);
         Assert.Equal(0, jitter.RawData.Contacts.Length);
         Assert.Equal(islands + kept, jitter.Islands.Count);
         Assert.Equal(islands + kept, jitter.RigidBodies.Count);

@@ -82,9 +82,8 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     private static void SetLevelText(Label label, string caption, int levelIndex)
     {
         Span<char> text = stackalloc char[caption.Length + 16];
-        caption.CopyTo(text);
-        (levelIndex + 1).TryFormat(text[caption.Length..], out var n, default, CultureInfo.CurrentCulture);
-        label.SetText(text[..(caption.Length + n)]);
+        text.TryWrite(CultureInfo.CurrentCulture, $"{caption}{levelIndex + 1}", out var n);
+        label.SetText(text[..n]);
     }
 
     public void UpdateCurrentSpeed(float sumSpeed)
