@@ -119,12 +119,7 @@ public static partial class LevelRenderBenchmark
             PassTimes.EndFrame();
         }
 
-        for (var i = 0; i < Warmup; i++) DrawFrame(snapshots[0]);
-        PassTimes.Reset();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) DrawFrame(snapshots[Math.Min(i / SnapshotEvery, snapshots.Count - 1)]);
-        watch.Stop();
-        PassTimes.Print("Pass times of bare raylib doing the same work");
+        var elapsed = TimeReplay(snapshots, frames, DrawFrame, "Pass times of bare raylib doing the same work");
 
         foreach (var meshes in uploaded.Values)
             foreach (var m in meshes) UnloadMesh(m);
@@ -132,7 +127,7 @@ public static partial class LevelRenderBenchmark
         textures.Dispose();
         shader.Dispose();
         CloseWindow();
-        return frames / watch.Elapsed.TotalSeconds;
+        return frames / elapsed.TotalSeconds;
     }
 
     private static void QuadVertex(Vector3 v, float u, float t)

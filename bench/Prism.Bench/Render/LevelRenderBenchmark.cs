@@ -257,18 +257,29 @@ public static partial class LevelRenderBenchmark
             PassTimes.EndFrame();
         }
 
-        for (var i = 0; i < Warmup; i++) DrawFrame(prepared[0]);
-        PassTimes.Reset();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) DrawFrame(prepared[Math.Min(i / SnapshotEvery, prepared.Length - 1)]);
-        watch.Stop();
-        PassTimes.Print("Pass times of bare raylib");
+        var elapsed = TimeReplay(prepared, frames, DrawFrame, "Pass times of bare raylib");
 
         foreach (var meshes in uploaded.Values)
             foreach (var m in meshes) UnloadMesh(m);
         UnloadTexture(dot);
         CloseWindow();
-        return frames / watch.Elapsed.TotalSeconds;
+        return frames / elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// A bare loop's timed run: warmed on the first recorded frame, then <paramref name="frames"/> frames, each
+    /// recorded frame drawn <see cref="SnapshotEvery"/> times in order; its pass times are printed under
+    /// <paramref name="passTitle"/>.
+    /// </summary>
+    private static TimeSpan TimeReplay<T>(IReadOnlyList<T> recorded, int frames, Action<T> draw, string passTitle)
+    {
+        for (var i = 0; i < Warmup; i++) draw(recorded[0]);
+        PassTimes.Reset();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) draw(recorded[Math.Min(i / SnapshotEvery, recorded.Count - 1)]);
+        watch.Stop();
+        PassTimes.Print(passTitle);
+        return watch.Elapsed;
     }
 
     private static RlColor ToRl(Prism.Engine.Color c) =>
