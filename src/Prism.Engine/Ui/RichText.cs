@@ -91,7 +91,7 @@ public static class RichText
         // A label re-parses whenever its text changes (a counting readout: every frame), so the parser, its
         // stacks and the run texts it has made before are kept per thread.
         var p = _parser ??= new Parser();
-        p.Run(text, output, null);
+        p.Run(text, output, null, text);
     }
 
     /// <summary>
@@ -103,7 +103,7 @@ public static class RichText
     {
         output.Clear();
         var p = _parser ??= new Parser();
-        p.Run(text, output, runs);
+        p.Run(text, output, runs, null);
         runs = p.TakeRuns();
     }
 
@@ -119,10 +119,14 @@ public static class RichText
         private List<RichTextSpan> output = null!;
         private char[]? _runsOut;
         private int _runsUsed;
-        private readonly List<(float Scale, float Offset)> _sizes = new();
-        private readonly List<Color> _colors = new();
-        private readonly List<HorizontalTextAlign> _aligns = new();
-        private readonly List<(float Scale, float Offset)> _lineHeights = new();
+        // The tag stacks have room for a deep nesting from the start, so the first text with a tag of a kind
+        // (a level's end card, laid out in play) does not grow them.
+        private const int StackRoom = 8;
+        private readonly List<(float Scale, float Offset)> _sizes = new(StackRoom);
+        private readonly List<Color> _colors = new(StackRoom);
+        private readonly List<HorizontalTextAlign> _aligns = new(StackRoom);
+        private readonly List<(float Scale, float Offset)> _lineHeights = new(StackRoom);
+        private string? _whole;
         private float? _alpha;
         private int _bold;
 
@@ -130,9 +134,11 @@ public static class RichText
 
         private (float Scale, float Offset) Size => _sizes.Count > 0 ? _sizes[^1] : (1f, 0f);
 
-        public void Run(ReadOnlySpan<char> source, List<RichTextSpan> into, char[]? runs)
+        /// <param name="whole">The source as a string, when it is one.</param>
+        public void Run(ReadOnlySpan<char> source, List<RichTextSpan> into, char[]? runs, string? whole)
         {
             output = into;
+            _whole = whole;
             _runsOut = runs;
             _runsUsed = 0;
             _buffer.Clear();
@@ -146,6 +152,7 @@ public static class RichText
             finally
             {
                 output = null!;
+                _whole = null;
             }
         }
 
@@ -201,6 +208,10 @@ public static class RichText
             if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];
             _buffer.CopyTo(0, _chars, 0, length);
             var chars = _chars.AsSpan(0, length);
+            // Only the source's own characters go into a run, in order, so a run as long as the source is the whole
+            // text, without a tag or a line break: a plain label's run is its own string, and its first layout
+            // (a card shown in play) makes none.
+            if (_whole != null && _whole.Length == length) return _whole;
             if (_runLookup.TryGetValue(chars, out var kept)) return kept;
             if (_runs.Count >= MaxKeptRuns) _runs.Clear();
             var made = new string(chars);

@@ -51,6 +51,45 @@ public class RichTextTests
     public void Parses_each_tag_nesting_and_leaves_unknown_markup_as_text(string text, string expected) =>
         Assert.Equal(expected, Describe(text));
 
+    // A label is often first laid out when its screen shows, in play (a level's end card), on a parser that has met
+    // no such text yet: a plain string is its own run, and the tag stacks have room for a nesting.
+    [Fact]
+    public void A_first_parse_of_a_new_plain_string_or_of_nested_tags_makes_nothing_on_a_fresh_parser()
+    {
+        const string card = "<align=\"center\">Top: \n <color=\"orange\"><line-height=80%>12.50 m/s \n " +
+                            "<line-height=60%><size=75%><color=#FFFFFF><alpha=#DD>9.25 m/s</size></color> \n <b>3.00</b>";
+        // What the runtime keeps for the whole process (the tag values' parsing) is made here; the parser is per thread.
+        RichText.Parse(card, new List<RichTextSpan>());
+        (long Plain, bool Same, long Tagged)? seen = null;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var spans = new List<RichTextSpan>(16);
+                var runs = new char[256];
+                RichText.Parse("warm", spans);
+                RichText.Parse("warm".AsSpan(), spans, ref runs);
+                var plain = string.Concat("BEST ", "SPEED");
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                RichText.Parse(plain, spans);
+                var plainBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                var same = ReferenceEquals(plain, spans[0].Text);
+                before = GC.GetAllocatedBytesForCurrentThread();
+                RichText.Parse(card.AsSpan(), spans, ref runs);
+                seen = (plainBytes, same, GC.GetAllocatedBytesForCurrentThread() - before);
+                Assert.Equal("9.25 m/s", spans.First(s => s.Alpha != null && !s.IsLineBreak).Text);
+            }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Null(failure);
+        Assert.Equal((0L, true, 0L), seen);
+    }
+
     [Fact]
     public void Parses_the_top_score_block_of_the_main_menu()
     {

@@ -6,8 +6,8 @@ using Prism.Game.Gameplay.Stages;
 
 namespace Prism.Game.Tests.Support;
 
-/// <summary>A stage that records its callbacks and can run an extra action from any of them.</summary>
-internal sealed class TestStageSystem(EGameStage stage, List<string> calls) : GameStageSystem
+/// <summary>A stage that records its callbacks (unless given no list) and can run an extra action from any of them.</summary>
+internal sealed class TestStageSystem(EGameStage stage, List<string>? calls) : GameStageSystem
 {
     private EcsWorld _world = null!;
     public Action? OnEnterAction;
@@ -16,16 +16,21 @@ internal sealed class TestStageSystem(EGameStage stage, List<string> calls) : Ga
     public override EcsWorld World => _world;
     public override EGameStage Stage => stage;
 
-    public override void OnPreEnter() { calls.Add($"{stage} PreEnter"); OnPreEnterAction?.Invoke(); }
-    public override void OnEnter() { calls.Add($"{stage} Enter"); OnEnterAction?.Invoke(); }
-    public override void OnPreExit() => calls.Add($"{stage} PreExit");
-    public override void OnExit() => calls.Add($"{stage} Exit");
+    public override void OnPreEnter() { calls?.Add($"{stage} PreEnter"); OnPreEnterAction?.Invoke(); }
+    public override void OnEnter() { calls?.Add($"{stage} Enter"); OnEnterAction?.Invoke(); }
+    public override void OnPreExit() => calls?.Add($"{stage} PreExit");
+    public override void OnExit() => calls?.Add($"{stage} Exit");
 }
 
-/// <summary>The stage machine over test stages, on its own world, with a time provider of the test's choice.</summary>
+/// <summary>
+/// The stage machine over test stages, on its own world, with a time provider of the test's choice. Quiet, the
+/// stages record nothing (for measuring what a change itself makes).
+/// </summary>
 internal sealed class StageMachineRig
 {
-    public StageMachineRig(TimeProvider? clock = null, params EGameStage[] stages)
+    public StageMachineRig(TimeProvider? clock = null, params EGameStage[] stages) : this(clock, false, stages) { }
+
+    public StageMachineRig(TimeProvider? clock, bool quiet, params EGameStage[] stages)
     {
         Scene = Scene.CreateDetached();
         SceneData = Scene.CreateGameObject("SceneData").AddComponent<SceneData>();
@@ -34,7 +39,7 @@ internal sealed class StageMachineRig
         var systems = new EcsSystems(new EcsWorld());
         foreach (var stage in stages.Length > 0 ? stages : [EGameStage.GameStart, EGameStage.Play, EGameStage.GameOver])
         {
-            var system = new TestStageSystem(stage, Calls);
+            var system = new TestStageSystem(stage, quiet ? null : Calls);
             Stages[stage] = system;
             systems.Add(system);
         }

@@ -7,7 +7,9 @@ namespace Prism.Game.Gameplay.Ecs;
 /// </summary>
 public static class UidGenerator
 {
-    private static readonly HashSet<Uid> Issued = new();
+    // Given the default comparer, so it is made with the set: otherwise the set's first Remove made it, which
+    // is the first line destroyed in a process's first level.
+    private static readonly HashSet<Uid> Issued = new(EqualityComparer<Uid>.Default);
     private static int _current;
 
     /// <summary>The next number not already issued or reserved, counting up from 0 and wrapping to 0 after int.MaxValue.</summary>

@@ -106,6 +106,13 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
             return;
         }
 
+        ScheduleChange(stage, transitionTime);
+    }
+
+    // Apart from ChangeStage, whose every call would otherwise make the timer's closure (it captures the stage
+    // from the start of the method), timed or not: a level's end is an untimed change in play.
+    private void ScheduleChange(EGameStage stage, float transitionTime)
+    {
         // The subscription belongs to the scene: unloading it first cancels the second half.
         CancellationTokenRegistration registration = default;
         var timer = Observable.Timer(TimeSpan.FromSeconds(transitionTime), _timeProvider)
