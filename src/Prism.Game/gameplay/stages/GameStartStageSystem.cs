@@ -32,6 +32,7 @@ public sealed class GameStartStageSystem : GameStageSystem
             players.Get1(0).View.SetFlames(false);
             if (!_sky.IsEmpty()) _sky.Get1(0).View.UpdateSky(players.Get2(0).PassedDistanceY);
         }
+        GameContext.GameData.Get1(0).ReserveScoreRoom();
         ref var run = ref GameContext.RuntimeData.Get1(0);
         run.StarsEarnedThisRun = 0;
         run.GemsEarnedThisRun = 0;
