@@ -39,6 +39,15 @@ public static class CommonGameDataFormat
 
     public static SaveFormat<CommonGameData> Instance { get; } = new(SaveJson.WithRequiredMembers(RequiredMembers), Clamp, Write);
 
+    static CommonGameDataFormat()
+    {
+        // The runtime makes each of the invariant culture's number symbols in UTF-8 (the decimal point, the minus)
+        // the first time a number written as UTF-8 needs it: here, while the game is put together, rather than in
+        // the process's first save, at a level's end in play.
+        Span<byte> scratch = stackalloc byte[32];
+        (-14.25f).TryFormat(scratch, out _, default, CultureInfo.InvariantCulture);
+    }
+
     /// <summary>
     /// The record as the serializer writes it under <see cref="SaveJson.Options"/>: every member, in declaration
     /// order, enumerations as numbers, a non-finite number as its named literal. The game saves at every level's end
