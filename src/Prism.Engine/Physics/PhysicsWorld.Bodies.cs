@@ -91,6 +91,7 @@ public sealed partial class PhysicsWorld
         // One more than asked: an object's collider that joins before its rigidbody holds a static body of its own
         // for a moment, so the last of a group switched on together would otherwise get a new, unreadied body.
         count = Math.Min(count + 1, MaxParkedBodies);
+        _reserved = Math.Max(_reserved, count);
         var made = Math.Max(0, count - _parked.Count);
         if (made == 0) return;
         // Room in the lists that bodies and their colliders join, for all of them at once.
@@ -357,9 +358,13 @@ public sealed partial class PhysicsWorld
         _bodies.Remove(body);
         if (_world.IsDisposed) return;
         // Pooled scenery is switched off and on again and again; a body without shapes takes part in nothing, so
-        // it waits asleep for the next one instead of being rebuilt. One whose object is going away leaves the world.
+        // it waits asleep for the next one instead of being rebuilt. One whose object is going away leaves the world,
+        // unless the park is short of what was reserved: scenery made and destroyed again in play (each level's
+        // finish line) took its bodies from the reserve, and would otherwise wear it down until flying shards found
+        // it empty.
         var root = body.Root;
-        if (!root.Destroying && !root.DestroyQueued && body.Jitter.Shapes.Count == 0 && _parked.Count < MaxParkedBodies)
+        var goingAway = root.Destroying || root.DestroyQueued;
+        if (body.Jitter.Shapes.Count == 0 && _parked.Count < (goingAway ? _reserved : MaxParkedBodies))
         {
             body.Park();
             _parked.Add(body);

@@ -60,6 +60,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     private readonly List<PhysicsBody> _parked = new();
+    // The most bodies ReserveBodies was asked to keep parked (with its one extra).
+    private int _reserved;
     // Sized for a busy scene from the start (shards tumbling against each other), so contacts never grow them in play.
     private readonly Dictionary<long, ContactPair> _pairs = new(ContactCapacity);
     private readonly List<long> _keyScratch = new(ContactCapacity);

@@ -97,6 +97,32 @@ public class PreparedSceneryTests
     /// heaps nor the next, from freshly reserved bodies, grows any of the physics library's records: contacts,
     /// islands, or its list of shapes that moved.
     /// </summary>
+    // A level makes its finish line and destroys it again; its body comes from the reserve.
+    [Fact]
+    public void Scenery_made_and_destroyed_round_after_round_leaves_the_reserve_whole()
+    {
+        var s = new PhysicsScene();
+        var (warm, _) = Shards(s, "Warm", new Vector3(-20f, 0, 0));
+        s.World.PrepareShapes(warm.Transform);
+        s.World.ReserveBodies(ShardsPerGroup);
+        warm.SetActive(true);
+        s.Run(2);
+        var groups = Enumerable.Range(0, 2).Select(i => Shards(s, $"Readied{i}", new Vector3(i * 10f, 0, 0))).ToArray();
+        foreach (var (root, _) in groups) s.World.PrepareShapes(root.Transform);
+        s.World.ReserveBodies(ShardsPerGroup * groups.Length);
+
+        for (var round = 0; round < 2 * ShardsPerGroup * groups.Length; round++)
+        {
+            var finish = s.Box($"Finish{round}", new Vector3(0, 20f, 0), new Vector3(6f, 0.5f, 1f));
+            finish.IsTrigger = true;
+            s.Run(1);
+            GameObject.Destroy(finish.GameObject);
+            s.Run(1);
+        }
+
+        Assert.Equal(0, LeastToJoin(groups));
+    }
+
     [Fact]
     public void A_readied_world_takes_heaps_of_shards_without_the_library_growing_its_records()
     {

@@ -45,18 +45,23 @@ public sealed class UiFeedTests
     }
 
     [Theory]
-    [InlineData(2.99f, false)]
-    [InlineData(3f, true)]
-    public void The_steering_tutorial_is_done_after_three_seconds_of_steering(float seconds, bool done)
+    [InlineData(2.99f, null, null, 0)]
+    [InlineData(3f, null, 0, 1)]
+    [InlineData(3f, 1, 0, 1)]
+    // Done in an earlier session: the file is not written again.
+    [InlineData(3f, 0, 0, 0)]
+    public void The_steering_tutorial_is_done_after_three_seconds_of_steering(float seconds, int? stored, int? after, int saves)
     {
-        var prefs = new InMemoryPlayerPrefsManager();
+        var prefs = new CountingPrefs();
+        if (stored is { } value) prefs.SetValue(TutorialManageSystem.StickTutorialKey, value);
         using var rig = new GameSceneRig(sceneBindings: c => c.BindInstance<IPlayerPrefsManager>(prefs)).Start();
         rig.Bootstrap.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial = seconds;
 
         rig.Tick();
+        rig.Tick();
 
-        Assert.Equal(done, prefs.HasKey(TutorialManageSystem.StickTutorialKey));
-        if (done) Assert.Equal(0, prefs.GetValue<int>(TutorialManageSystem.StickTutorialKey));
+        Assert.Equal(after, prefs.HasKey(TutorialManageSystem.StickTutorialKey) ? prefs.GetValue<int>(TutorialManageSystem.StickTutorialKey) : null);
+        Assert.Equal(saves, prefs.Saves);
     }
 
     [Fact]

@@ -54,9 +54,11 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
         if (runtime.PlayerMoveTime_Tutorial < TutorialDoneSeconds || _prefs == null) return;
         // Once is enough: the value stays 0 and rewriting it every frame would only churn the store.
         if (_written) return;
+        _written = true;
+        // Done in an earlier session: the store already says so, and writing its file again, in play, costs a frame.
+        if (_prefs.GetValue(StickTutorialKey, 1) == 0) return;
         _prefs.SetValue(StickTutorialKey, 0);
         // On disk at once: a tutorial once done must stay done, whatever ends the process.
         _prefs.Save();
-        _written = true;
     }
 }
