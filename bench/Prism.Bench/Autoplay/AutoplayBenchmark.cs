@@ -11,13 +11,16 @@ namespace Prism.Bench.Autoplay;
 /// The whole game headless with the bot playing, from the splash to the end of the first run: frames per second
 /// of simulation (no drawing), frame times over every frame (start-up and JIT warm-up included), the bytes a
 /// frame in the play stage allocates and the garbage collections. `dotnet run -c Release --project bench/Prism.Bench -- autoplay
-/// [RUNS] [--slow MS] [--phases]`: `--slow` lists each frame over MS milliseconds with its stage, `--phases` adds where a
-/// frame's time goes by frame phase (and the split of each listed slow frame).
+/// [RUNS] [--levels N] [--slow MS] [--phases]`: `--levels` plays on in each run until N levels are completed (later
+/// levels are faster and longer: more shards in the air at once), `--slow` lists each frame over MS milliseconds
+/// with its stage, `--phases` adds where a frame's time goes by frame phase (and the split of each listed slow frame).
 /// </summary>
 public static class AutoplayBenchmark
 {
     private const int Runs = 5;
     private const int FrameLimit = 20_000;
+    // A level of the bot's takes 1,100 to 1,600 frames up to the twentieth.
+    private const int FramesPerLevelLimit = 2_500;
 
     public sealed record Result(int Runs, int Frames, double Seconds, long PlayBytes, int PlayFrames, FrameTimes Times,
         int Gen0, int Gen1, int Gen2)
@@ -32,9 +35,11 @@ public static class AutoplayBenchmark
         var slow = Array.IndexOf(args, "--slow");
         if (slow > 0 && slow + 1 < args.Length) SlowFrameMs = double.Parse(args[slow + 1], System.Globalization.CultureInfo.InvariantCulture);
         if (args.Contains("--phases")) PhaseTotals = new long[Enum.GetValues<FramePhase>().Length];
-        var result = Measure(runs, verbose: true);
+        var levelsAt = Array.IndexOf(args, "--levels");
+        var levels = levelsAt > 0 && levelsAt + 1 < args.Length && int.TryParse(args[levelsAt + 1], out var l) && l > 0 ? l : 1;
+        var result = Measure(runs, verbose: true, levels);
         var t = result.Times;
-        Console.WriteLine($"autoplay: {result.FramesPerSecond:F0} frames/s headless over {runs} runs, " +
+        Console.WriteLine($"autoplay: {result.FramesPerSecond:F0} frames/s headless over {runs} runs of {levels} level(s), " +
                           $"{result.BytesPerPlayFrame:F1} bytes allocated per frame in play ({result.PlayFrames} play frames)");
         Console.WriteLine($"frame time over all {t.Count} frames: median {t.Median:F3} ms, p95 {t.P95:F3} ms, " +
                           $"p99 {t.P99:F3} ms, max {t.Max:F2} ms; GC collections gen0 {result.Gen0}, gen1 {result.Gen1}, gen2 {result.Gen2}");
@@ -68,7 +73,9 @@ public static class AutoplayBenchmark
     /// <summary>Handed each run's engine once the game has started, before its first frame.</summary>
     internal static Action<EngineRuntime>? EngineStarted;
 
-    public static Result Measure(int runs, bool verbose = false)
+    /// <param name="levels">Levels each run plays to completion (the bot plays on after a lost run); 1 ends a run at the
+    /// first level's end, won or lost.</param>
+    public static Result Measure(int runs, bool verbose = false, int levels = 1)
     {
         var sink = new NullSink();
         Log.AddSink(sink);
@@ -89,7 +96,7 @@ public static class AutoplayBenchmark
                 var data = Directory.CreateTempSubdirectory("prism-bench-");
                 try
                 {
-                    var one = OneRun(run + 1, data.FullName, times);
+                    var one = OneRun(run + 1, data.FullName, times, levels);
                     frames += one.Frames;
                     seconds += one.Seconds;
                     bytes += one.PlayBytes;
@@ -112,7 +119,7 @@ public static class AutoplayBenchmark
         }
     }
 
-    private static (int Frames, double Seconds, long PlayBytes, int PlayFrames) OneRun(int seed, string dataDir, FrameTimes times)
+    private static (int Frames, double Seconds, long PlayBytes, int PlayFrames) OneRun(int seed, string dataDir, FrameTimes times, int levels)
     {
         var engine = new EngineRuntime();
         var phaseCount = Enum.GetValues<FramePhase>().Length;
@@ -128,15 +135,21 @@ public static class AutoplayBenchmark
         var frames = 0;
         IGameStageService? stage = null;
         var wasInPlay = false;
+        var completed = 0;
+        var wasCompleted = false;
+        var frameLimit = levels <= 1 ? FrameLimit : levels * FramesPerLevelLimit;
         Context? context = null;
-        while (!app.Finished && !app.Ended && frames < FrameLimit)
+        while ((levels <= 1 ? !app.Finished && !app.Ended : completed < levels) && frames < frameLimit)
         {
             if (!ReferenceEquals(context, app.GameContext))
             {
                 context = app.GameContext;
                 stage = context?.Container.Resolve<IGameStageService>();
             }
-            var inPlay = stage?.CurrentStage == EGameStage.Play;
+            var current = stage?.CurrentStage;
+            var inPlay = current == EGameStage.Play;
+            if (current == EGameStage.LevelCompleted && !wasCompleted) completed++;
+            wasCompleted = current == EGameStage.LevelCompleted;
             if (inPlay != wasInPlay) PlayChanged?.Invoke(wasInPlay = inPlay);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();

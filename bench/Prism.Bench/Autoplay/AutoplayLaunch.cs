@@ -18,11 +18,12 @@ public static class AutoplayLaunch
     private const string Tag = "autoplay-figures";
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
-    /// <summary>The child's side (`autoplay-probe RUNS`): runs the benchmark and prints one line of figures.</summary>
+    /// <summary>The child's side (`autoplay-probe RUNS [LEVELS]`): runs the benchmark and prints one line of figures.</summary>
     public static int Probe(string[] args)
     {
         var runs = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 2;
-        var r = AutoplayBenchmark.Measure(runs);
+        var levels = args.Length > 2 && int.TryParse(args[2], out var l) && l > 0 ? l : 1;
+        var r = AutoplayBenchmark.Measure(runs, levels: levels);
         var t = r.Times;
         Console.WriteLine(string.Create(C,
             $"{Tag} {r.Runs} {r.Frames} {r.FramesPerSecond:R} {t.Median:R} {t.P95:R} {t.P99:R} {t.Max:R} {r.BytesPerPlayFrame:R} {r.PlayFrames} {r.Gen0} {r.Gen1} {r.Gen2}"));
@@ -33,12 +34,13 @@ public static class AutoplayLaunch
     /// Runs the benchmark in a child process of <paramref name="benchDll"/> (null: this benchmark's own build)
     /// and returns its figures.
     /// </summary>
-    public static Figures Run(int runs, string? benchDll = null)
+    public static Figures Run(int runs, string? benchDll = null, int levels = 1)
     {
         var start = new ProcessStartInfo(DotnetHost) { UseShellExecute = false, RedirectStandardOutput = true };
         start.ArgumentList.Add(benchDll ?? typeof(AutoplayLaunch).Assembly.Location);
         start.ArgumentList.Add("autoplay-probe");
         start.ArgumentList.Add(runs.ToString(C));
+        start.ArgumentList.Add(levels.ToString(C));
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();

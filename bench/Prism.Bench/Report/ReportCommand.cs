@@ -100,6 +100,8 @@ public static class ReportCommand
     /// warm-up counts: first as the game ships (ReadyToRun, published for this machine), whose figures are held
     /// against the goals, then the plain build the JIT compiles from scratch, for comparison.
     /// </summary>
+    private const int SessionLevels = 15;
+
     private static IEnumerable<Row> AutoplayRows(string? shippedDll, string publishProblem)
     {
         const int runs = 2;
@@ -116,6 +118,12 @@ public static class ReportCommand
             rows.Add(new Row("autoplay frame time max (ms)", F(a.Max, 2), "", null));
             rows.Add(new Row($"autoplay allocation per play frame, {a.PlayFrames} play frames (B/frame)", F(a.BytesPerPlayFrame, 1), "0 goal", null));
             rows.Add(new Row("autoplay GC collections gen0 / gen1 / gen2", $"{a.Gen0} / {a.Gen1} / {a.Gen2}", "", null));
+            // Later levels are longer and faster, with more shards in the air at once than the first: one session
+            // played on through them, as a player does.
+            var s = AutoplayLaunch.Run(1, shippedDll, SessionLevels);
+            rows.Add(new Row($"autoplay session of {SessionLevels} levels, fresh process: allocation per play frame, {s.PlayFrames} play frames (B/frame)",
+                F(s.BytesPerPlayFrame, 1), "0 goal", null));
+            rows.Add(new Row("autoplay session: GC collections gen0 / gen1 / gen2", $"{s.Gen0} / {s.Gen1} / {s.Gen2}", "", null));
         }
         var j = AutoplayLaunch.Run(runs);
         rows.Add(new Row($"autoplay JIT only (no ReadyToRun), fresh process, {j.Runs} runs: frame time median (ms)", F(j.Median, 3), "0.2 goal", j.Median / 0.2));

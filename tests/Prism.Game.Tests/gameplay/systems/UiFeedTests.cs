@@ -45,23 +45,45 @@ public sealed class UiFeedTests
     }
 
     [Theory]
-    [InlineData(2.99f, null, null, 0)]
-    [InlineData(3f, null, 0, 1)]
-    [InlineData(3f, 1, 0, 1)]
+    [InlineData(2.99f, null, false, null, 0)]
+    [InlineData(3f, null, false, 0, 1)]
+    [InlineData(3f, 1, false, 0, 1)]
+    // Done in play: the preference at once, the file at the run's end.
+    [InlineData(3f, 1, true, 0, 1)]
     // Done in an earlier session: the file is not written again.
-    [InlineData(3f, 0, 0, 0)]
-    public void The_steering_tutorial_is_done_after_three_seconds_of_steering(float seconds, int? stored, int? after, int saves)
+    [InlineData(3f, 0, false, 0, 0)]
+    [InlineData(3f, 0, true, 0, 0)]
+    public void The_steering_tutorial_is_done_after_three_seconds_of_steering(float seconds, int? stored, bool inPlay, int? after, int saves)
     {
         var prefs = new CountingPrefs();
         if (stored is { } value) prefs.SetValue(TutorialManageSystem.StickTutorialKey, value);
         using var rig = new GameSceneRig(sceneBindings: c => c.BindInstance<IPlayerPrefsManager>(prefs)).Start();
+        if (inPlay) rig.Stages.ChangeStage(EGameStage.Play, 0f);
         rig.Bootstrap.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial = seconds;
 
         rig.Tick();
         rig.Tick();
+        int? Stored() => prefs.HasKey(TutorialManageSystem.StickTutorialKey) ? prefs.GetValue<int>(TutorialManageSystem.StickTutorialKey) : null;
+        Assert.Equal((after, inPlay ? 0 : saves), (Stored(), prefs.Saves));
+        if (inPlay) rig.Stages.ChangeStage(EGameStage.GameOver, 0f);
+        rig.Tick();
 
-        Assert.Equal(after, prefs.HasKey(TutorialManageSystem.StickTutorialKey) ? prefs.GetValue<int>(TutorialManageSystem.StickTutorialKey) : null);
-        Assert.Equal(saves, prefs.Saves);
+        Assert.Equal((after, saves), (Stored(), prefs.Saves));
+    }
+
+    [Fact]
+    public void A_steering_tutorial_done_in_the_scenes_last_run_is_written_when_the_scene_goes()
+    {
+        var prefs = new CountingPrefs();
+        var rig = new GameSceneRig(sceneBindings: c => c.BindInstance<IPlayerPrefsManager>(prefs)).Start();
+        rig.Stages.ChangeStage(EGameStage.Play, 0f);
+        rig.Bootstrap.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial = 3f;
+        rig.Tick();
+        Assert.Equal(0, prefs.Saves);
+
+        rig.Dispose();
+
+        Assert.Equal(1, prefs.Saves);
     }
 
     [Fact]

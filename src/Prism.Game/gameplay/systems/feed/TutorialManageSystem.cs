@@ -10,9 +10,10 @@ namespace Prism.Game.Gameplay.Systems.Feed;
 
 /// <summary>
 /// Counts the time the player spends steering in play, and once it reaches <see cref="TutorialDoneSeconds"/>
-/// marks the steering tutorial as done in the preferences, so the HUD stops showing its arrows.
+/// marks the steering tutorial as done in the preferences, so the HUD stops showing its arrows. The preferences
+/// file is written once the run is over (or the scene goes): writing it mid-run would cost a frame of play.
 /// </summary>
-public sealed class TutorialManageSystem : IEcsUpdateSystem
+public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
 {
     public const string StickTutorialKey = "StickTutorial";
     public const float TutorialDoneSeconds = 3f;
@@ -24,6 +25,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
     private EcsFilter<StickInputComponent> _sticks = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
     private bool _written;
+    private bool _unsaved;
     private float? _lastSideX;
 
     // A composition without preferences (a bare test scene) has no tutorial to finish.
@@ -48,8 +50,10 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
             if (_lastSideX is { } last && x != last) steering = true;
             _lastSideX = x;
         }
-        if (steering && !_player.IsEmpty() && _gameStage.CurrentStage == EGameStage.Play)
+        var inPlay = _gameStage.CurrentStage == EGameStage.Play;
+        if (steering && !_player.IsEmpty() && inPlay)
             runtime.PlayerMoveTime_Tutorial += _player.Get1(0).View.Engine.Time.UnscaledDeltaTime;
+        if (_unsaved && !inPlay) SaveNow();
 
         if (runtime.PlayerMoveTime_Tutorial < TutorialDoneSeconds || _prefs == null) return;
         // Once is enough: the value stays 0 and rewriting it every frame would only churn the store.
@@ -58,7 +62,20 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem
         // Done in an earlier session: the store already says so, and writing its file again, in play, costs a frame.
         if (_prefs.GetValue(StickTutorialKey, 1) == 0) return;
         _prefs.SetValue(StickTutorialKey, 0);
-        // On disk at once: a tutorial once done must stay done, whatever ends the process.
-        _prefs.Save();
+        // On disk soon, so a tutorial once done stays done: now when this tick is not in play, else at the run's end.
+        _unsaved = true;
+        if (!inPlay) SaveNow();
+    }
+
+    /// <summary>The scene goes: a tutorial finished in its last run is written now.</summary>
+    public void Destroy()
+    {
+        if (_unsaved) SaveNow();
+    }
+
+    private void SaveNow()
+    {
+        _unsaved = false;
+        _prefs?.Save();
     }
 }
