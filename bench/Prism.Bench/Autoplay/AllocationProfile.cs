@@ -5,7 +5,7 @@ namespace Prism.Bench.Autoplay;
 
 /// <summary>
 /// Where and what the headless autoplay run allocates in play: `dotnet run -c Release --project bench/Prism.Bench
-/// -- alloc-profile [runs]`. Two views: the exact bytes per play frame allocated in each phase of the frame
+/// -- alloc-profile [runs] [--levels N]` (levels as in the autoplay benchmark). Two views: the exact bytes per play frame allocated in each phase of the frame
 /// (measured on the game's thread at the end of every phase), and the types the runtime's allocation ticks
 /// sample (one event per ~100 KB allocated, so give it enough runs to see the small ones).
 /// </summary>
@@ -16,6 +16,8 @@ public static class AllocationProfile
     public static int Run(string[] args)
     {
         var runs = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultRuns;
+        var levelsAt = Array.IndexOf(args, "--levels");
+        var levels = levelsAt > 0 && levelsAt + 1 < args.Length && int.TryParse(args[levelsAt + 1], out var l) && l > 0 ? l : 1;
         using var listener = new TickListener();
         var phases = new PhaseMeter();
         // Events reach the listener late but in order, so a large marker array allocated at each change of
@@ -33,7 +35,7 @@ public static class AllocationProfile
         AutoplayBenchmark.EngineStarted = phases.Attach;
         try
         {
-            var result = AutoplayBenchmark.Measure(runs);
+            var result = AutoplayBenchmark.Measure(runs, levels: levels);
             Console.WriteLine($"{result.BytesPerPlayFrame:F1} B per play frame over {runs} runs ({result.PlayFrames} play frames)");
             Console.WriteLine("  by phase of the frame (B per play frame):");
             for (var p = 0; p < PhaseMeter.Phases.Length; p++)
