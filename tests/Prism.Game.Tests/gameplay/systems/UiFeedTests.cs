@@ -67,6 +67,7 @@ public sealed class UiFeedTests
         Assert.Equal((after, inPlay ? 0 : saves), (Stored(), prefs.Saves));
         if (inPlay) rig.Stages.ChangeStage(EGameStage.GameOver, 0f);
         rig.Tick();
+        rig.Tick();
 
         Assert.Equal((after, saves), (Stored(), prefs.Saves));
     }

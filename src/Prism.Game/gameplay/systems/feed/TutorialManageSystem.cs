@@ -26,6 +26,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
     private EcsFilter<MonoLinkComponent<PlayerView>> _player = null!;
     private bool _written;
     private bool _unsaved;
+    private bool _wasInPlay;
     private float? _lastSideX;
 
     // A composition without preferences (a bare test scene) has no tutorial to finish.
@@ -53,7 +54,9 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
         var inPlay = _gameStage.CurrentStage == EGameStage.Play;
         if (steering && !_player.IsEmpty() && inPlay)
             runtime.PlayerMoveTime_Tutorial += _player.Get1(0).View.Engine.Time.UnscaledDeltaTime;
-        if (_unsaved && !inPlay) SaveNow();
+        // Not in the tick a run ends in either: that frame already saves the game and opens the menu.
+        if (_unsaved && !inPlay && !_wasInPlay) SaveNow();
+        _wasInPlay = inPlay;
 
         if (runtime.PlayerMoveTime_Tutorial < TutorialDoneSeconds || _prefs == null) return;
         // Once is enough: the value stays 0 and rewriting it every frame would only churn the store.
@@ -62,7 +65,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
         // Done in an earlier session: the store already says so, and writing its file again, in play, costs a frame.
         if (_prefs.GetValue(StickTutorialKey, 1) == 0) return;
         _prefs.SetValue(StickTutorialKey, 0);
-        // On disk soon, so a tutorial once done stays done: now when this tick is not in play, else at the run's end.
+        // On disk soon, so a tutorial once done stays done: now when play is not on, else just after the run's end.
         _unsaved = true;
         if (!inPlay) SaveNow();
     }
