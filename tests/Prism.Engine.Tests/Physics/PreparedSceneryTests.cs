@@ -34,20 +34,26 @@ public class PreparedSceneryTests
         return least;
     }
 
-    [Fact]
-    public void Readied_shards_join_building_nothing_and_fall_like_any_others()
+    /// <summary>A world whose engine paths are warmed on a group of their own, with <paramref name="count"/> groups readied and bodies reserved for them.</summary>
+    private static (PhysicsScene Scene, (GameObject Root, Rigidbody[] Shards)[] Groups) ReadiedGroups(int count)
     {
         var s = new PhysicsScene();
-        // The engine's own code paths are warmed on a group of their own first.
         var (warm, _) = Shards(s, "Warm", new Vector3(-20f, 0, 0));
         s.World.PrepareShapes(warm.Transform);
         s.World.ReserveBodies(ShardsPerGroup);
         warm.SetActive(true);
         s.Run(2);
-        var readied = Enumerable.Range(0, 3).Select(i => Shards(s, $"Readied{i}", new Vector3(i * 10f, 0, 0))).ToArray();
+        var groups = Enumerable.Range(0, count).Select(i => Shards(s, $"Readied{i}", new Vector3(i * 10f, 0, 0))).ToArray();
+        foreach (var (root, _) in groups) s.World.PrepareShapes(root.Transform);
+        s.World.ReserveBodies(ShardsPerGroup * groups.Length);
+        return (s, groups);
+    }
+
+    [Fact]
+    public void Readied_shards_join_building_nothing_and_fall_like_any_others()
+    {
+        var (s, readied) = ReadiedGroups(3);
         var plain = Enumerable.Range(0, 3).Select(i => Shards(s, $"Plain{i}", new Vector3(40f + i * 10f, 0, 0))).ToArray();
-        foreach (var (root, _) in readied) s.World.PrepareShapes(root.Transform);
-        s.World.ReserveBodies(ShardsPerGroup * readied.Length);
 
         var readiedCost = LeastToJoin(readied);
         var plainCost = LeastToJoin(plain);
@@ -90,26 +96,11 @@ public class PreparedSceneryTests
         Assert.All(jitter.RigidBodies, b => Assert.Equal((0, 0, 1), (b.Contacts.Count, b.Connections.Count, b.Island.Bodies.Count)));
     }
 
-    /// <summary>
-    /// Heaps of shards, two blocks' worth each, every block's in its own collision group as the game's are, each heap
-    /// dropped on a slab of its own: every shard lands on its slab and on shards of the other block, so contacts pile
-    /// up on each body and each heap's bodies merge into one island, as in a busy break. Neither the first round of
-    /// heaps nor the next, from freshly reserved bodies, grows any of the physics library's records: contacts,
-    /// islands, or its list of shapes that moved.
-    /// </summary>
     // A level makes its finish line and destroys it again; its body comes from the reserve.
     [Fact]
     public void Scenery_made_and_destroyed_round_after_round_leaves_the_reserve_whole()
     {
-        var s = new PhysicsScene();
-        var (warm, _) = Shards(s, "Warm", new Vector3(-20f, 0, 0));
-        s.World.PrepareShapes(warm.Transform);
-        s.World.ReserveBodies(ShardsPerGroup);
-        warm.SetActive(true);
-        s.Run(2);
-        var groups = Enumerable.Range(0, 2).Select(i => Shards(s, $"Readied{i}", new Vector3(i * 10f, 0, 0))).ToArray();
-        foreach (var (root, _) in groups) s.World.PrepareShapes(root.Transform);
-        s.World.ReserveBodies(ShardsPerGroup * groups.Length);
+        var (s, groups) = ReadiedGroups(2);
 
         for (var round = 0; round < 2 * ShardsPerGroup * groups.Length; round++)
         {
@@ -123,6 +114,13 @@ public class PreparedSceneryTests
         Assert.Equal(0, LeastToJoin(groups));
     }
 
+    /// <summary>
+    /// Heaps of shards, two blocks' worth each, every block's in its own collision group as the game's are, each heap
+    /// dropped on a slab of its own: every shard lands on its slab and on shards of the other block, so contacts pile
+    /// up on each body and each heap's bodies merge into one island, as in a busy break. Neither the first round of
+    /// heaps nor the next, from freshly reserved bodies, grows any of the physics library's records: contacts,
+    /// islands, or its list of shapes that moved.
+    /// </summary>
     [Fact]
     public void A_readied_world_takes_heaps_of_shards_without_the_library_growing_its_records()
     {
