@@ -138,6 +138,7 @@ public static class AutoplayBenchmark
         var completed = 0;
         var wasCompleted = false;
         var frameLimit = levels <= 1 ? FrameLimit : levels * FramesPerLevelLimit;
+        times.Reserve(frameLimit);
         Context? context = null;
         while ((levels <= 1 ? !app.Finished && !app.Ended : completed < levels) && frames < frameLimit)
         {

@@ -9,6 +9,9 @@ public sealed class FrameTimes
 
     public void Add(double milliseconds) => _ms.Add(milliseconds);
 
+    /// <summary>Room for <paramref name="more"/> frames, so adding them allocates nothing (inside a measured frame).</summary>
+    public void Reserve(int more) => _ms.EnsureCapacity(_ms.Count + more);
+
     public void AddRange(FrameTimes other) => _ms.AddRange(other._ms);
 
     public double Median => Percentile(0.5);
