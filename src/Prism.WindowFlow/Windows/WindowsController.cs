@@ -128,13 +128,15 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
     {
         if (_shared.TryGetValue(type, out var known)) return known;
         var window = (IWindow)_container.Resolve(type);
-        foreach (var w in _windows)
-        {
-            if (!ReferenceEquals(w, window)) continue;
-            _shared.Add(type, window);
-            break;
-        }
+        if (IsLayerWindow(window)) _shared.Add(type, window);
         return window;
+    }
+
+    private bool IsLayerWindow(IWindow window)
+    {
+        foreach (var w in _windows)
+            if (ReferenceEquals(w, window)) return true;
+        return false;
     }
 
     /// <returns>False when back was refused (nothing changed).</returns>
@@ -224,12 +226,7 @@ public class WindowsController : IWindowsController, IInitializable, IDisposable
     {
         if (_signals.TryGetValue(window, out var made)) return made;
         made = (new SignalActiveWindow(window), new SignalFocusWindow(window), new SignalCloseWindow(window));
-        foreach (var w in _windows)
-        {
-            if (!ReferenceEquals(w, window)) continue;
-            _signals.Add(window, made);
-            break;
-        }
+        if (IsLayerWindow(window)) _signals.Add(window, made);
         return made;
     }
 

@@ -77,40 +77,46 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
         UidGenerator.EnsureRoomFor(made.Capacity);
         for (var i = 0; i < lines; i++)
         {
-            var line = world.NewEntity();
-            line.Get<UIdComponent>();
-            line.Get<MonoLinkComponent<ObstacleLineView>>();
-            line.Get<LinkComponent>();
-            line.Get<EventAddComponent<MonoLinkComponent<ObstacleLineView>>>();
-            line.Get<OwnerComponent>();
+            var line = NewLinkedEntity<ObstacleLineView>(world);
             line.Get<ObstacleLineComponent>();
             line.Get<LastComponent>();
             made.Add(line);
             if (i >= PrebuiltObstacleLines && i < lines - 1)
             {
-                line.Get<MonoLinkComponent<PortalLineView>>();
-                line.Get<EventAddComponent<MonoLinkComponent<PortalLineView>>>();
+                AddLink<PortalLineView>(line);
                 line.Get<PortalLineComponent>();
             }
             else if (i == lines - 1)
             {
-                line.Get<MonoLinkComponent<FinishLineView>>();
-                line.Get<EventAddComponent<MonoLinkComponent<FinishLineView>>>();
+                AddLink<FinishLineView>(line);
                 line.Get<FinishComponent>();
             }
             for (var k = 0; k < ObstacleWallSpawnSystem.ObstaclesPerLine; k++)
             {
-                var block = world.NewEntity();
-                block.Get<UIdComponent>();
-                block.Get<MonoLinkComponent<ObstacleView>>();
-                block.Get<LinkComponent>();
-                block.Get<EventAddComponent<MonoLinkComponent<ObstacleView>>>();
-                block.Get<OwnerComponent>();
+                var block = NewLinkedEntity<ObstacleView>(world);
                 block.Get<ObstacleComponent>();
                 made.Add(block);
             }
         }
         for (var i = made.Count - 1; i >= 0; i--) made[i].Destroy();
+    }
+
+    // The components a view's link gives its entity under a parent (see CreateMonoLinkEntity), with no view.
+    private static EcsEntity NewLinkedEntity<T>(EcsWorld world) where T : class, ILinkable
+    {
+        var entity = world.NewEntity();
+        entity.Get<UIdComponent>();
+        entity.Get<MonoLinkComponent<T>>();
+        entity.Get<LinkComponent>();
+        entity.Get<EventAddComponent<MonoLinkComponent<T>>>();
+        entity.Get<OwnerComponent>();
+        return entity;
+    }
+
+    private static void AddLink<T>(EcsEntity entity) where T : class, ILinkable
+    {
+        entity.Get<MonoLinkComponent<T>>();
+        entity.Get<EventAddComponent<MonoLinkComponent<T>>>();
     }
 
     private FinishLineView? _spareFinish;
