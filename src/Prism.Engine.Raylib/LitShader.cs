@@ -106,13 +106,9 @@ internal sealed class LitShader : IDisposable
         _lightColor = GetShaderLocation(Shader, "lightColor");
         _fogColor = GetShaderLocation(Shader, "fogColor");
         _fogRange = GetShaderLocation(Shader, "fogRange");
-        var material = LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
     }
 
     public Shader Shader { get; }
-    public Raylib_cs.Material Material { get; }
 
     private Matrix4x4 _view, _projection;
     private bool _drawing;

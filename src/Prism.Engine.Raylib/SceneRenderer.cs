@@ -32,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     // World boxes of what the opaque passes drew for this camera.
     private readonly List<(Vector3 Min, Vector3 Max)> _solid = new();
 
-    private readonly record struct Blended(MeshRenderer Renderer, Rendering.Mesh Mesh, int SubMesh, Material Material, float Depth);
+    private readonly record struct Blended(MeshRenderer Renderer, Rendering.Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, float Depth);
 
     private sealed class BlendedComparer : IComparer<Blended>
     {
@@ -115,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         // back every pixel they cover to mix it with nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawOpaque(camera, view);
+        DrawOpaque(camera);
         PassTimes.Lap("opaque");
         DrawDebris(camera);
         Rlgl.EnableColorBlend();
@@ -148,7 +148,7 @@ internal sealed class SceneRenderer : IDisposable
             s?.FogEnabled ?? false, s?.FogColor ?? Color.White, s?.FogStart ?? 0, s?.FogEnd ?? 0);
     }
 
-    private void DrawOpaque(Camera camera, Matrix4x4 view)
+    private void DrawOpaque(Camera camera)
     {
         _blended.Clear();
         _solid.Clear();
@@ -161,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
             var world = _frame.WorldMatrix(r.Transform);
             var (centre, radius) = ViewFrustum.WorldSphere(r.Mesh!, world);
             if (!_frustum.Intersects(centre, radius)) continue;
-            var mesh = MeshDetail.For(r.Mesh!, world, _view, _projection, _height);
+            var mesh = MeshDetail.For(r.Mesh!, centre, radius, _view, _projection, _height);
             var parts = _meshes.Get(mesh);
             var solid = false;
             for (var s = 0; s < parts.Length; s++)
@@ -171,7 +171,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (m.Color.A < 0.999f)
                 {
                     if (m.Color.A <= 0.001f) continue;
-                    _blended.Add(new Blended(r, mesh, s, m, Vector3.Transform(world.Translation, view).Z));
+                    _blended.Add(new Blended(r, mesh, s, m, world, Vector3.Transform(world.Translation, _view).Z));
                     continue;
                 }
                 if (!solid) _solid.Add(ViewFrustum.WorldBox(r.Mesh!, world));
@@ -226,7 +226,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _blended)
         {
             var parts = _meshes.Get(b.Mesh);
-            var world = _frame.WorldMatrix(b.Renderer.Transform);
+            var world = b.World;
             var m = b.Material;
             if (m.Unlit && IsClosed(b.Renderer.Mesh!.Kind) && !TouchesSolid(ViewFrustum.WorldBox(b.Renderer.Mesh!, world)))
             {
@@ -283,11 +283,11 @@ internal sealed class SceneRenderer : IDisposable
                 var world = Matrix4x4.CreateScale(size)
                             * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathF.PI / 180f)
                             * Matrix4x4.CreateTranslation(centre);
-                var color = emitter.CurrentColor(p);
-                _shader.SetSurface(color with { A = 1f }, Color.Black, false);
+                var color = emitter.CurrentColor(p) with { A = 1f };
+                _shader.SetSurface(color, Color.Black, false);
                 SetSides(Sides.CullGlFront);
                 _shader.Draw(cube[0], world);
-                Record(DrawPass.Opaque, Rendering.Mesh.Cube, 0, world, color with { A = 1f }, Color.Black, false);
+                Record(DrawPass.Opaque, Rendering.Mesh.Cube, 0, world, color, Color.Black, false);
             }
         }
         _shader.EndDraws();
@@ -347,8 +347,9 @@ internal sealed class SceneRenderer : IDisposable
                     var right = (camRight * cos + camUp * sin) * half;
                     var up = (camUp * cos - camRight * sin) * half;
                     var centre = Vector3.Transform(p.Position, toWorld);
-                    Quad(_textures.SoftDot, centre, right, up, emitter.CurrentColor(p));
-                    RecordQuad(pass == 0 ? DrawPass.Particle : DrawPass.AdditiveParticle, null, centre, right, up, emitter.CurrentColor(p));
+                    var color = emitter.CurrentColor(p);
+                    Quad(_textures.SoftDot, centre, right, up, color);
+                    RecordQuad(pass == 0 ? DrawPass.Particle : DrawPass.AdditiveParticle, null, centre, right, up, color);
                 }
             }
             Rlgl.DrawRenderBatchActive();

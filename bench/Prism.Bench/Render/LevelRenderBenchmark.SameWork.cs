@@ -26,6 +26,9 @@ public static partial class LevelRenderBenchmark
         foreach (var d in snapshots.SelectMany(s => s.Draws))
             if (d.Mesh != null && !uploaded.ContainsKey(d.Mesh)) uploaded[d.Mesh] = GpuMeshCache.Upload(d.Mesh);
         var shader = new LitShader();
+        // Our program under raylib's own DrawMesh, which binds and unbinds it around every draw.
+        var material = LoadMaterialDefault();
+        material.Shader = shader.Shader;
         var textures = new SpriteTextures();
         var text = new TextRenderer();
         var lights = new (Vector3, Prism.Engine.Color)[LitShader.MaxLights];
@@ -52,7 +55,7 @@ public static partial class LevelRenderBenchmark
                 if (d.Pass != pass) continue;
                 shader.SetSurface(d.Color, d.Emission, d.Unlit);
                 Cull(d.Cull);
-                DrawMesh(uploaded[d.Mesh!][d.SubMesh], shader.Material, Matrix4x4.Transpose(d.World));
+                DrawMesh(uploaded[d.Mesh!][d.SubMesh], material, Matrix4x4.Transpose(d.World));
             }
             Cull(0);
         }

@@ -119,8 +119,9 @@ public static partial class LevelRenderBenchmark
             while (played < frames && InPlay())
             {
                 var recorded = played++ % SnapshotEvery == 0;
-                var draws = new List<SceneRenderer.DrawRecord>();
-                if (recorded) scene.Recording = draws;
+                // Only a recorded frame gets a list: the frames timed in between make nothing for it.
+                var draws = recorded ? new List<SceneRenderer.DrawRecord>() : null;
+                scene.Recording = draws;
                 if (phases != null)
                 {
                     // The window's own work before a frame (screen size, focus, cursor, audio) in the last slot.
@@ -135,7 +136,7 @@ public static partial class LevelRenderBenchmark
                     // What that frame drew, for the bare loops; taking it is not part of the frame.
                     watch.Stop();
                     scene.Recording = null;
-                    snapshots.Add(Take(engine) with { Draws = draws, Ui = CanvasSystem.Get(engine).DrawList.Commands.ToArray() });
+                    snapshots.Add(Take(engine) with { Draws = draws!, Ui = CanvasSystem.Get(engine).DrawList.Commands.ToArray() });
                     // Its own row, so the next frame's update pass does not carry it.
                     PassTimes.Lap("recording");
                     watch.Start();

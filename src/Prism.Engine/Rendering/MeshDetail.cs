@@ -25,9 +25,15 @@ public static class MeshDetail
     /// </summary>
     public static Mesh For(Mesh mesh, in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, float screenHeight)
     {
+        var (centre, radius) = ViewFrustum.WorldSphere(mesh, world);
+        return For(mesh, centre, radius, view, projection, screenHeight);
+    }
+
+    /// <summary>As the overload above, for a mesh whose world bounding sphere the caller already has.</summary>
+    public static Mesh For(Mesh mesh, Vector3 centre, float radius, in Matrix4x4 view, in Matrix4x4 projection, float screenHeight)
+    {
         if (mesh.Kind is not (PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone)
             || !ReferenceEquals(mesh, Mesh.Get(mesh.Kind))) return mesh;
-        var (centre, radius) = ViewFrustum.WorldSphere(mesh, world);
         var pixels = radius * projection.M22 * screenHeight / 2f;
         // A perspective projection carries the view depth into w; there the size shrinks with distance.
         if (projection.M34 != 0)

@@ -8,7 +8,7 @@ namespace Prism.Engine.Rendering;
 /// </summary>
 internal static class MeshPrimitives
 {
-    public const int RoundSegments = 20;
+    private const int RoundSegments = 20;
     private const int SphereRings = 12;
 
     public static Mesh Build(PrimitiveKind kind) => Build(kind, RoundSegments, SphereRings);
