@@ -117,15 +117,11 @@ public static partial class LevelRenderBenchmark
             PassTimes.Lap("quads");
             Hud(scene.Ui, text, textures);
             PassTimes.Lap("ui");
-            EndDrawing();
-            PassTimes.Lap("swap");
-            PassTimes.EndFrame();
         }
 
         var elapsed = TimeReplay(snapshots, frames, DrawFrame, "Pass times of bare raylib doing the same work");
 
-        foreach (var meshes in uploaded.Values)
-            foreach (var m in meshes) UnloadMesh(m);
+        UnloadAll(uploaded);
         text.Dispose();
         textures.Dispose();
         shader.Dispose();

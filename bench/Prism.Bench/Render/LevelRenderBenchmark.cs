@@ -253,15 +253,11 @@ public static partial class LevelRenderBenchmark
             Rlgl.EnableDepthMask();
             EndMode3D();
             PassTimes.Lap("particles");
-            EndDrawing();
-            PassTimes.Lap("swap");
-            PassTimes.EndFrame();
         }
 
         var elapsed = TimeReplay(prepared, frames, DrawFrame, "Pass times of bare raylib");
 
-        foreach (var meshes in uploaded.Values)
-            foreach (var m in meshes) UnloadMesh(m);
+        UnloadAll(uploaded);
         UnloadTexture(dot);
         CloseWindow();
         return frames / elapsed.TotalSeconds;
@@ -270,17 +266,31 @@ public static partial class LevelRenderBenchmark
     /// <summary>
     /// A bare loop's timed run: warmed on the first recorded frame, then <paramref name="frames"/> frames, each
     /// recorded frame drawn <see cref="SnapshotEvery"/> times in order; its pass times are printed under
-    /// <paramref name="passTitle"/>.
+    /// <paramref name="passTitle"/>. <paramref name="draw"/> draws a frame up to the swap, which every loop ends the same way.
     /// </summary>
     private static TimeSpan TimeReplay<T>(IReadOnlyList<T> recorded, int frames, Action<T> draw, string passTitle)
     {
-        for (var i = 0; i < Warmup; i++) draw(recorded[0]);
+        void Frame(T scene)
+        {
+            draw(scene);
+            EndDrawing();
+            PassTimes.Lap("swap");
+            PassTimes.EndFrame();
+        }
+
+        for (var i = 0; i < Warmup; i++) Frame(recorded[0]);
         PassTimes.Reset();
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) draw(recorded[Math.Min(i / SnapshotEvery, recorded.Count - 1)]);
+        for (var i = 0; i < frames; i++) Frame(recorded[Math.Min(i / SnapshotEvery, recorded.Count - 1)]);
         watch.Stop();
         PassTimes.Print(passTitle);
         return watch.Elapsed;
+    }
+
+    private static void UnloadAll(Dictionary<Prism.Engine.Rendering.Mesh, Raylib_cs.Mesh[]> uploaded)
+    {
+        foreach (var meshes in uploaded.Values)
+            foreach (var m in meshes) UnloadMesh(m);
     }
 
     private static RlColor ToRl(Prism.Engine.Color c) =>
