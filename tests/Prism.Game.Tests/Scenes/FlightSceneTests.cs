@@ -27,7 +27,7 @@ public sealed class FlightSceneTests
         var playerY = rig.Player.SideMoveRoot.Position.Y;
         return rig.Lines()
             .Where(l => l.Kind == "O")
-            .Select(l => (l.Index, View: l.Entity.Get<MonoLinkComponent<ObstacleLineView>>().View, l.Entity.Get<ObstacleLineComponent>()._obstacles))
+            .Select(l => (l.Index, View: l.Entity.Get<MonoLinkComponent<ObstacleLineView>>().View, l.Entity.Get<ObstacleLineComponent>().Obstacles))
             .Where(l => l.View.Transform.Position.Y > playerY - 0.6f)
             .OrderBy(l => l.Index)
             .Select(l => ((int, ObstacleLineView, List<ObstacleComponent>)?)l)
@@ -50,7 +50,7 @@ public sealed class FlightSceneTests
                 var slot = line.Colours.FindIndex(o => o.Color == rig.PlayerState.PlayerColor);
                 Assert.True(slot >= 0, $"line {line.Index} has no block of the player's colour");
                 SteerTo(rig, FlightLevel.AnchorX[slot]);
-                if (line.View._createdObstacles.All(c => !c.Enabled)) broken.Add(line.Index);
+                if (line.View.CreatedObstacles.All(c => !c.Enabled)) broken.Add(line.Index);
             }
             return false;
         }, 4000);
@@ -94,7 +94,7 @@ public sealed class FlightSceneTests
 
         var line = NextObstacleLine(rig)!.Value;
         Assert.Equal(1, line.Index);
-        var block = line.View._obstaclePositions[1].GetChild(0).GameObject.GetComponent<ObstacleView>()!;
+        var block = line.View.ObstaclePositions[1].GetChild(0).GameObject.GetComponent<ObstacleView>()!;
         var other = FlightLevel.Colours.First(c => c != line.Colours[1].Color);
         rig.PlayerState.PlayerColor = other;
 

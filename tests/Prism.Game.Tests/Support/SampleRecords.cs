@@ -19,7 +19,7 @@ internal static class SampleRecords
             IsNextLevelUnlocked = true,
             FinishScore = 12.75f,
             EquippedWeapon = new GameItemID("Prism Lance", 2, EItemType.Weapon),
-            IsNewItemAvaibleNotification = true,
+            IsNewItemAvailableNotification = true,
             DisabledVibration = true,
             EquippedSkin = new GameItemID("Aurora", 0, EItemType.Skin),
         },
@@ -57,7 +57,7 @@ internal static class SampleRecords
         Assert.Equal(e.IsNextLevelUnlocked, a.IsNextLevelUnlocked);
         Assert.Equal(e.FinishScore, a.FinishScore);
         Assert.Equal(e.EquippedWeapon, a.EquippedWeapon);
-        Assert.Equal(e.IsNewItemAvaibleNotification, a.IsNewItemAvaibleNotification);
+        Assert.Equal(e.IsNewItemAvailableNotification, a.IsNewItemAvailableNotification);
         Assert.Equal(e.DisabledVibration, a.DisabledVibration);
         Assert.Equal(e.EquippedSkin, a.EquippedSkin);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerItems, actual.GameData.ReferenceGameData.PlayerItems);

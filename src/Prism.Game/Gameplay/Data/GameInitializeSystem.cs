@@ -17,7 +17,7 @@ namespace Prism.Game.Gameplay.Data;
 /// </summary>
 public sealed class GameInitializeSystem : IEcsInitSystem
 {
-    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHood;
+    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHud;
 
     private readonly ICommonGameDataService<CommonGameData> _savedGameData;
     private readonly SignalBus _signalBus;

@@ -87,7 +87,7 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
         run.StarsEarnedThisRun = AddCapped(run.StarsEarnedThisRun, stars);
         run.GemsEarnedThisRun = AddCapped(run.GemsEarnedThisRun, gems);
         if (_shop != null && ShopRules.CoversNewItem(_items ??= _shop.GetAllConfigs(), data.ReferenceGameData.PlayerItems, before, data.ValueGameData))
-            data.ValueGameData.IsNewItemAvaibleNotification = true;
+            data.ValueGameData.IsNewItemAvailableNotification = true;
     }
 
     // A wallet that has seen it all stays at the top instead of turning negative.

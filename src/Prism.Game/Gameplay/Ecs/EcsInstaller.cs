@@ -57,8 +57,8 @@ public sealed class EcsInstaller : Installer
     /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
     /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, PlayerStickMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
-    /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, LevelProgressSystem, SkyColorSystem, InitPortalSystem,
-    /// InitFinishSystem, RunEarningsSystem, ShopPurchaseSystem, ShopEquipSystem, EquippedLookSystem. (WeaponReloadSystem is deliberately not bound.)
+    /// ObstacleWallSpawnSystem, ObstacleContactSystem, ObstacleCleanupSystem, LevelProgressSystem, SkyColorSystem, PortalContactSystem,
+    /// FinishContactSystem, RunEarningsSystem, ShopPurchaseSystem, ShopEquipSystem, EquippedLookSystem. (WeaponReloadSystem is deliberately not bound.)
     /// </summary>
     private void BindSystems()
     {
@@ -79,12 +79,12 @@ public sealed class EcsInstaller : Installer
         BindSystem<TutorialManageSystem>();
         BindSystem<ObstacleWallMoveSystem>();
         BindSystem<ObstacleWallSpawnSystem>();
-        BindSystem<InitObstacleSystem>();
+        BindSystem<ObstacleContactSystem>();
         BindSystem<ObstacleCleanupSystem>();
         BindSystem<LevelProgressSystem>();
         BindSystem<SkyColorSystem>();
-        BindSystem<InitPortalSystem>();
-        BindSystem<InitFinishSystem>();
+        BindSystem<PortalContactSystem>();
+        BindSystem<FinishContactSystem>();
         BindSystem<RunEarningsSystem>();
         BindSystem<ShopPurchaseSystem>();
         BindSystem<ShopEquipSystem>();

@@ -52,7 +52,7 @@ public sealed class PlayStageSystem : GameStageSystem
         // Screens between runs (the menu, the shop) refresh the HUD's level label in their own form; the run's
         // label is the HUD's, so every run shows the same one.
         if (!GameContext.GameData.IsEmpty())
-            _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.GameHood, GameData = GameContext.GameData.Get1(0), RuntimeData = default });
+            _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.GameHud, GameData = GameContext.GameData.Get1(0), RuntimeData = default });
         _signalBus.OpenWindow<GameHudWindow>(EWindowLayer.Local);
         if (!_player.IsEmpty()) _player.Get1(0).View.SetFlames(true);
         // Every run is a level start, the first of a launch, the next level's or a restart's alike.

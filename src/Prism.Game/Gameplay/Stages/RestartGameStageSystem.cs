@@ -14,7 +14,7 @@ namespace Prism.Game.Gameplay.Stages;
 /// <summary>Resets the same scene for a new run, without reloading it, and returns to the start.</summary>
 public sealed class RestartGameStageSystem : GameStageSystem
 {
-    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHood;
+    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHud;
 
     public readonly GameContext GameContext;
     private readonly TweenManager? _tweens;

@@ -118,7 +118,7 @@ public static class PlayerTemplate
         view.TimeOutSpeed = 0.45f;
         view.TimeInSpeedNoise = 0.08f;
         view.TimeOutSpeedNoise = 0.4f;
-        view.defaultNoiseF = 1f;
+        view.DefaultNoise = 1f;
         view.maxNoiseF = 14f;
 
         BuildAnimator(animator, pose.Transform);

@@ -184,8 +184,8 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
         var filter = _world.GetFilter<EcsFilter<GameDataComponent>>();
         if (filter.IsEmpty()) return;
         ref var data = ref filter.Get1(0);
-        if (!data.ValueGameData.IsNewItemAvaibleNotification) return;
-        data.ValueGameData.IsNewItemAvaibleNotification = false;
+        if (!data.ValueGameData.IsNewItemAvailableNotification) return;
+        data.ValueGameData.IsNewItemAvailableNotification = false;
         _world.RequestSave();
         _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = data, RuntimeData = default });
     }

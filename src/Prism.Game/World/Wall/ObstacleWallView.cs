@@ -22,8 +22,8 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     public Template<FinishLineView> FinishLineView = null!;
     /// <summary>Parent of all generated lines; the part of the wall that moves (required).</summary>
     public Transform MoveRoot = null!;
-    public Vector3 _initialPosition;
-    public Quaternion _initialRotation = Quaternion.Identity;
+    public Vector3 InitialPosition;
+    public Quaternion InitialRotation = Quaternion.Identity;
     /// <summary>Local height of line index 0 under <see cref="MoveRoot"/>.</summary>
     public float LinesStartY;
 
@@ -40,8 +40,8 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     {
         base.Link(entity);
         entity.Get<ObstacleWallComponent>();
-        _initialPosition = MoveRoot.Position;
-        _initialRotation = MoveRoot.Rotation;
+        InitialPosition = MoveRoot.Position;
+        InitialRotation = MoveRoot.Rotation;
         var physics = GameObject.Scene?.Engine?.GetService<PhysicsWorld>();
         var shards = 0;
         foreach (var line in LinePool(PrebuiltObstacleLines).Instances)
@@ -132,7 +132,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     public void NewLine(ObstacleLineComponent obstacleLine, float linesSpaceY, EcsWorld world)
     {
         var view = TakeObstacleLine();
-        obstacleLine._obstacles = view.KeepColours(obstacleLine._obstacles);
+        obstacleLine.Obstacles = view.KeepColours(obstacleLine.Obstacles);
         AddLine(view, obstacleLine, linesSpaceY, world);
         view.Init(obstacleLine, world);
     }
@@ -186,7 +186,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     public void NewPortal(ObstacleLineComponent obstacleLine, EPlayColor color, float linesSpaceY, EcsWorld world)
     {
         var view = TakePortalLine();
-        obstacleLine._obstacles = view.NoObstacles();
+        obstacleLine.Obstacles = view.NoObstacles();
         AddLine(view, obstacleLine, linesSpaceY, world);
         view.SetColor(color);
     }
@@ -202,8 +202,8 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
 
     public void Reinitialize()
     {
-        MoveRoot.Position = _initialPosition;
-        MoveRoot.Rotation = _initialRotation;
+        MoveRoot.Position = InitialPosition;
+        MoveRoot.Rotation = InitialRotation;
         ref var wall = ref Entity.Get<ObstacleWallComponent>();
         wall.LastLineIndex = 0;
         wall.DistancePassed = 0f;

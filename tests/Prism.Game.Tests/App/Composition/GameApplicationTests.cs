@@ -90,7 +90,7 @@ public sealed class GameApplicationTests
         using var game = new HeadlessGame(autoplay: false);
         var stages = game.Resolve<IGameStageService>();
         var menu = game.Resolve<MainMenuView>();
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         game.Host.Run(120);
         Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
         Assert.True(menu.IsShow);

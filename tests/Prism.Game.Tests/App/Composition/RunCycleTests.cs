@@ -50,7 +50,7 @@ public sealed class RunCycleTests
         var windows = game.Resolve<IWindowsController>();
         var projectWindows = game.Game.Project!.Container.Resolve<IWindowsController>();
         var menu = game.Resolve<MainMenuView>();
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         var bus = game.Resolve<SignalBus>();
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10));
         var startWindows = Names(windows);

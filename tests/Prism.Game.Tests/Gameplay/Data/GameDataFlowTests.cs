@@ -172,7 +172,7 @@ public sealed class GameDataFlowTests
         rig.Tick();
 
         // Entering play refreshes the HUD's label; losing tells the menu.
-        Assert.Equal(new[] { ETargetUI.GameHood, ETargetUI.MainMenu }, updates);
+        Assert.Equal(new[] { ETargetUI.GameHud, ETargetUI.MainMenu }, updates);
         Assert.Contains("level_fail level=5", rig.Analytics.Calls);
         Assert.Contains("Fail Level 5", rig.Analytics.Calls);
         // What the lost run earned (and its best speed) must not wait for a later save.
@@ -182,7 +182,7 @@ public sealed class GameDataFlowTests
         Assert.Equal(new[] { ETargetUI.MainMenu }, hides);
         rig.Clock.Advance(TimeSpan.FromSeconds(0.3));
         Assert.Equal(EGameStage.GameStart, rig.Stages.CurrentStage);
-        Assert.Equal(ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHood, updates[^1]);
+        Assert.Equal(ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHud, updates[^1]);
     }
 
     [Fact]

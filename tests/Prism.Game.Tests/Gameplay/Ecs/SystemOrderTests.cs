@@ -40,7 +40,7 @@ public sealed class SystemOrderTests
             "DestroySystem", "RemapOnAddSystem", "GameOverObserverSystem", "InitPlayerSystem", "TestGameSystem", "PlayerSideMoveSystem",
             "PlayerStickMoveSystem",
             "UIUpdateDataSystem", "CameraFollowSystem", "WorldUiBillboardSystem", "DamageSystem", "TutorialManageSystem", "ObstacleWallMoveSystem",
-            "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "LevelProgressSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
+            "ObstacleWallSpawnSystem", "ObstacleContactSystem", "ObstacleCleanupSystem", "LevelProgressSystem", "SkyColorSystem", "PortalContactSystem", "FinishContactSystem",
             "RunEarningsSystem", "ShopPurchaseSystem", "ShopEquipSystem", "EquippedLookSystem", "InitAndRunProbe",
             "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1",
         }, names);

@@ -96,7 +96,7 @@ public sealed class RunEndStageTests
         var startSpeed = Assert.Single(rig.Speeds);
         Assert.True(rig.RunUntil(() => rig.Lines().Any(l => l.Kind == "O"), 600), "no line came");
         var line = rig.Lines().First(l => l.Kind == "O").Entity;
-        var colours = line.Get<ObstacleLineComponent>()._obstacles;
+        var colours = line.Get<ObstacleLineComponent>().Obstacles;
         var wrongSlot = colours.FindIndex(o => o.Color != rig.PlayerState.PlayerColor);
         rig.Player.SideMoveRoot.LocalPosition = new Vector3(FlightLevel.AnchorX[wrongSlot], 0, 0);
 

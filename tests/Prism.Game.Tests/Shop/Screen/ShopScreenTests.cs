@@ -255,7 +255,7 @@ public sealed class ShopShowHideTests : IDisposable
     [InlineData(ETargetUI.Shop, true)]
     [InlineData(ETargetUI.MainMenu | ETargetUI.Shop, true)]
     [InlineData(ETargetUI.MainMenu, false)]
-    [InlineData(ETargetUI.GameHood, false)]
+    [InlineData(ETargetUI.GameHud, false)]
     public void A_hide_signal_with_the_shop_bit_slides_the_shop_out(ETargetUI target, bool hides)
     {
         _rig.Open();

@@ -22,7 +22,7 @@ public sealed class WallGenerationTests
             foreach (var (index, kind, entity) in rig.Lines())
             {
                 if (seen.ContainsKey(index)) continue;
-                var colours = entity.Get<ObstacleLineComponent>()._obstacles.Select(o => o.Color).ToList();
+                var colours = entity.Get<ObstacleLineComponent>().Obstacles.Select(o => o.Color).ToList();
                 var portal = kind == "P" ? entity.Get<PortalLineComponent>().Color : EPlayColor.Null;
                 seen[index] = new SpawnedLine(index, kind, colours, portal);
             }

@@ -60,5 +60,5 @@ public sealed class TestGameSystem : IEcsUpdateSystem
 
     // These keys work in play too, where the HUD shows; its flag keeps the HUD's level label in its play form.
     private void FireShopUpdate(in GameDataComponent data) =>
-        _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.Shop | ETargetUI.GameHood, GameData = data, RuntimeData = default });
+        _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.Shop | ETargetUI.GameHud, GameData = data, RuntimeData = default });
 }

@@ -19,7 +19,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
     public const float TutorialDoneSeconds = 3f;
 
     private readonly IGameStageService _gameStage;
-    private readonly IPlayerPrefsManager? _prefs;
+    private readonly IPreferences? _prefs;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
     private EcsFilter<PointerDragComponent> _drags = null!;
     private EcsFilter<StickInputComponent> _sticks = null!;
@@ -30,7 +30,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
     private float? _lastSideX;
 
     // A composition without preferences (a bare test scene) has no tutorial to finish.
-    public TutorialManageSystem(IGameStageService gameStage, IPlayerPrefsManager? prefs = null)
+    public TutorialManageSystem(IGameStageService gameStage, IPreferences? prefs = null)
     {
         _gameStage = gameStage;
         _prefs = prefs;

@@ -21,14 +21,14 @@ public sealed class StickInputView : UiView
     public RectTransform? LeftArrow;
     public RectTransform? RightArrow;
     private bool _tutorialDisabled;
-    private IPlayerPrefsManager? _prefs;
+    private IPreferences? _prefs;
     private float _leftRestX, _rightRestX;
     private float _swing;
 
     public bool TutorialDisabled => _tutorialDisabled;
 
     /// <summary>Reads the preference once the store is at hand, as the view's creation does.</summary>
-    public void UseStore(IPlayerPrefsManager prefs)
+    public void UseStore(IPreferences prefs)
     {
         _prefs = prefs;
         Log.Info($"StickTutorial : {Read()}");

@@ -12,7 +12,7 @@ namespace Prism.Game.Ui.Screens.Hud;
 public sealed class StickInputViewController : UiController<StickInputView>, IInitializable
 {
     private readonly SignalBus _signalBus;
-    [Inject(Optional = true)] private IPlayerPrefsManager? _prefs = null;
+    [Inject(Optional = true)] private IPreferences? _prefs = null;
 
     public StickInputViewController(SignalBus signalBus)
     {

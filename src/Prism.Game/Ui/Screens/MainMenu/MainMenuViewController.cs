@@ -198,7 +198,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         var level = _text.AsSpan(0, WriteLevelCaption(_text, data.ValueGameData.CurrentLevelIndex));
         View.LevelText.SetText(level);
         View.LevelText2.SetText(level);
-        View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvaibleNotification);
+        View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvailableNotification);
         _finishScore = data.ValueGameData.FinishScore;
         _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
         UpdateTopScore(data);

@@ -29,14 +29,14 @@ public sealed class SettingsPanelController : IInitializable
     private readonly MainMenuView _view;
     private readonly MainMenuViewController _menu;
     private readonly GameSounds _sounds;
-    private readonly IKivAudioSettings _audioSettings;
-    private readonly IPlayerPrefsManager _prefs;
+    private readonly IAudioSettings _audioSettings;
+    private readonly IPreferences _prefs;
     private readonly EcsWorld _world;
     private readonly VibrationService _vibration;
     private ModalChain _chain = null!;
 
-    public SettingsPanelController(MainMenuView view, MainMenuViewController menu, GameSounds sounds, IKivAudioSettings audioSettings,
-        IPlayerPrefsManager prefs, EcsWorld world, VibrationService vibration)
+    public SettingsPanelController(MainMenuView view, MainMenuViewController menu, GameSounds sounds, IAudioSettings audioSettings,
+        IPreferences prefs, EcsWorld world, VibrationService vibration)
     {
         _view = view;
         _menu = menu;
@@ -136,7 +136,7 @@ public sealed class SettingsPanelController : IInitializable
     }
 
     /// <summary>The steering multiplier the player chose: 1 when none was chosen, always within 0.25 to 4.</summary>
-    public static float ReadSensitivity(IPlayerPrefsManager prefs) => DragSteering.Sensitivity(prefs);
+    public static float ReadSensitivity(IPreferences prefs) => DragSteering.Sensitivity(prefs);
 
     private void ShowSensitivity(float sensitivity) =>
         Panel.SensitivityValue.Text = string.Format(CultureInfo.CurrentCulture, "x{0:F2}", sensitivity);

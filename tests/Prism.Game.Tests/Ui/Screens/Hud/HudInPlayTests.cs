@@ -18,7 +18,7 @@ public sealed class HudInPlayTests
     {
         using var game = new HeadlessGame(autoplay: true);
         var stages = game.Resolve<IGameStageService>();
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         var values = new List<float>();
         using var _ = game.Resolve<SignalBus>().Subscribe<SignalUpdateLevelProgress>(s => values.Add(s.Value));
 
@@ -44,7 +44,7 @@ public sealed class HudInPlayTests
     {
         using var game = new HeadlessGame(autoplay: true);
         var stages = game.Resolve<IGameStageService>();
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         var bus = game.Resolve<SignalBus>();
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 400));
         // What the shop sends while the menu shows: the HUD's catch-all handler takes its other form.
@@ -69,14 +69,14 @@ public sealed class HudInPlayTests
         using var game = new HeadlessGame(autoplay: false);
         game.PressPlay();
         game.Host.Run(2);
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         var context = game.Resolve<Prism.Game.Gameplay.Ecs.GameContext>();
         context.GameData.Get1(0).ValueGameData.DisabledVibration = vibrationOff;
         var rest = hud.ShakeRoot!.AnchoredPosition;
 
         game.Resolve<SignalBus>().Fire(new SignalWrongHit { Color = EPlayColor.Red });
         Assert.True(hud.EdgeFlash!.GameObject.ActiveSelf);
-        Assert.Equal(Prism.Game.Scenes.Templates.LevelLook.ColorOf(EPlayColor.Red) with { A = GameHoodView.FlashAlpha }, hud.EdgeFlash.Color);
+        Assert.Equal(Prism.Game.Scenes.Templates.LevelLook.ColorOf(EPlayColor.Red) with { A = GameHudView.FlashAlpha }, hud.EdgeFlash.Color);
         var moved = false;
         for (var i = 0; i < 10; i++)
         {
