@@ -102,9 +102,9 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
 
-        var view = _player.Get1(0).View;
+        var view = _player.Single1().View;
         var root = view.SideMoveRoot;
-        TargetX = ChooseTarget(view, _player.Get2(0).PlayerColor, root.LocalPosition.X);
+        TargetX = ChooseTarget(view, _player.Single2().PlayerColor, root.LocalPosition.X);
 
         if (!_down)
         {
@@ -195,7 +195,7 @@ public sealed class AutoplayBot : IInputSource
     {
         button = null;
         if (_shop == null || _gameData.IsEmpty()) return false;
-        var data = _gameData.Get1(0);
+        var data = _gameData.Single1();
         var view = _shop.View;
         var open = _shop.IsActive && view.GameObject.ActiveInHierarchy;
 

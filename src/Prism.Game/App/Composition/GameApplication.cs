@@ -139,13 +139,13 @@ public sealed class GameApplication : IDisposable
             var data = world.GetFilter<EcsFilter<GameDataComponent>>();
             if (!data.IsEmpty())
             {
-                wallet = data.Get1(0).ValueGameData;
+                wallet = data.Single1().ValueGameData;
                 level = wallet.CurrentLevelIndex;
-                foreach (var owned in data.Get1(0).ReferenceGameData.PlayerItems ?? [])
+                foreach (var owned in data.Single1().ReferenceGameData.PlayerItems ?? [])
                     if (owned.ObtainedCount > 0) items++;
             }
             var players = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
-            if (!players.IsEmpty()) player = players.Get2(0);
+            if (!players.IsEmpty()) player = players.Single2();
             stage = context.Container.Resolve<IGameStageService>().CurrentStage;
         }
         var c = CultureInfo.InvariantCulture;
@@ -162,7 +162,7 @@ public sealed class GameApplication : IDisposable
         if (GameContext is not { IsStarted: true, IsDisposed: false } context) return;
         var data = context.Container.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>();
         if (data.IsEmpty()) return;
-        context.Container.Resolve<ICommonGameDataService<CommonGameData>>().Save(new CommonGameData(data.Get1(0)));
+        context.Container.Resolve<ICommonGameDataService<CommonGameData>>().Save(new CommonGameData(data.Single1()));
     }
 
     /// <summary>

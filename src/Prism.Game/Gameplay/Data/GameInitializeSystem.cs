@@ -43,7 +43,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
         LinkSceneViews();
         _world.NewEntity().Get<RuntimeDataComponent>() = default;
 
-        _signalBus.Fire(new SignalUpdateData { TargetUI = AllScreens, GameData = _gameData.Get1(0), RuntimeData = default });
+        _signalBus.Fire(new SignalUpdateData { TargetUI = AllScreens, GameData = _gameData.Single1(), RuntimeData = default });
 
         // Not inside initialisation: the first stage's handlers expect a fully started scene.
         Observable.NextFrame(_frameProvider, _sceneData.DestroyCancellationToken)

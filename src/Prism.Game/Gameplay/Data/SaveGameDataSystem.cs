@@ -31,7 +31,7 @@ public sealed class SaveGameDataSystem : ReactiveSystem<SaveGameDataEventCompone
     {
         // A fresh record each time; its lists are the live lists of the game data.
         var record = _ahead.Count > 0 ? _ahead.Pop() : new CommonGameData();
-        record.GameData = _gameData.Get1(0);
+        record.GameData = _gameData.Single1();
         _savedGameData.Save(record);
         Log.Info("SAVEE");
     }

@@ -30,8 +30,8 @@ public sealed class PlayerMoveSystem : IEcsInitSystem, IEcsUpdateSystem
         if (stage != EGameStage.Play && stage != EGameStage.LevelCompleted) return;
         if (_player.IsEmpty()) return;
 
-        var view = _player.Get1(0).View;
-        ref var player = ref _player.Get2(0);
+        var view = _player.Single1().View;
+        ref var player = ref _player.Single2();
         var speed = PlayerSpeed.Get(_gameConfig, player);
         // Scaled time: the slow motion after a break slows the rise too.
         player.PassedDistanceY += speed * view.Engine.Time.DeltaTime;

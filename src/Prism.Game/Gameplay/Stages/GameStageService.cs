@@ -45,7 +45,7 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
     }
 
     public EGameStage CurrentStage =>
-        _activeStage is null || _activeStage.IsEmpty() ? EGameStage.Empty : _activeStage.Get1(0).Stage;
+        _activeStage is null || _activeStage.IsEmpty() ? EGameStage.Empty : _activeStage.Single1().Stage;
 
     public void ChangeStage(EGameStage stage, float transitionTime)
     {
@@ -83,8 +83,8 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
         Action? onPreExit = null;
         if (!_activeStage.IsEmpty())
         {
-            var active = _activeStage.GetEntity(0);
-            ref var handler = ref _activeStage.Get1(0);
+            var active = _activeStage.SingleEntity();
+            ref var handler = ref _activeStage.Single1();
             left = handler.Stage;
             onPreExit = handler.OnPreExit;
             LastStage = left;

@@ -29,11 +29,11 @@ public sealed class GameStartStageSystem : GameStageSystem
         var players = GameContext.Player;
         if (!players.IsEmpty())
         {
-            players.Get1(0).View.SetFlames(false);
-            if (!_sky.IsEmpty()) _sky.Get1(0).View.UpdateSky(players.Get2(0).PassedDistanceY);
+            players.Single1().View.SetFlames(false);
+            if (!_sky.IsEmpty()) _sky.Single1().View.UpdateSky(players.Single2().PassedDistanceY);
         }
-        GameContext.GameData.Get1(0).ReserveScoreRoom();
-        ref var run = ref GameContext.RuntimeData.Get1(0);
+        GameContext.GameData.Single1().ReserveScoreRoom();
+        ref var run = ref GameContext.RuntimeData.Single1();
         run.StarsEarnedThisRun = 0;
         run.GemsEarnedThisRun = 0;
         run.BlocksPaidThisRun = 0;
@@ -43,7 +43,7 @@ public sealed class GameStartStageSystem : GameStageSystem
     public override void OnEnter()
     {
         GameContext.SignalBus.OpenWindow<MainMenuWindow>(EWindowLayer.Local);
-        Log.Info($"LEVEL START : {GameContext.GameData.Get1(0).ValueGameData.CurrentLevelIndex}");
+        Log.Info($"LEVEL START : {GameContext.GameData.Single1().ValueGameData.CurrentLevelIndex}");
     }
 
     // The run starts: the main menu goes, uncovering the HUD.

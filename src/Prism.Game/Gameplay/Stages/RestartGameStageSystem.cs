@@ -36,17 +36,17 @@ public sealed class RestartGameStageSystem : GameStageSystem
 
     public override void OnEnter()
     {
-        ref var runtimeData = ref GameContext.RuntimeData.Get1(0);
+        ref var runtimeData = ref GameContext.RuntimeData.Single1();
         runtimeData.StarsEarnedThisRun = 0;
         Restart();
         GameContext.SignalBus.Fire(new SignalUpdateData
         {
             TargetUI = AllScreens,
-            GameData = GameContext.GameData.Get1(0),
-            RuntimeData = GameContext.RuntimeData.Get1(0),
+            GameData = GameContext.GameData.Single1(),
+            RuntimeData = GameContext.RuntimeData.Single1(),
         });
         var players = GameContext.Player;
-        if (!players.IsEmpty() && !_sky.IsEmpty()) _sky.Get1(0).View.UpdateSky(players.Get2(0).PassedDistanceY);
+        if (!players.IsEmpty() && !_sky.IsEmpty()) _sky.Single1().View.UpdateSky(players.Single2().PassedDistanceY);
         GameContext.GameStage.ChangeStage(EGameStage.GameStart, 0f);
     }
 

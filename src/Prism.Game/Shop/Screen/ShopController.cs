@@ -183,7 +183,7 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
     {
         var filter = _world.GetFilter<EcsFilter<GameDataComponent>>();
         if (filter.IsEmpty()) return;
-        ref var data = ref filter.Get1(0);
+        ref var data = ref filter.Single1();
         if (!data.ValueGameData.IsNewItemAvailableNotification) return;
         data.ValueGameData.IsNewItemAvailableNotification = false;
         _world.RequestSave();
@@ -193,7 +193,7 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
     private GameDataComponent? GameData()
     {
         var filter = _world.GetFilter<EcsFilter<GameDataComponent>>();
-        return filter.IsEmpty() ? null : filter.Get1(0);
+        return filter.IsEmpty() ? null : filter.Single1();
     }
 
     /// <summary>The line under the wallet; it goes again after a moment.</summary>

@@ -40,7 +40,7 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
     {
         if (_gameStage.CurrentStage != EGameStage.Play || _wall.IsEmpty() || _player.IsEmpty()) return;
 
-        var playerView = _player.Get1(0).View;
+        var playerView = _player.Single1().View;
         var playerY = playerView.SideMoveRoot.Position.Y;
         var distance = 0f;
         var lastIndex = 0;
@@ -52,14 +52,14 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
             lastIndex = _last.Get1(i).LineIndex;
         }
 
-        var level = _gameData.IsEmpty() ? 0 : _gameData.Get1(0).ValueGameData.CurrentLevelIndex;
+        var level = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.CurrentLevelIndex;
         var levels = _gameConfig.GlobalLevelsConfig;
         var spacing = levels.DistanceBetweenLines!.GetSumValue(level);
         if (distance > spacing) return;
 
-        while (!_last.IsEmpty()) _last.GetEntity(0).Del<LastComponent>();
+        while (!_last.IsEmpty()) _last.SingleEntity().Del<LastComponent>();
 
-        var wallView = _wall.Get1(0).View;
+        var wallView = _wall.Single1().View;
         wallView.LeadY = level == 0 ? wallView.FirstLevelLeadY : 0f;
         var index = lastIndex + 1;
         var linesInLevel = levels.LinesInLevel!.GetSumValue(level);
@@ -71,8 +71,8 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
             return;
         }
 
-        ref var wall = ref _wall.Get2(0);
-        var color = wall.LastPortalColor != EPlayColor.Null ? wall.LastPortalColor : _player.Get2(0).PlayerColor;
+        ref var wall = ref _wall.Single2();
+        var color = wall.LastPortalColor != EPlayColor.Null ? wall.LastPortalColor : _player.Single2().PlayerColor;
         var portalEvery = (int)MathF.Floor(levels.SpawnPortalEveryLine!.GetSumValue(level));
 
         // A period below 1 is a configuration error; such a level simply gets no portals instead of failing every frame.

@@ -36,7 +36,7 @@ public sealed class TestGameSystem : IEcsUpdateSystem
         // A scene without an engine (a bare composition) has no keyboard.
         var input = _sceneData.Scene?.Engine?.Input;
         if (input == null || _gameData.IsEmpty()) return;
-        ref var data = ref _gameData.Get1(0);
+        ref var data = ref _gameData.Single1();
 
         if (input.GetKeyDown(Key.R))
         {

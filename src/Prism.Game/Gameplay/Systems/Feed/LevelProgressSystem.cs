@@ -54,10 +54,10 @@ public sealed class LevelProgressSystem : IEcsUpdateSystem
 
     private float Passed()
     {
-        var level = _gameData.IsEmpty() ? 0 : _gameData.Get1(0).ValueGameData.CurrentLevelIndex;
+        var level = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.CurrentLevelIndex;
         // The finish takes the first index that reaches the level's line count.
         var total = MathF.Max(1f, MathF.Ceiling(_gameConfig.GlobalLevelsConfig.LinesInLevel!.GetSumValue(level)));
-        var playerY = _player.Get1(0).View.SideMoveRoot.Position.Y;
+        var playerY = _player.Single1().View.SideMoveRoot.Position.Y;
         var passed = 0;
         foreach (var i in _lines)
         {

@@ -64,14 +64,14 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     // The shake is a vibration's stand-in, so it keeps to the vibration switch; the flash always shows.
     private void OnWrongHit(EPlayColor color)
     {
-        var vibration = GameContext.GameData is { } data && !data.IsEmpty() && !data.Get1(0).ValueGameData.DisabledVibration;
+        var vibration = GameContext.GameData is { } data && !data.IsEmpty() && !data.Single1().ValueGameData.DisabledVibration;
         View.FlashEdge(LevelLook.ColorOf(color), shake: vibration);
     }
 
     private (int Stars, int Gems)? WalletAmounts()
     {
         if (GameContext?.GameData is not { } filter || filter.IsEmpty()) return null;
-        var data = filter.Get1(0).ValueGameData;
+        var data = filter.Single1().ValueGameData;
         return (data.EarnedStars, data.EarnedGems);
     }
 
@@ -98,7 +98,7 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     private void ShowSpeed(float value)
     {
         _currentSpeedView = value;
-        var level = GameContext.GameData is { } data && !data.IsEmpty() ? data.Get1(0).ValueGameData.CurrentLevelIndex + 1 : 1;
+        var level = GameContext.GameData is { } data && !data.IsEmpty() ? data.Single1().ValueGameData.CurrentLevelIndex + 1 : 1;
         var hundredths = (long)MathF.Round(value * 100f);
         // The last step always writes, so the readout ends exactly on the target's text.
         if (hundredths == _shownHundredths && level == _shownLevel && value != _targetSpeed) return;

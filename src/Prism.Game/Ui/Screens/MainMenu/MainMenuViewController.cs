@@ -140,7 +140,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     private (int Stars, int Gems)? WalletAmounts()
     {
         if (_gameContext?.GameData is not { } filter || filter.IsEmpty()) return null;
-        var data = filter.Get1(0).ValueGameData;
+        var data = filter.Single1().ValueGameData;
         return (data.EarnedStars, data.EarnedGems);
     }
 
@@ -153,7 +153,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
                    && _gameContext?.RuntimeData is { } run && !run.IsEmpty();
         (View.RunEarningsPanel ?? label.GameObject).SetActive(show);
         if (!show) return;
-        var r = _gameContext!.RuntimeData.Get1(0);
+        var r = _gameContext!.RuntimeData.Single1();
         label.SetText(_text.AsSpan(0, WriteRunEarnings(_text, r.StarsEarnedThisRun, r.GemsEarnedThisRun)));
     }
 

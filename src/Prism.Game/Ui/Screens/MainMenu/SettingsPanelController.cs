@@ -110,7 +110,7 @@ public sealed class SettingsPanelController : IInitializable
     {
         var data = _world.GetFilter<EcsFilter<GameDataComponent>>();
         if (data.IsEmpty()) return;
-        ref var game = ref data.Get1(0);
+        ref var game = ref data.Single1();
         game.ValueGameData.DisabledVibration = !game.ValueGameData.DisabledVibration;
         var value = game.ValueGameData;
         _world.RequestSave();
@@ -129,7 +129,7 @@ public sealed class SettingsPanelController : IInitializable
         panel.MusicToggle.SetIsOnWithoutNotify(music);
         panel.DisabledMusicIcon.GameObject.SetActive(!music);
         var data = _world.GetFilter<EcsFilter<GameDataComponent>>();
-        if (!data.IsEmpty()) panel.SetView(data.Get1(0).ValueGameData);
+        if (!data.IsEmpty()) panel.SetView(data.Single1().ValueGameData);
         var sensitivity = ReadSensitivity(_prefs);
         panel.SensitivitySlider.SetValueWithoutNotify(MathF.Log2(sensitivity));
         ShowSensitivity(sensitivity);
