@@ -43,6 +43,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
     private bool _nextLevelUnlocked;
+    private int _levelIndex;
     // The menu's changing texts are written into this buffer and handed to their labels as characters, and the
     // finish score's count-up and its button call are made once: the menu shown at a finish makes no strings.
     private readonly char[] _text = new char[TopScoreTemplate.Length + 3 * MaxScoreChars];
@@ -75,7 +76,12 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         // The shop covers the menu; its close goes back here.
         View.ShopButton.OnClickAsObservable().Subscribe(_ => OpenShop()).AddTo(View);
         if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
-        View.RestartButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Restart, RestartDelay)).AddTo(View);
+        // RETRY and NEXT lead through the level's start straight into the next run: one press is enough.
+        View.RestartButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            GameStartStageSystem.PlayOnNextStart(_gameContext);
+            _gameStage.ChangeStage(EGameStage.Restart, RestartDelay);
+        }).AddTo(View);
         View.SettingsOpenButton.OnClickAsObservable().Subscribe(_ =>
         {
             View.SettingsUiView.GameObject.SetActive(true);
@@ -86,6 +92,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
             // The counter jumps to the final score and its pending button call runs before the level moves on.
             View.FinishScore.Transform.Tweens().Kill(View.FinishScore, complete: true);
             View.NextLevelButton.GameObject.SetActive(false);
+            GameStartStageSystem.PlayOnNextStart(_gameContext);
             _gameStage.ChangeStage(EGameStage.NextLevel, 0f);
         }).AddTo(View);
         View.SettingsUiView.CloseButton.OnClickAsObservable().Subscribe(_ => CloseSettings()).AddTo(View);
@@ -104,6 +111,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.FinishScore.GameObject.SetActive(false);
         View.NextLevelButton.GameObject.SetActive(false);
         ShowRunEarnings(_gameStage.CurrentStage);
+        ShowStageButtonLevel();
 
         switch (_gameStage.CurrentStage)
         {
@@ -157,6 +165,14 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         label.SetText(_text.AsSpan(0, WriteRunEarnings(_text, r.StarsEarnedThisRun, r.GemsEarnedThisRun)));
     }
 
+    // The stage button names the level it starts: NEXT, after a finish, the one after the level just played.
+    private void ShowStageButtonLevel()
+    {
+        var next = _gameStage.CurrentStage == EGameStage.LevelCompleted
+                   || (_gameStage.CurrentStage == EGameStage.GameStart && _nextLevelUnlocked);
+        View.LevelText2.SetText(_text.AsSpan(0, WriteLevelCaption(_text, _levelIndex + (next ? 1 : 0))));
+    }
+
     private void ShowFinishScore()
     {
         var label = View.FinishScore;
@@ -197,10 +213,11 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     {
         var level = _text.AsSpan(0, WriteLevelCaption(_text, data.ValueGameData.CurrentLevelIndex));
         View.LevelText.SetText(level);
-        View.LevelText2.SetText(level);
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvailableNotification);
         _finishScore = data.ValueGameData.FinishScore;
         _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
+        _levelIndex = data.ValueGameData.CurrentLevelIndex;
+        ShowStageButtonLevel();
         UpdateTopScore(data);
     }
 
