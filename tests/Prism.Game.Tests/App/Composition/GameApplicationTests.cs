@@ -70,10 +70,11 @@ public sealed class GameApplicationTests
     }
 
     [Fact]
-    public void Without_steering_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
+    public void Steered_once_and_then_left_alone_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
     {
         using var game = new HeadlessGame(autoplay: false);
         game.PressPlay();
+        game.StartClimb();
         Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
         Assert.False(game.Game.Finished);
         var summary = game.Game.Summary();
