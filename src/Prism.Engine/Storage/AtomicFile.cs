@@ -40,23 +40,20 @@ public static class AtomicFile
         return temp;
     }
 
-    /// <summary>How long a temporary file may be mid-write; an older one was left by a write that never finished.</summary>
-    public static readonly TimeSpan LeftoverAge = TimeSpan.FromSeconds(10);
-
     /// <summary>
     /// Deletes the temporary files that writes interrupted by a crash or a kill left in <paramref name="folder"/>
-    /// (only names <see cref="WriteTemp"/> makes, older than <see cref="LeftoverAge"/> so that a write still
-    /// under way elsewhere is not cut short). Returns how many went; failures are skipped.
+    /// (only names <see cref="WriteTemp"/> makes), whatever their age. Call it only while holding the folder's
+    /// <see cref="DataFolderLock"/>: then no other game can be in the middle of a write there. Returns how many
+    /// went; failures are skipped.
     /// </summary>
-    public static int RemoveLeftovers(string folder, DateTime? utcNow = null)
+    public static int RemoveLeftovers(string folder)
     {
         var removed = 0;
-        var before = (utcNow ?? DateTime.UtcNow) - LeftoverAge;
         try
         {
             foreach (var file in new DirectoryInfo(folder).EnumerateFiles(".*.tmp"))
             {
-                if (!IsTempName(file.Name) || file.LastWriteTimeUtc > before) continue;
+                if (!IsTempName(file.Name)) continue;
                 try
                 {
                     file.Delete();
