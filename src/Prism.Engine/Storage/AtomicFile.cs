@@ -4,8 +4,8 @@ namespace Prism.Engine.Storage;
 
 /// <summary>
 /// Writes that never leave a torn file: the bytes go to a temporary file in the same folder, are flushed
-/// to the disk, and then replace the target in one rename. A crash at any point leaves either the old
-/// file or the new one, never half of either. Also moves unreadable files aside so they are never
+/// to the disk, and then replace the target in one rename, which is made durable by syncing the folder. A crash
+/// at any point leaves either the old file or the new one, never half of either. Also moves unreadable files aside so they are never
 /// overwritten by a fresh default.
 /// </summary>
 public static class AtomicFile
@@ -81,7 +81,10 @@ public static class AtomicFile
         return true;
     }
 
-    /// <summary>Second half of <see cref="Write"/>: renames the temporary file over the target.</summary>
+    /// <summary>
+    /// Second half of <see cref="Write"/>: renames the temporary file over the target, then syncs the folder so
+    /// the new name itself is on the disk (on ext4 and the like a power cut could otherwise bring back the old file).
+    /// </summary>
     public static void Replace(string tempPath, string path)
     {
         try
@@ -93,6 +96,7 @@ public static class AtomicFile
             TryDelete(tempPath);
             throw;
         }
+        UnixFiles.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
     }
 
     /// <summary>
