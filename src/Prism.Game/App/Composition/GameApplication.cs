@@ -63,7 +63,8 @@ public sealed class GameApplication : IDisposable
     {
         AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (_options.DataDir != null) AppPaths.PersistentDataPath = _options.DataDir;
-        // A run that was killed in the middle of a save leaves its temporary copy behind; the files themselves are whole.
+        // A run that was killed in the middle of a save leaves its temporary copy behind; the files themselves are
+        // whole. The executable holds the folder's lock by now, so no other game is writing there: every one goes.
         var leftovers = AtomicFile.RemoveLeftovers(AppPaths.PersistentDataPath);
         if (leftovers > 0) Log.Info($"Removed {leftovers} leftover temporary file(s) of interrupted writes in {AppPaths.PersistentDataPath}");
         if (_options.Seed is { } seed) EngineRandom.Seed(seed);
