@@ -60,7 +60,7 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
         while (!_last.IsEmpty()) _last.SingleEntity().Del<LastComponent>();
 
         var wallView = _wall.Single1().View;
-        wallView.LeadY = level == 0 ? wallView.FirstLevelLeadY : 0f;
+        wallView.LeadY = wallView.FirstLineLead(StartClosingSpeed(_gameConfig), spacing);
         var index = lastIndex + 1;
         var linesInLevel = levels.LinesInLevel!.GetSumValue(level);
         if (linesInLevel <= index)
@@ -93,4 +93,11 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
         obstacles[EngineRandom.Range(0, ObstaclesPerLine)] = new ObstacleComponent(color);
         wallView.NewLine(new ObstacleLineComponent(index, obstacles), spacing, _world);
     }
+
+    /// <summary>
+    /// How fast the player and the wall close in at a run's start (no level earned yet): the rise, which runs
+    /// twice a tick, plus the wall's own speed.
+    /// </summary>
+    public static float StartClosingSpeed(IGameConfig config) =>
+        PlayerMoveSystem.RunsPerTick * PlayerSpeed.Get(config, 0f, 0f) + config.GlobalConfig.WallMoveSpeed!.GetSumValue(0);
 }
