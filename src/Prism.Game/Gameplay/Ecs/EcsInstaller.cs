@@ -32,6 +32,7 @@ public sealed class EcsInstaller : Installer
     {
         Container.Bind<EcsWorld>().AsSingle().NonLazy();
         Container.BindInstance(_sceneData);
+        Container.Bind<LevelLayout>().AsSingle();
         BindSystem<GameContext>();
         BindStages();
         BindSystems();

@@ -35,7 +35,6 @@ public sealed class GameStartStageSystem : GameStageSystem
             players.Single1().View.SetFlames(false);
             if (!_sky.IsEmpty()) _sky.Single1().View.UpdateSky(players.Single2().PassedDistanceY);
         }
-        GameContext.GameData.Single1().ReserveScoreRoom();
         ref var run = ref GameContext.RuntimeData.Single1();
         run.StarsEarnedThisRun = 0;
         run.GemsEarnedThisRun = 0;

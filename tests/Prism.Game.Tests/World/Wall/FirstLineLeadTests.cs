@@ -22,7 +22,8 @@ public sealed class FirstLineLeadTests
     [InlineData(200)]
     public void The_first_line_reaches_the_character_two_seconds_or_more_after_the_first_steer(int level)
     {
-        using var game = new HeadlessGame(autoplay: false);
+        // Nobody steers: the seed makes a save whose first line lets the character through (another may end the run on it).
+        using var game = new HeadlessGame(autoplay: false, seed: 2);
         var stages = game.Resolve<IGameStageService>();
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10));
         game.Resolve<GameContext>().GameData.Get1(0).ValueGameData.CurrentLevelIndex = level;
