@@ -85,11 +85,13 @@ public sealed class GameApplicationTests
         Assert.Equal(EGameStage.GameOver, game.Resolve<IGameStageService>().CurrentStage);
     }
 
-    // The summary of an unsteered run on the save in the folder: it ends on some wrong block, its lines drawn by then.
+    // The summary of a run steered once and then left alone on the save in the folder: it ends on some wrong block,
+    // its lines drawn by then.
     private static string LostRunSummary(string dataDir, int seed)
     {
         using var game = new HeadlessGame(autoplay: false, seed: seed, dataDir: dataDir);
         game.PressPlay();
+        game.StartClimb();
         Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
         return game.Game.Summary();
     }
