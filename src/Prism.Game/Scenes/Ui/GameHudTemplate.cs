@@ -59,6 +59,12 @@ public static class GameHudTemplate
         pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(360, 130));
         view.CurrentSpeedText = UiLook.Text(pill.Transform, "CurrentSpeedText", "", 52f, Color.White);
+        // What a wrong hit cost, just under the readout.
+        view.SpeedLoss = UiLook.Text(pill.Transform, "SpeedLoss", "", 50f, GameHudView.WarningColor);
+        view.SpeedLoss.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(360, 70));
+        view.SpeedLoss.RaycastTarget = false;
+        view.SpeedLoss.Wrap = false;
+        view.SpeedLoss.GameObject.SetActive(false);
         view.Wallet = WalletCounterTemplate.Build(root.Transform, 300f, new Vector2(240, 86));
         return view;
     });

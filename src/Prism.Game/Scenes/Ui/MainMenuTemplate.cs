@@ -96,6 +96,18 @@ public static class MainMenuTemplate
         view.RunEarningsPanel = earnings.GameObject;
         earnings.GameObject.SetActive(false);
 
+        // Why a run was lost, where the finish score stands after a finished one.
+        var loss = UiFactory.CreateImage(root.Transform, "LossCause", new Color(0.05f, 0.08f, 0.2f, 0.7f), UiSprite.RoundedRect);
+        loss.CornerRadius = 40f;
+        loss.RaycastTarget = false;
+        loss.RectTransform.Place(Center, new Vector2(0, 215), new Vector2(1000, 150));
+        view.LossCause = UiLook.Text(loss.Transform, "Text", "", 46f, Color.White);
+        view.LossCause.RichText = true;
+        view.LossCause.RectTransform.Stretch();
+        view.LossCause.RectTransform.SizeDelta = new Vector2(-40, -16);
+        view.LossCausePanel = loss.GameObject;
+        loss.GameObject.SetActive(false);
+
         // The settings panel is modal: the dim covers everything of the menu but the panel, the wallet too.
         dim.Transform.SetAsLastSibling();
         view.SettingsUiView = BuildSettings(root.Transform);

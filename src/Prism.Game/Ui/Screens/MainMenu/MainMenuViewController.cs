@@ -12,6 +12,7 @@ using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
+using Prism.Game.Gameplay.Systems.Feed;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Selectables;
 using Prism.WindowFlow.Windows;
@@ -92,6 +93,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.FinishScore.GameObject.SetActive(false);
         View.NextLevelButton.GameObject.SetActive(false);
         ShowRunEarnings(_gameStage.CurrentStage);
+        ShowLossCause(_gameStage.CurrentStage);
         ShowStageButtonLevel();
 
         switch (_gameStage.CurrentStage)
@@ -141,6 +143,18 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         if (!show) return;
         var r = _gameContext!.RuntimeData.Single1();
         label.Text = RunEarningsText(r.StarsEarnedThisRun, r.GemsEarnedThisRun);
+    }
+
+    // After a lost run, what ended it and where.
+    private void ShowLossCause(EGameStage stage)
+    {
+        if (View.LossCausePanel is not { } panel || View.LossCause is not { } label) return;
+        var show = stage == EGameStage.GameOver && _gameContext?.RuntimeData is { } runs && !runs.IsEmpty();
+        panel.SetActive(show);
+        if (!show) return;
+        var run = _gameContext!.RuntimeData.Single1();
+        var lines = LevelProgressSystem.LinesInLevel(_gameContext.GameConfig, _levelIndex);
+        label.Text = LossCauseText.For(run.LossPlayerColor, run.LossBlockColor, run.LossLine, lines);
     }
 
     // The stage button names the level it starts: NEXT, after a finish, the one after the level just played.
