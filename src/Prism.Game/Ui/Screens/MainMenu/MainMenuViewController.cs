@@ -95,6 +95,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         ShowRunEarnings(_gameStage.CurrentStage);
         ShowLossCause(_gameStage.CurrentStage);
         ShowStageButtonLevel();
+        // Keys still held from the run (a steering arrow, say) do nothing here until they are let go.
+        if (_gameStage.CurrentStage is EGameStage.GameOver or EGameStage.LevelCompleted) View.Scene?.Engine?.Input.SwallowHeldKeys();
 
         switch (_gameStage.CurrentStage)
         {

@@ -87,6 +87,38 @@ public sealed class MainMenuTests
     }
 
     [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.GamepadRight)]
+    public void A_steering_key_held_through_a_loss_does_nothing_on_the_menu_so_enter_retries(Key steer)
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        var stages = game.Resolve<IGameStageService>();
+        var shop = game.Resolve<Prism.Game.Shop.Screen.ShopView>();
+        game.PressPlay();
+        game.StartClimb();
+
+        // Held from the run into the menu, with the repeats some keyboards send while a key is down.
+        var f = game.Host.Engine.Time.FrameCount + 1;
+        var at = game.Host.Engine.Input.PointerPosition;
+        var input = new ScriptedInput().Hold(f, 60, steer);
+        for (var i = 4; i < 60; i += 4) input.At(f + i, at, false, steer);
+        game.Host.Engine.Input.Override = input;
+        game.Host.Run(10);
+        stages.ChangeStage(EGameStage.GameOver, 0f);
+        game.Host.Run(55);
+        Assert.True(menu.IsShow);
+        Assert.Same(menu.RestartButton.GameObject, Prism.Engine.Ui.EventSystem.Install(game.Host.Engine).CurrentSelected);
+
+        using var log = Log.Capture();
+        game.Press(Key.Enter);
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 60));
+        Assert.False(shop.IsShow);
+        Assert.Contains("STAGE: Enter Restart", log.Infos);
+    }
+
+    [Theory]
     [InlineData(EPlayColor.Blue, EPlayColor.Red, 7, 26, "Wrong colour: you were \u25CF blue, the block was \u25B2 red\nline 7 of 26")]
     [InlineData(EPlayColor.Green, EPlayColor.Yellow, 1, 30, "Wrong colour: you were \u25A0 green, the block was \u25C6 yellow\nline 1 of 30")]
     [InlineData(EPlayColor.Null, EPlayColor.Null, 3, 26, "The run is over\nline 3 of 26")]
