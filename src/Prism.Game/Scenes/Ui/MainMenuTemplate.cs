@@ -101,7 +101,7 @@ public static class MainMenuTemplate
         var loss = UiFactory.CreateImage(root.Transform, "LossCause", new Color(0.05f, 0.08f, 0.2f, 0.7f), UiSprite.RoundedRect);
         loss.CornerRadius = 40f;
         loss.RaycastTarget = false;
-        loss.RectTransform.Place(Center, new Vector2(0, 215), new Vector2(1000, 150));
+        loss.RectTransform.Place(Center, new Vector2(0, 225), new Vector2(1000, 190));
         view.LossCause = UiLook.Text(loss.Transform, "Text", "", 46f, Color.White);
         view.LossCause.RichText = true;
         view.LossCause.RectTransform.Stretch();
