@@ -329,6 +329,9 @@ public sealed class MainMenuTests
         data = new GameDataComponent(new ValueGameData(), new ReferenceGameData(null, new List<float>()));
         game.Resolve<MainMenuViewController>().UpdateTopScore(data);
         Assert.Contains("No scores yet", game.Resolve<MainMenuView>().TopScore.Text);
+        // A lost run sets a score too, so the card asks for a run, not a finished level.
+        Assert.Contains("Play a run to set one.", MainMenuViewController.NoScoresText);
+        Assert.DoesNotContain("Finish", MainMenuViewController.NoScoresText);
     }
 
     [Fact]
