@@ -16,7 +16,8 @@ public sealed class FirstLineLeadTests
     [InlineData(1, 0.8, 1.4)]
     public void The_first_line_reaches_the_character_after(int level, double minSeconds, double maxSeconds)
     {
-        using var game = new HeadlessGame(autoplay: false);
+        // Nobody steers: the seed makes a save whose first line lets the character through (another may end the run on it).
+        using var game = new HeadlessGame(autoplay: false, seed: 2);
         var stages = game.Resolve<IGameStageService>();
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10));
         game.Resolve<GameContext>().GameData.Get1(0).ValueGameData.CurrentLevelIndex = level;

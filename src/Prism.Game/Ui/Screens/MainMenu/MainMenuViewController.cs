@@ -43,6 +43,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
     private bool _nextLevelUnlocked;
+    private int _levelIndex;
 
     public MainMenuViewController(SignalBus signalBus, ISceneLoadingManager sceneLoadingManager)
     {
@@ -56,7 +57,12 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         // The shop covers the menu; its close goes back here.
         View.ShopButton.OnClickAsObservable().Subscribe(_ => OpenShop()).AddTo(View);
         if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
-        View.RestartButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Restart, RestartDelay)).AddTo(View);
+        // RETRY and NEXT lead through the level's start straight into the next run: one press is enough.
+        View.RestartButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            GameStartStageSystem.PlayOnNextStart(_gameContext);
+            _gameStage.ChangeStage(EGameStage.Restart, RestartDelay);
+        }).AddTo(View);
         View.SettingsOpenButton.OnClickAsObservable().Subscribe(_ =>
         {
             View.SettingsUiView.GameObject.SetActive(true);
@@ -67,6 +73,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
             // The counter jumps to the final score and its pending button call runs before the level moves on.
             View.FinishScore.Transform.Tweens().Kill(View.FinishScore, complete: true);
             View.NextLevelButton.GameObject.SetActive(false);
+            GameStartStageSystem.PlayOnNextStart(_gameContext);
             _gameStage.ChangeStage(EGameStage.NextLevel, 0f);
         }).AddTo(View);
         View.SettingsUiView.CloseButton.OnClickAsObservable().Subscribe(_ => CloseSettings()).AddTo(View);
@@ -85,6 +92,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.FinishScore.GameObject.SetActive(false);
         View.NextLevelButton.GameObject.SetActive(false);
         ShowRunEarnings(_gameStage.CurrentStage);
+        ShowStageButtonLevel();
 
         switch (_gameStage.CurrentStage)
         {
@@ -135,6 +143,14 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         label.Text = RunEarningsText(r.StarsEarnedThisRun, r.GemsEarnedThisRun);
     }
 
+    // The stage button names the level it starts: NEXT, after a finish, the one after the level just played.
+    private void ShowStageButtonLevel()
+    {
+        var next = _gameStage.CurrentStage == EGameStage.LevelCompleted
+                   || (_gameStage.CurrentStage == EGameStage.GameStart && _nextLevelUnlocked);
+        View.LevelText2.Text = LevelCaption(_levelIndex + (next ? 1 : 0));
+    }
+
     private void ShowFinishScore()
     {
         var label = View.FinishScore;
@@ -177,12 +193,12 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
 
     public void UpdateData(GameDataComponent data)
     {
-        var level = LevelCaption(data.ValueGameData.CurrentLevelIndex);
-        View.LevelText.Text = level;
-        View.LevelText2.Text = level;
+        View.LevelText.Text = LevelCaption(data.ValueGameData.CurrentLevelIndex);
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvailableNotification);
         _finishScore = data.ValueGameData.FinishScore;
         _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
+        _levelIndex = data.ValueGameData.CurrentLevelIndex;
+        ShowStageButtonLevel();
         UpdateTopScore(data);
     }
 
