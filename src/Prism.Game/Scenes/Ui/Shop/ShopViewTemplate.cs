@@ -60,8 +60,8 @@ public static class ShopViewTemplate
         var toast = UiFactory.CreateImage(root.Transform, "MessagePanel", ShopLook.Ink, UiSprite.RoundedRect);
         toast.CornerRadius = 45f;
         toast.RaycastTarget = false;
-        toast.RectTransform.Place(Top, new Vector2(0, -MessageFromTop), new Vector2(860, 110));
-        view.Message = ShopLook.Text(toast.Transform, "Message", "", 50f, Color.White);
+        toast.RectTransform.Place(Top, new Vector2(0, -MessageFromTop), new Vector2(980, 110));
+        view.Message = ShopLook.Text(toast.Transform, "Message", "", 46f, Color.White);
         view.Message.Bold = true;
         view.Message.RectTransform.Stretch();
         view.MessagePanel = toast.GameObject;
