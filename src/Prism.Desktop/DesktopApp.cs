@@ -13,34 +13,43 @@ public static class DesktopApp
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
-        // Bad designer data stops the game before a window opens: one line naming file, line and field.
-        DesignerData designer;
-        try
-        {
-            designer = DesignerData.Load();
-        }
-        catch (GameConfigException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitBadDesignerData;
-        }
-
+        // The designer data is read on a worker while the window comes up hidden. Bad data stops the game before
+        // the window shows: one line naming file, line and field.
+        var designerLoad = DesignerData.LoadInBackground();
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
-            : new RaylibBackend(WindowOptions(options));
+            : new RaylibBackend(WindowOptions(options) with { Hidden = true });
 
-        Host host;
+        Host? host = null;
+        string? windowProblem = null;
         try
         {
             host = new Host(backend, engine);
         }
         catch (InvalidOperationException e)
         {
+            windowProblem = e.Message;
+        }
+        DesignerData designer;
+        try
+        {
+            designer = designerLoad.GetAwaiter().GetResult();
+        }
+        catch (GameConfigException e)
+        {
             error.WriteLine(e.Message);
+            if (host != null) host.Dispose();
+            else backend.Dispose();
+            return ExitBadDesignerData;
+        }
+        if (host == null)
+        {
+            error.WriteLine(windowProblem);
             backend.Dispose();
             return 1;
         }
+        (backend as RaylibBackend)?.Show();
 
         GameApplication? running = null;
         // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
