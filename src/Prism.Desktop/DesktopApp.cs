@@ -1,6 +1,7 @@
 using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Raylib;
+using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
 using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Config;
@@ -16,6 +17,26 @@ public static class DesktopApp
         // The designer data is read on a worker while the window comes up hidden. Bad data stops the game before
         // the window shows: one line naming file, line and field.
         var designerLoad = DesignerData.LoadInBackground();
+
+        // One game per data folder, decided before anything in it is read: a second game would save over the
+        // first one's progress. Held until the process ends; the system lets go of it however that happens.
+        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
+        if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
+        var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
+        var (outcome, folderLock, _) = DataFolderLock.Take(folder);
+        if (outcome == DataFolderLock.Outcome.Busy)
+        {
+            // Bad designer data is still the first thing reported, as when it was read before the lock.
+            if (DesignerProblem(designerLoad) is { } problem)
+            {
+                error.WriteLine(problem);
+                return ExitBadDesignerData;
+            }
+            error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
+            return ExitDataFolderInUse;
+        }
+        using var heldLock = folderLock;
+
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
@@ -101,8 +122,23 @@ public static class DesktopApp
         return false;
     }
 
+    /// <summary>The line bad designer data stops the game with, once its reading has ended; null when it is sound.</summary>
+    private static string? DesignerProblem(Task<DesignerData> load)
+    {
+        try
+        {
+            load.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (GameConfigException e)
+        {
+            return e.Message;
+        }
+    }
+
     public const int ExitBadDesignerData = 3;
     public const int ExitSaveFailed = 4;
+    public const int ExitDataFolderInUse = 5;
 
     internal static GameApplicationOptions GameOptions(CommandLineOptions o) => new()
     {

@@ -100,6 +100,22 @@ public abstract class EcsFilter
         return new EcsEntity(_world, _ids[index], _gens[index]);
     }
 
+    /// <summary>The one entity of a filter that must hold exactly one (the player, the game data).</summary>
+    public EcsEntity SingleEntity() => GetEntity(SingleIndex());
+
+    /// <summary>
+    /// Index 0, once the filter is known to hold exactly one entity: a singleton filter that is empty or holds
+    /// several is a fault of the scene, reported as such rather than as an index out of range or a silent pick.
+    /// </summary>
+    private protected int SingleIndex()
+    {
+        if (_count != 1) ThrowNotSingle();
+        return 0;
+    }
+
+    private void ThrowNotSingle() =>
+        throw new InvalidOperationException($"{GetType().Name} holds {_count} entities where exactly one was expected.");
+
     /// <summary>Defers every join and leave until the matching outermost <see cref="Unlock"/>. Nestable.</summary>
     public void Lock()
     {

@@ -17,6 +17,9 @@ public class EcsFilter<T1> : EcsFilter
 
     public ref T1 Get1(int index) => ref At(_items1, index, 1, 0);
 
+    /// <summary>T1 of the filter's one entity; throws unless the filter holds exactly one.</summary>
+    public ref T1 Single1() => ref Get1(SingleIndex());
+
     /// <summary>Locks the filter for a walk over its entities; disposing the walk unlocks it.</summary>
     /// <example><code>
     /// using var walk = filter.Walk();

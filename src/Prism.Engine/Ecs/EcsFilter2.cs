@@ -20,7 +20,13 @@ public class EcsFilter<T1, T2> : EcsFilter
 
     public ref T1 Get1(int index) => ref At(_items1, index, 2, 0);
 
+    /// <summary>T1 of the filter's one entity; throws unless the filter holds exactly one.</summary>
+    public ref T1 Single1() => ref Get1(SingleIndex());
+
     public ref T2 Get2(int index) => ref At(_items2, index, 2, 1);
+
+    /// <summary>T2 of the filter's one entity; throws unless the filter holds exactly one.</summary>
+    public ref T2 Single2() => ref Get2(SingleIndex());
 
     /// <summary>Locks the filter for a walk over its entities; disposing the walk unlocks it.</summary>
     /// <example><code>

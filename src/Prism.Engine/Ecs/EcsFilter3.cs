@@ -23,9 +23,18 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
 
     public ref T1 Get1(int index) => ref At(_items1, index, 3, 0);
 
+    /// <summary>T1 of the filter's one entity; throws unless the filter holds exactly one.</summary>
+    public ref T1 Single1() => ref Get1(SingleIndex());
+
     public ref T2 Get2(int index) => ref At(_items2, index, 3, 1);
 
+    /// <summary>T2 of the filter's one entity; throws unless the filter holds exactly one.</summary>
+    public ref T2 Single2() => ref Get2(SingleIndex());
+
     public ref T3 Get3(int index) => ref At(_items3, index, 3, 2);
+
+    /// <summary>T3 of the filter's one entity; throws unless the filter holds exactly one.</summary>
+    public ref T3 Single3() => ref Get3(SingleIndex());
 
     /// <summary>Locks the filter for a walk over its entities; disposing the walk unlocks it.</summary>
     /// <example><code>

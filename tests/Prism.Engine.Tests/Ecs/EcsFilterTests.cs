@@ -266,4 +266,32 @@ public class EcsFilterTests
         for (var i = 0; i < filter.GetEntitiesCount(); i++) list.Add(filter.GetEntity(i));
         return list;
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_singleton_read_of_a_filter_without_exactly_one_entity_says_so(int entities)
+    {
+        var filter = _world.GetFilter<EcsFilter<CompA, CompB>>();
+        for (var i = 0; i < entities; i++) { var e = _world.NewEntity(); e.Get<CompA>(); e.Get<CompB>(); }
+
+        var e1 = Assert.Throws<InvalidOperationException>(() => filter.Single1());
+        Assert.Throws<InvalidOperationException>(() => filter.Single2());
+        Assert.Throws<InvalidOperationException>(() => filter.SingleEntity());
+        Assert.Contains($"holds {entities} entities where exactly one was expected", e1.Message);
+    }
+
+    [Fact]
+    public void A_singleton_read_reaches_the_one_entity_for_writing()
+    {
+        var filter = _world.GetFilter<EcsFilter<CompA, CompB>>();
+        var entity = _world.NewEntity();
+        entity.Get<CompA>().Value = 3;
+        entity.Get<CompB>();
+
+        filter.Single1().Value += 4;
+
+        Assert.Equal(7, entity.Get<CompA>().Value);
+        Assert.Equal(entity, filter.SingleEntity());
+    }
 }
