@@ -15,19 +15,24 @@ public static class DesktopApp
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
-        // Bad designer data stops the game before a window opens: one line naming file, line and field.
-        DesignerData designer;
-        try
-        {
-            designer = DesignerData.Load();
-        }
-        catch (GameConfigException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitBadDesignerData;
-        }
+        // The designer data is read on a worker while the window comes up hidden. Bad data stops the game before
+        // the window shows: one line naming file, line and field.
+        var designerLoad = DesignerData.LoadInBackground();
         // A replay plays on a scratch copy of its own save: the data folder is not even looked at.
-        if (options.Replay != null) return RunReplay(options, designer, output, error);
+        if (options.Replay != null)
+        {
+            DesignerData replayDesigner;
+            try
+            {
+                replayDesigner = designerLoad.GetAwaiter().GetResult();
+            }
+            catch (GameConfigException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitBadDesignerData;
+            }
+            return RunReplay(options, replayDesigner, output, error);
+        }
 
         // One game per data folder, decided before anything in it is read: a second game would save over the
         // first one's progress. Held until the process ends; the system lets go of it however that happens.
@@ -37,6 +42,12 @@ public static class DesktopApp
         var (outcome, folderLock, _) = DataFolderLock.Take(folder);
         if (outcome == DataFolderLock.Outcome.Busy)
         {
+            // Bad designer data is still the first thing reported, as when it was read before the lock.
+            if (DesignerProblem(designerLoad) is { } problem)
+            {
+                error.WriteLine(problem);
+                return ExitBadDesignerData;
+            }
             error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
             return ExitDataFolderInUse;
         }
@@ -45,19 +56,37 @@ public static class DesktopApp
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
-            : new RaylibBackend(WindowOptions(options));
+            : new RaylibBackend(WindowOptions(options) with { Hidden = true });
 
-        Host host;
+        Host? host = null;
+        string? windowProblem = null;
         try
         {
             host = new Host(backend, engine);
         }
         catch (InvalidOperationException e)
         {
+            windowProblem = e.Message;
+        }
+        DesignerData designer;
+        try
+        {
+            designer = designerLoad.GetAwaiter().GetResult();
+        }
+        catch (GameConfigException e)
+        {
             error.WriteLine(e.Message);
+            if (host != null) host.Dispose();
+            else backend.Dispose();
+            return ExitBadDesignerData;
+        }
+        if (host == null)
+        {
+            error.WriteLine(windowProblem);
             backend.Dispose();
             return 1;
         }
+        (backend as RaylibBackend)?.Show();
 
         GameApplication? running = null;
         // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
@@ -153,6 +182,20 @@ public static class DesktopApp
         if (options.ScreenshotFrame is { } frame && host.Engine.Time.FrameCount < frame)
             error.WriteLine($"No screenshot was written: the run ended at frame {host.Engine.Time.FrameCount}, before frame {frame}.");
         return false;
+    }
+
+    /// <summary>The line bad designer data stops the game with, once its reading has ended; null when it is sound.</summary>
+    private static string? DesignerProblem(Task<DesignerData> load)
+    {
+        try
+        {
+            load.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (GameConfigException e)
+        {
+            return e.Message;
+        }
     }
 
     public const int ExitBadDesignerData = 3;
