@@ -34,25 +34,6 @@ public static class DesktopApp
             return RunReplay(options, replayDesigner, output, error);
         }
 
-        // One game per data folder, decided before anything in it is read: a second game would save over the
-        // first one's progress. Held until the process ends; the system lets go of it however that happens.
-        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
-        if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
-        var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
-        var (outcome, folderLock, _) = DataFolderLock.Take(folder);
-        if (outcome == DataFolderLock.Outcome.Busy)
-        {
-            // Bad designer data is still the first thing reported, as when it was read before the lock.
-            if (DesignerProblem(designerLoad) is { } problem)
-            {
-                error.WriteLine(problem);
-                return ExitBadDesignerData;
-            }
-            error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
-            return ExitDataFolderInUse;
-        }
-        using var heldLock = folderLock;
-
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
@@ -86,6 +67,20 @@ public static class DesktopApp
             backend.Dispose();
             return 1;
         }
+        // One game per data folder, decided before anything in it is read: a second game would save over the
+        // first one's progress. Held until the process ends; the system lets go of it however that happens. Taken
+        // once the designer data and the window are known good, so a run that stops on either touches nothing.
+        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
+        if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
+        var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
+        var (outcome, folderLock, _) = DataFolderLock.Take(folder);
+        if (outcome == DataFolderLock.Outcome.Busy)
+        {
+            error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
+            host.Dispose();
+            return ExitDataFolderInUse;
+        }
+        using var heldLock = folderLock;
         (backend as RaylibBackend)?.Show();
 
         GameApplication? running = null;
@@ -182,20 +177,6 @@ public static class DesktopApp
         if (options.ScreenshotFrame is { } frame && host.Engine.Time.FrameCount < frame)
             error.WriteLine($"No screenshot was written: the run ended at frame {host.Engine.Time.FrameCount}, before frame {frame}.");
         return false;
-    }
-
-    /// <summary>The line bad designer data stops the game with, once its reading has ended; null when it is sound.</summary>
-    private static string? DesignerProblem(Task<DesignerData> load)
-    {
-        try
-        {
-            load.GetAwaiter().GetResult();
-            return null;
-        }
-        catch (GameConfigException e)
-        {
-            return e.Message;
-        }
     }
 
     public const int ExitBadDesignerData = 3;
