@@ -14,14 +14,10 @@ public static class ReplaySnapshot
         var files = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var name in FileNames)
         {
-            var path = Path.Combine(dataFolder, name);
-            try
-            {
-                var info = new FileInfo(path);
-                if (!info.Exists || info.Length > Prism.Engine.Storage.PreferenceStore.MaxFileBytes) continue;
-                files[name] = Convert.ToBase64String(File.ReadAllBytes(path));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // Only a regular file is read: a pipe in the save's place would block the start for ever. Whatever is
+            // unreadable is the save's own start-up to deal with (it is kept aside there); the replay leaves it out.
+            var read = Prism.Engine.Storage.StoredFile.ReadAll(Path.Combine(dataFolder, name), Prism.Engine.Storage.PreferenceStore.MaxFileBytes);
+            if (read.Kind == Prism.Engine.Storage.StoredFileKind.Read) files[name] = Convert.ToBase64String(read.Bytes!);
         }
         return files;
     }
