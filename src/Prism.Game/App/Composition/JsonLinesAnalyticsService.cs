@@ -72,11 +72,17 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         {
             try
             {
-                var directory = Path.GetDirectoryName(_filePath);
-                if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-                // The whole line in one write at the file's end.
-                using var file = new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-                line.WriteTo(file);
+                // The whole line in one write at the file's end; a folder deleted meanwhile is made again.
+                var bytes = line.GetBuffer().AsSpan(0, (int)line.Length);
+                try
+                {
+                    File.AppendAllBytes(_filePath, bytes);
+                }
+                catch (DirectoryNotFoundException) when (Path.GetDirectoryName(_filePath) is { Length: > 0 } directory)
+                {
+                    Directory.CreateDirectory(directory);
+                    File.AppendAllBytes(_filePath, bytes);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

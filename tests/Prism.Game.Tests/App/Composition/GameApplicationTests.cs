@@ -71,10 +71,11 @@ public sealed class GameApplicationTests
     }
 
     [Fact]
-    public void Without_steering_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
+    public void Steered_once_and_then_left_alone_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
     {
         using var game = new HeadlessGame(autoplay: false);
         game.PressPlay();
+        game.StartClimb();
         Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
         Assert.False(game.Game.Finished);
         var summary = game.Game.Summary();
@@ -84,11 +85,13 @@ public sealed class GameApplicationTests
         Assert.Equal(EGameStage.GameOver, game.Resolve<IGameStageService>().CurrentStage);
     }
 
-    // The summary of an unsteered run on the save in the folder: it ends on some wrong block, its lines drawn by then.
+    // The summary of a run steered once and then left alone on the save in the folder: it ends on some wrong block,
+    // its lines drawn by then.
     private static string LostRunSummary(string dataDir, int seed)
     {
         using var game = new HeadlessGame(autoplay: false, seed: seed, dataDir: dataDir);
         game.PressPlay();
+        game.StartClimb();
         Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
         return game.Game.Summary();
     }

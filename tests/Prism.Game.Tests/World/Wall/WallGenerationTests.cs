@@ -151,7 +151,7 @@ public sealed class WallGenerationTests
     }
 
     [Fact]
-    public void The_wall_moves_down_only_while_playing_and_goes_back_for_a_new_level()
+    public void The_wall_moves_down_only_while_playing_once_steered_and_goes_back_for_a_new_level()
     {
         using var rig = new FlightRig(FlightConfig.Create(wallSpeed: 2), playerCollider: false);
         Assert.True(rig.RunUntil(() => rig.Stages.CurrentStage == EGameStage.GameStart, 10));
@@ -159,6 +159,10 @@ public sealed class WallGenerationTests
         Assert.Equal(0f, rig.Wall.MoveRoot.LocalPosition.Y);
 
         rig.Stages.ChangeStage(EGameStage.Play, 0f);
+        rig.Frames(30);
+        // The run waits for its first steer.
+        Assert.Equal(0f, rig.Wall.MoveRoot.LocalPosition.Y);
+        rig.StartClimb();
         rig.Frames(30);
         Assert.Equal(-2f * 30 * FlightRig.FrameTime, rig.Wall.MoveRoot.LocalPosition.Y, 3);
 
