@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
 using Prism.Desktop;
-using Prism.Engine;
 using Prism.Game.App.Replays;
 using Prism.Game.Tests.Support;
 using Prism.Testing;
@@ -64,8 +62,7 @@ public sealed class ReplayPlaybackTests
             game.Game.RunEnded += (l, _) => lines.Add(l);
             game.PressPlay();
             // One drag starts the climb; nobody steers after it, so a wrong block ends the run.
-            var frame = game.Host.Engine.Time.FrameCount;
-            game.Host.Engine.Input.Override = new ScriptedInput().Drag(frame + 1, new Vector2(270, 700), new Vector2(300, 700), 6);
+            game.StartClimb();
             Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
             game.Host.Run(2);
             line = Assert.Single(lines);
