@@ -54,4 +54,18 @@ public sealed class FrameLogTests
 
         Assert.Throws<FormatException>(() => FrameLog.Decode(bytes.AsSpan(0, bytes.Length - 1)));
     }
+
+    [Fact]
+    public void A_log_at_its_cap_takes_no_more_frames_and_the_ones_it_holds_still_read()
+    {
+        var log = new FrameLog(capacity: 1024);
+        var i = 0;
+        while (!log.Full) log.Append(Frame(1f / 60f, i++ % 500, 700f, down: true, held: [Key.Left]));
+        var count = log.Count;
+        log.Append(Frame(1f / 60f, 1f, 2f));
+
+        Assert.Equal(count, log.Count);
+        Assert.True(log.Bytes.Length <= FrameLog.MaxBytes);
+        Assert.Equal(count, FrameLog.Decode(log.Bytes).Count);
+    }
 }
