@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Prism.Desktop;
+using Prism.Engine;
+using Prism.Game.Ui.Screens.Pause;
 using Prism.Game.App.Replays;
 using Prism.Game.Tests.Support;
 using Prism.Testing;
@@ -84,6 +86,33 @@ public sealed class ReplayPlaybackTests
         // The line comes before the summary, which stays the last.
         Assert.StartsWith("summary: ", output.Trim().Split('\n')[^1]);
         Assert.Equal(line, Replay(Assert.Single(new ReplayFolder(data.Path).RunFiles()).Path));
+    }
+
+    [Fact]
+    public void A_run_left_from_the_pause_overlay_and_the_run_after_it_play_back_to_their_lines()
+    {
+        using var data = new TempFolder();
+        var lines = new List<string>();
+        using (var game = new HeadlessGame(autoplay: false, seed: 8, dataDir: data.Path))
+        {
+            game.Game.RunEnded += (l, _) => lines.Add(l);
+            game.PressPlay();
+            game.StartClimb();
+            game.Host.Run(40);
+            // Paused by its key, left through the overlay's Main menu, all by input the session recorded.
+            game.Press(Key.Escape);
+            game.Host.Run(10);
+            Assert.True(game.ClickNow(game.Resolve<PauseView>().MainMenuButton));
+            game.Host.Run(5);
+            game.PressPlay();
+            game.StartClimb();
+            Assert.True(game.Host.RunUntil(() => lines.Count == 2, 3000));
+        }
+        Assert.Contains(" result=left ", lines[0]);
+        Assert.Contains(" result=lost ", lines[1]);
+
+        var runs = new ReplayFolder(data.Path).RunFiles();
+        Assert.Equal(lines, runs.Select(r => Replay(r.Path)));
     }
 
     public static TheoryData<string, string> Refusals => new()
