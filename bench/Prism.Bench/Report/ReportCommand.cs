@@ -129,6 +129,11 @@ public static class ReportCommand
         rows.Add(new Row($"autoplay JIT only (no ReadyToRun), fresh process, {j.Runs} runs: frame time median (ms)", F(j.Median, 3), "0.2 goal", j.Median / 0.2));
         rows.Add(new Row("autoplay JIT only: frame time p99 (ms)", F(j.P99, 3), "1.0 goal", j.P99 / 1.0));
         rows.Add(new Row("autoplay JIT only: frame time max (ms)", F(j.Max, 2), "", null));
+        // Every frame is recorded for the replays: its share of a headless frame of play (the JIT-only median above).
+        var record = Replays.ReplayRecordingMeasure.Measure();
+        var share = 100.0 * record.NsPerFrame / (j.Median * 1e6);
+        rows.Add(new Row($"replay recording per frame: {F(record.NsPerFrame, 1)} ns, share of the headless frame median (%)", F(share, 2), "2 % goal", share / 2));
+        rows.Add(new Row("replay recording allocation per frame (B/frame)", F(record.BytesPerFrame, 2), "0 goal", null));
         return rows;
     }
 

@@ -78,6 +78,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "out/.png")]
     [InlineData("--debug takes no value", "--debug=1")]
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--replay needs a value", "--headless", "--replay")]
+    [InlineData("--replay plays a recorded run; it cannot be used with --autoplay", "--replay", "run.replay", "--autoplay")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);
