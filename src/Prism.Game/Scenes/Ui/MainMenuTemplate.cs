@@ -96,9 +96,11 @@ public static class MainMenuTemplate
         view.RunEarningsPanel = earnings.GameObject;
         earnings.GameObject.SetActive(false);
 
+        ProgressMenuTemplate.BuildButtons(view, root.Transform);
         // The settings panel is modal: the dim covers everything of the menu but the panel, the wallet too.
         dim.Transform.SetAsLastSibling();
         view.SettingsUiView = BuildSettings(root.Transform);
+        ProgressMenuTemplate.BuildPanels(view, root.Transform);
         return view;
     });
 

@@ -1,6 +1,7 @@
 using Prism.Engine.Composition;
 using Prism.Game.Gameplay.Records;
 using Prism.Game.Gameplay.Session;
+using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Kit.Storage;
 
 namespace Prism.Game.App.Composition.Level;
@@ -18,5 +19,9 @@ public sealed class ProgressInstaller : Installer
             .FromMethod(c => new PlayerRecordsService(PlayerRecordsService.FileStore(c.TryResolve<StorageFailures>())))
             .AsSingle();
         Container.BindInterfacesAndSelfTo<RunRecordSystem>().AsSingle();
+        Container.BindInterfacesAndSelfTo<RunLauncher>().AsSingle();
+        Container.BindInterfacesAndSelfTo<StatsPanelController>().AsSingle();
+        Container.BindInterfacesAndSelfTo<LevelsPanelController>().AsSingle();
+        Container.BindInterfacesAndSelfTo<DailyButtonController>().AsSingle();
     }
 }

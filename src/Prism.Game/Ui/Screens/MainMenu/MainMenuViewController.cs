@@ -10,6 +10,7 @@ using Prism.Game.App.Composition.Project;
 using Prism.Game.App.Loading;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
 using Prism.Kit.Storage;
@@ -40,6 +41,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     [Inject] private SceneData _sceneData = null!;
     [Inject] private IGameStageService _gameStage = null!;
     [Inject(Optional = true)] private GameContext? _gameContext = null;
+    [Inject(Optional = true)] private PlaySession? _session = null;
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
     private bool _nextLevelUnlocked;
@@ -195,7 +197,10 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
 
     public void UpdateData(GameDataComponent data)
     {
-        var level = _text.AsSpan(0, WriteLevelCaption(_text, data.ValueGameData.CurrentLevelIndex));
+        // A level played again shows its own number; the day's challenge its name.
+        var level = _session is { Mode: EPlayMode.Daily }
+            ? DailyCaption.AsSpan()
+            : _text.AsSpan(0, WriteLevelCaption(_text, _session?.PlayedLevel(data.ValueGameData) ?? data.ValueGameData.CurrentLevelIndex));
         View.LevelText.SetText(level);
         View.LevelText2.SetText(level);
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvailableNotification);
@@ -234,6 +239,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     private const int TopScoreRuns = 24;
     private const int RunEarningsRuns = 8;
     private const string LevelCaptionStart = "Lvl ";
+    public const string DailyCaption = "Daily";
 
     // The literal pieces of the top-score template around its {1}, {2} and {3} ({0} is not in it), and of the run
     // earnings around theirs.
