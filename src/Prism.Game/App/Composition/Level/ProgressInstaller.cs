@@ -1,4 +1,5 @@
 using Prism.Engine.Composition;
+using Prism.Game.Gameplay.Ghost;
 using Prism.Game.Gameplay.Records;
 using Prism.Game.Gameplay.Session;
 using Prism.Game.Ui.Screens.MainMenu;
@@ -20,6 +21,8 @@ public sealed class ProgressInstaller : Installer
             .AsSingle();
         Container.BindInterfacesAndSelfTo<RunRecordSystem>().AsSingle();
         Container.BindInterfacesAndSelfTo<RunLauncher>().AsSingle();
+        Container.Bind<GhostStore>().FromMethod(_ => new GhostStore()).AsSingle();
+        Container.BindInterfacesAndSelfTo<GhostSystem>().AsSingle();
         Container.BindInterfacesAndSelfTo<StatsPanelController>().AsSingle();
         Container.BindInterfacesAndSelfTo<LevelsPanelController>().AsSingle();
         Container.BindInterfacesAndSelfTo<DailyButtonController>().AsSingle();
