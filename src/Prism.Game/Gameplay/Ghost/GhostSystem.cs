@@ -9,6 +9,9 @@ using Prism.Game.Gameplay.Stages;
 using Prism.Game.Scenes.Templates;
 using Prism.Game.Ui.Screens.Hud;
 using Prism.Game.World.Views;
+using Prism.Game.App.Composition;
+using Prism.Game.World.Config;
+using Prism.Game.World.Wall;
 using Prism.Kit.Storage;
 
 namespace Prism.Game.Gameplay.Ghost;
@@ -34,6 +37,9 @@ public sealed class GhostSystem : IEcsUpdateSystem
     private readonly SceneData _sceneData;
     [Inject(Optional = true)] private IPreferences? _prefs = null;
     [Inject(Optional = true)] private GameHudView? _hud = null;
+    [Inject(Optional = true)] private RunOutcomeWatcher? _outcome = null;
+    [Inject(Optional = true)] private LevelLayout? _layout = null;
+    [Inject(Optional = true)] private IGameConfig? _config = null;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<GameDataComponent> _gameData = null!;
 
@@ -120,7 +126,10 @@ public sealed class GhostSystem : IEcsUpdateSystem
         _climbing = false;
         _clock = 0f;
         _enabled = IsEnabled(_prefs);
-        RacedThisRun = _enabled && _hasBest && _best.Count > 1;
+        // A ghost made on other lines (a save started afresh) would race a different level.
+        var sameLines = _best.Layout == 0 || _layout == null || _best.Layout == LayoutHash();
+        RacedThisRun = _enabled && _hasBest && _best.Count > 1 && sameLines;
+        if (_outcome != null) _outcome.GhostShown = RacedThisRun;
     }
 
     private void Step()
@@ -148,10 +157,22 @@ public sealed class GhostSystem : IEcsUpdateSystem
         if (_key == null || !_climbing) return;
         _recording.Finished = finished;
         _recording.Score = _player.IsEmpty() ? 0f : _player.Single2().MaxSpeedThisRun;
+        _recording.Layout = _layout is { HasBegun: true } ? _layout.Hash : 0;
         if (!_recording.IsBetterThan(_hasBest ? _best : null)) return;
         _best.CopyFrom(_recording);
         _hasBest = true;
         _store.Save(_key, _best);
+    }
+
+    // The hash of the lines the coming run meets, as the wall will draw them.
+    private ulong LayoutHash()
+    {
+        if (_gameData.IsEmpty() || _config == null) return 0;
+        ref readonly var data = ref _gameData.Single1().ValueGameData;
+        var level = _session.PlayedLevel(data);
+        var levels = _config.GlobalLevelsConfig;
+        var seed = _session.DailyDate is { } date ? LevelSeed.ForDaily(date, level) : LevelSeed.ForLevel(data.LevelSeed, level);
+        return LevelLayout.HashOf(seed, levels.LinesInLevel!.GetSumValue(level), (int)MathF.Floor(levels.SpawnPortalEveryLine!.GetSumValue(level)));
     }
 
     private string? CurrentKey()

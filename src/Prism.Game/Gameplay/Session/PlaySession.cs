@@ -2,6 +2,7 @@ using System.Globalization;
 using Prism.Game.App.Composition;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.World.Config;
+using Prism.Game.World.Wall;
 
 namespace Prism.Game.Gameplay.Session;
 
@@ -14,11 +15,13 @@ public sealed class PlaySession
 {
     private readonly IGameConfig _config;
     private readonly GameApplicationOptions? _options;
+    private readonly LevelLayout? _layout;
 
-    public PlaySession(IGameConfig config, GameApplicationOptions? options = null)
+    public PlaySession(IGameConfig config, GameApplicationOptions? options = null, LevelLayout? layout = null)
     {
         _config = config;
         _options = options;
+        _layout = layout;
         if (options?.Daily == true) PlayDaily();
     }
 
@@ -64,6 +67,8 @@ public sealed class PlaySession
         Mode = mode;
         ReplayLevel = level;
         DailyDate = date;
+        // The day's lines come from its date, every other level's from the save's seed.
+        if (_layout != null) _layout.DailyDate = date;
         Changed?.Invoke();
     }
 }

@@ -83,13 +83,8 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     // A level played again from the list shows its own number; the day's challenge the level it is played at.
     private int PlayedLevel(in ValueGameData data) => _session?.PlayedLevel(data) ?? data.CurrentLevelIndex;
 
-    // The level's number (from 1) after a caption, handed to the label as characters: a data update makes no string.
-    private static void SetLevelText(Label label, string caption, int levelIndex)
-    {
-        Span<char> text = stackalloc char[caption.Length + 16];
-        text.TryWrite(CultureInfo.CurrentCulture, $"{caption}{levelIndex + 1}", out var n);
-        label.SetText(text[..n]);
-    }
+    // The level's number (from 1) after a caption.
+    private static void SetLevelText(Label label, string caption, int levelIndex) => label.Text = $"{caption}{levelIndex + 1}";
 
     public void UpdateCurrentSpeed(float sumSpeed)
     {
