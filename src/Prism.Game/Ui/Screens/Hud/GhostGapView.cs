@@ -29,7 +29,7 @@ public sealed class GhostGapView : Component
         var pill = UiFactory.CreateImage(parent, "GhostGap", new Color(0.05f, 0.08f, 0.2f, 0.55f), UiSprite.RoundedRect);
         pill.CornerRadius = 40f;
         pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -255), new Vector2(520, 84));
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(520, 84));
         var view = pill.GameObject.AddComponent<GhostGapView>();
         view.Text = UiLook.Text(pill.Transform, "Text", "", 46f, AheadGreen);
         view.Text.Reserve(32, 1);
