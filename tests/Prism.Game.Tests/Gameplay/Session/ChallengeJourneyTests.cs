@@ -82,6 +82,25 @@ public sealed class ChallengeJourneyTests
     }
 
     [Fact]
+    public void The_day_s_challenge_is_played_while_the_own_next_level_waits()
+    {
+        using var folder = new TempFolder();
+        using (var main = new HeadlessGame(autoplay: true, dataDir: folder.Path))
+        {
+            main.Game.Bot!.Shops = false;
+            Assert.True(main.Host.RunUntil(() => main.Game.Finished, RunFrames));
+        }
+
+        var date = new DateOnly(2027, 1, 3);
+        using var game = Daily(date, 1, folder.Path);
+        Assert.True(game.Host.RunUntil(() => game.Game.Finished, RunFrames));
+
+        Assert.Equal("2027-01-03", Field(game.Game.Summary(), "daily"));
+        Assert.Equal(0, Progress(game).CurrentLevelIndex);
+        Assert.True(Progress(game).IsNextLevelUnlocked);
+    }
+
+    [Fact]
     public void A_finished_level_played_again_from_the_list_races_its_ghost_and_leaves_the_progress()
     {
         using var game = new HeadlessGame(autoplay: true);

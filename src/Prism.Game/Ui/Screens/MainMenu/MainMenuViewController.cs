@@ -204,7 +204,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.LevelText.Text = _session is { Mode: EPlayMode.Daily } ? DailyCaption : LevelCaption(played);
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvailableNotification);
         _finishScore = data.ValueGameData.FinishScore;
-        _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
+        // The day's challenge or a level played again is started with PLAY even while the own next level waits.
+        _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked && _session is not { IsMain: false };
         _levelIndex = played;
         _progressLevelIndex = data.ValueGameData.CurrentLevelIndex;
         ShowStageButtonLevel();
