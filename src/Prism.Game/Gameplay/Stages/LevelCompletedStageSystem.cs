@@ -46,7 +46,8 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
         {
             var maxSpeed = GameContext.Player.Single2().MaxSpeedThisRun;
             // The finish score is the run's best even when that speed is already among the top speeds.
-            gameData.ValueGameData.FinishScore = maxSpeed;
+            // A level played again or the day's challenge keeps the finish score of the own level waiting for NEXT.
+            if (_session is not { IsMain: false }) gameData.ValueGameData.FinishScore = maxSpeed;
             gameData.AppendScore(maxSpeed);
         }
         // Saved with the completion, so a game closed on this screen still offers the next level at its next launch.

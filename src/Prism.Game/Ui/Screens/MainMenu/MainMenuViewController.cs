@@ -203,7 +203,10 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         var played = _session?.PlayedLevel(data.ValueGameData) ?? data.ValueGameData.CurrentLevelIndex;
         View.LevelText.Text = _session is { Mode: EPlayMode.Daily } ? DailyCaption : LevelCaption(played);
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvailableNotification);
-        _finishScore = data.ValueGameData.FinishScore;
+        // The finish of a level played again or of the day's challenge shows that run's own best speed.
+        _finishScore = _session is { IsMain: false } && _gameContext?.Player is { } player && !player.IsEmpty()
+            ? player.Single2().MaxSpeedThisRun
+            : data.ValueGameData.FinishScore;
         // The day's challenge or a level played again is started with PLAY even while the own next level waits.
         _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked && _session is not { IsMain: false };
         _levelIndex = played;
