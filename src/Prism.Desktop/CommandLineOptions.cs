@@ -28,6 +28,8 @@ public sealed record CommandLineOptions
     public bool Daily { get; init; }
     /// <summary>Stands in for today's date (the day's challenge and its records).</summary>
     public DateOnly? Date { get; init; }
+    /// <summary>A replay file to play back instead of a game.</summary>
+    public string? Replay { get; init; }
 
     public float EffectiveFixedDelta => FixedDelta ?? DefaultFixedDelta;
 }

@@ -26,4 +26,8 @@ public sealed record GameApplicationOptions
     public bool Daily { get; init; }
     /// <summary>Stands in for the local calendar date (the day's challenge, its records); null = today.</summary>
     public DateOnly? Date { get; init; }
+    /// <summary>Every run is recorded into the data folder's "replays" folder (off: nothing is written there).</summary>
+    public bool RecordReplays { get; init; } = true;
+    /// <summary>The header of a replay being played: its runs take its seeds, and nothing is recorded.</summary>
+    public Prism.Game.App.Replays.ReplayHeader? Replay { get; init; }
 }

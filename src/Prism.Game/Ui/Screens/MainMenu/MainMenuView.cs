@@ -38,4 +38,8 @@ public sealed class MainMenuView : UiView
     public Button? StatsButton;
     public StatsPanelView? StatsPanel;
     public LevelsPanelView? LevelsPanel;
+    /// <summary>After a lost run: what ended it and on which line.</summary>
+    public Label? LossCause;
+    /// <summary>The node shown with <see cref="LossCause"/>.</summary>
+    public GameObject? LossCausePanel;
 }
