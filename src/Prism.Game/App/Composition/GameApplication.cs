@@ -205,6 +205,8 @@ public sealed class GameApplication : IDisposable
             Files = _options.RecordReplays ? ReplaySnapshot.Take(AppPaths.PersistentDataPath) : new(),
             ScreenWidth = _engine.Screen.Width,
             ScreenHeight = _engine.Screen.Height,
+            StartedDaily = _options.Daily,
+            Today = (_options.Date ?? DateOnly.FromDateTime(DateTime.Now)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
         };
         var record = _options.RecordReplays && _options.Replay == null;
         Runs = new RunRecorder(_engine, session, record ? new ReplayFolder(AppPaths.PersistentDataPath) : null);

@@ -161,6 +161,8 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
             Level = _runLevel,
             DailyDate = _layout?.DailyDate?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             Layout = _layout?.ShortHash ?? "-",
+            StartedDaily = s.StartedDaily,
+            Today = s.Today,
             ScreenWidth = s.ScreenWidth,
             ScreenHeight = s.ScreenHeight,
             Frames = _log.Count,

@@ -82,6 +82,40 @@ public sealed class ChallengeJourneyTests
     }
 
     [Fact]
+    public void A_day_s_run_plays_back_on_another_day_as_it_was_played()
+    {
+        string line = "", file;
+        using (var game = Daily(new DateOnly(2027, 1, 3), 4))
+        {
+            game.Game.RunEnded += (l, _) => line = l;
+            Assert.True(game.Host.RunUntil(() => game.Game.Finished, RunFrames));
+            game.Host.Run(2);
+            file = game.Game.Runs!.LastFile!;
+            Assert.NotNull(file);
+            // The playback reads the file after the recording's folder has gone.
+            var copy = Path.Combine(Path.GetTempPath(), "prism-tests-daily-" + Guid.NewGuid().ToString("N") + ".replay");
+            File.Copy(file, copy);
+            file = copy;
+        }
+        try
+        {
+            var replay = Prism.Game.App.Replays.ReplayPlayback.Load(file, null);
+            Assert.True(replay.Header.StartedDaily);
+            Assert.Equal("2027-01-03", replay.Header.Today);
+            using var host = new Host(new HeadlessBackend(1f / 60f, width: 540, height: 960));
+            var output = new StringWriter();
+            // Played back with no day given: the recording's own day is taken.
+            Prism.Game.App.Replays.ReplayPlayback.Play(host, replay, new Prism.Game.App.Composition.GameApplicationOptions(), output);
+            Assert.Equal(line, output.ToString().Trim());
+            Assert.StartsWith("run: ", line);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void The_day_s_challenge_is_played_while_the_own_next_level_waits()
     {
         using var folder = new TempFolder();
