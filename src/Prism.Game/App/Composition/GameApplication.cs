@@ -125,7 +125,8 @@ public sealed class GameApplication : IDisposable
         Outcome = container.Resolve<RunOutcomeWatcher>();
         // A level that came up again (a reset of all progress reloads it) is watched afresh.
         Runs?.EndNow();
-        Runs?.Attach(container.Resolve<EcsWorld>(), container.Resolve<GameStageService>(), container.Resolve<LevelLayout>());
+        Runs?.Attach(container.Resolve<EcsWorld>(), container.Resolve<GameStageService>(), container.Resolve<LevelLayout>(),
+            container.TryResolve<Prism.Game.Gameplay.Session.PlaySession>());
         if (_options.Autoplay)
         {
             Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
