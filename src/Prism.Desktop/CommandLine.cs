@@ -30,6 +30,8 @@ public static class CommandLine
           --size WxH              window size in pixels (default 540x960; not with --headless)
           --msaa auto|on|off      4x multisampling (default auto: off on a software GL)
           --debug                 turn on the debug keys (R, T, P in the level)
+          --daily                 start in the day's challenge
+          --date YYYY-MM-DD       take this day as today (the day's challenge, its records)
           --replay FILE           play a recorded run back (window or --headless) and print its run: line
           -h, --help              show this help
         """;
@@ -72,6 +74,14 @@ public static class CommandLine
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--debug": NoValue(); o = o with { Debug = true }; break;
+                case "--daily": NoValue(); o = o with { Daily = true }; break;
+                case "--date":
+                    if (Value() is { } date)
+                    {
+                        if (DateOnly.TryParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)) o = o with { Date = d };
+                        else errors.Add($"--date needs a calendar date as YYYY-MM-DD, got '{date}'.");
+                    }
+                    break;
                 case "--windowed": NoValue(); windowed = true; windowOnly.Add(arg); break;
                 case "--fullscreen": NoValue(); fullscreen = true; windowOnly.Add(arg); break;
                 case "--frames":

@@ -24,6 +24,10 @@ public sealed record CommandLineOptions
     public int? Height { get; init; }
     /// <summary>The debug keys act (R, T, P in the level).</summary>
     public bool Debug { get; init; }
+    /// <summary>Start in the day's challenge.</summary>
+    public bool Daily { get; init; }
+    /// <summary>Stands in for today's date (the day's challenge and its records).</summary>
+    public DateOnly? Date { get; init; }
     /// <summary>A replay file to play back instead of a game.</summary>
     public string? Replay { get; init; }
 

@@ -188,6 +188,8 @@ public static class DesktopApp
         DataDir = o.DataDir,
         Seed = o.Seed,
         Autoplay = o.Autoplay,
+        Daily = o.Daily,
+        Date = o.Date,
         Debug = o.Debug,
     };
 

@@ -33,6 +33,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_day_s_challenge_and_its_date_reach_the_game()
+    {
+        var r = CommandLine.Parse(["--headless", "--daily", "--date=2027-01-03"]);
+        Assert.True(r.Ok, string.Join("; ", r.Errors));
+        var game = DesktopApp.GameOptions(r.Options);
+        Assert.True(game.Daily);
+        Assert.Equal(new DateOnly(2027, 1, 3), game.Date);
+        Assert.Null(DesktopApp.GameOptions(new CommandLineOptions()).Date);
+    }
+
+    [Fact]
     public void The_window_opens_under_the_game_s_title()
     {
         var r = CommandLine.Parse(["--size", "720x1280"]);
@@ -80,6 +91,10 @@ public sealed class CommandLineTests
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     [InlineData("--replay needs a value", "--headless", "--replay")]
     [InlineData("--replay plays a recorded run; it cannot be used with --autoplay", "--replay", "run.replay", "--autoplay")]
+    [InlineData("--date needs a calendar date as YYYY-MM-DD", "--date", "2027-02-30")]
+    [InlineData("--date needs a calendar date as YYYY-MM-DD", "--date", "03/01/2027")]
+    [InlineData("--date needs a value", "--daily", "--date")]
+    [InlineData("--daily takes no value", "--daily=yes")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);

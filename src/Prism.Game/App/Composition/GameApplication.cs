@@ -131,7 +131,8 @@ public sealed class GameApplication : IDisposable
         Outcome = container.Resolve<RunOutcomeWatcher>();
         // A level that came up again (a reset of all progress reloads it) is watched afresh.
         Runs?.EndNow();
-        Runs?.Attach(container.Resolve<EcsWorld>(), container.Resolve<GameStageService>(), container.Resolve<LevelLayout>());
+        Runs?.Attach(container.Resolve<EcsWorld>(), container.Resolve<GameStageService>(), container.Resolve<LevelLayout>(),
+            container.TryResolve<Prism.Game.Gameplay.Session.PlaySession>());
         if (_options.Autoplay)
         {
             Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
@@ -215,6 +216,8 @@ public sealed class GameApplication : IDisposable
             Files = _options.RecordReplays ? ReplaySnapshot.Take(AppPaths.PersistentDataPath) : new(),
             ScreenWidth = _engine.Screen.Width,
             ScreenHeight = _engine.Screen.Height,
+            StartedDaily = _options.Daily,
+            Today = (_options.Date ?? DateOnly.FromDateTime(DateTime.Now)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
         };
         var record = _options.RecordReplays && _options.Replay == null;
         Runs = new RunRecorder(_engine, session, record ? new ReplayFolder(AppPaths.PersistentDataPath) : null);

@@ -24,6 +24,10 @@ public sealed class ReplayHeader
     /// <summary>The day's challenge's date (yyyy-MM-dd), or null for a numbered level.</summary>
     public string? DailyDate;
     public string Layout = "-";
+    /// <summary>The session began in the day's challenge (<c>--daily</c>).</summary>
+    public bool StartedDaily;
+    /// <summary>The day the session took as today (yyyy-MM-dd): the day's challenge is drawn from it.</summary>
+    public string? Today;
     public int ScreenWidth;
     public int ScreenHeight;
     public int Frames;

@@ -8,7 +8,9 @@ namespace Prism.Game.App.Replays;
 /// </summary>
 public static class ReplaySnapshot
 {
-    public static readonly List<string> FileNames = [App.Storage.CommonGameDataInstaller.CommonPlayerDataFileName, Prism.Engine.Storage.PreferenceStore.DefaultFileName];
+    public static readonly List<string> FileNames = [App.Storage.CommonGameDataInstaller.CommonPlayerDataFileName, Prism.Engine.Storage.PreferenceStore.DefaultFileName,
+        // The day's gems are paid once a day and the level list's rows come from it.
+        Gameplay.Records.PlayerRecordsFormat.FileName];
 
     /// <summary>Reads the files as they are now (before the game opens them); one that is not a readable file is left out.</summary>
     public static Dictionary<string, string> Take(string dataFolder)

@@ -47,6 +47,8 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
 
     /// <param name="session">The session's start: version, configuration, seed and data files.</param>
     /// <param name="folder">Where replays go; null writes none (a replay being played).</param>
+    private Prism.Game.Gameplay.Session.PlaySession? _playSession;
+
     public RunRecorder(EngineRuntime engine, ReplayHeader session, ReplayFolder? folder)
     {
         _engine = engine;
@@ -79,8 +81,9 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
     public int Frames => _frames;
 
     /// <summary>Watches the level's runs once it is up (again, if it came up again).</summary>
-    public void Attach(EcsWorld world, GameStageService stages, LevelLayout layout)
+    public void Attach(EcsWorld world, GameStageService stages, LevelLayout layout, Prism.Game.Gameplay.Session.PlaySession? session = null)
     {
+        _playSession = session;
         if (_stages != null) _stages.Changing -= _onChanging;
         _stages = stages;
         _layout = layout;
@@ -113,7 +116,10 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
         RunOver = false;
         Runs++;
         _runStartFrame = _frames - 1;
-        _runLevel = _gameData is { } data && !data.IsEmpty() ? data.Single1().ValueGameData.CurrentLevelIndex : 0;
+        // The level the run plays: a level again from the list, or the day's challenge at its configured level.
+        _runLevel = _gameData is { } data && !data.IsEmpty()
+            ? _playSession?.PlayedLevel(data.Single1().ValueGameData) ?? data.Single1().ValueGameData.CurrentLevelIndex
+            : 0;
     }
 
     private void EndRun(ERunResult result)
@@ -163,6 +169,8 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
             Level = _runLevel,
             DailyDate = _layout?.DailyDate?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             Layout = _layout?.ShortHash ?? "-",
+            StartedDaily = s.StartedDaily,
+            Today = s.Today,
             ScreenWidth = s.ScreenWidth,
             ScreenHeight = s.ScreenHeight,
             Frames = _log.Count,
