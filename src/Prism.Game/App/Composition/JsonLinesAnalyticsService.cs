@@ -16,13 +16,16 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 
     private readonly string _filePath;
     private readonly Func<DateTimeOffset> _clock;
+    private readonly string _version;
 
     public JsonLinesAnalyticsService() : this(AppPaths.PersistentDataPath + DefaultFileName) { }
 
-    public JsonLinesAnalyticsService(string filePath, Func<DateTimeOffset>? clock = null)
+    /// <param name="version">The game's version each line carries (the build's by default).</param>
+    public JsonLinesAnalyticsService(string filePath, Func<DateTimeOffset>? clock = null, string? version = null)
     {
         _filePath = filePath;
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
+        _version = version ?? BuildInfo.Version;
     }
 
     public string FilePath => _filePath;
@@ -95,6 +98,8 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
                 writer.Reset(_buffer);
                 writer.WriteStartObject();
                 writer.WriteString("time", _clock());
+                // Which build sent the line, so lines from different versions can be told apart.
+                writer.WriteString("version", _version);
                 body(writer, state);
                 writer.WriteEndObject();
                 writer.Flush();

@@ -5,6 +5,8 @@ namespace Prism.Game.App.Storage;
 public sealed class CommonGameData
 {
     public GameDataComponent GameData;
+    /// <summary>The version of the game that wrote the record; files from before it was kept have none.</summary>
+    public string? GameVersion;
 
     public CommonGameData() { }
     public CommonGameData(GameDataComponent gameData) { GameData = gameData; }
