@@ -1,6 +1,7 @@
 using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Raylib;
+using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
 using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Config;
@@ -24,6 +25,19 @@ public static class DesktopApp
             error.WriteLine(e.Message);
             return ExitBadDesignerData;
         }
+
+        // One game per data folder, decided before anything in it is read: a second game would save over the
+        // first one's progress. Held until the process ends; the system lets go of it however that happens.
+        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
+        if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
+        var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
+        var (outcome, folderLock, _) = DataFolderLock.Take(folder);
+        if (outcome == DataFolderLock.Outcome.Busy)
+        {
+            error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
+            return ExitDataFolderInUse;
+        }
+        using var heldLock = folderLock;
 
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
@@ -94,6 +108,7 @@ public static class DesktopApp
 
     public const int ExitBadDesignerData = 3;
     public const int ExitSaveFailed = 4;
+    public const int ExitDataFolderInUse = 5;
 
     internal static GameApplicationOptions GameOptions(CommandLineOptions o) => new()
     {

@@ -44,7 +44,7 @@ public static class SoakBenchmark
             {
                 host.Step();
                 frames++;
-                var level = gameData.IsEmpty() ? 0 : gameData.Get1(0).ValueGameData.CurrentLevelIndex;
+                var level = gameData.IsEmpty() ? 0 : gameData.Single1().ValueGameData.CurrentLevelIndex;
                 if (level != lastLevel) { lastLevel = level; framesAtLevel = 0; }
                 else if (++framesAtLevel > FramesPerLevelLimit) throw new InvalidOperationException($"Stuck on level {level}.");
                 if (level < next) continue;

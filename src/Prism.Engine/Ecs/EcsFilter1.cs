@@ -17,6 +17,9 @@ public class EcsFilter<T1> : EcsFilter
 
     public ref T1 Get1(int index) => ref At(_items1, index, 1, 0);
 
+    /// <summary>T1 of the filter's one entity; throws unless the filter holds exactly one.</summary>
+    public ref T1 Single1() => ref Get1(SingleIndex());
+
     /// <summary>Locks the filter for a walk over its entities; disposing the walk unlocks it.</summary>
     /// <example><code>
     /// using var walk = filter.Walk();
@@ -35,7 +38,7 @@ public class EcsFilter<T1> : EcsFilter
     {
         private readonly EcsFilter<T1> _filter;
         private readonly ref T1 _items1;
-        private readonly ref int _slots;
+        private readonly ref int _slots1;
         // The filter's trust counts: below [k - 1], entity i's component k is at index i; below [4], at its slot.
         private readonly ref int _trust;
         private readonly int _count;
@@ -46,7 +49,7 @@ public class EcsFilter<T1> : EcsFilter
             _filter = filter;
             _count = filter.GetEntitiesCount();
             _items1 = ref MemoryMarshal.GetArrayDataReference(filter._items1);
-            _slots = ref filter.SlotsData;
+            _slots1 = ref filter.SlotColumn(0);
         }
 
         /// <summary>The number of entities walked; nothing joins or leaves while the walk lasts.</summary>
@@ -70,7 +73,7 @@ public class EcsFilter<T1> : EcsFilter
         private ref T1 Moved1(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index));
+                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots1, (nint)(uint)index));
             return ref Find1(_filter, index);
         }
 

@@ -4,8 +4,8 @@ namespace Prism.Engine.Storage;
 
 /// <summary>
 /// Writes that never leave a torn file: the bytes go to a temporary file in the same folder, are flushed
-/// to the disk, and then replace the target in one rename. A crash at any point leaves either the old
-/// file or the new one, never half of either. Also moves unreadable files aside so they are never
+/// to the disk, and then replace the target in one rename, which is made durable by syncing the folder. A crash
+/// at any point leaves either the old file or the new one, never half of either. Also moves unreadable files aside so they are never
 /// overwritten by a fresh default.
 /// </summary>
 public static class AtomicFile
@@ -40,23 +40,20 @@ public static class AtomicFile
         return temp;
     }
 
-    /// <summary>How long a temporary file may be mid-write; an older one was left by a write that never finished.</summary>
-    public static readonly TimeSpan LeftoverAge = TimeSpan.FromSeconds(10);
-
     /// <summary>
     /// Deletes the temporary files that writes interrupted by a crash or a kill left in <paramref name="folder"/>
-    /// (only names <see cref="WriteTemp"/> makes, older than <see cref="LeftoverAge"/> so that a write still
-    /// under way elsewhere is not cut short). Returns how many went; failures are skipped.
+    /// (only names <see cref="WriteTemp"/> makes), whatever their age. Call it only while holding the folder's
+    /// <see cref="DataFolderLock"/>: then no other game can be in the middle of a write there. Returns how many
+    /// went; failures are skipped.
     /// </summary>
-    public static int RemoveLeftovers(string folder, DateTime? utcNow = null)
+    public static int RemoveLeftovers(string folder)
     {
         var removed = 0;
-        var before = (utcNow ?? DateTime.UtcNow) - LeftoverAge;
         try
         {
             foreach (var file in new DirectoryInfo(folder).EnumerateFiles(".*.tmp"))
             {
-                if (!IsTempName(file.Name) || file.LastWriteTimeUtc > before) continue;
+                if (!IsTempName(file.Name)) continue;
                 try
                 {
                     file.Delete();
@@ -84,7 +81,10 @@ public static class AtomicFile
         return true;
     }
 
-    /// <summary>Second half of <see cref="Write"/>: renames the temporary file over the target.</summary>
+    /// <summary>
+    /// Second half of <see cref="Write"/>: renames the temporary file over the target, then syncs the folder so
+    /// the new name itself is on the disk (on ext4 and the like a power cut could otherwise bring back the old file).
+    /// </summary>
     public static void Replace(string tempPath, string path)
     {
         try
@@ -96,6 +96,7 @@ public static class AtomicFile
             TryDelete(tempPath);
             throw;
         }
+        UnixFiles.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
     }
 
     /// <summary>

@@ -45,7 +45,7 @@ public static class Level0Scene
         // The screens install first so their controllers listen before the world announces the level.
         holder.Context = new SceneContext(project, GameContextName, scene).AddInstallers(
             new GameInstaller(),
-            new GameUiPrefabInstaller(canvas, GameHoodTemplate.Template, MainMenuTemplate.Template, TouchpadTemplate.Template),
+            new GameUiPrefabInstaller(canvas, GameHudTemplate.Template, MainMenuTemplate.Template, TouchpadTemplate.Template),
             new EcsInstaller(sceneData),
             new WindowFlowInstaller(EWindowLayer.Local),
             new LevelStartInstaller(),

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using Prism.Game.App.Storage;
 using System.Globalization;
 
 namespace Prism.Game.Shop;
@@ -8,8 +10,11 @@ namespace Prism.Game.Shop;
 /// </summary>
 public struct GameItemID : IEquatable<GameItemID>
 {
+    [JsonPropertyName(SaveKeys.ItemName)]
     public string? Name;
+    [JsonPropertyName(SaveKeys.ItemIndex)]
     public int Index;
+    [JsonPropertyName(SaveKeys.ItemType)]
     public EItemType ItemType;
 
     public GameItemID(string? name, int index, EItemType itemType)

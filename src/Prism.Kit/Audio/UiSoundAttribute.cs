@@ -1,6 +1,6 @@
 namespace Prism.Kit.Audio;
 
-/// <summary>On a public selectable field of an <see cref="IKivUiSoundPlayable"/>: the interface sound its clicks play.</summary>
+/// <summary>On a public selectable field of an <see cref="IUiSoundPlayable"/>: the interface sound its clicks play.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class UiSoundAttribute : Attribute
 {

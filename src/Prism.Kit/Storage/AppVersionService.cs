@@ -12,13 +12,13 @@ public sealed class AppVersionService : IAppVersionService
 {
     public const string AppVersionKey = "AppVersion";
 
-    private readonly IPlayerPrefsManager _playerPrefs;
+    private readonly IPreferences _playerPrefs;
     private readonly Func<string> _versionText;
 
-    public AppVersionService(IPlayerPrefsManager playerPrefs) : this(playerPrefs, () => ApplicationInfo.Version) { }
+    public AppVersionService(IPreferences playerPrefs) : this(playerPrefs, () => ApplicationInfo.Version) { }
 
     /// <param name="versionText">Where the version text comes from (the build's version by default).</param>
-    public AppVersionService(IPlayerPrefsManager playerPrefs, Func<string> versionText)
+    public AppVersionService(IPreferences playerPrefs, Func<string> versionText)
     {
         _playerPrefs = playerPrefs;
         _versionText = versionText;

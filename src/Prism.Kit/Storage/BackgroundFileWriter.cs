@@ -1,9 +1,10 @@
 namespace Prism.Kit.Storage;
 
 /// <summary>
-/// Writes files off the main thread, one file at a time per path and in order: a save hands over its text
-/// and returns at once; the worker writes it atomically (temporary file, flush to disk, rename). A save
-/// that arrives while an older one still waits replaces it, since only the newest record matters.
+/// Writes files off the main thread, one file at a time per path and in order: a save hands over a write that
+/// carries its own bytes and returns at once; the worker writes it atomically (temporary file, flush to disk,
+/// rename). A save that arrives while an older one still waits replaces it, since only the newest record
+/// matters; a write is never run without the bytes it was handed with.
 /// <see cref="Flush"/> and <see cref="FlushAll"/> wait for what is pending, so a read, a removal or the
 /// end of the process never overtakes a write. Pending writes are also flushed when the process exits.
 /// </summary>

@@ -15,11 +15,11 @@ public sealed class FirstStartService : IFirstStartService
     public const string FirstStartTimeKey = "Game.FirstStartTime";
     private const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
 
-    private readonly IPlayerPrefsManager _prefsManager;
+    private readonly IPreferences _prefsManager;
     private readonly IDateTimeService _dateTimeService;
     private DateTime? _firstTimeUtc;
 
-    public FirstStartService(IPlayerPrefsManager prefsManager, IDateTimeService dateTimeService)
+    public FirstStartService(IPreferences prefsManager, IDateTimeService dateTimeService)
     {
         _prefsManager = prefsManager;
         _dateTimeService = dateTimeService;

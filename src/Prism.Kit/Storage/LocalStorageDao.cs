@@ -31,18 +31,13 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
     private readonly SaveFormat<T> _format;
     private readonly StorageFailures? _failures;
     private readonly bool _writeInBackground;
-    // A save is written out as UTF-8 into a buffer the store keeps, on the calling thread; a background write
-    // takes a copy in a second kept buffer, which the worker swaps for a third while it writes. So a save, once
-    // the buffers have grown to the record's size, makes no text, no array and no delegate.
-    // Room for a typical record from the start, so the first save in play does not grow the buffers either.
+    // A save is written out as UTF-8 into a buffer the store keeps, on the calling thread. A background write
+    // then takes its own copy of those bytes with it: the worker writes exactly what that save made, never
+    // "whatever is pending", so a save can never reach the disk as an empty or half-filled file.
+    // Room for a typical record from the start, so the first save does not grow the buffer.
     private const int InitialBufferBytes = 4096;
     private readonly ArrayBufferWriter<byte> _json = new(InitialBufferBytes);
     private Utf8JsonWriter? _jsonWriter;
-    private readonly object _handoff = new();
-    private byte[] _pending;
-    private int _pendingLength;
-    private byte[] _writing;
-    private Action? _writePending;
 
     public LocalStorageDao(string filename) : this(filename, AppPaths.PersistentDataPath) { }
 
@@ -58,9 +53,6 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
         _format = format ?? SaveFormat<T>.Default;
         _failures = failures;
         _writeInBackground = writeInBackground;
-        // The two swap places with every background write.
-        _pending = writeInBackground ? new byte[InitialBufferBytes] : [];
-        _writing = writeInBackground ? new byte[InitialBufferBytes] : [];
     }
 
     public string GetPath() => _filePath;
@@ -86,14 +78,8 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
             Write(_json.WrittenSpan);
             return;
         }
-        lock (_handoff)
-        {
-            var written = _json.WrittenSpan;
-            if (_pending.Length < written.Length) _pending = new byte[Math.Max(written.Length, _pending.Length * 2)];
-            written.CopyTo(_pending);
-            _pendingLength = written.Length;
-        }
-        BackgroundFileWriter.Enqueue(_filePath, _writePending ??= WritePending);
+        var bytes = _json.WrittenSpan.ToArray();
+        BackgroundFileWriter.Enqueue(_filePath, () => Write(bytes));
     }
 
     // The writer the serializer would make for these options when asked for text.
@@ -106,20 +92,6 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
         NewLine = options.NewLine,
         MaxDepth = options.MaxDepth == 0 ? 64 : options.MaxDepth,
     };
-
-    // On the worker, one at a time for this file: the newest save handed over is written. A save handed over
-    // meanwhile fills the buffer given back here, and the file's lane runs this again for it.
-    private void WritePending()
-    {
-        int length;
-        lock (_handoff)
-        {
-            (_writing, _pending) = (_pending, _writing);
-            length = _pendingLength;
-            _pendingLength = 0;
-        }
-        Write(new ReadOnlySpan<byte>(_writing, 0, length));
-    }
 
     /// <summary>
     /// The stored record, or null when there is none or it cannot be read (it is then moved aside first,

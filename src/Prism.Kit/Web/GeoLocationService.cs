@@ -17,15 +17,15 @@ public sealed class GeoLocationService : IGeoLocationService
     /// <summary>The lookup address: the JSON document of a public IP-geolocation service, over plain HTTP.</summary>
     public const string LookupUrl = "http://www.geoplugin.net/json.gp";
 
-    private readonly IPlayerPrefsManager _playerPrefsManager;
+    private readonly IPreferences _preferences;
     private readonly IWebRequester<LocationVo> _locationWebRequester;
     private readonly IDateTimeService _dateTimeService;
     private readonly long _hoursUpdateInterval;
 
-    public GeoLocationService(IPlayerPrefsManager playerPrefsManager, IWebRequester<LocationVo> locationWebRequester,
+    public GeoLocationService(IPreferences preferences, IWebRequester<LocationVo> locationWebRequester,
         IDateTimeService dateTimeService, long hoursUpdateInterval)
     {
-        _playerPrefsManager = playerPrefsManager;
+        _preferences = preferences;
         _locationWebRequester = locationWebRequester;
         _dateTimeService = dateTimeService;
         _hoursUpdateInterval = hoursUpdateInterval;
@@ -34,7 +34,7 @@ public sealed class GeoLocationService : IGeoLocationService
     public void RetrieveLocation(Action<LocationVo>? callback)
     {
         var now = _dateTimeService.UtcNow.ToUnixTimeSeconds();
-        if (_playerPrefsManager.HasKey(GEO_LOCATION_KEY))
+        if (_preferences.HasKey(GEO_LOCATION_KEY))
         {
             var cached = ReadCached();
             if (cached != null && now - cached.TimestampSec <= _hoursUpdateInterval * 3600)
@@ -59,8 +59,8 @@ public sealed class GeoLocationService : IGeoLocationService
                 return;
             }
             location.TimestampSec = _dateTimeService.UtcNow.ToUnixTimeSeconds();
-            _playerPrefsManager.SetValue(GEO_LOCATION_KEY, JsonSerializer.Serialize(location));
-            _playerPrefsManager.Save();
+            _preferences.SetValue(GEO_LOCATION_KEY, JsonSerializer.Serialize(location));
+            _preferences.Save();
             callback?.Invoke(location);
         });
     }
@@ -68,7 +68,7 @@ public sealed class GeoLocationService : IGeoLocationService
     /// <summary>The cached record, or null when the stored text is not a readable record (then we look it up afresh).</summary>
     private LocationVo? ReadCached()
     {
-        var text = _playerPrefsManager.GetValue(GEO_LOCATION_KEY, "");
+        var text = _preferences.GetValue(GEO_LOCATION_KEY, "");
         if (string.IsNullOrEmpty(text)) return null;
         try
         {

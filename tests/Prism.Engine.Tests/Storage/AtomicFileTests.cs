@@ -40,30 +40,57 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void Leftovers_of_interrupted_writes_are_removed_and_nothing_else()
+    public void Leftovers_of_interrupted_writes_are_removed_whatever_their_age_and_nothing_else()
     {
         using var folder = new TempFolder();
-        var now = DateTime.UtcNow;
         var path = folder.File("commonPlayerData");
         AtomicFile.Write(path, "kept"u8);
-        // Three writes that died before their rename, one that is (as far as anyone can tell) still going on.
-        string[] stale = [AtomicFile.WriteTemp(path, "a"u8), AtomicFile.WriteTemp(folder.File("preferences.json"), "b"u8), AtomicFile.WriteTemp(path, "c"u8)];
-        foreach (var file in stale) File.SetLastWriteTimeUtc(file, now - AtomicFile.LeftoverAge - TimeSpan.FromSeconds(1));
-        var fresh = AtomicFile.WriteTemp(path, "d"u8);
-        // Names the writes never make stay, however old.
+        // Writes that died before their rename: two long ago, two a moment ago (a relaunch right after a kill).
+        string[] left = [AtomicFile.WriteTemp(path, "a"u8), AtomicFile.WriteTemp(folder.File("preferences.json"), "b"u8),
+            AtomicFile.WriteTemp(path, "c"u8), AtomicFile.WriteTemp(path, "d"u8)];
+        foreach (var file in left[..2]) File.SetLastWriteTimeUtc(file, DateTime.UtcNow - TimeSpan.FromDays(1));
+        // Names the writes never make stay.
         string[] foreign = [folder.File(".notes.tmp"), folder.File(".commonPlayerData.ABCDEF12.tmp"), folder.File("commonPlayerData.12345678.tmp"), folder.File(".x.1234567.tmp")];
-        foreach (var file in foreign)
-        {
-            File.WriteAllText(file, "mine");
-            File.SetLastWriteTimeUtc(file, now - TimeSpan.FromDays(1));
-        }
+        foreach (var file in foreign) File.WriteAllText(file, "mine");
 
-        Assert.Equal(3, AtomicFile.RemoveLeftovers(folder.Path, now));
+        Assert.Equal(4, AtomicFile.RemoveLeftovers(folder.Path));
 
-        Assert.All(stale, f => Assert.False(File.Exists(f)));
-        Assert.True(File.Exists(fresh));
+        Assert.All(left, f => Assert.False(File.Exists(f)));
         Assert.All(foreign, f => Assert.True(File.Exists(f)));
         Assert.Equal("kept", File.ReadAllText(path));
-        Assert.Equal(0, AtomicFile.RemoveLeftovers(folder.File("missing"), now));
+        Assert.Equal(0, AtomicFile.RemoveLeftovers(folder.File("missing")));
+    }
+}
+
+public class DataFolderLockTests
+{
+    [Fact]
+    public void The_lock_is_exclusive_until_released_and_creates_a_missing_folder()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+
+        var (first, held, _) = DataFolderLock.Take(data);
+        var (second, none, _) = DataFolderLock.Take(data);
+        held!.Dispose();
+        var (third, again, _) = DataFolderLock.Take(data);
+        again!.Dispose();
+
+        Assert.Equal((DataFolderLock.Outcome.Taken, DataFolderLock.Outcome.Busy, DataFolderLock.Outcome.Taken), (first, second, third));
+        Assert.Null(none);
+        Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_not_a_lock_held_elsewhere()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("blocker"), "");
+
+        var (outcome, held, problem) = DataFolderLock.Take(Path.Combine(folder.File("blocker"), "data"));
+
+        Assert.Equal(DataFolderLock.Outcome.Unavailable, outcome);
+        Assert.Null(held);
+        Assert.NotNull(problem);
     }
 }

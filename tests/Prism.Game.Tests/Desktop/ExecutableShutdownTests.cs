@@ -61,7 +61,7 @@ public sealed class ExecutableShutdownTests
         var ints = prefs.RootElement.GetProperty("ints");
         foreach (var key in new[] { "GameStartCount", "StickTutorial" })
             Assert.Equal(1, ints.GetProperty(key).GetInt32());
-        Assert.Equal(["analytics.jsonl", "commonPlayerData", "preferences.json"],
+        Assert.Equal([".lock", "analytics.jsonl", "commonPlayerData", "preferences.json"],
             Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prism.Engine.Animation;
+using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
@@ -25,13 +26,16 @@ public sealed class FlightSceneTests
     private static (int Index, ObstacleLineView View, List<ObstacleComponent> Colours)? NextObstacleLine(FlightRig rig)
     {
         var playerY = rig.Player.SideMoveRoot.Position.Y;
-        return rig.Lines()
-            .Where(l => l.Kind == "O")
-            .Select(l => (l.Index, View: l.Entity.Get<MonoLinkComponent<ObstacleLineView>>().View, l.Entity.Get<ObstacleLineComponent>()._obstacles))
-            .Where(l => l.View.Transform.Position.Y > playerY - 0.6f)
+        // The nearest line ahead decides: behind a portal not yet crossed, the lines hold the portal's colour, not
+        // the player's, so there is nothing to steer for until the portal is passed.
+        var next = rig.Lines()
+            .Where(l => l.Kind != "F" && l.Entity.Get<LinkComponent>().View.Transform.Position.Y > playerY - 0.6f)
             .OrderBy(l => l.Index)
-            .Select(l => ((int, ObstacleLineView, List<ObstacleComponent>)?)l)
+            .Select(l => ((int, string, EcsEntity)?)l)
             .FirstOrDefault();
+        if (next is not { Item2: "O" } line) return null;
+        var entity = line.Item3;
+        return (line.Item1, entity.Get<MonoLinkComponent<ObstacleLineView>>().View, entity.Get<ObstacleLineComponent>().Obstacles);
     }
 
     [Fact]
@@ -50,7 +54,7 @@ public sealed class FlightSceneTests
                 var slot = line.Colours.FindIndex(o => o.Color == rig.PlayerState.PlayerColor);
                 Assert.True(slot >= 0, $"line {line.Index} has no block of the player's colour");
                 SteerTo(rig, FlightLevel.AnchorX[slot]);
-                if (line.View._createdObstacles.All(c => !c.Enabled)) broken.Add(line.Index);
+                if (line.View.CreatedObstacles.All(c => !c.Enabled)) broken.Add(line.Index);
             }
             return false;
         }, 4000);
@@ -94,7 +98,7 @@ public sealed class FlightSceneTests
 
         var line = NextObstacleLine(rig)!.Value;
         Assert.Equal(1, line.Index);
-        var block = line.View._obstaclePositions[1].GetChild(0).GameObject.GetComponent<ObstacleView>()!;
+        var block = line.View.ObstaclePositions[1].GetChild(0).GameObject.GetComponent<ObstacleView>()!;
         var other = FlightLevel.Colours.First(c => c != line.Colours[1].Color);
         rig.PlayerState.PlayerColor = other;
 

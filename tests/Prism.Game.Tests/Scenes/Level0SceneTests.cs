@@ -90,8 +90,8 @@ public sealed class Level0SceneTests
     {
         var scene = Scene.CreateDetached();
         var line = ObstacleLineTemplate.Template.Instantiate(scene);
-        Assert.Equal(4, line._obstaclePositions.Count);
-        Assert.Equal(4, line._obstaclePositions.Select(a => a.LocalPosition.X).Distinct().Count());
+        Assert.Equal(4, line.ObstaclePositions.Count);
+        Assert.Equal(4, line.ObstaclePositions.Select(a => a.LocalPosition.X).Distinct().Count());
 
         var obstacle = ObstacleTemplate.Template.Instantiate(scene);
         Assert.NotNull(obstacle.GetComponent<Collider>());

@@ -114,5 +114,5 @@ public sealed class SeamContactTests
     }
 
     private static ObstacleView Block(ObstacleLineView line, int slot) =>
-        line._obstaclePositions[slot].GetChild(0).GameObject.GetComponent<ObstacleView>()!;
+        line.ObstaclePositions[slot].GetChild(0).GameObject.GetComponent<ObstacleView>()!;
 }

@@ -100,7 +100,7 @@ public class CatalogueTests
             if (id.ItemType == EItemType.Weapon) Assert.Equal(id, weapons.GetWeaponConfig(id).ItemID!.ItemID);
             else Assert.Equal(id, skins.GetSkinConfig(id).ItemID!.ItemID);
         }
-        var defaultWeapon = GameConfigLoader.Load().PlayerConfig.DefalutWeapon!.ItemID;
+        var defaultWeapon = GameConfigLoader.Load().PlayerConfig.DefaultWeapon!.ItemID;
         Assert.True(weapons.GetWeaponConfig(defaultWeapon).Damage > 0);
     }
 

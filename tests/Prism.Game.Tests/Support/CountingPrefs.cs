@@ -3,9 +3,9 @@ using Prism.Kit.Storage;
 namespace Prism.Game.Tests.Support;
 
 /// <summary>Preferences held in memory that count how often they were flushed.</summary>
-public sealed class CountingPrefs : IPlayerPrefsManager
+public sealed class CountingPrefs : IPreferences
 {
-    private readonly InMemoryPlayerPrefsManager _inner = new();
+    private readonly InMemoryPreferences _inner = new();
     public int Saves;
     public void SetValue<T>(string key, T val) => _inner.SetValue(key, val);
     public T GetValue<T>(string key) => _inner.GetValue<T>(key);

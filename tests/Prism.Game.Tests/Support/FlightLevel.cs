@@ -64,7 +64,7 @@ internal static class FlightLevel
         {
             var anchor = new GameObject($"Anchor {x}", go.Transform);
             anchor.Transform.LocalPosition = new Vector3(x, 0, 0);
-            view._obstaclePositions.Add(anchor.Transform);
+            view.ObstaclePositions.Add(anchor.Transform);
         }
         view.ObstacleViewPrefab = new Template<ObstacleView>("Obstacle", (s, p) => BuildObstacle(s, p));
         return view;

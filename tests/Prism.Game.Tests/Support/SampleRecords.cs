@@ -19,9 +19,10 @@ internal static class SampleRecords
             IsNextLevelUnlocked = true,
             FinishScore = 12.75f,
             EquippedWeapon = new GameItemID("Prism Lance", 2, EItemType.Weapon),
-            IsNewItemAvaibleNotification = true,
+            IsNewItemAvailableNotification = true,
             DisabledVibration = true,
             EquippedSkin = new GameItemID("Aurora", 0, EItemType.Skin),
+            LevelSeed = 987_654_321,
         },
         new ReferenceGameData(
             new List<ShopItemPlayerData>
@@ -57,9 +58,10 @@ internal static class SampleRecords
         Assert.Equal(e.IsNextLevelUnlocked, a.IsNextLevelUnlocked);
         Assert.Equal(e.FinishScore, a.FinishScore);
         Assert.Equal(e.EquippedWeapon, a.EquippedWeapon);
-        Assert.Equal(e.IsNewItemAvaibleNotification, a.IsNewItemAvaibleNotification);
+        Assert.Equal(e.IsNewItemAvailableNotification, a.IsNewItemAvailableNotification);
         Assert.Equal(e.DisabledVibration, a.DisabledVibration);
         Assert.Equal(e.EquippedSkin, a.EquippedSkin);
+        Assert.Equal(e.LevelSeed, a.LevelSeed);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerItems, actual.GameData.ReferenceGameData.PlayerItems);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerScores, actual.GameData.ReferenceGameData.PlayerScores);
     }

@@ -32,7 +32,7 @@ internal sealed class ShellRig : IDisposable
             new LambdaInstaller(c =>
             {
                 SignalBusInstaller.Install(c);
-                c.Bind<IPlayerPrefsManager>().FromInstance(new InMemoryPlayerPrefsManager());
+                c.Bind<IPreferences>().FromInstance(new InMemoryPreferences());
             }),
             new SignalInstaller(),
             new AudioInstaller(),

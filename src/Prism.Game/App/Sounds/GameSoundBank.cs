@@ -74,7 +74,7 @@ public static class GameSoundBank
                 Fx(Portal(color), MakePortal(color));
             Fx(Fanfare, MakeFanfare());
             Fx(GameOver, MakeGameOver());
-            AudioClip.Register(new AudioClip(KivAudio.UiPath + "/" + Button, MakeButton().Samples, SampleRate));
+            AudioClip.Register(new AudioClip(AudioService.UiPath + "/" + Button, MakeButton().Samples, SampleRate));
             var music = new AudioClip(MusicPath, MakeMusic().Samples, SampleRate);
             AudioClip.Register(music);
             _music = music;
@@ -86,7 +86,7 @@ public static class GameSoundBank
         get
         {
             EnsureRegistered();
-            return AudioClip.Load(KivAudio.FxPath + "/" + Fanfare)!.Duration;
+            return AudioClip.Load(AudioService.FxPath + "/" + Fanfare)!.Duration;
         }
     }
 
@@ -94,18 +94,18 @@ public static class GameSoundBank
     public static IEnumerable<AudioClip> All()
     {
         EnsureRegistered();
-        for (var i = 0; i < BreakSteps; i++) yield return AudioClip.Load(KivAudio.FxPath + "/" + Break(i))!;
-        yield return AudioClip.Load(KivAudio.FxPath + "/" + WrongHit)!;
+        for (var i = 0; i < BreakSteps; i++) yield return AudioClip.Load(AudioService.FxPath + "/" + Break(i))!;
+        yield return AudioClip.Load(AudioService.FxPath + "/" + WrongHit)!;
         foreach (var color in new[] { EPlayColor.Blue, EPlayColor.Red, EPlayColor.Green, EPlayColor.Yellow })
-            yield return AudioClip.Load(KivAudio.FxPath + "/" + Portal(color))!;
-        yield return AudioClip.Load(KivAudio.FxPath + "/" + Fanfare)!;
-        yield return AudioClip.Load(KivAudio.FxPath + "/" + GameOver)!;
-        yield return AudioClip.Load(KivAudio.UiPath + "/" + Button)!;
+            yield return AudioClip.Load(AudioService.FxPath + "/" + Portal(color))!;
+        yield return AudioClip.Load(AudioService.FxPath + "/" + Fanfare)!;
+        yield return AudioClip.Load(AudioService.FxPath + "/" + GameOver)!;
+        yield return AudioClip.Load(AudioService.UiPath + "/" + Button)!;
         yield return _music!;
     }
 
     private static void Fx(string name, Synth synth) =>
-        AudioClip.Register(new AudioClip(KivAudio.FxPath + "/" + name, synth.Samples, SampleRate));
+        AudioClip.Register(new AudioClip(AudioService.FxPath + "/" + name, synth.Samples, SampleRate));
 
     // A glassy "tink" over a short crunch; every step of a streak a whole tone higher.
     private static Synth MakeBreak(int step)

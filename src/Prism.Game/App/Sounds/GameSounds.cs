@@ -16,14 +16,14 @@ public sealed class GameSounds : IInitializable, ITickable
     public const float DuckedMusicVolume = 0.3f;
     public const float DuckRecoverSeconds = 0.6f;
 
-    private readonly IKivAudio _audio;
-    private readonly IKivAudioSettings _settings;
+    private readonly IAudioService _audio;
+    private readonly IAudioSettings _settings;
     private readonly Time? _time;
     private int _streak;
     private float _duckLeft;
     private float _recover = 1f;
 
-    public GameSounds(IKivAudio audio, IKivAudioSettings settings, Time? time)
+    public GameSounds(IAudioService audio, IAudioSettings settings, Time? time)
     {
         _audio = audio;
         _settings = settings;

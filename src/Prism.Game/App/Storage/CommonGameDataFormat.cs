@@ -13,7 +13,7 @@ namespace Prism.Game.App.Storage;
 /// damaged, not a record of defaults), and values a run cannot use pulled back into range on reading.
 /// </summary>
 /// <remarks>
-/// Members added to the record after that list (an equipped skin, say) are not required: older files
+/// Members added to the record after that list (an equipped skin, the level seed) are not required: older files
 /// without them still read, with their defaults.
 /// </remarks>
 public static class CommonGameDataFormat
@@ -23,18 +23,18 @@ public static class CommonGameDataFormat
 
     private static readonly Dictionary<Type, string[]> RequiredMembers = new()
     {
-        [typeof(CommonGameData)] = [nameof(CommonGameData.GameData)],
-        [typeof(GameDataComponent)] = [nameof(GameDataComponent.ValueGameData), nameof(GameDataComponent.ReferenceGameData)],
+        [typeof(CommonGameData)] = [SaveKeys.GameData],
+        [typeof(GameDataComponent)] = [SaveKeys.ValueGameData, SaveKeys.ReferenceGameData],
         [typeof(ValueGameData)] =
         [
-            nameof(ValueGameData.FirstPlayDate), nameof(ValueGameData.UpdateVersionShot), nameof(ValueGameData.CurrentLevelStartTime),
-            nameof(ValueGameData.EarnedStars), nameof(ValueGameData.EarnedGems), nameof(ValueGameData.CurrentLevelIndex),
-            nameof(ValueGameData.IsNextLevelUnlocked), nameof(ValueGameData.FinishScore), nameof(ValueGameData.EquippedWeapon),
-            nameof(ValueGameData.IsNewItemAvaibleNotification), nameof(ValueGameData.DisabledVibration),
+            SaveKeys.FirstPlayDate, SaveKeys.UpdateVersionShot, SaveKeys.CurrentLevelStartTime,
+            SaveKeys.EarnedStars, SaveKeys.EarnedGems, SaveKeys.CurrentLevelIndex,
+            SaveKeys.IsNextLevelUnlocked, SaveKeys.FinishScore, SaveKeys.EquippedWeapon,
+            SaveKeys.IsNewItemAvaibleNotification, SaveKeys.DisabledVibration,
         ],
-        [typeof(GameItemID)] = [nameof(GameItemID.Name), nameof(GameItemID.Index), nameof(GameItemID.ItemType)],
-        [typeof(ReferenceGameData)] = [nameof(ReferenceGameData.PlayerItems), nameof(ReferenceGameData.PlayerScores)],
-        [typeof(ShopItemPlayerData)] = [nameof(ShopItemPlayerData.itemID), nameof(ShopItemPlayerData.ObtainedCount)],
+        [typeof(GameItemID)] = [SaveKeys.ItemName, SaveKeys.ItemIndex, SaveKeys.ItemType],
+        [typeof(ReferenceGameData)] = [SaveKeys.PlayerItems, SaveKeys.PlayerScores],
+        [typeof(ShopItemPlayerData)] = [SaveKeys.ItemId, SaveKeys.ObtainedCount],
     };
 
     public static SaveFormat<CommonGameData> Instance { get; } = new(SaveJson.WithRequiredMembers(RequiredMembers), Clamp, Write);
@@ -58,41 +58,42 @@ public static class CommonGameDataFormat
         ref readonly var value = ref record.GameData.ValueGameData;
         var reference = record.GameData.ReferenceGameData;
         w.WriteStartObject();
-        w.WriteStartObject(nameof(CommonGameData.GameData));
-        w.WriteStartObject(nameof(GameDataComponent.ValueGameData));
-        w.WriteString(nameof(ValueGameData.FirstPlayDate), value.FirstPlayDate);
-        w.WriteNumber(nameof(ValueGameData.UpdateVersionShot), value.UpdateVersionShot);
-        w.WriteString(nameof(ValueGameData.CurrentLevelStartTime), value.CurrentLevelStartTime);
-        w.WriteNumber(nameof(ValueGameData.EarnedStars), value.EarnedStars);
-        w.WriteNumber(nameof(ValueGameData.EarnedGems), value.EarnedGems);
-        w.WriteNumber(nameof(ValueGameData.CurrentLevelIndex), value.CurrentLevelIndex);
-        w.WriteBoolean(nameof(ValueGameData.IsNextLevelUnlocked), value.IsNextLevelUnlocked);
-        w.WritePropertyName(nameof(ValueGameData.FinishScore));
+        w.WriteStartObject(SaveKeys.GameData);
+        w.WriteStartObject(SaveKeys.ValueGameData);
+        w.WriteString(SaveKeys.FirstPlayDate, value.FirstPlayDate);
+        w.WriteNumber(SaveKeys.UpdateVersionShot, value.UpdateVersionShot);
+        w.WriteString(SaveKeys.CurrentLevelStartTime, value.CurrentLevelStartTime);
+        w.WriteNumber(SaveKeys.EarnedStars, value.EarnedStars);
+        w.WriteNumber(SaveKeys.EarnedGems, value.EarnedGems);
+        w.WriteNumber(SaveKeys.CurrentLevelIndex, value.CurrentLevelIndex);
+        w.WriteBoolean(SaveKeys.IsNextLevelUnlocked, value.IsNextLevelUnlocked);
+        w.WritePropertyName(SaveKeys.FinishScore);
         WriteNumber(w, value.FinishScore);
-        w.WritePropertyName(nameof(ValueGameData.EquippedWeapon));
+        w.WritePropertyName(SaveKeys.EquippedWeapon);
         WriteItem(w, value.EquippedWeapon);
-        w.WriteBoolean(nameof(ValueGameData.IsNewItemAvaibleNotification), value.IsNewItemAvaibleNotification);
-        w.WriteBoolean(nameof(ValueGameData.DisabledVibration), value.DisabledVibration);
-        w.WritePropertyName(nameof(ValueGameData.EquippedSkin));
+        w.WriteBoolean(SaveKeys.IsNewItemAvaibleNotification, value.IsNewItemAvailableNotification);
+        w.WriteBoolean(SaveKeys.DisabledVibration, value.DisabledVibration);
+        w.WritePropertyName(SaveKeys.EquippedSkin);
         WriteItem(w, value.EquippedSkin);
+        w.WriteNumber(SaveKeys.LevelSeed, value.LevelSeed);
         w.WriteEndObject();
-        w.WriteStartObject(nameof(GameDataComponent.ReferenceGameData));
-        w.WritePropertyName(nameof(ReferenceGameData.PlayerItems));
+        w.WriteStartObject(SaveKeys.ReferenceGameData);
+        w.WritePropertyName(SaveKeys.PlayerItems);
         if (reference.PlayerItems is { } items)
         {
             w.WriteStartArray();
             for (var i = 0; i < items.Count; i++)
             {
                 w.WriteStartObject();
-                w.WritePropertyName(nameof(ShopItemPlayerData.itemID));
+                w.WritePropertyName(SaveKeys.ItemId);
                 WriteItem(w, items[i].itemID);
-                w.WriteNumber(nameof(ShopItemPlayerData.ObtainedCount), items[i].ObtainedCount);
+                w.WriteNumber(SaveKeys.ObtainedCount, items[i].ObtainedCount);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
         }
         else w.WriteNullValue();
-        w.WritePropertyName(nameof(ReferenceGameData.PlayerScores));
+        w.WritePropertyName(SaveKeys.PlayerScores);
         if (reference.PlayerScores is { } scores)
         {
             w.WriteStartArray();
@@ -109,9 +110,9 @@ public static class CommonGameDataFormat
     private static void WriteItem(Utf8JsonWriter w, in GameItemID item)
     {
         w.WriteStartObject();
-        w.WriteString(nameof(GameItemID.Name), item.Name);
-        w.WriteNumber(nameof(GameItemID.Index), item.Index);
-        w.WriteNumber(nameof(GameItemID.ItemType), (int)item.ItemType);
+        w.WriteString(SaveKeys.ItemName, item.Name);
+        w.WriteNumber(SaveKeys.ItemIndex, item.Index);
+        w.WriteNumber(SaveKeys.ItemType, (int)item.ItemType);
         w.WriteEndObject();
     }
 
@@ -129,12 +130,12 @@ public static class CommonGameDataFormat
     {
         var notes = new List<string>();
         ref var value = ref record.GameData.ValueGameData;
-        value.CurrentLevelIndex = Clamp(notes, nameof(ValueGameData.CurrentLevelIndex), value.CurrentLevelIndex, 0, MaxLevelIndex);
-        value.EarnedStars = Clamp(notes, nameof(ValueGameData.EarnedStars), value.EarnedStars, 0, int.MaxValue);
-        value.EarnedGems = Clamp(notes, nameof(ValueGameData.EarnedGems), value.EarnedGems, 0, int.MaxValue);
+        value.CurrentLevelIndex = Clamp(notes, SaveKeys.CurrentLevelIndex, value.CurrentLevelIndex, 0, MaxLevelIndex);
+        value.EarnedStars = Clamp(notes, SaveKeys.EarnedStars, value.EarnedStars, 0, int.MaxValue);
+        value.EarnedGems = Clamp(notes, SaveKeys.EarnedGems, value.EarnedGems, 0, int.MaxValue);
         if (!(float.IsFinite(value.FinishScore) && value.FinishScore >= 0f))
         {
-            notes.Add(Note(nameof(ValueGameData.FinishScore), value.FinishScore, 0));
+            notes.Add(Note(SaveKeys.FinishScore, value.FinishScore, 0));
             value.FinishScore = 0f;
         }
 
@@ -142,7 +143,7 @@ public static class CommonGameDataFormat
         if (references.PlayerScores is { } scores)
         {
             var dropped = scores.RemoveAll(s => !(float.IsFinite(s) && s >= 0f));
-            if (dropped > 0) notes.Add(string.Create(CultureInfo.InvariantCulture, $"{nameof(ReferenceGameData.PlayerScores)}: {dropped} entries not finite or negative dropped"));
+            if (dropped > 0) notes.Add(string.Create(CultureInfo.InvariantCulture, $"{SaveKeys.PlayerScores}: {dropped} entries not finite or negative dropped"));
         }
         if (references.PlayerItems is { } items)
         {
@@ -150,7 +151,7 @@ public static class CommonGameDataFormat
             {
                 var item = items[i];
                 if (item.ObtainedCount >= 0) continue;
-                notes.Add(Note($"{nameof(ReferenceGameData.PlayerItems)}[{i}].{nameof(ShopItemPlayerData.ObtainedCount)}", item.ObtainedCount, 0));
+                notes.Add(Note($"{SaveKeys.PlayerItems}[{i}].{SaveKeys.ObtainedCount}", item.ObtainedCount, 0));
                 item.ObtainedCount = 0;
                 items[i] = item;
             }

@@ -6,5 +6,5 @@ public enum ETargetUI : short
 {
     MainMenu = 1,
     Shop = 2,
-    GameHood = 4,
+    GameHud = 4,
 }

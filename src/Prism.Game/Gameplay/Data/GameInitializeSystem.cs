@@ -17,7 +17,7 @@ namespace Prism.Game.Gameplay.Data;
 /// </summary>
 public sealed class GameInitializeSystem : IEcsInitSystem
 {
-    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHood;
+    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHud;
 
     private readonly ICommonGameDataService<CommonGameData> _savedGameData;
     private readonly SignalBus _signalBus;
@@ -43,11 +43,11 @@ public sealed class GameInitializeSystem : IEcsInitSystem
         LinkSceneViews();
         _world.NewEntity().Get<RuntimeDataComponent>() = default;
 
-        _signalBus.Fire(new SignalUpdateData { TargetUI = AllScreens, GameData = _gameData.Get1(0), RuntimeData = default });
+        _signalBus.Fire(new SignalUpdateData { TargetUI = AllScreens, GameData = _gameData.Single1(), RuntimeData = default });
 
         // Not inside initialisation: the first stage's handlers expect a fully started scene.
         Observable.NextFrame(_frameProvider, _sceneData.DestroyCancellationToken)
-            .Subscribe(this, static (_, self) => self._gameStage.ChangeStage(EGameStage.GameStart, 0f));
+            .Subscribe(_ => _gameStage.ChangeStage(EGameStage.GameStart, 0f));
     }
 
     /// <summary>Replaces whatever game data the world holds by a copy of the saved record, stamped with the start time.</summary>

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using Prism.Game.App.Storage;
 namespace Prism.Game.Gameplay.Data;
 
 /// <summary>
@@ -7,8 +9,10 @@ namespace Prism.Game.Gameplay.Data;
 public struct ReferenceGameData
 {
     /// <summary>The owned items.</summary>
+    [JsonPropertyName(SaveKeys.PlayerItems)]
     public List<ShopItemPlayerData>? PlayerItems;
     /// <summary>Best speeds of finished runs, each value at most once.</summary>
+    [JsonPropertyName(SaveKeys.PlayerScores)]
     public List<float>? PlayerScores;
 
     public ReferenceGameData(List<ShopItemPlayerData>? playerItems, List<float>? playerScores)

@@ -43,14 +43,14 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
     public void PayBrokenBlocks()
     {
         if (_gameData.IsEmpty() || _runtimeData.IsEmpty() || _player.IsEmpty()) return;
-        ref var run = ref _runtimeData.Get1(0);
-        var broken = (int)_player.Get2(0).LinesBrokenOverall;
+        ref var run = ref _runtimeData.Single1();
+        var broken = (int)_player.Single2().LinesBrokenOverall;
         // The player's count starts again with each run.
         if (broken < run.BlocksPaidThisRun) run.BlocksPaidThisRun = 0;
         var blocks = broken - run.BlocksPaidThisRun;
         if (blocks <= 0) return;
         run.BlocksPaidThisRun = broken;
-        Pay(ref _gameData.Get1(0), ref run, blocks * _config.PlayerConfig.StarsPerBrokenBlock, 0);
+        Pay(ref _gameData.Single1(), ref run, blocks * _config.PlayerConfig.StarsPerBrokenBlock, 0);
     }
 
     /// <summary>The run was lost: what it earned so far is kept.</summary>
@@ -61,10 +61,10 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
     {
         PayBrokenBlocks();
         if (_gameData.IsEmpty() || _runtimeData.IsEmpty()) return;
-        ref var data = ref _gameData.Get1(0);
-        var fails = _player.IsEmpty() ? 0 : _player.Get2(0).FailsCount;
+        ref var data = ref _gameData.Single1();
+        var fails = _player.IsEmpty() ? 0 : _player.Single2().FailsCount;
         var (stars, gems) = FinishReward(_config.PlayerConfig, data.ValueGameData.CurrentLevelIndex, fails);
-        Pay(ref data, ref _runtimeData.Get1(0), stars, gems);
+        Pay(ref data, ref _runtimeData.Single1(), stars, gems);
     }
 
     /// <summary>
@@ -87,7 +87,7 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
         run.StarsEarnedThisRun = AddCapped(run.StarsEarnedThisRun, stars);
         run.GemsEarnedThisRun = AddCapped(run.GemsEarnedThisRun, gems);
         if (_shop != null && ShopRules.CoversNewItem(_items ??= _shop.GetAllConfigs(), data.ReferenceGameData.PlayerItems, before, data.ValueGameData))
-            data.ValueGameData.IsNewItemAvaibleNotification = true;
+            data.ValueGameData.IsNewItemAvailableNotification = true;
     }
 
     // A wallet that has seen it all stays at the top instead of turning negative.

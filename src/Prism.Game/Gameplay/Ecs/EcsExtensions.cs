@@ -9,7 +9,7 @@ public static class EcsExtensions
     public static EcsEntity GetEntity<T1, T2>(this EcsWorld world) where T1 : struct where T2 : struct
     {
         var filter = world.GetFilter<EcsFilter<T1, T2>>();
-        return filter.IsEmpty() ? EcsEntity.Null : filter.GetEntity(0);
+        return filter.IsEmpty() ? EcsEntity.Null : filter.SingleEntity();
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public sealed class EcsInstaller : Installer
     {
         Container.Bind<EcsWorld>().AsSingle().NonLazy();
         Container.BindInstance(_sceneData);
+        Container.Bind<LevelLayout>().AsSingle();
         BindSystem<GameContext>();
         BindStages();
         BindSystems();
@@ -54,16 +55,17 @@ public sealed class EcsInstaller : Installer
     /// <summary>
     /// The tick runs the update systems in this order (after the stage update above), and the init systems
     /// initialise in it:
-    /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
+    /// GameInitializeSystem, SaveGameDataSystem, RunStartSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
     /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, PlayerStickMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
-    /// ObstacleWallSpawnSystem, InitObstacleSystem, ObstacleCleanupSystem, LevelProgressSystem, SkyColorSystem, InitPortalSystem,
-    /// InitFinishSystem, RunEarningsSystem, ShopPurchaseSystem, ShopEquipSystem, EquippedLookSystem. (WeaponReloadSystem is deliberately not bound.)
+    /// ObstacleWallSpawnSystem, ObstacleContactSystem, ObstacleCleanupSystem, LevelProgressSystem, SkyColorSystem, PortalContactSystem,
+    /// FinishContactSystem, RunEarningsSystem, ShopPurchaseSystem, ShopEquipSystem, EquippedLookSystem. (WeaponReloadSystem is deliberately not bound.)
     /// </summary>
     private void BindSystems()
     {
         BindSystem<GameInitializeSystem>();
         BindSystem<SaveGameDataSystem>();
+        BindSystem<RunStartSystem>();
         BindSystem<PlayerMoveSystem>();
         BindSystem<DestroySystem>();
         BindSystem<RemapOnAddSystem>();
@@ -79,12 +81,12 @@ public sealed class EcsInstaller : Installer
         BindSystem<TutorialManageSystem>();
         BindSystem<ObstacleWallMoveSystem>();
         BindSystem<ObstacleWallSpawnSystem>();
-        BindSystem<InitObstacleSystem>();
+        BindSystem<ObstacleContactSystem>();
         BindSystem<ObstacleCleanupSystem>();
         BindSystem<LevelProgressSystem>();
         BindSystem<SkyColorSystem>();
-        BindSystem<InitPortalSystem>();
-        BindSystem<InitFinishSystem>();
+        BindSystem<PortalContactSystem>();
+        BindSystem<FinishContactSystem>();
         BindSystem<RunEarningsSystem>();
         BindSystem<ShopPurchaseSystem>();
         BindSystem<ShopEquipSystem>();

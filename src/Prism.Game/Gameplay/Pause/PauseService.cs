@@ -35,13 +35,13 @@ public sealed class PauseService : ITickable, IDisposable
     private readonly IGameStageService _stages;
     private readonly SignalBus _signalBus;
     private readonly ITouchpadViewController _touchpad;
-    private readonly IKivAudio _audio;
+    private readonly IAudioService _audio;
     private readonly SceneData _sceneData;
     [Inject(Optional = true)] private GameApplicationOptions? _options = null;
     private float _countLeft;
     private int _playAfterRestart;
 
-    public PauseService(IGameStageService stages, SignalBus signalBus, ITouchpadViewController touchpad, IKivAudio audio, SceneData sceneData)
+    public PauseService(IGameStageService stages, SignalBus signalBus, ITouchpadViewController touchpad, IAudioService audio, SceneData sceneData)
     {
         _stages = stages;
         _signalBus = signalBus;

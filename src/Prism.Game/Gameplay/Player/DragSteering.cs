@@ -32,7 +32,7 @@ public static class DragSteering
     }
 
     /// <summary>The stored sensitivity, clamped to a range that keeps steering usable; the default when unset.</summary>
-    public static float Sensitivity(IPlayerPrefsManager? prefs)
+    public static float Sensitivity(IPreferences? prefs)
     {
         var value = prefs?.GetValue(SensitivityKey, DefaultSensitivity) ?? DefaultSensitivity;
         return float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity;

@@ -35,10 +35,10 @@ public sealed class PlayerSideMoveSystem : ReactiveSystem<PointerDragComponent>
     {
         if (_gameStage.CurrentStage != EGameStage.Play || _player.IsEmpty()) return;
         var global = _gameConfig.GlobalConfig;
-        ref var remap = ref _player.Get2(0);
+        ref var remap = ref _player.Single2();
         var x = SideOffset(entity.Get<PointerDragComponent>().Position.X, remap.Input.X, remap.Position.X,
             global.Sensitivity, global.SideMoveBounds.X, global.SideMoveBounds.Y);
-        _player.Get1(0).View.SideMoveRoot.SetLocalX(x);
+        _player.Single1().View.SideMoveRoot.SetLocalX(x);
     }
 
     /// <summary>

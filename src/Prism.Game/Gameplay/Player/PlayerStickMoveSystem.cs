@@ -51,7 +51,7 @@ public sealed class PlayerStickMoveSystem : IEcsUpdateSystem
         foreach (var i in _sticks) direction += _sticks.Get1(i).Direction.X;
         var dir = MathF.Sign(direction);
 
-        var view = _player.Get1(0).View;
+        var view = _player.Single1().View;
         var time = view.Engine.Time;
         if (time.TimeScale <= 0f) return;
         var root = view.SideMoveRoot;
@@ -70,7 +70,7 @@ public sealed class PlayerStickMoveSystem : IEcsUpdateSystem
         if (MathF.Abs(target - moved) <= Arrived && dir == 0) _target = null;
 
         // A pointer still held steers on from where the keys left the root.
-        var entity = _player.GetEntity(0);
+        var entity = _player.SingleEntity();
         if (entity.Has<RemapPointComponent>()) entity.Get<RemapPointComponent>().Position.X += moved - x;
     }
 

@@ -15,7 +15,7 @@ public sealed class RemapOnAddSystem : ReactiveSystem<EventAddComponent<RemapPoi
     protected override void Execute(EcsEntity entity)
     {
         if (_player.IsEmpty()) return;
-        var view = _player.Get1(0).View;
+        var view = _player.Single1().View;
         entity.Get<RemapPointComponent>().Position = view.SideMoveRoot.LocalPosition;
     }
 }

@@ -28,7 +28,7 @@ public sealed class TouchpadViewController : UiController<TouchpadView>, ITouchp
     private readonly EcsWorld _world;
     private bool _active;
     private bool _awaitPress;
-    [Inject(Optional = true)] private IPlayerPrefsManager? _prefs = null;
+    [Inject(Optional = true)] private IPreferences? _prefs = null;
     // World units per screen pixel for the current touch; null while steering by the raycast plane.
     private float? _unitsPerPixel;
     private float _sensitivity = DragSteering.DefaultSensitivity;

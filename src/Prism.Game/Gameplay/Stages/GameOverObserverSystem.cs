@@ -21,7 +21,7 @@ public sealed class GameOverObserverSystem : IEcsUpdateSystem
     public void Run()
     {
         if (_gameStage.CurrentStage != EGameStage.Play || _playerDeath.IsEmpty()) return;
-        if (!_runtimeData.IsEmpty()) _runtimeData.Get1(0).ForceUnfreeze = true;
+        if (!_runtimeData.IsEmpty()) _runtimeData.Single1().ForceUnfreeze = true;
         _gameStage.ChangeStage(EGameStage.GameOver, DeathTransitionTime);
     }
 }

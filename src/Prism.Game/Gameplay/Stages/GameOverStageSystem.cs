@@ -36,13 +36,13 @@ public sealed class GameOverStageSystem : GameStageSystem
     public override void OnPreEnter()
     {
         var camera = GameContext.Camera;
-        if (!camera.IsEmpty()) camera.Get1(0).View.SetState(EGameStage.GameOver);
+        if (!camera.IsEmpty()) camera.Single1().View.SetState(EGameStage.GameOver);
         // What the lost run earned is the player's: paid now, and saved below.
         _earnings?.SettleLostRun();
-        ref var gameData = ref GameContext.GameData.Get1(0);
+        ref var gameData = ref GameContext.GameData.Single1();
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         _sounds?.GameOver();
-        if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Get2(0).MaxSpeedThisRun);
+        if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Single2().MaxSpeedThisRun);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
         // The top speeds the menu now shows include this run's; they must still be there at the next launch.
         GameContext.World.RequestSave();

@@ -37,12 +37,12 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
     {
         // The level's bonus goes into the wallet before the save below writes it.
         _earnings?.SettleFinishedRun();
-        ref var gameData = ref GameContext.GameData.Get1(0);
+        ref var gameData = ref GameContext.GameData.Single1();
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         _sounds?.Finish();
         if (!GameContext.Player.IsEmpty())
         {
-            var maxSpeed = GameContext.Player.Get2(0).MaxSpeedThisRun;
+            var maxSpeed = GameContext.Player.Single2().MaxSpeedThisRun;
             // The finish score is the run's best even when that speed is already among the top speeds.
             gameData.ValueGameData.FinishScore = maxSpeed;
             gameData.AppendScore(maxSpeed);

@@ -26,7 +26,7 @@ public sealed class NextLevelStageSystem : GameStageSystem
     public override void OnPreEnter()
     {
         // Before the reset, so the new run is generated for the new index.
-        ref var data = ref GameContext.GameData.Get1(0).ValueGameData;
+        ref var data = ref GameContext.GameData.Single1().ValueGameData;
         data.CurrentLevelIndex++;
         data.IsNextLevelUnlocked = false;
         GameContext.World.RequestSave();

@@ -35,14 +35,16 @@ public sealed class PlayStageSystem : GameStageSystem
 
     public override void OnPreEnter()
     {
-        if (!_camera.IsEmpty()) _camera.Get1(0).View.SetState(EGameStage.Play);
+        if (!_camera.IsEmpty()) _camera.Single1().View.SetState(EGameStage.Play);
     }
 
     public override void OnEnter()
     {
+        // The run waits for the player's first steer before anything moves.
+        if (!GameContext.RuntimeData.IsEmpty()) GameContext.RuntimeData.Single1().WaitingForFirstSteer = true;
         if (!_player.IsEmpty())
         {
-            ref var player = ref _player.GetEntity(0).Get<PlayerComponent>();
+            ref var player = ref _player.SingleEntity().Get<PlayerComponent>();
             var speed = PlayerSpeed.Get(GameContext.GameConfig, player);
             // The run's best is at least the speed it starts at, also when its very first block ends it.
             if (speed > player.MaxSpeedThisRun) player.MaxSpeedThisRun = speed;
@@ -52,11 +54,11 @@ public sealed class PlayStageSystem : GameStageSystem
         // Screens between runs (the menu, the shop) refresh the HUD's level label in their own form; the run's
         // label is the HUD's, so every run shows the same one.
         if (!GameContext.GameData.IsEmpty())
-            _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.GameHood, GameData = GameContext.GameData.Get1(0), RuntimeData = default });
+            _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.GameHud, GameData = GameContext.GameData.Single1(), RuntimeData = default });
         _signalBus.OpenWindow<GameHudWindow>(EWindowLayer.Local);
-        if (!_player.IsEmpty()) _player.Get1(0).View.SetFlames(true);
+        if (!_player.IsEmpty()) _player.Single1().View.SetFlames(true);
         // Every run is a level start, the first of a launch, the next level's or a restart's alike.
         if (!GameContext.GameData.IsEmpty())
-            _analytics.SendLevelEvent("level_start", EProgressionStatus.Start, GameContext.GameData.Get1(0).ValueGameData.CurrentLevelIndex);
+            _analytics.SendLevelEvent("level_start", EProgressionStatus.Start, GameContext.GameData.Single1().ValueGameData.CurrentLevelIndex);
     }
 }

@@ -14,7 +14,7 @@ namespace Prism.Game.Gameplay.Stages;
 /// <summary>Resets the same scene for a new run, without reloading it, and returns to the start.</summary>
 public sealed class RestartGameStageSystem : GameStageSystem
 {
-    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHood;
+    private const ETargetUI AllScreens = ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHud;
 
     public readonly GameContext GameContext;
     private readonly TweenManager? _tweens;
@@ -36,17 +36,17 @@ public sealed class RestartGameStageSystem : GameStageSystem
 
     public override void OnEnter()
     {
-        ref var runtimeData = ref GameContext.RuntimeData.Get1(0);
+        ref var runtimeData = ref GameContext.RuntimeData.Single1();
         runtimeData.StarsEarnedThisRun = 0;
         Restart();
         GameContext.SignalBus.Fire(new SignalUpdateData
         {
             TargetUI = AllScreens,
-            GameData = GameContext.GameData.Get1(0),
-            RuntimeData = GameContext.RuntimeData.Get1(0),
+            GameData = GameContext.GameData.Single1(),
+            RuntimeData = GameContext.RuntimeData.Single1(),
         });
         var players = GameContext.Player;
-        if (!players.IsEmpty() && !_sky.IsEmpty()) _sky.Get1(0).View.UpdateSky(players.Get2(0).PassedDistanceY);
+        if (!players.IsEmpty() && !_sky.IsEmpty()) _sky.Single1().View.UpdateSky(players.Single2().PassedDistanceY);
         GameContext.GameStage.ChangeStage(EGameStage.GameStart, 0f);
     }
 

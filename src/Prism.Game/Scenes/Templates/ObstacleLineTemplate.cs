@@ -23,7 +23,7 @@ public static class ObstacleLineTemplate
         {
             var anchor = scene.CreateGameObject($"Slot {slot}", go.Transform);
             anchor.Transform.LocalPosition = new Vector3(SlotX(slot), 0, 0);
-            view._obstaclePositions.Add(anchor.Transform);
+            view.ObstaclePositions.Add(anchor.Transform);
         }
         return view;
     }

@@ -29,7 +29,7 @@ public sealed class ShopEquipSystem : ReactiveSystem<EquipNewItemEventComponent>
         if (_gameData.IsEmpty()) return;
         var item = entity.Get<EquipNewItemEventComponent>().EquipItem;
         if (item.ItemID == null) return;
-        ref var data = ref _gameData.Get1(0);
+        ref var data = ref _gameData.Single1();
         if (!ShopRules.Equip(ref data, item.ItemID.ItemID))
         {
             _signalBus.Fire(new SignalShopMessage { Text = ShopRules.NotOwnedText, Refused = true });

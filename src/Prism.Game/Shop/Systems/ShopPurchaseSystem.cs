@@ -32,7 +32,7 @@ public sealed class ShopPurchaseSystem : ReactiveSystem<ClaimNewItemEventCompone
         if (_gameData.IsEmpty()) return;
         var item = entity.Get<ClaimNewItemEventComponent>().ClaimedItem;
         if (item.ItemID == null) return;
-        ref var data = ref _gameData.Get1(0);
+        ref var data = ref _gameData.Single1();
         var outcome = ShopRules.Buy(ref data, item);
         if (outcome != EPurchaseOutcome.Bought)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Prism.Game.Shop;
 namespace Prism.Game.World.Config;
 
@@ -14,7 +15,9 @@ public struct PlayerConfig
     public float MaxFailsPerSpeedLevel;
     public float PlayerTargetMaxDistance;
     public float AttackCooldown;
-    public GameItemIDWrap? DefalutWeapon;
+    // The designer files spell this key the old way; the key is part of their format.
+    [JsonPropertyName("DefalutWeapon")]
+    public GameItemIDWrap? DefaultWeapon;
     public int EnemyRaycastMask;
     /// <summary>The base speed level is multiplied by this on a wrong-colour hit.</summary>
     public float SpeedLevelOnFailMultiplier;

@@ -23,12 +23,12 @@ public sealed class EquippedLookSystem : IEcsUpdateSystem
     public void Run()
     {
         if (_gameData.IsEmpty() || _player.IsEmpty()) return;
-        var view = _player.Get1(0).View;
+        var view = _player.Single1().View;
         // The look is looked up once per linked view, not every tick.
         var look = ReferenceEquals(view, _view) ? _dressed : view.GetComponent<CharacterLook>();
         _view = view;
         if (look == null) return;
-        var data = _gameData.Get1(0).ValueGameData;
+        var data = _gameData.Single1().ValueGameData;
         if (ReferenceEquals(look, _dressed) && data.EquippedSkin == _skin && data.EquippedWeapon == _weapon) return;
         _dressed = look;
         _skin = data.EquippedSkin;

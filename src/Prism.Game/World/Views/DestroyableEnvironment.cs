@@ -16,18 +16,18 @@ public sealed class DestroyableEnvironment : LinkableView, IReinitializable
     public Collider? ImpactCollider;
     /// <summary>Its direct children with a rigid body are the pieces.</summary>
     public Transform BrokenView = null!;
-    private readonly List<BrokePart> _brokeParts = new();
+    private readonly List<BrokenPart> _brokenParts = new();
 
-    public IReadOnlyList<BrokePart> BrokeParts => _brokeParts;
+    public IReadOnlyList<BrokenPart> BrokenParts => _brokenParts;
 
     public override void Link(EcsEntity entity)
     {
         base.Link(entity);
-        _brokeParts.Clear();
+        _brokenParts.Clear();
         foreach (var child in BrokenView.Children)
         {
             var body = child.GameObject.GetComponent<Rigidbody>();
-            if (body != null) _brokeParts.Add(new BrokePart(body, child.Position, child.Rotation));
+            if (body != null) _brokenParts.Add(new BrokenPart(body, child.Position, child.Rotation));
         }
         Break(false, Vector3.Zero, Vector3.Zero, 0f);
     }
@@ -43,7 +43,7 @@ public sealed class DestroyableEnvironment : LinkableView, IReinitializable
 
         UnbrokenView.GameObject.SetActive(true);
         BrokenView.GameObject.SetActive(false);
-        foreach (var part in _brokeParts)
+        foreach (var part in _brokenParts)
         {
             part.Rb.Velocity = Vector3.Zero;
             part.Rb.Transform.Position = part.InitialPosition;

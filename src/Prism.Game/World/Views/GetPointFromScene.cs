@@ -12,11 +12,11 @@ public sealed class GetPointFromScene : Component
         public string Key = "";
     }
 
-    public QuadArea? _quadArea;
-    public QuadArea? _saveArea;
+    public QuadArea? Area;
+    public QuadArea? SaveArea;
     public Point[] points = [];
 
-    public QuadArea? GetSaveArea => _saveArea;
+    public QuadArea? GetSaveArea => SaveArea;
 
     /// <summary>The transform of the first point named <paramref name="key"/>.</summary>
     public Transform GetPoint(string key)
@@ -29,8 +29,8 @@ public sealed class GetPointFromScene : Component
     /// <summary>A random ground point inside the scene's area.</summary>
     public Vector3 GetRandomPoint()
     {
-        if (_quadArea?.point1 == null || _quadArea.point2 == null)
+        if (Area?.point1 == null || Area.point2 == null)
             throw new InvalidOperationException("GetPointFromScene has no area with both corners set.");
-        return LevelUtils.GetRandomPositionInSquare(_quadArea.point1.Position, _quadArea.point2.Position);
+        return LevelUtils.GetRandomPositionInSquare(Area.point1.Position, Area.point2.Position);
     }
 }

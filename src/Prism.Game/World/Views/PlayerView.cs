@@ -17,7 +17,7 @@ namespace Prism.Game.World.Views;
 /// The jetpack character: its colour, flames, the slow motion and camera shake after a break, the tumble when the
 /// run is lost, and the reset for a new run. Its colliders sit on direct children of this object.
 /// </summary>
-public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreator
+public sealed class PlayerView : RunnerHumanoidView, IReinitializable, IMonoLinkCreator
 {
     public const int JetpackColorSlot = 3;
     public const float DeathTorque = 5f;
@@ -30,8 +30,8 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
     public List<MeshRenderer> ColoredRenderers = new();
     /// <summary>Jetpack renderer whose fourth material (slot 3) follows the play colour.</summary>
     public MeshRenderer? JetpackColored;
-    public Vector3 _initialPosition;
-    public Quaternion _initialRotation = Quaternion.Identity;
+    public Vector3 InitialPosition;
+    public Quaternion InitialRotation = Quaternion.Identity;
     /// <summary>Colour given to the player the first time the view links.</summary>
     public EPlayColor DefaultColor = EPlayColor.Blue;
     /// <summary>Child moved sideways by the steering (required).</summary>
@@ -39,20 +39,20 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
     public Transform? Collider;
     /// <summary>Body of the character model: kinematic while alive, free while tumbling.</summary>
     public Rigidbody? ViewRb;
-    public Vector3 _jetpackPos;
-    public Quaternion _jetpackRot = Quaternion.Identity;
+    public Vector3 JetpackPosition;
+    public Quaternion JetpackRotation = Quaternion.Identity;
     /// <summary>The jetpack, with a rigid body of its own; detached and thrown on death.</summary>
     public Transform? Jetpack;
     /// <summary>Handle of the break feedback's tweens, so a new break restarts the feedback.</summary>
     public Transform? EaseTimeHolder;
-    public float _defaultFixedDeltaTime = 0.02f;
-    public float _currentTimeScale = 1f;
+    public float DefaultFixedDeltaTime = 0.02f;
+    public float CurrentTimeScale = 1f;
     public float MinTimeScale = 0.5f;
     public float TimeInSpeed = 0.5f;
     public float TimeOutSpeed = 0.5f;
     public float TimeInSpeedNoise = 0.5f;
     public float TimeOutSpeedNoise = 0.5f;
-    public float defaultNoiseF = 1f;
+    public float DefaultNoise = 1f;
     public float defaultNoiseA = 1f;
     public float maxNoiseF = 1f;
     public float maxNoiseA = 1f;
@@ -87,12 +87,12 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
         _setTimeScale ??= SetTimeScale;
         Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 4, sequences: 2);
 
-        _initialPosition = Transform.Position;
-        _initialRotation = Transform.Rotation;
+        InitialPosition = Transform.Position;
+        InitialRotation = Transform.Rotation;
         if (Jetpack != null)
         {
-            _jetpackPos = Jetpack.Position;
-            _jetpackRot = Jetpack.Rotation;
+            JetpackPosition = Jetpack.Position;
+            JetpackRotation = Jetpack.Rotation;
             JetpackParent = Jetpack.Parent;
             _jetpackLocal = LocalPose.Of(Jetpack);
             _jetpackSiblingIndex = Jetpack.GetSiblingIndex();
@@ -155,8 +155,8 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
         SetTimeScale(1f);
 
         tweens.Sequence()
-            .Append(tweens.Value(defaultNoiseF, maxNoiseF, TimeInSpeedNoise, setNoiseFrequency).SetEase(Ease.InCubic))
-            .Append(tweens.Value(maxNoiseF, defaultNoiseF, TimeOutSpeedNoise, setNoiseFrequency).SetEase(Ease.OutCubic))
+            .Append(tweens.Value(DefaultNoise, maxNoiseF, TimeInSpeedNoise, setNoiseFrequency).SetEase(Ease.InCubic))
+            .Append(tweens.Value(maxNoiseF, DefaultNoise, TimeOutSpeedNoise, setNoiseFrequency).SetEase(Ease.OutCubic))
             .SetTarget(holder);
         tweens.Sequence()
             .Append(tweens.Value(1f, MinTimeScale, TimeInSpeed, setTimeScale).SetEase(Ease.InCubic))
@@ -197,8 +197,8 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
         player.MaxSpeedThisRun = 0f;
         player.FailsCount = 0;
 
-        Transform.Position = _initialPosition;
-        Transform.Rotation = _initialRotation;
+        Transform.Position = InitialPosition;
+        Transform.Rotation = InitialRotation;
         SideMoveRoot.LocalPosition = Vector3.Zero;
         SideMoveRoot.LocalRotation = Quaternion.Identity;
 
@@ -238,10 +238,10 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
     /// <summary>The time scale, with the physics step scaled along so physics keeps its steps per scaled second.</summary>
     private void SetTimeScale(float scale)
     {
-        _currentTimeScale = scale;
+        CurrentTimeScale = scale;
         var time = _time ??= Engine.Time;
         time.TimeScale = scale;
-        time.FixedDeltaTime = _defaultFixedDeltaTime * scale;
+        time.FixedDeltaTime = DefaultFixedDeltaTime * scale;
     }
 
     private void SetNoiseFrequency(float value)
@@ -266,6 +266,6 @@ public sealed class PlayerView : HumanoidView, IReinitializable, IMonoLinkCreato
     // Leaving in slow motion (the scene unloading mid-break kills the tweens uncompleted) must not slow the next scene.
     protected override void OnDestroy()
     {
-        if (_time != null && _currentTimeScale != 1f) SetTimeScale(1f);
+        if (_time != null && CurrentTimeScale != 1f) SetTimeScale(1f);
     }
 }

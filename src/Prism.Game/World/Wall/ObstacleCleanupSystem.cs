@@ -26,7 +26,7 @@ public sealed class ObstacleCleanupSystem : IEcsUpdateSystem
     public void Run()
     {
         if (_gameStage.CurrentStage != EGameStage.Play || _player.IsEmpty()) return;
-        var playerY = _player.Get1(0).View.Transform.Position.Y;
+        var playerY = _player.Single1().View.Transform.Position.Y;
         var threshold = _gameConfig.GlobalConfig.SignedDistanceObstacleCleanup;
         foreach (var i in _lines)
         {

@@ -6,11 +6,11 @@ public struct ObstacleLineComponent
     /// <summary>Position of the line in the level; the first line has index 1.</summary>
     public int LineIndex;
     /// <summary>The obstacle colours of an obstacle line, in anchor order; empty for portal and finish lines.</summary>
-    public List<ObstacleComponent> _obstacles;
+    public List<ObstacleComponent> Obstacles;
 
     public ObstacleLineComponent(int lineIndex, List<ObstacleComponent> obstacles)
     {
         LineIndex = lineIndex;
-        _obstacles = obstacles;
+        Obstacles = obstacles;
     }
 }

@@ -12,9 +12,9 @@ public sealed class ObstacleLineView : LinkableView
     /// <summary>Template of one obstacle (required).</summary>
     public Template<ObstacleView> ObstacleViewPrefab = null!;
     /// <summary>Anchors of the obstacle slots, in slot order; four are expected.</summary>
-    public List<Transform> _obstaclePositions = new();
+    public List<Transform> ObstaclePositions = new();
     /// <summary>The colliders of the obstacles this line made, in slot order.</summary>
-    public List<Collider> _createdObstacles = new();
+    public List<Collider> CreatedObstacles = new();
 
     // The block made for each anchor, kept with a pooled line.
     private ObstacleView?[] _blocks = [];
@@ -54,10 +54,10 @@ public sealed class ObstacleLineView : LinkableView
     public void Init(ObstacleLineComponent line, EcsWorld world)
     {
         var lineUid = Entity.Get<UIdComponent>().Value;
-        var colours = line._obstacles;
+        var colours = line.Obstacles;
         // An anchor without a colour stays empty rather than failing the whole line.
-        var count = Math.Min(_obstaclePositions.Count, colours?.Count ?? 0);
-        _createdObstacles.Clear();
+        var count = Math.Min(ObstaclePositions.Count, colours?.Count ?? 0);
+        CreatedObstacles.Clear();
         if (_blocks.Length < count) Array.Resize(ref _blocks, count);
         for (var k = 0; k < count; k++)
         {
@@ -67,7 +67,7 @@ public sealed class ObstacleLineView : LinkableView
             entity.Get<ObstacleComponent>().Color = color;
             view.Set(color);
             var collider = view.GetComponent<Collider>();
-            if (collider != null) _createdObstacles.Add(collider);
+            if (collider != null) CreatedObstacles.Add(collider);
         }
     }
 
@@ -75,12 +75,12 @@ public sealed class ObstacleLineView : LinkableView
     public void PrebuildBlocks()
     {
         Pooled = true;
-        if (_blocks.Length < _obstaclePositions.Count) Array.Resize(ref _blocks, _obstaclePositions.Count);
-        _createdObstacles.EnsureCapacity(_obstaclePositions.Count);
-        for (var k = 0; k < _obstaclePositions.Count; k++)
+        if (_blocks.Length < ObstaclePositions.Count) Array.Resize(ref _blocks, ObstaclePositions.Count);
+        CreatedObstacles.EnsureCapacity(ObstaclePositions.Count);
+        for (var k = 0; k < ObstaclePositions.Count; k++)
         {
             if (_blocks[k] != null) continue;
-            var view = ObstacleViewPrefab.Instantiate(_obstaclePositions[k]);
+            var view = ObstacleViewPrefab.Instantiate(ObstaclePositions[k]);
             view.Pooled = true;
             view.KeepShardPoses();
             view.PrepareContact();
@@ -145,7 +145,7 @@ public sealed class ObstacleLineView : LinkableView
             kept.GameObject.SetActive(true);
             return kept;
         }
-        var view = ObstacleViewPrefab.Instantiate(_obstaclePositions[k]);
+        var view = ObstacleViewPrefab.Instantiate(ObstaclePositions[k]);
         if (Pooled)
         {
             view.Pooled = true;
@@ -157,6 +157,6 @@ public sealed class ObstacleLineView : LinkableView
     /// <summary>Once one obstacle broke, the rest of the line stops colliding.</summary>
     public void OnBreak()
     {
-        foreach (var collider in _createdObstacles) collider.Enabled = false;
+        foreach (var collider in CreatedObstacles) collider.Enabled = false;
     }
 }

@@ -22,26 +22,37 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     public Template<FinishLineView> FinishLineView = null!;
     /// <summary>Parent of all generated lines; the part of the wall that moves (required).</summary>
     public Transform MoveRoot = null!;
-    public Vector3 _initialPosition;
-    public Quaternion _initialRotation = Quaternion.Identity;
+    public Vector3 InitialPosition;
+    public Quaternion InitialRotation = Quaternion.Identity;
     /// <summary>Local height of line index 0 under <see cref="MoveRoot"/>.</summary>
     public float LinesStartY;
 
     /// <summary>
-    /// Extra height of the whole course on the first level, so a new player has a moment before the first line
-    /// (designer-set; 0 leaves the first level like the others).
+    /// The least flight time, in seconds at a run's starting speed, from the first steer to the first line, on
+    /// every level: a hand that has just begun is not met by a line at once (designer-set; 0 adds no lead).
     /// </summary>
-    public float FirstLevelLeadY;
+    public float FirstLineSeconds;
 
-    /// <summary>The extra height the lines being made now get: <see cref="FirstLevelLeadY"/> on the first level, else 0.</summary>
+    /// <summary>How far below a line's centre the player touches it (its collider's reach plus the block's half height).</summary>
+    public float FirstLineReach;
+
+    /// <summary>The extra height the lines being made now get (see <see cref="FirstLineLead"/>).</summary>
     public float LeadY { get; set; }
+
+    /// <summary>
+    /// The extra height of a course whose lines are <paramref name="spacing"/> apart, so that its first line
+    /// (index 1) is at least <see cref="FirstLineSeconds"/> away while the player and the wall close in at
+    /// <paramref name="closingSpeed"/> metres per second; 0 when the course's own start is far enough.
+    /// </summary>
+    public float FirstLineLead(float closingSpeed, float spacing) =>
+        MathF.Max(0f, FirstLineSeconds * closingSpeed + FirstLineReach - (LinesStartY + spacing));
 
     public override void Link(EcsEntity entity)
     {
         base.Link(entity);
         entity.Get<ObstacleWallComponent>();
-        _initialPosition = MoveRoot.Position;
-        _initialRotation = MoveRoot.Rotation;
+        InitialPosition = MoveRoot.Position;
+        InitialRotation = MoveRoot.Rotation;
         var physics = GameObject.Scene?.Engine?.GetService<PhysicsWorld>();
         var shards = 0;
         foreach (var line in LinePool(PrebuiltObstacleLines).Instances)
@@ -132,7 +143,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     public void NewLine(ObstacleLineComponent obstacleLine, float linesSpaceY, EcsWorld world)
     {
         var view = TakeObstacleLine();
-        obstacleLine._obstacles = view.KeepColours(obstacleLine._obstacles);
+        obstacleLine.Obstacles = view.KeepColours(obstacleLine.Obstacles);
         AddLine(view, obstacleLine, linesSpaceY, world);
         view.Init(obstacleLine, world);
     }
@@ -186,7 +197,7 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     public void NewPortal(ObstacleLineComponent obstacleLine, EPlayColor color, float linesSpaceY, EcsWorld world)
     {
         var view = TakePortalLine();
-        obstacleLine._obstacles = view.NoObstacles();
+        obstacleLine.Obstacles = view.NoObstacles();
         AddLine(view, obstacleLine, linesSpaceY, world);
         view.SetColor(color);
     }
@@ -202,8 +213,8 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
 
     public void Reinitialize()
     {
-        MoveRoot.Position = _initialPosition;
-        MoveRoot.Rotation = _initialRotation;
+        MoveRoot.Position = InitialPosition;
+        MoveRoot.Rotation = InitialRotation;
         ref var wall = ref Entity.Get<ObstacleWallComponent>();
         wall.LastLineIndex = 0;
         wall.DistancePassed = 0f;

@@ -23,5 +23,5 @@ public static class PlayerContact
 
     /// <summary>The current saved data for a vibration request (vibration on when there is none).</summary>
     public static ValueGameData GameData(EcsFilter<GameDataComponent> gameData) =>
-        gameData.IsEmpty() ? default : gameData.Get1(0).ValueGameData;
+        gameData.IsEmpty() ? default : gameData.Single1().ValueGameData;
 }

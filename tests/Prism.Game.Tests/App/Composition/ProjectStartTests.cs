@@ -41,7 +41,7 @@ public sealed class ProjectStartTests : IDisposable
             using (var host = new Host(new HeadlessBackend()))
             using (var project = StartProject(host.Engine))
             {
-                var audio = project.Container.Resolve<IKivAudioSettings>();
+                var audio = project.Container.Resolve<IAudioSettings>();
                 Assert.False(audio.MusicEnabled);
                 Assert.False(audio.SoundFxEnabled);
                 var prefs = project.Container.Resolve<PreferenceStore>();

@@ -51,7 +51,7 @@ public sealed class ShopJourneyTests
             var earned = Data(game).ValueGameData;
             Assert.True(earned.EarnedStars >= 440 + 20 + 20, $"stars {earned.EarnedStars}");
             Assert.Equal(2, earned.EarnedGems);
-            Assert.True(earned.IsNewItemAvaibleNotification);
+            Assert.True(earned.IsNewItemAvailableNotification);
             game.Host.Run(60);
             Assert.True(menu.ShopNotification.ActiveInHierarchy);
             Assert.Equal(earned.EarnedStars, menu.Wallet!.ShownStars);
@@ -62,7 +62,7 @@ public sealed class ShopJourneyTests
             game.Host.Run(30);
             Assert.True(shop.IsActive);
             Assert.False(menu.IsShow);
-            Assert.False(Data(game).ValueGameData.IsNewItemAvaibleNotification);
+            Assert.False(Data(game).ValueGameData.IsNewItemAvailableNotification);
             Assert.False(menu.ShopNotification.ActiveSelf);
 
             var row = shop.Rows.Single(r => r.ItemConfig.ItemID!.ItemID == Lance);

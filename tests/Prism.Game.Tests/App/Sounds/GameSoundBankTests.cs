@@ -11,13 +11,13 @@ public sealed class GameSoundBankTests
     public static TheoryData<string, float, float> Clips()
     {
         var data = new TheoryData<string, float, float>();
-        for (var i = 0; i < GameSoundBank.BreakSteps; i++) data.Add(KivAudio.FxPath + "/" + GameSoundBank.Break(i), 0.24f, GameSoundBank.BreakPeak);
-        data.Add(KivAudio.FxPath + "/" + GameSoundBank.WrongHit, 0.36f, GameSoundBank.WrongHitPeak);
+        for (var i = 0; i < GameSoundBank.BreakSteps; i++) data.Add(AudioService.FxPath + "/" + GameSoundBank.Break(i), 0.24f, GameSoundBank.BreakPeak);
+        data.Add(AudioService.FxPath + "/" + GameSoundBank.WrongHit, 0.36f, GameSoundBank.WrongHitPeak);
         foreach (var color in new[] { EPlayColor.Blue, EPlayColor.Red, EPlayColor.Green, EPlayColor.Yellow })
-            data.Add(KivAudio.FxPath + "/" + GameSoundBank.Portal(color), 0.7f, GameSoundBank.PortalPeak);
-        data.Add(KivAudio.FxPath + "/" + GameSoundBank.Fanfare, 1.7f, GameSoundBank.FanfarePeak);
-        data.Add(KivAudio.FxPath + "/" + GameSoundBank.GameOver, 1.3f, GameSoundBank.GameOverPeak);
-        data.Add(KivAudio.UiPath + "/" + GameSoundBank.Button, 0.08f, GameSoundBank.ButtonPeak);
+            data.Add(AudioService.FxPath + "/" + GameSoundBank.Portal(color), 0.7f, GameSoundBank.PortalPeak);
+        data.Add(AudioService.FxPath + "/" + GameSoundBank.Fanfare, 1.7f, GameSoundBank.FanfarePeak);
+        data.Add(AudioService.FxPath + "/" + GameSoundBank.GameOver, 1.3f, GameSoundBank.GameOverPeak);
+        data.Add(AudioService.UiPath + "/" + GameSoundBank.Button, 0.08f, GameSoundBank.ButtonPeak);
         data.Add(GameSoundBank.MusicPath, GameSoundBank.MusicSeconds, GameSoundBank.MusicPeak);
         return data;
     }
@@ -42,7 +42,7 @@ public sealed class GameSoundBankTests
         var clips = GameSoundBank.All().ToList();
         Assert.Equal(clips.Count, clips.Select(c => c.ResourcePath).Distinct().Count());
         var periods = Enumerable.Range(0, GameSoundBank.BreakSteps)
-            .Select(i => Period(AudioClip.Load(KivAudio.FxPath + "/" + GameSoundBank.Break(i))!.Samples!))
+            .Select(i => Period(AudioClip.Load(AudioService.FxPath + "/" + GameSoundBank.Break(i))!.Samples!))
             .ToList();
         // A shorter period is a higher pitch: each break of a streak must sound above the one before.
         for (var i = 1; i < periods.Count; i++) Assert.True(periods[i] < periods[i - 1], $"step {i}: period {periods[i]} >= {periods[i - 1]}");

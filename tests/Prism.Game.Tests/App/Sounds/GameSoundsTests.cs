@@ -16,16 +16,16 @@ public sealed class GameSoundsTests
     {
         public readonly EngineRuntime Engine = new();
         public readonly MixingAudioBackend Mixer = new();
-        public readonly InMemoryPlayerPrefsManager Prefs = new();
+        public readonly InMemoryPreferences Prefs = new();
         public readonly GameSounds Sounds;
 
         public Rig(bool sound = true, bool music = true)
         {
-            Prefs.SetValue(KivAudio.SoundFxOnKey, sound);
-            Prefs.SetValue(KivAudio.MusicOnKey, music);
+            Prefs.SetValue(AudioService.SoundFxOnKey, sound);
+            Prefs.SetValue(AudioService.MusicOnKey, music);
             Mixer.Install(Engine);
-            var sources = KivAudioSourcesTemplate.Template.Instantiate(Engine.Scenes.CreateScene("Audio"));
-            var audio = new KivAudio(Prefs, sources);
+            var sources = AudioSourcesTemplate.Template.Instantiate(Engine.Scenes.CreateScene("Audio"));
+            var audio = new AudioService(Prefs, sources);
             audio.Initialize();
             Sounds = new GameSounds(audio, audio, Engine.Time);
             Sounds.Initialize();
@@ -71,7 +71,7 @@ public sealed class GameSoundsTests
         rig.Mixer.Output.Clear();
         rig.Mixer.Advance(0.5f);
         Assert.Equal(0f, rig.Mixer.Output.Max(MathF.Abs));
-        Assert.False(rig.Prefs.GetValue<bool>(KivAudio.MusicOnKey));
+        Assert.False(rig.Prefs.GetValue<bool>(AudioService.MusicOnKey));
         Assert.Equal(["theme"], rig.Played);
     }
 

@@ -235,8 +235,10 @@ public class SaveFileRobustnessTests
     }
 
     [Fact]
-    public void A_background_save_makes_nothing_on_the_saving_thread()
+    public void A_background_save_makes_no_text_on_the_saving_thread_only_the_copy_of_its_bytes()
     {
+        // A save happens a few times a level; it may copy its bytes for the worker, but it must not go through
+        // a string or the serializer's own buffers.
         using var folder = new TempFolder();
         var dao = Store(folder, background: true);
         var record = SampleRecords.Full();
@@ -246,8 +248,34 @@ public class SaveFileRobustnessTests
         var bytes = Allocations.Steady(() => dao.Save(record));
         dao.Flush();
 
-        Assert.Equal(0, bytes);
+        var fileBytes = new FileInfo(dao.GetPath()).Length;
+        Assert.InRange(bytes, fileBytes, fileBytes + 512);
         Assert.Equal(JsonSerializer.Serialize(record, CommonGameDataFormat.Instance.Options), File.ReadAllText(dao.GetPath()));
+    }
+
+    [Fact]
+    public void Back_to_back_background_saves_with_flushes_never_leave_an_empty_or_torn_file()
+    {
+        // A second save landing while the worker is already on its way to write the first used to leave the
+        // worker a second turn with nothing to write, and it wrote that nothing: an empty save on the disk.
+        using var folder = new TempFolder();
+        var dao = Store(folder, background: true);
+        var first = SampleRecords.Full();
+        var second = SampleRecords.Full();
+        second.GameData.ValueGameData.CurrentLevelIndex = 8;
+        var secondText = JsonSerializer.Serialize(second, CommonGameDataFormat.Instance.Options);
+        var bad = 0;
+        const int Rounds = 5000;
+        for (var round = 0; round < Rounds; round++)
+        {
+            dao.Save(first);
+            dao.Save(second);
+            dao.Flush();
+            if (File.ReadAllText(dao.GetPath()) != secondText) bad++;
+        }
+
+        Assert.Equal(0, bad);
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path));
     }
 
     [Fact]

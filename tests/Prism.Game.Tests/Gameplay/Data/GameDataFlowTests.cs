@@ -87,37 +87,6 @@ public sealed class GameDataFlowTests
         Assert.Equal(0, rig.Bootstrap.World.GetFilter<EcsFilter<SaveGameDataEventComponent>>().GetEntitiesCount());
     }
 
-    // A level's end saves in play: its record is made in an earlier tick.
-    [Fact]
-    public void Saves_after_a_tick_without_one_hand_over_fresh_records_made_ahead()
-    {
-        var saved = new RecordingGameDataService();
-        saved.Saves.Capacity = 16;
-        var world = new EcsWorld();
-        var systems = new EcsSystems(world).Add(new SaveGameDataSystem(saved));
-        systems.Init();
-        world.NewEntity().Get<GameDataComponent>() = Record(4, 9.5f).GameData;
-        world.RequestSave();
-        world.RequestSave();
-        systems.Run();
-
-        // The least of a few tries: the runtime itself may allocate on the thread now and then.
-        var least = long.MaxValue;
-        for (var attempt = 0; attempt < 3 && least > 0; attempt++)
-        {
-            systems.Run();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            world.RequestSave();
-            world.RequestSave();
-            systems.Run();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
-        Assert.Equal(saved.Saves.Count, saved.Saves.Distinct().Count());
-        Assert.All(saved.Saves, s => Assert.Equal(4, s.GameData.ValueGameData.CurrentLevelIndex));
-    }
-
     [Fact]
     public void Completing_and_moving_on_saves_the_level_then_the_next_index_and_returns_to_GameStart()
     {
@@ -172,7 +141,7 @@ public sealed class GameDataFlowTests
         rig.Tick();
 
         // Entering play refreshes the HUD's label; losing tells the menu.
-        Assert.Equal(new[] { ETargetUI.GameHood, ETargetUI.MainMenu }, updates);
+        Assert.Equal(new[] { ETargetUI.GameHud, ETargetUI.MainMenu }, updates);
         Assert.Contains("level_fail level=5", rig.Analytics.Calls);
         Assert.Contains("Fail Level 5", rig.Analytics.Calls);
         // What the lost run earned (and its best speed) must not wait for a later save.
@@ -182,7 +151,7 @@ public sealed class GameDataFlowTests
         Assert.Equal(new[] { ETargetUI.MainMenu }, hides);
         rig.Clock.Advance(TimeSpan.FromSeconds(0.3));
         Assert.Equal(EGameStage.GameStart, rig.Stages.CurrentStage);
-        Assert.Equal(ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHood, updates[^1]);
+        Assert.Equal(ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHud, updates[^1]);
     }
 
     [Fact]

@@ -36,11 +36,11 @@ public sealed class SystemOrderTests
         {
             "GameContext", "GameStartStageSystem", "PlayStageSystem", "GameOverStageSystem", "RestartGameStageSystem",
             "LevelCompletedStageSystem", "NextLevelStageSystem", "GameStageService", "GameInitializeSystem",
-            "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "PlayerMoveSystem",
+            "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "RunStartSystem", "PlayerMoveSystem",
             "DestroySystem", "RemapOnAddSystem", "GameOverObserverSystem", "InitPlayerSystem", "TestGameSystem", "PlayerSideMoveSystem",
             "PlayerStickMoveSystem",
             "UIUpdateDataSystem", "CameraFollowSystem", "WorldUiBillboardSystem", "DamageSystem", "TutorialManageSystem", "ObstacleWallMoveSystem",
-            "ObstacleWallSpawnSystem", "InitObstacleSystem", "ObstacleCleanupSystem", "LevelProgressSystem", "SkyColorSystem", "InitPortalSystem", "InitFinishSystem",
+            "ObstacleWallSpawnSystem", "ObstacleContactSystem", "ObstacleCleanupSystem", "LevelProgressSystem", "SkyColorSystem", "PortalContactSystem", "FinishContactSystem",
             "RunEarningsSystem", "ShopPurchaseSystem", "ShopEquipSystem", "EquippedLookSystem", "InitAndRunProbe",
             "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1", "EcsOneFrameSystem`1",
         }, names);

@@ -32,8 +32,9 @@ public sealed class SteeringTests
     public void A_drag_moves_the_character_as_far_on_screen_as_the_pointer(int width, int height, float dragPixels, float? sensitivity, float expected)
     {
         using var game = new HeadlessGame(autoplay: false, width: width, height: height);
-        if (sensitivity is { } value) game.Game.Project!.Container.Resolve<IPlayerPrefsManager>().SetValue(DragSteering.SensitivityKey, value);
+        if (sensitivity is { } value) game.Game.Project!.Container.Resolve<IPreferences>().SetValue(DragSteering.SensitivityKey, value);
         game.PressPlay();
+        game.StartClimb();
         game.Host.Run(30); // the camera swings from the menu's framing to the run's
         var player = game.Scene.FindObjectsOfType<PlayerView>().Single();
         var from = new Vector2(width * 0.5f, height * 0.7f);

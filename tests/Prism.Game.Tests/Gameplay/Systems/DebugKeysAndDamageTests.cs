@@ -43,7 +43,7 @@ public sealed class DebugKeysAndDamageTests
         Assert.Equal(shopFires, shop.Count);
         if (shopFires > 0) Assert.Equal(gems, shop[0].GameData.ValueGameData.EarnedGems);
         // The keys work in play too, where the HUD keeps its level label in its own form.
-        if (shopFires > 0) Assert.Equal(ETargetUI.Shop | ETargetUI.GameHood, shop[0].TargetUI);
+        if (shopFires > 0) Assert.Equal(ETargetUI.Shop | ETargetUI.GameHud, shop[0].TargetUI);
     }
 
     [Fact]

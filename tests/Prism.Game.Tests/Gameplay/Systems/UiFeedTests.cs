@@ -57,7 +57,7 @@ public sealed class UiFeedTests
     {
         var prefs = new CountingPrefs();
         if (stored is { } value) prefs.SetValue(TutorialManageSystem.StickTutorialKey, value);
-        using var rig = new GameSceneRig(sceneBindings: c => c.BindInstance<IPlayerPrefsManager>(prefs)).Start();
+        using var rig = new GameSceneRig(sceneBindings: c => c.BindInstance<IPreferences>(prefs)).Start();
         if (inPlay) rig.Stages.ChangeStage(EGameStage.Play, 0f);
         rig.Bootstrap.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial = seconds;
 
@@ -76,7 +76,7 @@ public sealed class UiFeedTests
     public void A_steering_tutorial_done_in_the_scenes_last_run_is_written_when_the_scene_goes()
     {
         var prefs = new CountingPrefs();
-        var rig = new GameSceneRig(sceneBindings: c => c.BindInstance<IPlayerPrefsManager>(prefs)).Start();
+        var rig = new GameSceneRig(sceneBindings: c => c.BindInstance<IPreferences>(prefs)).Start();
         rig.Stages.ChangeStage(EGameStage.Play, 0f);
         rig.Bootstrap.World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).PlayerMoveTime_Tutorial = 3f;
         rig.Tick();

@@ -1,4 +1,4 @@
-using KivVersion = Prism.Kit.Storage.Version;
+using KitVersion = Prism.Kit.Storage.Version;
 using Prism.Game.Tests.Kit.Web;
 using Prism.Game.Tests.Support;
 using Prism.Kit.Storage;
@@ -37,7 +37,7 @@ public class PrefsServicesTests
     [Fact]
     public void The_first_start_time_is_absent_before_it_was_recorded_and_a_damaged_text_raises()
     {
-        var prefs = new InMemoryPlayerPrefsManager();
+        var prefs = new InMemoryPreferences();
         var service = new FirstStartService(prefs, new DateTimeService());
         Assert.Null(service.GetFirstStartTimeUtc());
 
@@ -55,7 +55,7 @@ public class PrefsServicesTests
 
         Assert.Equal("1.4.2", prefs.GetValue<string>(AppVersionService.AppVersionKey));
         Assert.Equal(1, prefs.Saves);
-        Assert.Equal(new KivVersion(1, 4, 2), service.GetVersion());
+        Assert.Equal(new KitVersion(1, 4, 2), service.GetVersion());
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class PrefsServicesTests
     [InlineData("10.0.25", 10, 0, 25)]
     public void Version_parsing_fills_missing_parts_with_zero_and_ignores_extra_ones(string text, int major, int minor, int patch)
     {
-        var v = KivVersion.FromString(text);
+        var v = KitVersion.FromString(text);
         Assert.Equal((major, minor, patch), (v.major, v.minor, v.patch));
         Assert.Equal($"{major}.{minor}.{patch}", v.ToString());
     }
@@ -77,7 +77,7 @@ public class PrefsServicesTests
     [InlineData("a.1")]
     public void A_version_part_that_is_not_a_number_is_a_wrong_format(string text)
     {
-        var e = Assert.Throws<ArgumentException>(() => KivVersion.FromString(text));
+        var e = Assert.Throws<ArgumentException>(() => KitVersion.FromString(text));
         Assert.Equal("version " + text + " has wrong format", e.Message);
     }
 
@@ -89,8 +89,8 @@ public class PrefsServicesTests
     [InlineData("1.2.3", "1.2.3", 0)]
     public void Versions_compare_by_major_then_minor_then_patch(string a, string b, int expected)
     {
-        var x = KivVersion.FromString(a);
-        var y = KivVersion.FromString(b);
+        var x = KitVersion.FromString(a);
+        var y = KitVersion.FromString(b);
         Assert.Equal(expected, x.CompareTo(y));
         Assert.Equal(expected > 0, x.IsGreaterThan(y));
         Assert.Equal(expected < 0, x.IsLessThan(y));

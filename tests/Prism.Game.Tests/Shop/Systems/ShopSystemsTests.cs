@@ -102,13 +102,13 @@ public sealed class ShopSystemsTests
     {
         using var rig = new ShopRig();
         var data = ShopRig.GameData(stars: 500);
-        data.ValueGameData.IsNewItemAvaibleNotification = true;
+        data.ValueGameData.IsNewItemAvailableNotification = true;
         var entity = rig.World.NewEntity();
         entity.Get<GameDataComponent>() = data;
 
         rig.Open();
 
-        Assert.False(entity.Get<GameDataComponent>().ValueGameData.IsNewItemAvaibleNotification);
+        Assert.False(entity.Get<GameDataComponent>().ValueGameData.IsNewItemAvailableNotification);
         Assert.NotEmpty(rig.Controller.Rows);
         rig.Click(rig.View.CloseButton);
         Assert.False(rig.Controller.IsActive);

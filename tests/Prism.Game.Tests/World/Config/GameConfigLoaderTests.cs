@@ -37,7 +37,7 @@ public class GameConfigLoaderTests
         Assert.True(3f * player.SpeedLevelOnFailMultiplier > player.MinSpeedForFail);
         Assert.Equal(8f, player.MoveSpeed!.GetSumValue(0));
         Assert.Equal(new LevelConfig(1, 0f), config.LevelConfigs.GetConfig(1));
-        Assert.Equal(new GameItemID("Blaster", 0, EItemType.Weapon), player.DefalutWeapon!.ItemID);
+        Assert.Equal(new GameItemID("Blaster", 0, EItemType.Weapon), player.DefaultWeapon!.ItemID);
         Assert.True(config.PlayerSettings.WindowedMode);
     }
 

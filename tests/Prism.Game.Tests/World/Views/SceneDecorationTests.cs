@@ -63,7 +63,7 @@ public sealed class SceneDecorationTests
         rig.Start();
         Assert.True(scenery.Entity.Has<MonoLinkComponent<DestroyableEnvironment>>());
         Assert.True(scenery.Entity.Has<ReinitializableComponent>());
-        Assert.Equal(2, scenery.BrokeParts.Count);
+        Assert.Equal(2, scenery.BrokenParts.Count);
         Assert.True(scenery.UnbrokenView.GameObject.ActiveSelf);
         Assert.False(scenery.BrokenView.GameObject.ActiveSelf);
     }
@@ -108,7 +108,7 @@ public sealed class SceneDecorationTests
         scenery.Break(true, Vector3.Zero, Vector3.UnitY, 5f);
         Assert.False(scenery.UnbrokenView.GameObject.ActiveSelf);
         Assert.True(scenery.BrokenView.GameObject.ActiveSelf);
-        foreach (var part in scenery.BrokeParts)
+        foreach (var part in scenery.BrokenParts)
         {
             part.Rb.Transform.Position += new Vector3(3, -2, 1);
             part.Rb.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1, 0.5f, 0);
@@ -119,9 +119,9 @@ public sealed class SceneDecorationTests
 
         Assert.True(scenery.UnbrokenView.GameObject.ActiveSelf);
         Assert.False(scenery.BrokenView.GameObject.ActiveSelf);
-        for (var i = 0; i < scenery.BrokeParts.Count; i++)
+        for (var i = 0; i < scenery.BrokenParts.Count; i++)
         {
-            var part = scenery.BrokeParts[i];
+            var part = scenery.BrokenParts[i];
             Assert.Equal(new Vector3(i, 1, 0), part.Rb.Transform.Position);
             Assert.Equal(Quaternion.Identity, part.Rb.Transform.Rotation);
             Assert.Equal(Vector3.Zero, part.Rb.Velocity);

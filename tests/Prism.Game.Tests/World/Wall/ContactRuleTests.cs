@@ -41,7 +41,7 @@ public sealed class ContactRuleTests
     }
 
     private static ObstacleView Block(ObstacleLineView line, int slot) =>
-        line._obstaclePositions[slot].GetChild(0).GameObject.GetComponent<ObstacleView>()!;
+        line.ObstaclePositions[slot].GetChild(0).GameObject.GetComponent<ObstacleView>()!;
 
     private static void TouchSlot(FlightRig rig, int slot)
     {
@@ -74,7 +74,7 @@ public sealed class ContactRuleTests
         var block = Block(line, 1);
         Assert.False(block.UnbrokenView!.GameObject.ActiveSelf);
         Assert.True(block.BrokenView!.GameObject.ActiveSelf);
-        Assert.All(line._createdObstacles, c => Assert.False(c.Enabled));
+        Assert.All(line.CreatedObstacles, c => Assert.False(c.Enabled));
         // The shard flies free of the line.
         Assert.Null(block.BrokenParts[0].Transform.Parent);
 
@@ -107,7 +107,7 @@ public sealed class ContactRuleTests
         Assert.Equal(new long[] { 150, 40 }, rig.Vibrator.Requests);
         Assert.Equal(new[] { 7f }, rig.Speeds);
         Assert.True(Block(line, 1).BrokenView!.GameObject.ActiveSelf);
-        Assert.All(line._createdObstacles, c => Assert.False(c.Enabled));
+        Assert.All(line.CreatedObstacles, c => Assert.False(c.Enabled));
         Assert.Equal(EGameStage.GameStart, rig.Stages.CurrentStage);
     }
 
@@ -159,7 +159,7 @@ public sealed class ContactRuleTests
         Assert.Equal(0f, rig.PlayerState.LinesBrokenOverall);
         Assert.Empty(rig.Vibrator.Requests);
         Assert.Empty(rig.Speeds);
-        Assert.All(line._createdObstacles, c => Assert.True(c.Enabled));
+        Assert.All(line.CreatedObstacles, c => Assert.True(c.Enabled));
         Assert.False(rig.Player.Animator!.GetBool(PlayerView.IsFallingParameter));
         Assert.Empty(log.Errors);
     }
@@ -181,7 +181,7 @@ public sealed class ContactRuleTests
         Assert.Empty(rig.Vibrator.Requests);
         Assert.Empty(rig.Speeds);
         Assert.Equal(0, rig.PlayerState.FailsCount);
-        Assert.All(line._createdObstacles, c => Assert.True(c.Enabled));
+        Assert.All(line.CreatedObstacles, c => Assert.True(c.Enabled));
     }
 
     [Fact]
@@ -341,13 +341,13 @@ public sealed class ContactRuleTests
     private static List<string> Describe(ObstacleLineView line)
     {
         var found = Describe(line.Transform);
-        foreach (var anchor in line._obstaclePositions)
+        foreach (var anchor in line.ObstaclePositions)
         {
             var block = anchor.GetChild(0).GameObject.GetComponent<ObstacleView>()!;
             foreach (var shard in block.BrokenParts)
                 found.Add($"shard of {anchor.GameObject.Name}: parent={shard.Transform.Parent?.GameObject.Name} velocity={V(shard.Velocity)} spin={V(shard.AngularVelocity)} tweening={shard.Transform.IsTweening()}");
         }
-        found.Add($"created colliders={line._createdObstacles.Count} enabled={line._createdObstacles.Count(x => x.Enabled)}");
+        found.Add($"created colliders={line.CreatedObstacles.Count} enabled={line.CreatedObstacles.Count(x => x.Enabled)}");
         return found;
     }
 

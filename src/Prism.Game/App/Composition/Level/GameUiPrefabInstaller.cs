@@ -20,7 +20,7 @@ namespace Prism.Game.App.Composition.Level;
 public sealed class GameUiPrefabInstaller : Installer
 {
     public Canvas GameUICanvas;
-    public Template<GameHoodView> gameHood;
+    public Template<GameHudView> gameHood;
     public Template<MainMenuView> mainMenuView;
     public Template<ShopView> shopView = ShopViewTemplate.Template;
     public Template<TouchpadView> touchpadView;
@@ -28,7 +28,7 @@ public sealed class GameUiPrefabInstaller : Installer
     public Template<ConsentPopUpTarget> consentPopUpTarget = ConsentPopUpTemplate.Template;
     public Template<StickInputView> stickInputView = StickInputTemplate.Template;
 
-    public GameUiPrefabInstaller(Canvas gameUICanvas, Template<GameHoodView> gameHood, Template<MainMenuView> mainMenuView,
+    public GameUiPrefabInstaller(Canvas gameUICanvas, Template<GameHudView> gameHood, Template<MainMenuView> mainMenuView,
         Template<TouchpadView> touchpadView)
     {
         GameUICanvas = gameUICanvas;
@@ -42,7 +42,7 @@ public sealed class GameUiPrefabInstaller : Installer
         // The scene builds its canvas; the context shares that one.
         Container.BindInstance(GameUICanvas);
         var canvas = GameUICanvas.Transform;
-        Container.BindUiView<GameHoodController, GameHoodView>(gameHood, canvas, false);
+        Container.BindUiView<GameHudController, GameHudView>(gameHood, canvas, false);
         Container.BindUiView<MainMenuViewController, MainMenuView>(mainMenuView, canvas, false);
         Container.BindUiView<ShopController, ShopView>(shopView, canvas, false);
         Container.BindUiView<FocusViewController, FocusView>(focusView, null, false);

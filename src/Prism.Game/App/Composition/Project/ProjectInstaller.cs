@@ -47,12 +47,12 @@ public sealed class ProjectInstaller : Installer
         store.SaveFailed += failures.Add;
         Container.Bind<PreferenceStore>().FromInstance(store);
         Container.BindInterfacesTo<PreferencesFlushAtEnd>().AsSingle().NonLazy();
-        if (ResourceSubstitute.SubstituteData.TryGetValue(typeof(IPlayerPrefsManager), out var prefs))
-            Container.Bind<IPlayerPrefsManager>().FromInstance(prefs);
+        if (ResourceSubstitute.SubstituteData.TryGetValue(typeof(IPreferences), out var prefs))
+            Container.Bind<IPreferences>().FromInstance(prefs);
         else
-            Container.Bind<IPlayerPrefsManager>().FromMethod(_ => new PersistancePlayerPrefsManager(store)).AsSingle();
+            Container.Bind<IPreferences>().FromMethod(_ => new PersistentPreferences(store)).AsSingle();
 
-        // No KivAudioInitializer here: the Sound and Music switches of the settings panel outlast a restart.
+        // No AudioInitializer here: the Sound and Music switches of the settings panel outlast a restart.
         Container.Bind<IDao<PlayerSettings>>()
             .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName, AppPaths.PersistentDataPath, null, failures))
             .AsTransient();

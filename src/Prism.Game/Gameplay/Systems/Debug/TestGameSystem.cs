@@ -36,7 +36,7 @@ public sealed class TestGameSystem : IEcsUpdateSystem
         // A scene without an engine (a bare composition) has no keyboard.
         var input = _sceneData.Scene?.Engine?.Input;
         if (input == null || _gameData.IsEmpty()) return;
-        ref var data = ref _gameData.Get1(0);
+        ref var data = ref _gameData.Single1();
 
         if (input.GetKeyDown(Key.R))
         {
@@ -60,5 +60,5 @@ public sealed class TestGameSystem : IEcsUpdateSystem
 
     // These keys work in play too, where the HUD shows; its flag keeps the HUD's level label in its play form.
     private void FireShopUpdate(in GameDataComponent data) =>
-        _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.Shop | ETargetUI.GameHood, GameData = data, RuntimeData = default });
+        _signalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.Shop | ETargetUI.GameHud, GameData = data, RuntimeData = default });
 }

@@ -30,8 +30,8 @@ public sealed class CameraFollowSystem : IEcsUpdateSystem
         if (stage != EGameStage.Play && stage != EGameStage.GameOver) return;
         if (_player.IsEmpty() || _camera.IsEmpty()) return;
 
-        var player = _player.Get1(0).View;
-        var rig = _camera.Get1(0).View.Transform;
+        var player = _player.Single1().View;
+        var rig = _camera.Single1().View.Transform;
         var t = Math.Clamp(_gameConfig.GlobalConfig.CameraFocusSpeed * player.Engine.Time.DeltaTime, 0f, 1f);
         rig.Position = Vector3.Lerp(rig.Position, player.Transform.Position, t);
     }

@@ -19,6 +19,6 @@ public sealed class SkyColorSystem : IEcsUpdateSystem
     {
         if (_gameStage.CurrentStage != EGameStage.Play) return;
         if (_player.IsEmpty() || _sky.IsEmpty()) return;
-        _sky.Get1(0).View.UpdateSky(_player.Get2(0).PassedDistanceY);
+        _sky.Single1().View.UpdateSky(_player.Single2().PassedDistanceY);
     }
 }

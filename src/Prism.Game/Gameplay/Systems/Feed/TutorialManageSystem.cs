@@ -19,7 +19,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
     public const float TutorialDoneSeconds = 3f;
 
     private readonly IGameStageService _gameStage;
-    private readonly IPlayerPrefsManager? _prefs;
+    private readonly IPreferences? _prefs;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
     private EcsFilter<PointerDragComponent> _drags = null!;
     private EcsFilter<StickInputComponent> _sticks = null!;
@@ -30,7 +30,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
     private float? _lastSideX;
 
     // A composition without preferences (a bare test scene) has no tutorial to finish.
-    public TutorialManageSystem(IGameStageService gameStage, IPlayerPrefsManager? prefs = null)
+    public TutorialManageSystem(IGameStageService gameStage, IPreferences? prefs = null)
     {
         _gameStage = gameStage;
         _prefs = prefs;
@@ -39,13 +39,13 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
     public void Run()
     {
         if (_runtimeData.IsEmpty()) return;
-        ref var runtime = ref _runtimeData.Get1(0);
+        ref var runtime = ref _runtimeData.Single1();
 
         // A frame with a drag or a steering key in play is a frame of steering; real time, so slow motion does not stretch it.
         // So is a frame the character slides sideways: a quick key tap lasts a frame or none, the lane change it
         // starts lasts a good part of a second.
         var steering = !_drags.IsEmpty() || !_sticks.IsEmpty();
-        if (!_player.IsEmpty() && _player.Get1(0).View is { SideMoveRoot: { } root })
+        if (!_player.IsEmpty() && _player.Single1().View is { SideMoveRoot: { } root })
         {
             var x = root.LocalPosition.X;
             if (_lastSideX is { } last && x != last) steering = true;
@@ -53,7 +53,7 @@ public sealed class TutorialManageSystem : IEcsUpdateSystem, IEcsDestroySystem
         }
         var inPlay = _gameStage.CurrentStage == EGameStage.Play;
         if (steering && !_player.IsEmpty() && inPlay)
-            runtime.PlayerMoveTime_Tutorial += _player.Get1(0).View.Engine.Time.UnscaledDeltaTime;
+            runtime.PlayerMoveTime_Tutorial += _player.Single1().View.Engine.Time.UnscaledDeltaTime;
         // Not in the tick a run ends in either: that frame already saves the game and opens the menu.
         if (_unsaved && !inPlay && !_wasInPlay) SaveNow();
         _wasInPlay = inPlay;

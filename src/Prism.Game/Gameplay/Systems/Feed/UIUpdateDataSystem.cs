@@ -26,7 +26,7 @@ public sealed class UIUpdateDataSystem : ReactiveSystem<SignalUpdateData>
         _signalBus.Fire(new SignalUpdateData
         {
             TargetUI = entity.Get<SignalUpdateData>().TargetUI,
-            GameData = _gameData.Get1(0),
+            GameData = _gameData.Single1(),
             RuntimeData = default,
         });
     }

@@ -13,7 +13,7 @@ public sealed class WorldUiBillboardSystem : IEcsUpdateSystem
     public void Run()
     {
         if (_notifications.IsEmpty() || _camera.IsEmpty()) return;
-        var camera = _camera.Get1(0).View.Camera;
+        var camera = _camera.Single1().View.Camera;
         foreach (var i in _notifications) _notifications.Get1(i).View.FaceTowards(camera);
     }
 }

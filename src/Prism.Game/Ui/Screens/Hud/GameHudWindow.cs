@@ -11,7 +11,7 @@ public sealed class GameHudWindow : WindowBase
     protected override void AddControllers()
     {
         AddController<TouchpadViewController>();
-        AddController<GameHoodController>();
+        AddController<GameHudController>();
         // The steering tutorial shows with the run, behind the display.
         AddController<StickInputViewController>();
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
@@ -29,14 +28,14 @@ public sealed class SettingsPanelController : IInitializable
     private readonly MainMenuView _view;
     private readonly MainMenuViewController _menu;
     private readonly GameSounds _sounds;
-    private readonly IKivAudioSettings _audioSettings;
-    private readonly IPlayerPrefsManager _prefs;
+    private readonly IAudioSettings _audioSettings;
+    private readonly IPreferences _prefs;
     private readonly EcsWorld _world;
     private readonly VibrationService _vibration;
     private ModalChain _chain = null!;
 
-    public SettingsPanelController(MainMenuView view, MainMenuViewController menu, GameSounds sounds, IKivAudioSettings audioSettings,
-        IPlayerPrefsManager prefs, EcsWorld world, VibrationService vibration)
+    public SettingsPanelController(MainMenuView view, MainMenuViewController menu, GameSounds sounds, IAudioSettings audioSettings,
+        IPreferences prefs, EcsWorld world, VibrationService vibration)
     {
         _view = view;
         _menu = menu;
@@ -110,7 +109,7 @@ public sealed class SettingsPanelController : IInitializable
     {
         var data = _world.GetFilter<EcsFilter<GameDataComponent>>();
         if (data.IsEmpty()) return;
-        ref var game = ref data.Get1(0);
+        ref var game = ref data.Single1();
         game.ValueGameData.DisabledVibration = !game.ValueGameData.DisabledVibration;
         var value = game.ValueGameData;
         _world.RequestSave();
@@ -129,15 +128,15 @@ public sealed class SettingsPanelController : IInitializable
         panel.MusicToggle.SetIsOnWithoutNotify(music);
         panel.DisabledMusicIcon.GameObject.SetActive(!music);
         var data = _world.GetFilter<EcsFilter<GameDataComponent>>();
-        if (!data.IsEmpty()) panel.SetView(data.Get1(0).ValueGameData);
+        if (!data.IsEmpty()) panel.SetView(data.Single1().ValueGameData);
         var sensitivity = ReadSensitivity(_prefs);
         panel.SensitivitySlider.SetValueWithoutNotify(MathF.Log2(sensitivity));
         ShowSensitivity(sensitivity);
     }
 
     /// <summary>The steering multiplier the player chose: 1 when none was chosen, always within 0.25 to 4.</summary>
-    public static float ReadSensitivity(IPlayerPrefsManager prefs) => DragSteering.Sensitivity(prefs);
+    public static float ReadSensitivity(IPreferences prefs) => DragSteering.Sensitivity(prefs);
 
     private void ShowSensitivity(float sensitivity) =>
-        Panel.SensitivityValue.Text = string.Format(CultureInfo.CurrentCulture, "x{0:F2}", sensitivity);
+        Panel.SensitivityValue.Text = $"x{sensitivity:F2}";
 }

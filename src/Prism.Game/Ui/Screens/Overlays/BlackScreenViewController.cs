@@ -17,12 +17,12 @@ public sealed class BlackScreenViewController : UiController<BlackScreenView>, I
 
     private readonly SignalBus _signalBus;
     // Held for the sounds a fade may one day play; no fade plays one now.
-    private readonly IKivAudio _kivAudio;
+    private readonly IAudioService _audioService;
 
-    public BlackScreenViewController(SignalBus signalBus, IKivAudio kivAudio)
+    public BlackScreenViewController(SignalBus signalBus, IAudioService audioService)
     {
         _signalBus = signalBus;
-        _kivAudio = kivAudio;
+        _audioService = audioService;
     }
 
     public void Initialize() => _signalBus.Subscribe<SignalBlackScreen>(OnBlackScreen);

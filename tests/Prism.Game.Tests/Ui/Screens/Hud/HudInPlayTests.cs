@@ -18,7 +18,7 @@ public sealed class HudInPlayTests
     {
         using var game = new HeadlessGame(autoplay: true);
         var stages = game.Resolve<IGameStageService>();
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         var values = new List<float>();
         using var _ = game.Resolve<SignalBus>().Subscribe<SignalUpdateLevelProgress>(s => values.Add(s.Value));
 
@@ -33,10 +33,13 @@ public sealed class HudInPlayTests
         Assert.True(values.Count > 10, $"only {values.Count} updates");
         for (var i = 1; i < values.Count; i++) Assert.True(values[i] > values[i - 1], $"update {i}: {values[i - 1]} then {values[i]}");
 
-        // The next level starts empty again.
-        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 600));
-        game.Host.Run(2);
-        Assert.Equal(0f, values[^1]);
+        // The next level starts empty again: its start goes by within NEXT's press, on into the next run.
+        values.Clear();
+        Assert.True(game.Host.RunUntil(() => values.Count > 0, 600));
+        Assert.Equal(0f, values[0]);
+        // The bar's half-second fill back down, well before the first line is near.
+        game.Host.Run(35);
+        Assert.Equal(0f, hud.ProgressFiller.FillAmount, 3);
     }
 
     [Fact]
@@ -44,7 +47,7 @@ public sealed class HudInPlayTests
     {
         using var game = new HeadlessGame(autoplay: true);
         var stages = game.Resolve<IGameStageService>();
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         var bus = game.Resolve<SignalBus>();
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 400));
         // What the shop sends while the menu shows: the HUD's catch-all handler takes its other form.
@@ -69,14 +72,14 @@ public sealed class HudInPlayTests
         using var game = new HeadlessGame(autoplay: false);
         game.PressPlay();
         game.Host.Run(2);
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         var context = game.Resolve<Prism.Game.Gameplay.Ecs.GameContext>();
         context.GameData.Get1(0).ValueGameData.DisabledVibration = vibrationOff;
         var rest = hud.ShakeRoot!.AnchoredPosition;
 
         game.Resolve<SignalBus>().Fire(new SignalWrongHit { Color = EPlayColor.Red });
         Assert.True(hud.EdgeFlash!.GameObject.ActiveSelf);
-        Assert.Equal(Prism.Game.Scenes.Templates.LevelLook.ColorOf(EPlayColor.Red) with { A = GameHoodView.FlashAlpha }, hud.EdgeFlash.Color);
+        Assert.Equal(Prism.Game.Scenes.Templates.LevelLook.ColorOf(EPlayColor.Red) with { A = GameHudView.FlashAlpha }, hud.EdgeFlash.Color);
         var moved = false;
         for (var i = 0; i < 10; i++)
         {

@@ -16,15 +16,15 @@ public sealed class HudTests
     [Theory]
     [InlineData(ETargetUI.MainMenu, true, "LEVEL 4")]
     [InlineData(ETargetUI.Shop, false, "LEVEL 4")]
-    [InlineData(ETargetUI.GameHood, false, "4")]
-    [InlineData(ETargetUI.GameHood | ETargetUI.MainMenu, true, "4")]
-    [InlineData(ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHood, true, "4")]
+    [InlineData(ETargetUI.GameHud, false, "4")]
+    [InlineData(ETargetUI.GameHud | ETargetUI.MainMenu, true, "4")]
+    [InlineData(ETargetUI.MainMenu | ETargetUI.Shop | ETargetUI.GameHud, true, "4")]
     public void Game_data_reaches_the_menu_by_its_bit_while_the_hud_caption_follows_every_signal(ETargetUI target, bool menuUpdated, string caption)
     {
         using var game = new HeadlessGame(autoplay: false);
         game.Host.Run(2);
         var menu = game.Resolve<MainMenuView>();
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         Assert.Equal("Lvl 1", menu.LevelText.Text);
 
         var data = new GameDataComponent(new ValueGameData { CurrentLevelIndex = 3 }, new ReferenceGameData(null, null));
@@ -44,7 +44,7 @@ public sealed class HudTests
         {
             using var game = new HeadlessGame(autoplay: false);
             game.Host.Run(2);
-            var hud = game.Resolve<GameHoodController>();
+            var hud = game.Resolve<GameHudController>();
             var signals = game.Resolve<SignalBus>();
 
             signals.Fire(new SignalUpdateCurrentSpeed { CurrentSpeed = 10f });
@@ -60,7 +60,7 @@ public sealed class HudTests
             Assert.True(hud.CurrentSpeedView < 20f);
             game.Host.Run(1);
             Assert.Equal(20f, hud.CurrentSpeedView);
-            Assert.Equal("<line-height=70%>20.00 m/s \n <size=50%>Level 1</size>", game.Resolve<GameHoodView>().CurrentSpeedText.Text);
+            Assert.Equal("<line-height=70%>20.00 m/s \n <size=50%>Level 1</size>", game.Resolve<GameHudView>().CurrentSpeedText.Text);
         }
         finally
         {
@@ -73,7 +73,7 @@ public sealed class HudTests
     {
         using var game = new HeadlessGame(autoplay: false);
         game.Host.Run(2);
-        var hud = game.Resolve<GameHoodView>();
+        var hud = game.Resolve<GameHudView>();
         var signals = game.Resolve<SignalBus>();
 
         signals.Fire(new SignalUpdateLevelProgress { Value = 1f });

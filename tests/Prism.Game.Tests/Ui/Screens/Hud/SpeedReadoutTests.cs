@@ -32,16 +32,16 @@ public sealed class SpeedReadoutTests
         try
         {
             CultureInfo.CurrentCulture = culture == "" ? CultureInfo.InvariantCulture : Comma();
-            var expected = string.Format(CultureInfo.CurrentCulture, GameHoodController.SpeedTemplate, value, level);
+            var expected = string.Format(CultureInfo.CurrentCulture, GameHudController.SpeedTemplate, value, level);
             var label = new GameObject("Speed").AddComponent<Label>();
 
-            GameHoodController.ShowReadout(label, value, level);
+            GameHudController.ShowReadout(label, value, level);
             Assert.Equal(expected, label.Text);
 
             var next = value;
             Assert.Equal(0, Allocations.Steady(() =>
             {
-                for (var i = 0; i < 20; i++) GameHoodController.ShowReadout(label, next += 0.01f, level);
+                for (var i = 0; i < 20; i++) GameHudController.ShowReadout(label, next += 0.01f, level);
             }));
         }
         finally

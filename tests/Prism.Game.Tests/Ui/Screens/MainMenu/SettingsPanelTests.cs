@@ -86,7 +86,7 @@ public sealed class SettingsPanelTests
             Assert.Equal(panel.SensitivitySlider.GameObject, Selected(game));
             game.Press(Key.Right);
             game.Press(Key.Right);
-            chosen = SettingsPanelController.ReadSensitivity(game.Resolve<IPlayerPrefsManager>());
+            chosen = SettingsPanelController.ReadSensitivity(game.Resolve<IPreferences>());
             Assert.True(chosen > 1.5f, $"two steps right gave {chosen}");
             Assert.True(panel.DisabledSoundIcon.GameObject.ActiveSelf);
             Assert.True(panel.DisabledMusicIcon.GameObject.ActiveSelf);
@@ -96,11 +96,11 @@ public sealed class SettingsPanelTests
         var mixer = new MixingAudioBackend();
         using (var game = new HeadlessGame(autoplay: false, dataDir: folder.Path, beforeStart: engine => mixer.Install(engine)))
         {
-            var audio = game.Resolve<IKivAudioSettings>();
+            var audio = game.Resolve<IAudioSettings>();
             Assert.False(audio.SoundFxEnabled);
             Assert.False(audio.MusicEnabled);
             Assert.True(game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ValueGameData.DisabledVibration);
-            Assert.Equal(chosen, SettingsPanelController.ReadSensitivity(game.Resolve<IPlayerPrefsManager>()), 0.0001f);
+            Assert.Equal(chosen, SettingsPanelController.ReadSensitivity(game.Resolve<IPreferences>()), 0.0001f);
 
             var panel = OpenPanel(game);
             Assert.False(panel.SoundToggle.isOn);

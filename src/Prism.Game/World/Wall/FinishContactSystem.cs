@@ -14,7 +14,7 @@ namespace Prism.Game.World.Wall;
 /// Gives the finish line its contact rule: the camera stops following, the celebration plays and the level is
 /// complete. The finish keeps its collider, so every new contact repeats this.
 /// </summary>
-public sealed class InitFinishSystem : InitMonoEntitySystem<FinishLineView>, IContactRule
+public sealed class FinishContactSystem : InitMonoEntitySystem<FinishLineView>, IContactRule
 {
     public const long FinishVibration = 40;
 
@@ -24,7 +24,7 @@ public sealed class InitFinishSystem : InitMonoEntitySystem<FinishLineView>, ICo
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<MonoLinkComponent<CameraRootView>> _camera = null!;
 
-    public InitFinishSystem(IGameStageService gameStage, VibrationService vibrationService)
+    public FinishContactSystem(IGameStageService gameStage, VibrationService vibrationService)
     {
         _gameStage = gameStage;
         _vibrationService = vibrationService;

@@ -2,7 +2,7 @@ using Prism.Engine.Audio;
 
 namespace Prism.Kit.Audio;
 
-public interface IKivAudioSources
+public interface IAudioSources
 {
     AudioSource MusicAudioSource { get; }
     AudioSource UiAndFxAudioSource { get; }

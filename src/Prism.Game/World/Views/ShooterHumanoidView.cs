@@ -4,7 +4,7 @@ using Prism.Game.Gameplay.Ecs;
 namespace Prism.Game.World.Views;
 
 /// <summary>Animator-parameter setters of the newer characters; parameters are passed by name.</summary>
-public abstract class NewHumanoidView : LinkableView
+public abstract class ShooterHumanoidView : LinkableView
 {
     protected const string IsRunParameter = "IsRun";
 

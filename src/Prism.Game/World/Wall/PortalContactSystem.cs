@@ -12,7 +12,7 @@ using Prism.Engine.Composition;
 namespace Prism.Game.World.Wall;
 
 /// <summary>Gives every new portal its contact rule: the player takes the portal's colour, and the portal bursts.</summary>
-public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>, IContactRule
+public sealed class PortalContactSystem : InitMonoEntitySystem<PortalLineView>, IContactRule
 {
     public const long PortalVibration = 40;
 
@@ -21,7 +21,7 @@ public sealed class InitPortalSystem : InitMonoEntitySystem<PortalLineView>, ICo
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
 
-    public InitPortalSystem(VibrationService vibrationService)
+    public PortalContactSystem(VibrationService vibrationService)
     {
         _vibrationService = vibrationService;
     }

@@ -7,7 +7,7 @@ namespace Prism.Kit.Audio;
 /// The two audio sources shared by every scene. The object is made in the scene that outlives scene loads,
 /// which is how it survives scene changes here.
 /// </summary>
-public sealed class KivAudioSources : Component, IKivAudioSources
+public sealed class AudioSources : Component, IAudioSources
 {
     public AudioSource musicAudioSource = null!;
     public AudioSource uiAndFxAudioSource = null!;

@@ -3,7 +3,7 @@ using Prism.Engine.Audio;
 namespace Prism.Kit.Audio;
 
 /// <summary>One music channel and one shared channel for effects and interface sounds.</summary>
-public interface IKivAudio
+public interface IAudioService
 {
     void PlayMusic(AudioClip track);
     void StopMusic();

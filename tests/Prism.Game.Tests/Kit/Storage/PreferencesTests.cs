@@ -4,16 +4,16 @@ using Prism.Kit.Storage;
 
 namespace Prism.Game.Tests.Kit.Storage;
 
-public sealed class PlayerPrefsManagerTests : IDisposable
+public sealed class PreferencesTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly PreferenceStore _store;
-    private readonly PersistancePlayerPrefsManager _prefs;
+    private readonly PersistentPreferences _prefs;
 
-    public PlayerPrefsManagerTests()
+    public PreferencesTests()
     {
         _store = new PreferenceStore(_folder.File("prefs.json"), flushAtExit: false);
-        _prefs = new PersistancePlayerPrefsManager(_store);
+        _prefs = new PersistentPreferences(_store);
     }
 
     public void Dispose()
@@ -36,7 +36,7 @@ public sealed class PlayerPrefsManagerTests : IDisposable
         Assert.Equal(2.5f, reopened.GetFloat("f"));
         Assert.Equal("text", reopened.GetString("s"));
         Assert.Equal(1, reopened.GetInt("b"));
-        var again = new PersistancePlayerPrefsManager(reopened);
+        var again = new PersistentPreferences(reopened);
         Assert.Equal(17, again.GetValue<int>("i"));
         Assert.Equal(2.5f, again.GetValue<float>("f"));
         Assert.Equal("text", again.GetValue<string>("s"));
@@ -97,7 +97,7 @@ public sealed class PlayerPrefsManagerTests : IDisposable
     [Fact]
     public void The_in_memory_manager_keeps_any_type_and_gives_defaults_for_missing_keys()
     {
-        var memory = new InMemoryPlayerPrefsManager();
+        var memory = new InMemoryPreferences();
         memory.SetValue("when", new DateTime(2020, 1, 1));
         Assert.Equal(new DateTime(2020, 1, 1), memory.GetValue<DateTime>("when"));
         Assert.Equal(0, memory.GetValue<int>("missing"));

@@ -22,7 +22,7 @@ namespace Prism.Game.World.Wall;
 /// when the earned level falls to the threshold, otherwise the player smashes through anyway. Every contact
 /// ends with the speed update and its signal. Once the run has ended, further contacts change nothing.
 /// </summary>
-public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>, IContactRule
+public sealed class ObstacleContactSystem : InitMonoEntitySystem<ObstacleView>, IContactRule
 {
     public const long BreakVibration = 40;
     public const long FailVibration = 150;
@@ -36,7 +36,7 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>, ICo
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<UIdComponent, MonoLinkComponent<ObstacleLineView>> _lines = null!;
 
-    public InitObstacleSystem(IGameConfig gameConfig, SignalBus signalBus, IGameStageService gameStage, VibrationService vibrationService)
+    public ObstacleContactSystem(IGameConfig gameConfig, SignalBus signalBus, IGameStageService gameStage, VibrationService vibrationService)
     {
         _gameConfig = gameConfig;
         _signalBus = signalBus;
@@ -135,7 +135,7 @@ public sealed class InitObstacleSystem : InitMonoEntitySystem<ObstacleView>, ICo
         var playerX = collision.Transform.TransformPoint(collision.Collider.Center).X;
         var bestDistance = MathF.Abs(view.Transform.Position.X - playerX);
         var bestOwn = obstacle.Get<ObstacleComponent>().Color == playerColor;
-        foreach (var collider in line._createdObstacles)
+        foreach (var collider in line.CreatedObstacles)
         {
             if (!collider.Enabled || collider.IsDestroyed) continue;
             var candidate = collider.GameObject.GetComponent<ObstacleView>();

@@ -19,7 +19,7 @@ namespace Prism.Game.Ui.Screens.Hud;
 /// Feeds the heads-up display from the signals: the level caption, the progress bar, and a speed readout that
 /// counts to each new speed over a second, starting from whatever it shows at that moment.
 /// </summary>
-public sealed class GameHoodController : UiController<GameHoodView>, IInitializable
+public sealed class GameHudController : UiController<GameHudView>, IInitializable
 {
     public const float SpeedCountSeconds = 1f;
     public const string SpeedTemplate = "<line-height=70%>{0:F2} m/s \n <size=50%>Level {1}</size>";
@@ -35,7 +35,7 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     // Made once: every speed change starts a count with it.
     private readonly Action<float> _showSpeed;
 
-    public GameHoodController(SignalBus signalBus)
+    public GameHudController(SignalBus signalBus)
     {
         _signalBus = signalBus;
         _showSpeed = ShowSpeed;
@@ -54,7 +54,7 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
             SetLevelText(view.levelIndex, "LEVEL ", s.GameData.ValueGameData.CurrentLevelIndex)).AddTo(View);
         _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
         {
-            if ((s.TargetUI & ETargetUI.GameHood) != 0) self.UpdateGameHoodInfo(s.GameData, s.RuntimeData);
+            if ((s.TargetUI & ETargetUI.GameHud) != 0) self.UpdateHudInfo(s.GameData, s.RuntimeData);
         }).AddTo(View);
         _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed)).AddTo(View);
         _signalBus.GetStream<SignalWrongHit>().Subscribe(this, static (s, self) => self.OnWrongHit(s.Color)).AddTo(View);
@@ -64,27 +64,22 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     // The shake is a vibration's stand-in, so it keeps to the vibration switch; the flash always shows.
     private void OnWrongHit(EPlayColor color)
     {
-        var vibration = GameContext.GameData is { } data && !data.IsEmpty() && !data.Get1(0).ValueGameData.DisabledVibration;
+        var vibration = GameContext.GameData is { } data && !data.IsEmpty() && !data.Single1().ValueGameData.DisabledVibration;
         View.FlashEdge(LevelLook.ColorOf(color), shake: vibration);
     }
 
     private (int Stars, int Gems)? WalletAmounts()
     {
         if (GameContext?.GameData is not { } filter || filter.IsEmpty()) return null;
-        var data = filter.Get1(0).ValueGameData;
+        var data = filter.Single1().ValueGameData;
         return (data.EarnedStars, data.EarnedGems);
     }
 
-    public void UpdateGameHoodInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
+    public void UpdateHudInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
         SetLevelText(View.levelIndex, "", gameData.ValueGameData.CurrentLevelIndex);
 
-    // The level's number (from 1) after a caption, handed to the label as characters: a data update makes no string.
-    private static void SetLevelText(Label label, string caption, int levelIndex)
-    {
-        Span<char> text = stackalloc char[caption.Length + 16];
-        text.TryWrite(CultureInfo.CurrentCulture, $"{caption}{levelIndex + 1}", out var n);
-        label.SetText(text[..n]);
-    }
+    // The level's number (from 1) after a caption.
+    private static void SetLevelText(Label label, string caption, int levelIndex) => label.Text = $"{caption}{levelIndex + 1}";
 
     public void UpdateCurrentSpeed(float sumSpeed)
     {
@@ -98,7 +93,7 @@ public sealed class GameHoodController : UiController<GameHoodView>, IInitializa
     private void ShowSpeed(float value)
     {
         _currentSpeedView = value;
-        var level = GameContext.GameData is { } data && !data.IsEmpty() ? data.Get1(0).ValueGameData.CurrentLevelIndex + 1 : 1;
+        var level = GameContext.GameData is { } data && !data.IsEmpty() ? data.Single1().ValueGameData.CurrentLevelIndex + 1 : 1;
         var hundredths = (long)MathF.Round(value * 100f);
         // The last step always writes, so the readout ends exactly on the target's text.
         if (hundredths == _shownHundredths && level == _shownLevel && value != _targetSpeed) return;

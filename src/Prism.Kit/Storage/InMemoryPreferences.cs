@@ -1,7 +1,7 @@
 namespace Prism.Kit.Storage;
 
 /// <summary>Preferences of any type kept in memory only (for test compositions).</summary>
-public sealed class InMemoryPlayerPrefsManager : IPlayerPrefsManager
+public sealed class InMemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, object?> _values = new(StringComparer.Ordinal);
 

@@ -8,15 +8,15 @@ namespace Prism.Kit.Audio;
 /// Gives every selectable field marked with <see cref="UiSoundAttribute"/> on the context's sound playables
 /// its click sound. A marked field that holds no live selectable is a set-up mistake and stops the start.
 /// </summary>
-public sealed class KivAudioUiPlayables : IInitializable
+public sealed class UiSoundPlayables : IInitializable
 {
-    private readonly List<IKivUiSoundPlayable> _soundPlayables;
-    private readonly IKivAudio _kivAudio;
+    private readonly List<IUiSoundPlayable> _soundPlayables;
+    private readonly IAudioService _audioService;
 
-    public KivAudioUiPlayables(List<IKivUiSoundPlayable> soundPlayables, IKivAudio kivAudio)
+    public UiSoundPlayables(List<IUiSoundPlayable> soundPlayables, IAudioService audioService)
     {
         _soundPlayables = soundPlayables;
-        _kivAudio = kivAudio;
+        _audioService = audioService;
     }
 
     public void Initialize()
@@ -28,7 +28,7 @@ public sealed class KivAudioUiPlayables : IInitializable
             if (field.GetValue(playable) is not Selectable { GameObject.IsDestroyed: false } selectable)
                 throw new ArgumentException("Ui sound attribute can be applied only to UI.Button, UI.Toggle, sound playable: " + playable.GetType().Name);
             var click = selectable.GameObject.AddComponent<UiClickSound>();
-            click.Audio = _kivAudio;
+            click.Audio = _audioService;
             click.Clip = sound.Clip;
         }
     }

@@ -1,4 +1,4 @@
 namespace Prism.Kit.Audio;
 
 /// <summary>Marks an object whose <see cref="UiSoundAttribute"/> fields get click sounds.</summary>
-public interface IKivUiSoundPlayable { }
+public interface IUiSoundPlayable { }

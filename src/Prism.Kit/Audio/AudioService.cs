@@ -9,59 +9,59 @@ namespace Prism.Kit.Audio;
 /// by folder and name and cached once loaded, and the two switches read from the preferences once per run.
 /// Switching off only blocks later plays; whatever is already playing goes on.
 /// </summary>
-public sealed class KivAudio : IKivAudio, IKivAudioSettings, IInitializable, IDisposable
+public sealed class AudioService : IAudioService, IAudioSettings, IInitializable, IDisposable
 {
     public const string FxPath = "Sound/Fx";
     public const string UiPath = "Sound/Ui";
     public const string MusicOnKey = "musicon";
     public const string SoundFxOnKey = "soundfxon";
 
-    private readonly IPlayerPrefsManager _playerPrefsManager;
-    private readonly IKivAudioSources _kivAudioSources;
+    private readonly IPreferences _preferences;
+    private readonly IAudioSources _audioSources;
     private readonly List<IDisposable> _disposables = new();
     // Keyed by folder and name apart, so a sound played again (every break plays one) builds no path text.
     private readonly Dictionary<(string Path, string Name), AudioClip> _fullPathToClipMap = new();
     private bool? _musicEnabled;
     private bool? _soundFxEnabled;
 
-    public KivAudio(IPlayerPrefsManager playerPrefsManager, IKivAudioSources kivAudioSources)
+    public AudioService(IPreferences preferences, IAudioSources audioSources)
     {
-        _playerPrefsManager = playerPrefsManager;
-        _kivAudioSources = kivAudioSources;
+        _preferences = preferences;
+        _audioSources = audioSources;
     }
 
     public bool MusicEnabled
     {
-        get => _musicEnabled ??= _playerPrefsManager.GetValue(MusicOnKey, true);
+        get => _musicEnabled ??= _preferences.GetValue(MusicOnKey, true);
         set
         {
-            _playerPrefsManager.SetValue(MusicOnKey, value);
+            _preferences.SetValue(MusicOnKey, value);
             _musicEnabled = value;
         }
     }
 
     public bool SoundFxEnabled
     {
-        get => _soundFxEnabled ??= _playerPrefsManager.GetValue(SoundFxOnKey, true);
+        get => _soundFxEnabled ??= _preferences.GetValue(SoundFxOnKey, true);
         set
         {
-            _playerPrefsManager.SetValue(SoundFxOnKey, value);
+            _preferences.SetValue(SoundFxOnKey, value);
             _soundFxEnabled = value;
         }
     }
 
     /// <summary>Effects keep playing through the global pause, which is how music alone is paused.</summary>
-    public void Initialize() => _kivAudioSources.UiAndFxAudioSource.IgnoreListenerPause = true;
+    public void Initialize() => _audioSources.UiAndFxAudioSource.IgnoreListenerPause = true;
 
     public void PlayMusic(AudioClip track)
     {
         if (!MusicEnabled) return;
-        var source = _kivAudioSources.MusicAudioSource;
+        var source = _audioSources.MusicAudioSource;
         source.Clip = track;
         source.Play();
     }
 
-    public void StopMusic() => _kivAudioSources.MusicAudioSource.Stop();
+    public void StopMusic() => _audioSources.MusicAudioSource.Stop();
 
     public void PauseMusic() => AudioListener.Pause = true;
 
@@ -70,7 +70,7 @@ public sealed class KivAudio : IKivAudio, IKivAudioSettings, IInitializable, IDi
     public void PlayFx(string clip)
     {
         if (!SoundFxEnabled) return;
-        _kivAudioSources.UiAndFxAudioSource.PlayOneShot(GetAudioClipByPathAndName(FxPath, clip));
+        _audioSources.UiAndFxAudioSource.PlayOneShot(GetAudioClipByPathAndName(FxPath, clip));
     }
 
     public void PreloadFx(string clip) => GetAudioClipByPathAndName(FxPath, clip);
@@ -78,12 +78,12 @@ public sealed class KivAudio : IKivAudio, IKivAudioSettings, IInitializable, IDi
     public void PlayUi(string clip)
     {
         if (!SoundFxEnabled) return;
-        _kivAudioSources.UiAndFxAudioSource.PlayOneShot(GetAudioClipByPathAndName(UiPath, clip));
+        _audioSources.UiAndFxAudioSource.PlayOneShot(GetAudioClipByPathAndName(UiPath, clip));
     }
 
-    public void SetMusicVolume(float val) => _kivAudioSources.MusicAudioSource.Volume = val;
+    public void SetMusicVolume(float val) => _audioSources.MusicAudioSource.Volume = val;
 
-    public void SetFxAndUiVolume(float val) => _kivAudioSources.UiAndFxAudioSource.Volume = val;
+    public void SetFxAndUiVolume(float val) => _audioSources.UiAndFxAudioSource.Volume = val;
 
     /// <summary>A missing clip is not remembered, so a sound file added later is found on the next request.</summary>
     public AudioClip GetAudioClipByPathAndName(string path, string name)

@@ -7,11 +7,11 @@ namespace Prism.Kit.Storage;
 /// Maps value types onto the preference store's slots: integers and booleans (1 or 0) in the integer
 /// slot, floats in the float slot, texts in the text slot. Any other type is refused.
 /// </summary>
-public sealed class PersistancePlayerPrefsManager : IPlayerPrefsManager
+public sealed class PersistentPreferences : IPreferences
 {
     private readonly PreferenceStore _store;
 
-    public PersistancePlayerPrefsManager(PreferenceStore store) { _store = store; }
+    public PersistentPreferences(PreferenceStore store) { _store = store; }
 
     public T GetValue<T>(string key)
     {

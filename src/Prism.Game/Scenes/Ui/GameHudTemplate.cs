@@ -11,15 +11,15 @@ namespace Prism.Game.Scenes.Ui;
 /// the horizon, where the next line and the finish come into view. Behind them lies the edge band that flashes
 /// after a wrong hit.
 /// </summary>
-public static class GameHoodTemplate
+public static class GameHudTemplate
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
     public const float EdgeFlashWidth = 70f;
 
-    public static readonly Template<GameHoodView> Template = new("GameHood", (scene, parent) =>
+    public static readonly Template<GameHudView> Template = new("GameHud", (scene, parent) =>
     {
-        var root = parent != null ? UiFactory.CreateNode(parent, "GameHood") : RectTransform.Of(scene.CreateGameObject("GameHood")).Stretch();
-        var view = root.GameObject.AddComponent<GameHoodView>();
+        var root = parent != null ? UiFactory.CreateNode(parent, "GameHud") : RectTransform.Of(scene.CreateGameObject("GameHud")).Stretch();
+        var view = root.GameObject.AddComponent<GameHudView>();
 
         var flash = UiFactory.CreateImage(root.Transform, "EdgeFlash", Color.Clear);
         flash.RaycastTarget = false;

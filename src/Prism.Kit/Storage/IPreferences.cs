@@ -1,7 +1,7 @@
 namespace Prism.Kit.Storage;
 
 /// <summary>Typed access to the preference store. Setting does not flush; call <see cref="Save"/> for that.</summary>
-public interface IPlayerPrefsManager
+public interface IPreferences
 {
     void SetValue<T>(string key, T val);
     T GetValue<T>(string key);

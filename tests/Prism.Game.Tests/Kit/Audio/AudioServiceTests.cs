@@ -8,19 +8,19 @@ using Prism.Kit.Storage;
 namespace Prism.Game.Tests.Kit.Audio;
 
 [Collection(UidGeneratorCollection.Name)]
-public sealed class KivAudioTests : IDisposable
+public sealed class AudioServiceTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("prism-audio-").FullName;
     private readonly EngineRuntime _engine = new();
     private readonly NullAudioBackend _backend = new();
-    private readonly InMemoryPlayerPrefsManager _prefs = new();
-    private readonly KivAudioSources _sources;
+    private readonly InMemoryPreferences _prefs = new();
+    private readonly AudioSources _sources;
 
-    public KivAudioTests()
+    public AudioServiceTests()
     {
         _engine.SetService<IAudioBackend>(_backend);
         AudioClip.ResourceRoots.Insert(0, _root);
-        _sources = KivAudioSourcesTemplate.Template.Instantiate(_engine.Scenes.CreateScene("Audio"));
+        _sources = AudioSourcesTemplate.Template.Instantiate(_engine.Scenes.CreateScene("Audio"));
     }
 
     public void Dispose()
@@ -30,9 +30,9 @@ public sealed class KivAudioTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    private KivAudio Audio()
+    private AudioService Audio()
     {
-        var audio = new KivAudio(_prefs, _sources);
+        var audio = new AudioService(_prefs, _sources);
         audio.Initialize();
         return audio;
     }
@@ -75,9 +75,9 @@ public sealed class KivAudioTests : IDisposable
         File.WriteAllBytes(file, []);
         var audio = Audio();
 
-        var first = audio.GetAudioClipByPathAndName(KivAudio.FxPath, "pop");
+        var first = audio.GetAudioClipByPathAndName(AudioService.FxPath, "pop");
         File.Delete(file);
-        Assert.Same(first, audio.GetAudioClipByPathAndName(KivAudio.FxPath, "pop"));
+        Assert.Same(first, audio.GetAudioClipByPathAndName(AudioService.FxPath, "pop"));
 
         audio.PauseMusic();
         Assert.True(AudioListener.Pause);

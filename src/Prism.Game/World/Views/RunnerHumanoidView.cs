@@ -5,7 +5,7 @@ using Prism.Game.Gameplay.Ecs;
 namespace Prism.Game.World.Views;
 
 /// <summary>Animator-parameter setters shared by characters; parameter ids are looked up once per type.</summary>
-public abstract class HumanoidView : LinkableView
+public abstract class RunnerHumanoidView : LinkableView
 {
     private static readonly int SpeedId = Animator.StringToHash("Speed");
     private static readonly int BlendFearIndexId = Animator.StringToHash("Blend_Fear_Index");

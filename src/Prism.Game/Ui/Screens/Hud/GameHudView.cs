@@ -12,7 +12,7 @@ namespace Prism.Game.Ui.Screens.Hud;
 /// The heads-up display: the level number, the level-progress bar and the speed readout, and the edge flash
 /// and shake that tell a wrong hit.
 /// </summary>
-public sealed class GameHoodView : UiView
+public sealed class GameHudView : UiView
 {
     public const float ProgressSeconds = 0.5f;
     public const float FlashSeconds = 0.45f;
