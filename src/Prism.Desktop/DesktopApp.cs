@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
+using Prism.Game.App.Replays;
 using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Config;
 using Prism.Kit.Storage;
@@ -14,20 +15,61 @@ public static class DesktopApp
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
-        // Bad designer data stops the game before a window opens: one line naming file, line and field.
+        // The designer data is read on a worker while the window comes up hidden. Bad data stops the game before
+        // the window shows: one line naming file, line and field.
+        var designerLoad = DesignerData.LoadInBackground();
+        // A replay plays on a scratch copy of its own save: the data folder is not even looked at.
+        if (options.Replay != null)
+        {
+            DesignerData replayDesigner;
+            try
+            {
+                replayDesigner = designerLoad.GetAwaiter().GetResult();
+            }
+            catch (GameConfigException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitBadDesignerData;
+            }
+            return RunReplay(options, replayDesigner, output, error);
+        }
+
+        var engine = new EngineRuntime();
+        IPlatformBackend backend = options.Headless
+            ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
+            : new RaylibBackend(WindowOptions(options) with { Hidden = true });
+
+        Host? host = null;
+        string? windowProblem = null;
+        try
+        {
+            host = new Host(backend, engine);
+        }
+        catch (InvalidOperationException e)
+        {
+            windowProblem = e.Message;
+        }
         DesignerData designer;
         try
         {
-            designer = DesignerData.Load();
+            designer = designerLoad.GetAwaiter().GetResult();
         }
         catch (GameConfigException e)
         {
             error.WriteLine(e.Message);
+            if (host != null) host.Dispose();
+            else backend.Dispose();
             return ExitBadDesignerData;
         }
-
+        if (host == null)
+        {
+            error.WriteLine(windowProblem);
+            backend.Dispose();
+            return 1;
+        }
         // One game per data folder, decided before anything in it is read: a second game would save over the
-        // first one's progress. Held until the process ends; the system lets go of it however that happens.
+        // first one's progress. Held until the process ends; the system lets go of it however that happens. Taken
+        // once the designer data and the window are known good, so a run that stops on either touches nothing.
         AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
         var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
@@ -35,26 +77,11 @@ public static class DesktopApp
         if (outcome == DataFolderLock.Outcome.Busy)
         {
             error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
+            host.Dispose();
             return ExitDataFolderInUse;
         }
         using var heldLock = folderLock;
-
-        var engine = new EngineRuntime();
-        IPlatformBackend backend = options.Headless
-            ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
-            : new RaylibBackend(WindowOptions(options));
-
-        Host host;
-        try
-        {
-            host = new Host(backend, engine);
-        }
-        catch (InvalidOperationException e)
-        {
-            error.WriteLine(e.Message);
-            backend.Dispose();
-            return 1;
-        }
+        (backend as RaylibBackend)?.Show();
 
         GameApplication? running = null;
         // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
@@ -70,10 +97,13 @@ public static class DesktopApp
         {
             running = game;
             failures = game.StorageFailures;
+            game.RunEnded += (line, _) => output.WriteLine(line);
             game.Start();
             var heap = new List<(int Frame, double Megabytes)>();
             var frames = RunFrames(host, game, options, heap);
             if (!FinishScreenshot(host, options, error)) exit = 1;
+            // A run still in play when the frames ran out, or the window closed, was left: its line comes before the summary.
+            game.EndRun();
             game.SaveProgress();
             game.Flush();
             var mode = options.Headless ? "headless" : "window";
@@ -90,6 +120,49 @@ public static class DesktopApp
             return ExitSaveFailed;
         }
         return exit;
+    }
+
+    /// <summary>
+    /// "--replay FILE": a damaged replay, or one of another version or configuration, is refused in one line with
+    /// exit code 2 before any window opens; otherwise the run is played (in the window, or headless) and prints its
+    /// "run:" line as the recorded run did.
+    /// </summary>
+    private static int RunReplay(CommandLineOptions options, DesignerData designer, TextWriter output, TextWriter error)
+    {
+        ReplayPlayback.Loaded replay;
+        try
+        {
+            replay = ReplayPlayback.Load(options.Replay!, null);
+        }
+        catch (ReplayException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+        var header = replay.Header;
+        var width = options.Width ?? (header.ScreenWidth >= CommandLine.MinSize ? header.ScreenWidth : 540);
+        var height = options.Height ?? (header.ScreenHeight >= CommandLine.MinSize ? header.ScreenHeight : 960);
+        var engine = new EngineRuntime();
+        IPlatformBackend backend = options.Headless
+            ? new HeadlessBackend(options.EffectiveFixedDelta, width: width, height: height)
+            : new RaylibBackend(WindowOptions(options with { Width = width, Height = height, Frames = null }));
+        Host host;
+        try
+        {
+            host = new Host(backend, engine);
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            backend.Dispose();
+            return 1;
+        }
+        using var signals = new StopSignals(engine.Quit, () => { });
+        using (host)
+        {
+            ReplayPlayback.Play(host, replay, GameOptions(options) with { Designer = designer }, output);
+            return FinishScreenshot(host, options, error) ? 0 : 1;
+        }
     }
 
     /// <summary>
