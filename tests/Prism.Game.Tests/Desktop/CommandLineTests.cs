@@ -95,6 +95,8 @@ public sealed class CommandLineTests
     [InlineData("--date needs a calendar date as YYYY-MM-DD", "--date", "03/01/2027")]
     [InlineData("--date needs a value", "--daily", "--date")]
     [InlineData("--daily takes no value", "--daily=yes")]
+    [InlineData("--version takes no value", "--version=1")]
+    [InlineData("--write-icon needs a file name ending in .png, .ico or .icns", "--write-icon", "icon.bmp")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -165,6 +167,23 @@ public sealed class CommandLineTests
         }
         var usageOn = code == 0 ? o.ToString() : e.ToString();
         Assert.Contains("Usage: prism-ascent", usageOn);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_the_commit_and_exits_0()
+    {
+        var stdout = Console.Out;
+        using var o = new StringWriter();
+        Console.SetOut(o);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--version"]));
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+        }
+        Assert.Matches(@"^prism-ascent \d+\.\d+\.\d+\S* \(([0-9a-f]{1,12}|unknown)\)$", o.ToString().Trim());
     }
 
     [Fact]
