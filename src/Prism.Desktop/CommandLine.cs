@@ -30,6 +30,7 @@ public static class CommandLine
           --size WxH              window size in pixels (default 540x960; not with --headless)
           --msaa auto|on|off      4x multisampling (default auto: off on a software GL)
           --debug                 turn on the debug keys (R, T, P in the level)
+          --replay FILE           play a recorded run back (window or --headless) and print its run: line
           -h, --help              show this help
         """;
 
@@ -117,6 +118,13 @@ public static class CommandLine
                         else errors.Add($"--msaa needs auto, on or off, got '{msaa}'.");
                     }
                     break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        if (string.IsNullOrWhiteSpace(replay)) errors.Add("--replay needs a replay file.");
+                        else o = o with { Replay = replay };
+                    }
+                    break;
                 case "--size":
                     if (Value() is { } size)
                     {
@@ -131,6 +139,7 @@ public static class CommandLine
             }
         }
 
+        if (o.Replay != null && o.Autoplay) errors.Add("--replay plays a recorded run; it cannot be used with --autoplay.");
         if (windowed && fullscreen) errors.Add("--windowed and --fullscreen exclude each other.");
         o = o with { WindowMode = fullscreen ? WindowMode.Fullscreen : windowed ? WindowMode.Windowed : WindowMode.Default };
         if (o.ScreenshotFrame != null && o.Screenshot == null) errors.Add("--screenshot-frame needs --screenshot.");

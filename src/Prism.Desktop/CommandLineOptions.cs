@@ -24,6 +24,8 @@ public sealed record CommandLineOptions
     public int? Height { get; init; }
     /// <summary>The debug keys act (R, T, P in the level).</summary>
     public bool Debug { get; init; }
+    /// <summary>A replay file to play back instead of a game.</summary>
+    public string? Replay { get; init; }
 
     public float EffectiveFixedDelta => FixedDelta ?? DefaultFixedDelta;
 }

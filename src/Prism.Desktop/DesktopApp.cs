@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
+using Prism.Game.App.Replays;
 using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Config;
 using Prism.Kit.Storage;
@@ -17,6 +18,21 @@ public static class DesktopApp
         // The designer data is read on a worker while the window comes up hidden. Bad data stops the game before
         // the window shows: one line naming file, line and field.
         var designerLoad = DesignerData.LoadInBackground();
+        // A replay plays on a scratch copy of its own save: the data folder is not even looked at.
+        if (options.Replay != null)
+        {
+            DesignerData replayDesigner;
+            try
+            {
+                replayDesigner = designerLoad.GetAwaiter().GetResult();
+            }
+            catch (GameConfigException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitBadDesignerData;
+            }
+            return RunReplay(options, replayDesigner, output, error);
+        }
 
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
@@ -81,10 +97,13 @@ public static class DesktopApp
         {
             running = game;
             failures = game.StorageFailures;
+            game.RunEnded += (line, _) => output.WriteLine(line);
             game.Start();
             var heap = new List<(int Frame, double Megabytes)>();
             var frames = RunFrames(host, game, options, heap);
             if (!FinishScreenshot(host, options, error)) exit = 1;
+            // A run still in play when the frames ran out, or the window closed, was left: its line comes before the summary.
+            game.EndRun();
             game.SaveProgress();
             game.Flush();
             var mode = options.Headless ? "headless" : "window";
@@ -101,6 +120,49 @@ public static class DesktopApp
             return ExitSaveFailed;
         }
         return exit;
+    }
+
+    /// <summary>
+    /// "--replay FILE": a damaged replay, or one of another version or configuration, is refused in one line with
+    /// exit code 2 before any window opens; otherwise the run is played (in the window, or headless) and prints its
+    /// "run:" line as the recorded run did.
+    /// </summary>
+    private static int RunReplay(CommandLineOptions options, DesignerData designer, TextWriter output, TextWriter error)
+    {
+        ReplayPlayback.Loaded replay;
+        try
+        {
+            replay = ReplayPlayback.Load(options.Replay!, null);
+        }
+        catch (ReplayException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+        var header = replay.Header;
+        var width = options.Width ?? (header.ScreenWidth >= CommandLine.MinSize ? header.ScreenWidth : 540);
+        var height = options.Height ?? (header.ScreenHeight >= CommandLine.MinSize ? header.ScreenHeight : 960);
+        var engine = new EngineRuntime();
+        IPlatformBackend backend = options.Headless
+            ? new HeadlessBackend(options.EffectiveFixedDelta, width: width, height: height)
+            : new RaylibBackend(WindowOptions(options with { Width = width, Height = height, Frames = null }));
+        Host host;
+        try
+        {
+            host = new Host(backend, engine);
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            backend.Dispose();
+            return 1;
+        }
+        using var signals = new StopSignals(engine.Quit, () => { });
+        using (host)
+        {
+            ReplayPlayback.Play(host, replay, GameOptions(options) with { Designer = designer }, output);
+            return FinishScreenshot(host, options, error) ? 0 : 1;
+        }
     }
 
     /// <summary>

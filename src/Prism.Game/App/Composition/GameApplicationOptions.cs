@@ -22,4 +22,8 @@ public sealed record GameApplicationOptions
     /// stall on first use; it changes nothing in the game (off only to compare runs with and without it).
     /// </summary>
     public bool WarmUp { get; init; } = true;
+    /// <summary>Every run is recorded into the data folder's "replays" folder (off: nothing is written there).</summary>
+    public bool RecordReplays { get; init; } = true;
+    /// <summary>The header of a replay being played: its runs take its seeds, and nothing is recorded.</summary>
+    public Prism.Game.App.Replays.ReplayHeader? Replay { get; init; }
 }
