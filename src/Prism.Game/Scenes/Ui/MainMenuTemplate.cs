@@ -112,9 +112,11 @@ public static class MainMenuTemplate
         view.LossCausePanel = loss.GameObject;
         loss.GameObject.SetActive(false);
 
+        ProgressMenuTemplate.BuildButtons(view, root.Transform);
         // The settings panel is modal: the dim covers everything of the menu but the panel, the wallet too.
         dim.Transform.SetAsLastSibling();
         view.SettingsUiView = BuildSettings(root.Transform);
+        ProgressMenuTemplate.BuildPanels(view, root.Transform);
         return view;
     });
 
@@ -123,24 +125,27 @@ public static class MainMenuTemplate
         // Opaque, so the top-score card behind does not show through the switches.
         var panel = UiFactory.CreateImage(parent, "Settings", Color.White, UiSprite.RoundedRect);
         panel.CornerRadius = 56f;
-        panel.RectTransform.Place(Center, new Vector2(0, 20), new Vector2(820, 1240));
+        panel.RectTransform.Place(Center, new Vector2(0, 20), new Vector2(820, 1340));
         var settings = panel.GameObject.AddComponent<SettingsUiView>();
 
         var title = UiLook.Text(panel.Transform, "Title", "Settings", 84f, UiLook.Ink);
         title.RectTransform.Place(Top, new Vector2(0, -85), new Vector2(700, 120));
 
-        (settings.SoundToggle, settings.DisabledSoundIcon) = Switch(panel.Transform, "SoundToggle", "SOUND", 330f);
-        (settings.MusicToggle, settings.DisabledMusicIcon) = Switch(panel.Transform, "MusicToggle", "MUSIC", 160f);
+        (settings.SoundToggle, settings.DisabledSoundIcon) = Switch(panel.Transform, "SoundToggle", "SOUND", 400f);
+        (settings.MusicToggle, settings.DisabledMusicIcon) = Switch(panel.Transform, "MusicToggle", "MUSIC", 240f);
 
         settings.VibrationButtonSwitch = UiLook.PillButton(panel.Transform, "VibrationButtonSwitch", "VIBRATION", UiLook.SettingsTeal, new Vector2(560, 140), 60f);
-        settings.VibrationButtonSwitch.RectTransform.AnchoredPosition = new Vector2(0, -10);
+        settings.VibrationButtonSwitch.RectTransform.AnchoredPosition = new Vector2(0, 80);
         settings.DisabledVibrationIcon = OffIcon(settings.VibrationButtonSwitch.Transform, "DisabledVibrationIcon");
 
         var caption = UiLook.Text(panel.Transform, "SensitivityCaption", "Steering", 56f, UiLook.Ink);
-        caption.RectTransform.Place(Center, new Vector2(-110, -160), new Vector2(420, 80));
+        // The ghost of the best attempt at a level, raced on the next attempt.
+        (settings.GhostToggle, settings.DisabledGhostIcon) = Switch(panel.Transform, "GhostToggle", "GHOST", -80f);
+
+        caption.RectTransform.Place(Center, new Vector2(-110, -215), new Vector2(420, 80));
         settings.SensitivityValue = UiLook.Text(panel.Transform, "SensitivityValue", "x1.00", 56f, UiLook.Ink);
-        settings.SensitivityValue.RectTransform.Place(Center, new Vector2(200, -160), new Vector2(220, 80));
-        settings.SensitivitySlider = Slider(panel.Transform, new Vector2(0, -260));
+        settings.SensitivityValue.RectTransform.Place(Center, new Vector2(200, -215), new Vector2(220, 80));
+        settings.SensitivitySlider = Slider(panel.Transform, new Vector2(0, -305));
 
         settings.CloseButton = UiLook.PillButton(panel.Transform, "CloseButton", "CLOSE", UiLook.NextBlue, new Vector2(360, 130), 56f);
         settings.CloseButton.RectTransform.Place(Bottom, new Vector2(0, 100), new Vector2(360, 130));

@@ -1,3 +1,4 @@
+using Prism.Game.Gameplay.Ghost;
 using Prism.Engine;
 using Prism.Engine.Audio;
 using Prism.Engine.Ecs;
@@ -48,7 +49,7 @@ public sealed class SettingsPanelTests
         using var game = new HeadlessGame(autoplay: false);
         var panel = OpenPanel(game);
         var inside = new[] { panel.SoundToggle.GameObject, panel.MusicToggle.GameObject, panel.VibrationButtonSwitch.GameObject,
-            panel.SensitivitySlider.GameObject, panel.CloseButton.GameObject };
+            panel.GhostToggle!.GameObject, panel.SensitivitySlider.GameObject, panel.CloseButton.GameObject };
         Assert.Equal(panel.SoundToggle.GameObject, Selected(game));
         var visited = new HashSet<GameObject>();
         for (var i = 0; i < 7; i++)
@@ -113,6 +114,10 @@ public sealed class SettingsPanelTests
             Assert.True(game.Click(panel.VibrationButtonSwitch));
             Assert.True(panel.DisabledVibrationIcon.GameObject.ActiveSelf);
             game.Press(Key.Down); // the click left the selection on the vibration switch
+            Assert.Equal(panel.GhostToggle!.GameObject, Selected(game));
+            game.Press(Key.Enter); // Ghost off
+            Assert.True(panel.DisabledGhostIcon!.GameObject.ActiveSelf);
+            game.Press(Key.Down);
             Assert.Equal(panel.SensitivitySlider.GameObject, Selected(game));
             game.Press(Key.Right);
             game.Press(Key.Right);
@@ -131,12 +136,14 @@ public sealed class SettingsPanelTests
             Assert.False(audio.MusicEnabled);
             Assert.True(game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ValueGameData.DisabledVibration);
             Assert.Equal(chosen, SettingsPanelController.ReadSensitivity(game.Resolve<IPreferences>()), 0.0001f);
+            Assert.False(GhostSystem.IsEnabled(game.Resolve<IPreferences>()));
 
             var panel = OpenPanel(game);
             Assert.False(panel.SoundToggle.isOn);
             Assert.False(panel.MusicToggle.isOn);
             Assert.True(panel.DisabledSoundIcon.GameObject.ActiveSelf);
             Assert.True(panel.DisabledVibrationIcon.GameObject.ActiveSelf);
+            Assert.False(panel.GhostToggle!.isOn);
             Assert.Equal(chosen, MathF.Pow(2f, panel.SensitivitySlider.value), 0.0001f);
             // Switched off, nothing sounds: no music at start, no click for the presses.
             Assert.Empty(mixer.Played);
