@@ -15,22 +15,61 @@ public static class DesktopApp
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
-        // Bad designer data stops the game before a window opens: one line naming file, line and field.
+        // The designer data is read on a worker while the window comes up hidden. Bad data stops the game before
+        // the window shows: one line naming file, line and field.
+        var designerLoad = DesignerData.LoadInBackground();
+        // A replay plays on a scratch copy of its own save: the data folder is not even looked at.
+        if (options.Replay != null)
+        {
+            DesignerData replayDesigner;
+            try
+            {
+                replayDesigner = designerLoad.GetAwaiter().GetResult();
+            }
+            catch (GameConfigException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitBadDesignerData;
+            }
+            return RunReplay(options, replayDesigner, output, error);
+        }
+
+        var engine = new EngineRuntime();
+        IPlatformBackend backend = options.Headless
+            ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
+            : new RaylibBackend(WindowOptions(options) with { Hidden = true });
+
+        Host? host = null;
+        string? windowProblem = null;
+        try
+        {
+            host = new Host(backend, engine);
+        }
+        catch (InvalidOperationException e)
+        {
+            windowProblem = e.Message;
+        }
         DesignerData designer;
         try
         {
-            designer = DesignerData.Load();
+            designer = designerLoad.GetAwaiter().GetResult();
         }
         catch (GameConfigException e)
         {
             error.WriteLine(e.Message);
+            if (host != null) host.Dispose();
+            else backend.Dispose();
             return ExitBadDesignerData;
         }
-        // A replay plays on a scratch copy of its own save: the data folder is not even looked at.
-        if (options.Replay != null) return RunReplay(options, designer, output, error);
-
+        if (host == null)
+        {
+            error.WriteLine(windowProblem);
+            backend.Dispose();
+            return 1;
+        }
         // One game per data folder, decided before anything in it is read: a second game would save over the
-        // first one's progress. Held until the process ends; the system lets go of it however that happens.
+        // first one's progress. Held until the process ends; the system lets go of it however that happens. Taken
+        // once the designer data and the window are known good, so a run that stops on either touches nothing.
         AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
         var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
@@ -38,26 +77,11 @@ public static class DesktopApp
         if (outcome == DataFolderLock.Outcome.Busy)
         {
             error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
+            host.Dispose();
             return ExitDataFolderInUse;
         }
         using var heldLock = folderLock;
-
-        var engine = new EngineRuntime();
-        IPlatformBackend backend = options.Headless
-            ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
-            : new RaylibBackend(WindowOptions(options));
-
-        Host host;
-        try
-        {
-            host = new Host(backend, engine);
-        }
-        catch (InvalidOperationException e)
-        {
-            error.WriteLine(e.Message);
-            backend.Dispose();
-            return 1;
-        }
+        (backend as RaylibBackend)?.Show();
 
         GameApplication? running = null;
         // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.

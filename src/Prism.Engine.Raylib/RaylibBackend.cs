@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (DisplayCheck.Problem(out var display) is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         // Drawn on worker threads while the window and the GL come up.
         var sprites = SpriteTextures.DrawAsync();
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -73,6 +74,12 @@ public sealed class RaylibBackend : IPlatformBackend
             engine.SetService<IAudioBackend>(_audio);
         }
         UpdateScreen(engine);
+    }
+
+    /// <summary>Shows a window opened <see cref="RaylibWindowOptions.Hidden"/>; nothing otherwise.</summary>
+    public void Show()
+    {
+        if (_open && IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public float NextFrameDelta()

@@ -27,4 +27,6 @@ public sealed record RaylibWindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Frame number (1-based) of the screenshot; null = the last frame drawn.</summary>
     public int? ScreenshotFrame { get; init; }
+    /// <summary>The window opens hidden and shows on <see cref="RaylibBackend.Show"/> (start-up work can run meanwhile).</summary>
+    public bool Hidden { get; init; }
 }

@@ -7,6 +7,7 @@ using Prism.Game.App.Composition;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.Ui.Screens.Overlays;
+using Prism.Game.World.Config;
 
 namespace Prism.Bench.Startup;
 
@@ -83,9 +84,14 @@ public static class StartupBenchmark
         var data = Directory.CreateTempSubdirectory("prism-startup-");
         try
         {
+            // As the executable starts: the designer data read on a worker while the window comes up hidden.
+            var designer = DesignerData.LoadInBackground();
             var engine = new EngineRuntime();
-            using var host = new Host(new RaylibBackend(new RaylibWindowOptions { Audio = false }), engine);
-            using var game = new GameApplication(engine, new GameApplicationOptions { DataDir = data.FullName });
+            var backend = new RaylibBackend(new RaylibWindowOptions { Audio = false, Hidden = true });
+            using var host = new Host(backend, engine);
+            var options = new GameApplicationOptions { DataDir = data.FullName, Designer = designer.GetAwaiter().GetResult() };
+            backend.Show();
+            using var game = new GameApplication(engine, options);
             game.Start();
             double firstFrame = -1, usable = -1;
             BlackScreenView? black = null;

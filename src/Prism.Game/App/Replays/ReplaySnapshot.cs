@@ -16,9 +16,10 @@ public static class ReplaySnapshot
         var files = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var name in FileNames)
         {
-            // Read the way the game reads them, never blocking: a named pipe in the save's place is not opened.
+            // Only a regular file is read: a pipe in the save's place would block the start for ever. Whatever is
+            // unreadable is the save's own start-up to deal with (it is kept aside there); the replay leaves it out.
             var read = StoredFile.ReadAll(Path.Combine(dataFolder, name), PreferenceStore.MaxFileBytes);
-            if (read.Bytes != null) files[name] = Convert.ToBase64String(read.Bytes);
+            if (read.Kind == StoredFileKind.Read) files[name] = Convert.ToBase64String(read.Bytes!);
         }
         return files;
     }

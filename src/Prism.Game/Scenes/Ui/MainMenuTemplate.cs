@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Ui;
 using Prism.WindowFlow.Selectables;
 using Prism.Game.Shop.Screen;
+using Prism.Game.Ui.Common;
 using Prism.Game.Ui.Screens.MainMenu;
 
 namespace Prism.Game.Scenes.Ui;
@@ -96,6 +97,18 @@ public static class MainMenuTemplate
         view.RunEarningsPanel = earnings.GameObject;
         earnings.GameObject.SetActive(false);
 
+        // Why a run was lost, where the finish score stands after a finished one.
+        var loss = UiFactory.CreateImage(root.Transform, "LossCause", new Color(0.05f, 0.08f, 0.2f, 0.7f), UiSprite.RoundedRect);
+        loss.CornerRadius = 40f;
+        loss.RaycastTarget = false;
+        loss.RectTransform.Place(Center, new Vector2(0, 215), new Vector2(1000, 150));
+        view.LossCause = UiLook.Text(loss.Transform, "Text", "", 46f, Color.White);
+        view.LossCause.RichText = true;
+        view.LossCause.RectTransform.Stretch();
+        view.LossCause.RectTransform.SizeDelta = new Vector2(-40, -16);
+        view.LossCausePanel = loss.GameObject;
+        loss.GameObject.SetActive(false);
+
         // The settings panel is modal: the dim covers everything of the menu but the panel, the wallet too.
         dim.Transform.SetAsLastSibling();
         view.SettingsUiView = BuildSettings(root.Transform);
@@ -132,7 +145,7 @@ public static class MainMenuTemplate
         return settings;
     }
 
-    // A pill that flips on a click or Enter; the red "OFF" badge shows while it is off.
+    // A pill that flips on a click or Enter; the red "OFF" badge shows while it is off, the green "ON" one while it is on.
     private static (CustomToggle Toggle, Image OffIcon) Switch(Transform parent, string name, string text, float y)
     {
         var size = new Vector2(560, 140);
@@ -148,11 +161,21 @@ public static class MainMenuTemplate
 
     private static Image OffIcon(Transform parent, string name)
     {
-        var icon = UiFactory.CreateImage(parent, name, UiLook.Alert, UiSprite.Circle);
+        var icon = Badge(parent, name, UiLook.Alert, "Off", "OFF");
+        icon.GameObject.SetActive(false);
+        var on = Badge(parent, "OnIcon", UiLook.PlayGreen, "On", "ON");
+        var mirror = parent.GameObject.AddComponent<OnBadge>();
+        mirror.Off = icon.GameObject;
+        mirror.On = on.GameObject;
+        return icon;
+    }
+
+    private static Image Badge(Transform parent, string name, Color color, string labelName, string text)
+    {
+        var icon = UiFactory.CreateImage(parent, name, color, UiSprite.Circle);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(70, 70));
-        UiLook.Text(icon.Transform, "Off", "OFF", 24f, Color.White);
-        icon.GameObject.SetActive(false);
+        UiLook.Text(icon.Transform, labelName, text, 24f, Color.White);
         return icon;
     }
 

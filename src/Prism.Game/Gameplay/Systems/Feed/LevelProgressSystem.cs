@@ -58,16 +58,24 @@ public sealed class LevelProgressSystem : IEcsUpdateSystem
     private float Passed()
     {
         var level = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.CurrentLevelIndex;
-        // The finish takes the first index that reaches the level's line count.
-        var total = MathF.Max(1f, MathF.Ceiling(_gameConfig.GlobalLevelsConfig.LinesInLevel!.GetSumValue(level)));
-        var playerY = _player.Single1().View.SideMoveRoot.Position.Y;
+        var total = (float)LinesInLevel(_gameConfig, level);
+        return MathF.Min(1f, LinesPassed(_lines, _player.Single1().View.SideMoveRoot.Position.Y) / total);
+    }
+
+    /// <summary>A level's lines, the finish included: the finish takes the first index that reaches the level's line count.</summary>
+    public static int LinesInLevel(IGameConfig config, int level) =>
+        (int)MathF.Max(1f, MathF.Ceiling(config.GlobalLevelsConfig.LinesInLevel!.GetSumValue(level)));
+
+    /// <summary>The highest index of the lines at or below <paramref name="playerY"/>; 0 before the first.</summary>
+    public static int LinesPassed(EcsFilter<ObstacleLineComponent, LinkComponent> lines, float playerY)
+    {
         var passed = 0;
-        foreach (var i in _lines)
+        foreach (var i in lines)
         {
-            var index = _lines.Get1(i).LineIndex;
-            if (index > passed && _lines.Get2(i).View.Transform.Position.Y <= playerY) passed = index;
+            var index = lines.Get1(i).LineIndex;
+            if (index > passed && lines.Get2(i).View.Transform.Position.Y <= playerY) passed = index;
         }
-        return MathF.Min(1f, passed / total);
+        return passed;
     }
 
     private void Show(float value)

@@ -46,8 +46,9 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
 
     public void Initialize()
     {
-        // The speed readout and the level bar each count with a number tween in play.
-        View.Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 2);
+        // The speed readout and the level bar each count with a number tween in play, and a wrong hit's cost fades with one.
+        View.Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 3);
+        View.SpeedLoss?.Reserve(32, 1);
         _signalBus.GetStream<SignalUpdateLevelProgress>().Subscribe(View, static (s, view) => view.UpdateLevelProgress(s.Value)).AddTo(View);
         // Every signal sets the caption, whoever it was meant for; one meant for the HUD then narrows it to the number.
         _signalBus.GetStream<SignalUpdateData>().Subscribe(View, static (s, view) =>
@@ -57,15 +58,17 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
             if ((s.TargetUI & ETargetUI.GameHud) != 0) self.UpdateHudInfo(s.GameData, s.RuntimeData);
         }).AddTo(View);
         _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed)).AddTo(View);
-        _signalBus.GetStream<SignalWrongHit>().Subscribe(this, static (s, self) => self.OnWrongHit(s.Color)).AddTo(View);
+        _signalBus.GetStream<SignalWrongHit>().Subscribe(this, static (s, self) => self.OnWrongHit(s)).AddTo(View);
         if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
     }
 
-    // The shake is a vibration's stand-in, so it keeps to the vibration switch; the flash always shows.
-    private void OnWrongHit(EPlayColor color)
+    // The shake is a vibration's stand-in, so it keeps to the vibration switch; the flash always shows, in the
+    // warning colour rather than the block's, so it cannot pass for a break's glow.
+    private void OnWrongHit(in SignalWrongHit hit)
     {
         var vibration = GameContext.GameData is { } data && !data.IsEmpty() && !data.Single1().ValueGameData.DisabledVibration;
-        View.FlashEdge(LevelLook.ColorOf(color), shake: vibration);
+        View.FlashEdge(GameHudView.WarningColor, shake: vibration);
+        View.ShowSpeedLoss(hit.SpeedLost);
     }
 
     private (int Stars, int Gems)? WalletAmounts()

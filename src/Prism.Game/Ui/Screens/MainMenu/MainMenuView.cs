@@ -31,4 +31,8 @@ public sealed class MainMenuView : UiView
     public Label? RunEarnings;
     /// <summary>The node shown with <see cref="RunEarnings"/>.</summary>
     public GameObject? RunEarningsPanel;
+    /// <summary>After a lost run: what ended it and on which line.</summary>
+    public Label? LossCause;
+    /// <summary>The node shown with <see cref="LossCause"/>.</summary>
+    public GameObject? LossCausePanel;
 }

@@ -12,6 +12,7 @@ using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
+using Prism.Game.Gameplay.Systems.Feed;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Selectables;
 using Prism.WindowFlow.Windows;
@@ -34,7 +35,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         "<align=\"center\">Top Score: \n <color=\"orange\"><line-height=80%>{1} \n <line-height=60%><size=75%><alpha=#DD>{2}</size> \n <size=50%><alpha=#99>{3}</size>";
 
     /// <summary>What the card says before the first score exists.</summary>
-    public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet.\nFinish a level to set one.</size>";
+    public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet. Play a run to set one.</size>";
 
     private readonly SignalBus _signalBus;
     [Inject] private SceneData _sceneData = null!;
@@ -92,7 +93,10 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.FinishScore.GameObject.SetActive(false);
         View.NextLevelButton.GameObject.SetActive(false);
         ShowRunEarnings(_gameStage.CurrentStage);
+        ShowLossCause(_gameStage.CurrentStage);
         ShowStageButtonLevel();
+        // Keys still held from the run (a steering arrow, say) do nothing here until they are let go.
+        if (_gameStage.CurrentStage is EGameStage.GameOver or EGameStage.LevelCompleted) View.Scene?.Engine?.Input.SwallowHeldKeys();
 
         switch (_gameStage.CurrentStage)
         {
@@ -141,6 +145,18 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         if (!show) return;
         var r = _gameContext!.RuntimeData.Single1();
         label.Text = RunEarningsText(r.StarsEarnedThisRun, r.GemsEarnedThisRun);
+    }
+
+    // After a lost run, what ended it and where.
+    private void ShowLossCause(EGameStage stage)
+    {
+        if (View.LossCausePanel is not { } panel || View.LossCause is not { } label) return;
+        var show = stage == EGameStage.GameOver && _gameContext?.RuntimeData is { } runs && !runs.IsEmpty();
+        panel.SetActive(show);
+        if (!show) return;
+        var run = _gameContext!.RuntimeData.Single1();
+        var lines = LevelProgressSystem.LinesInLevel(_gameContext.GameConfig, _levelIndex);
+        label.Text = LossCauseText.For(run.LossPlayerColor, run.LossBlockColor, run.LossLine, lines);
     }
 
     // The stage button names the level it starts: NEXT, after a finish, the one after the level just played.
