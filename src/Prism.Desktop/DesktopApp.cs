@@ -140,8 +140,9 @@ public static class DesktopApp
             return 2;
         }
         var header = replay.Header;
-        var width = options.Width ?? (header.ScreenWidth >= CommandLine.MinSize ? header.ScreenWidth : 540);
-        var height = options.Height ?? (header.ScreenHeight >= CommandLine.MinSize ? header.ScreenHeight : 960);
+        // The window opens at the size the session was played at (pointer pixels mean what they meant then).
+        var width = options.Width ?? (header.ScreenWidth is >= CommandLine.MinSize and <= CommandLine.MaxSize ? header.ScreenWidth : 540);
+        var height = options.Height ?? (header.ScreenHeight is >= CommandLine.MinSize and <= CommandLine.MaxSize ? header.ScreenHeight : 960);
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: width, height: height)

@@ -21,6 +21,11 @@ public static class ReplayPlayback
         if (ReplayFile.Mismatch(header, name, ReplayIdentity.GameVersion, ReplayIdentity.ConfigHash(assetsDir)) is { } mismatch)
             throw new ReplayException(mismatch);
         if (frames.Count == 0 || header.RunNumber < 1) throw new ReplayException($"Replay {name} is damaged (it holds no run); nothing was played.");
+        // Every file the session started from must come back whole before anything is written or played.
+        header.Files ??= new();
+        foreach (var content in header.Files.Values)
+            if (content == null || !Convert.TryFromBase64String(content, new byte[content.Length], out _))
+                throw new ReplayException($"Replay {name} is damaged (a data file in it does not read); nothing was played.");
         return new Loaded(path, header, frames);
     }
 
