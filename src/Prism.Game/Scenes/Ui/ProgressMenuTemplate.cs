@@ -93,6 +93,7 @@ public static class ProgressMenuTemplate
         var levels = panel.GameObject.AddComponent<LevelsPanelView>();
         levels.CurrentLevelButton = UiLook.PillButton(panel.Transform, "CurrentLevelButton", "BACK TO LVL 1", UiLook.PlayGreen, new Vector2(620, 110), 48f);
         levels.CurrentLevelButton.RectTransform.AnchoredPosition = new Vector2(0, 470);
+        levels.CurrentLevelText = levels.CurrentLevelButton.GetComponentInChildren<Label>()!;
         levels.Rows = new Button[LevelRows];
         levels.RowTexts = new Label[LevelRows];
         for (var i = 0; i < LevelRows; i++)
