@@ -6,6 +6,10 @@ public sealed record CommandLineOptions
     public const float DefaultFixedDelta = 1f / 60f;
 
     public bool Help { get; init; }
+    /// <summary>Print the version line and exit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Write the game's icon to this file and exit (a release build's step; not in the usage text).</summary>
+    public string? WriteIcon { get; init; }
     public bool Headless { get; init; }
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; init; }

@@ -21,7 +21,8 @@ public static class StartupBenchmark
 {
     public const int DefaultLaunches = 5;
 
-    public sealed record Result(double UsableMs, double VisibleMs, double FirstFrameMs, int Launches);
+    /// <param name="MenuRssMb">Resident memory (the working set) when the menu is fully shown, in MB.</param>
+    public sealed record Result(double UsableMs, double VisibleMs, double FirstFrameMs, int Launches, double MenuRssMb = 0);
 
     public static int Run(string[] args)
     {
@@ -34,7 +35,8 @@ public static class StartupBenchmark
         var launches = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultLaunches;
         var r = Measure(launches);
         Console.WriteLine($"start-up over {r.Launches} launches (median): first frame drawn {r.FirstFrameMs:F0} ms, " +
-                          $"Play clickable {r.UsableMs:F0} ms, menu fully shown {r.VisibleMs:F0} ms after launch");
+                          $"Play clickable {r.UsableMs:F0} ms, menu fully shown {r.VisibleMs:F0} ms after launch, " +
+                          $"resident memory then {r.MenuRssMb:F0} MB");
         return 0;
     }
 
@@ -47,6 +49,7 @@ public static class StartupBenchmark
         var usable = new List<double>();
         var visible = new List<double>();
         var first = new List<double>();
+        var rss = new List<double>();
         for (var i = 0; i < launches; i++)
         {
             var underDotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet";
@@ -66,8 +69,9 @@ public static class StartupBenchmark
             first.Add(double.Parse(parts[1], CultureInfo.InvariantCulture));
             usable.Add(double.Parse(parts[2], CultureInfo.InvariantCulture));
             visible.Add(double.Parse(parts[3], CultureInfo.InvariantCulture));
+            rss.Add(double.Parse(parts[4], CultureInfo.InvariantCulture));
         }
-        return new Result(Median(usable), Median(visible), Median(first), launches);
+        return new Result(Median(usable), Median(visible), Median(first), launches, Median(rss));
     }
 
     private static double Median(List<double> values)
@@ -108,7 +112,7 @@ public static class StartupBenchmark
                 if (usable < 0 && !black.image.RaycastTarget) usable = Since();
                 if (!black.IsShow)
                 {
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe {firstFrame:F1} {usable:F1} {Since():F1}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe {firstFrame:F1} {usable:F1} {Since():F1} {Environment.WorkingSet / 1048576.0:F1}"));
                     return 0;
                 }
             }

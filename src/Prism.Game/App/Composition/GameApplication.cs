@@ -57,6 +57,12 @@ public sealed class GameApplication : IDisposable
     /// <summary>Watches and records the runs of the level once it is up.</summary>
     public RunRecorder? Runs { get; private set; }
 
+    /// <summary>
+    /// The local calendar date of the session, taken once as it starts (a replay's is the recorded session's): what
+    /// "today" is for the game, so a session played again meets the same day.
+    /// </summary>
+    public DateOnly Today { get; private set; } = DateOnly.FromDateTime(DateTime.Now);
+
     /// <summary>Raised with each run's "run:" line as the run is over, and its number in the session (from 1).</summary>
     public event Action<string, int>? RunEnded;
 
@@ -198,8 +204,12 @@ public sealed class GameApplication : IDisposable
     // watched the same way and writes nothing.
     private void StartRecording(int bootSeed)
     {
+        Today = _options.Replay is { } replay && DateOnly.TryParseExact(replay.SessionDate, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? day
+            : DateOnly.FromDateTime(DateTime.Now);
         var session = _options.Replay ?? new ReplayHeader
         {
+            SessionDate = Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             GameVersion = ReplayIdentity.GameVersion,
             ConfigHash = ReplayIdentity.ConfigHash(_options.AssetsDir),
             BootSeed = bootSeed,

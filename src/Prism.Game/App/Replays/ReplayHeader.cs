@@ -12,6 +12,8 @@ public sealed class ReplayHeader
     public string ConfigHash = "";
     /// <summary>The engine's random source is seeded with it as the game starts.</summary>
     public int BootSeed;
+    /// <summary>The local calendar date the session started on (yyyy-MM-dd): the day a replay plays, whatever day it is played on.</summary>
+    public string SessionDate = "";
     /// <summary>The data folder's files the game read as it started (name to base64 content; a missing file is absent).</summary>
     public Dictionary<string, string> Files = new();
     /// <summary>The run of the session this replay is about, from 1; the replay ends with that run.</summary>

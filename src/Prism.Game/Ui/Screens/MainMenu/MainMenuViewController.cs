@@ -36,7 +36,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         "<align=\"center\">Top Score: \n <color=\"orange\"><line-height=80%>{1} \n <line-height=60%><size=75%><alpha=#DD>{2}</size> \n <size=50%><alpha=#99>{3}</size>";
 
     /// <summary>What the card says before the first score exists.</summary>
-    public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet. Play a run to set one.</size>";
+    public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet.\nPlay a run to set one.</size>";
 
     private readonly SignalBus _signalBus;
     [Inject] private SceneData _sceneData = null!;

@@ -68,6 +68,36 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Every_switch_says_its_state_in_words_on_and_off()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var panel = OpenPanel(game);
+        (string Name, Image Off)[] switches =
+        [
+            ("sound", panel.DisabledSoundIcon), ("music", panel.DisabledMusicIcon), ("vibration", panel.DisabledVibrationIcon),
+        ];
+        string[] States() => switches.Select(s =>
+        {
+            var on = s.Off.Transform.Parent!.Find("OnIcon")!.GameObject;
+            Assert.NotEqual(on.ActiveSelf, s.Off.GameObject.ActiveSelf);
+            var badge = on.ActiveSelf ? on : s.Off.GameObject;
+            return $"{s.Name} {badge.GetComponentInChildren<Label>()!.Text}";
+        }).ToArray();
+
+        game.Host.Run(1);
+        Assert.Equal(["sound ON", "music ON", "vibration ON"], States());
+        game.Press(Key.Enter); // Sound off
+        Assert.True(game.Click(panel.VibrationButtonSwitch));
+        game.Host.Run(1);
+        Assert.Equal(["sound OFF", "music ON", "vibration OFF"], States());
+        game.Press(Key.Up);
+        game.Press(Key.Up);
+        game.Press(Key.Enter); // Sound on again
+        game.Host.Run(1);
+        Assert.Equal(["sound ON", "music ON", "vibration OFF"], States());
+    }
+
+    [Fact]
     public void Every_switch_and_the_sensitivity_survive_a_restart_of_the_application()
     {
         using var folder = new TempFolder();
