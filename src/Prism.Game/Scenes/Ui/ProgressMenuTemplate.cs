@@ -92,24 +92,25 @@ public static class ProgressMenuTemplate
         var panel = Panel(parent, "LevelsPanel", "Levels");
         var levels = panel.GameObject.AddComponent<LevelsPanelView>();
         levels.CurrentLevelButton = UiLook.PillButton(panel.Transform, "CurrentLevelButton", "BACK TO LVL 1", UiLook.PlayGreen, new Vector2(620, 110), 48f);
-        levels.CurrentLevelButton.RectTransform.AnchoredPosition = new Vector2(0, 470);
+        levels.CurrentLevelButton.RectTransform.AnchoredPosition = new Vector2(0, 375);
+        levels.CurrentLevelText = levels.CurrentLevelButton.GetComponentInChildren<Label>()!;
         levels.Rows = new Button[LevelRows];
         levels.RowTexts = new Label[LevelRows];
         for (var i = 0; i < LevelRows; i++)
         {
-            var row = UiLook.PillButton(panel.Transform, "LevelRow" + i, "", LevelsIndigo, new Vector2(700, 105), 46f);
-            row.RectTransform.AnchoredPosition = new Vector2(0, 335 - i * 122);
+            var row = UiLook.PillButton(panel.Transform, "LevelRow" + i, "", LevelsIndigo, new Vector2(700, 95), 46f);
+            row.RectTransform.AnchoredPosition = new Vector2(0, 255 - i * 105);
             levels.Rows[i] = row;
             levels.RowTexts[i] = row.GetComponentInChildren<Label>()!;
         }
         levels.EmptyText = UiLook.Text(panel.Transform, "EmptyText", "No level finished yet.\nFinish one to play it again.", 50f, UiLook.Ink, bold: false);
         levels.EmptyText.RectTransform.Place(Center, new Vector2(0, 100), new Vector2(720, 300));
         levels.PreviousPage = UiLook.PillButton(panel.Transform, "PreviousPage", "<", UiLook.SettingsTeal, new Vector2(160, 100), 56f);
-        levels.PreviousPage.RectTransform.AnchoredPosition = new Vector2(-230, -420);
+        levels.PreviousPage.RectTransform.AnchoredPosition = new Vector2(-230, -375);
         levels.NextPage = UiLook.PillButton(panel.Transform, "NextPage", ">", UiLook.SettingsTeal, new Vector2(160, 100), 56f);
-        levels.NextPage.RectTransform.AnchoredPosition = new Vector2(230, -420);
+        levels.NextPage.RectTransform.AnchoredPosition = new Vector2(230, -375);
         levels.PageText = UiLook.Text(panel.Transform, "PageText", "1 / 1", 46f, UiLook.Ink);
-        levels.PageText.RectTransform.Place(Center, new Vector2(0, -420), new Vector2(260, 100));
+        levels.PageText.RectTransform.Place(Center, new Vector2(0, -375), new Vector2(260, 100));
         levels.CloseButton = Close(panel.Transform);
         panel.GameObject.SetActive(false);
         return levels;

@@ -173,5 +173,16 @@ public sealed class ChallengeJourneyTests
         var broken = (int)game.Resolve<EcsWorld>().GetFilter<EcsFilter<Prism.Game.Gameplay.Ecs.MonoLinkComponent<Prism.Game.World.Views.PlayerView>, Prism.Game.Gameplay.Player.PlayerComponent>>().Single2().LinesBrokenOverall;
         Assert.Equal(before.EarnedStars + broken * game.Resolve<IGameConfig>().PlayerConfig.StarsPerBrokenBlock, after.EarnedStars);
         Assert.Equal(2, game.Resolve<PlayerRecordsService>().Records.LevelsFinished);
+
+        // Back to the own level from the list: the start of level 1 again, its NEXT still on offer.
+        game.Host.Engine.Input.Override = new ScriptedInput();
+        Assert.True(game.Click(menu.LevelsButton!));
+        Assert.True(list.IsOpen);
+        Assert.True(menu.LevelsPanel.CurrentLevelButton.GameObject.ActiveSelf);
+        Assert.Equal("BACK TO LVL 1", menu.LevelsPanel.CurrentLevelText.Text);
+        Assert.True(game.Click(menu.LevelsPanel.CurrentLevelButton));
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 60));
+        Assert.Equal(EPlayMode.Main, game.Resolve<PlaySession>().Mode);
+        Assert.True(game.Host.RunUntil(() => menu.NextLevelButton.GameObject.ActiveSelf, 120));
     }
 }

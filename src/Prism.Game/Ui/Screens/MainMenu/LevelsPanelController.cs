@@ -112,7 +112,7 @@ public sealed class LevelsPanelController : IInitializable
         list.CurrentLevelButton.GameObject.SetActive(back);
         if (back)
         {
-            list.CurrentLevelButton.GetComponentInChildren<Label>()!.Text =
+            list.CurrentLevelText.Text =
                 "BACK TO " + MainMenuViewController.LevelCaption(data.Single1().ValueGameData.CurrentLevelIndex).ToUpperInvariant();
             items.Add(list.CurrentLevelButton);
         }

@@ -17,5 +17,6 @@ public sealed class LevelsPanelView : Component
     public Button NextPage = null!;
     /// <summary>Back to the player's own next level, from a level played again or the day's challenge.</summary>
     public Button CurrentLevelButton = null!;
+    public Label CurrentLevelText = null!;
     public Button CloseButton = null!;
 }
