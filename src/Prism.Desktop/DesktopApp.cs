@@ -188,6 +188,8 @@ public static class DesktopApp
         DataDir = o.DataDir,
         Seed = o.Seed,
         Autoplay = o.Autoplay,
+        Daily = o.Daily,
+        Date = o.Date,
         Debug = o.Debug,
     };
 
@@ -223,9 +225,13 @@ public static class DesktopApp
     private const int HeadlessLinger = 30;
     private const int HeadlessFrameLimit = 60 * 60 * 10;
 
+    /// <summary>The window system picks the size it shows; drawing these takes well under a millisecond.</summary>
+    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+
     internal static RaylibWindowOptions WindowOptions(CommandLineOptions o) => new()
     {
         Title = GameIdentity.Title,
+        Icons = WindowIconSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size))).ToList(),
         Width = o.Width ?? 540,
         Height = o.Height ?? 960,
         Fullscreen = o.WindowMode == WindowMode.Fullscreen,

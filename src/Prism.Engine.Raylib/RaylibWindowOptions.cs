@@ -7,11 +7,16 @@ namespace Prism.Engine.Raylib;
 /// </summary>
 public enum Antialiasing { Auto, On, Off }
 
+/// <summary>A square window icon: <see cref="Size"/>² pixels of 8-bit RGBA, rows from the top.</summary>
+public sealed record WindowIcon(int Size, byte[] Rgba);
+
 /// <summary>How the desktop window opens.</summary>
 public sealed record RaylibWindowOptions
 {
     /// <summary>The window's title; the game names it.</summary>
     public string Title { get; init; } = "";
+    /// <summary>The icons the window shows in the task bar and switcher, in the sizes given; none = the system's.</summary>
+    public IReadOnlyList<WindowIcon> Icons { get; init; } = [];
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int MinWidth { get; init; } = 270;

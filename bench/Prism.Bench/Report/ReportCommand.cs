@@ -153,6 +153,11 @@ public static class ReportCommand
         rows.Add(new Row("autoplay JIT only (no ReadyToRun), cold: frame time median / p99 / max (ms)", $"{F(j.ColdMedian, 3)} / {F(j.ColdP99, 3)} / {F(j.ColdMax, 2)}", "", null));
         rows.Add(new Row("autoplay JIT only, warm: frame time median (ms)", F(j.WarmMedian, 3), "0.2 goal", j.WarmMedian / 0.2));
         rows.Add(new Row("autoplay JIT only, warm: frame time p99 (ms)", F(j.WarmP99, 3), "1.0 goal", j.WarmP99 / 1.0));
+        // Every frame is recorded for the replays: its share of a headless frame of play (the JIT-only warm median above).
+        var record = Replays.ReplayRecordingMeasure.Measure();
+        var share = 100.0 * record.NsPerFrame / (j.WarmMedian * 1e6);
+        rows.Add(new Row($"replay recording per frame: {F(record.NsPerFrame, 1)} ns, share of the headless frame median (%)", F(share, 2), "2 % goal", share / 2));
+        rows.Add(new Row("replay recording allocation per frame (B/frame)", F(record.BytesPerFrame, 2), "0 goal", null));
         return rows;
     }
 

@@ -57,6 +57,12 @@ public sealed class GameApplication : IDisposable
     /// <summary>Watches and records the runs of the level once it is up.</summary>
     public RunRecorder? Runs { get; private set; }
 
+    /// <summary>
+    /// The local calendar date of the session, taken once as it starts (a replay's is the recorded session's): what
+    /// "today" is for the game, so a session played again meets the same day.
+    /// </summary>
+    public DateOnly Today { get; private set; } = DateOnly.FromDateTime(DateTime.Now);
+
     /// <summary>Raised with each run's "run:" line as the run is over, and its number in the session (from 1).</summary>
     public event Action<string, int>? RunEnded;
 
@@ -125,7 +131,8 @@ public sealed class GameApplication : IDisposable
         Outcome = container.Resolve<RunOutcomeWatcher>();
         // A level that came up again (a reset of all progress reloads it) is watched afresh.
         Runs?.EndNow();
-        Runs?.Attach(container.Resolve<EcsWorld>(), container.Resolve<GameStageService>(), container.Resolve<LevelLayout>());
+        Runs?.Attach(container.Resolve<EcsWorld>(), container.Resolve<GameStageService>(), container.Resolve<LevelLayout>(),
+            container.TryResolve<Prism.Game.Gameplay.Session.PlaySession>());
         if (_options.Autoplay)
         {
             Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
@@ -197,14 +204,20 @@ public sealed class GameApplication : IDisposable
     // watched the same way and writes nothing.
     private void StartRecording(int bootSeed)
     {
+        Today = _options.Replay is { } replay && DateOnly.TryParseExact(replay.SessionDate, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? day
+            : DateOnly.FromDateTime(DateTime.Now);
         var session = _options.Replay ?? new ReplayHeader
         {
+            SessionDate = Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             GameVersion = ReplayIdentity.GameVersion,
             ConfigHash = ReplayIdentity.ConfigHash(_options.AssetsDir),
             BootSeed = bootSeed,
             Files = _options.RecordReplays ? ReplaySnapshot.Take(AppPaths.PersistentDataPath) : new(),
             ScreenWidth = _engine.Screen.Width,
             ScreenHeight = _engine.Screen.Height,
+            StartedDaily = _options.Daily,
+            Today = (_options.Date ?? DateOnly.FromDateTime(DateTime.Now)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
         };
         var record = _options.RecordReplays && _options.Replay == null;
         Runs = new RunRecorder(_engine, session, record ? new ReplayFolder(AppPaths.PersistentDataPath) : null);

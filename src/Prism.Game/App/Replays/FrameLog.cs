@@ -6,11 +6,13 @@ namespace Prism.Game.App.Replays;
 /// <summary>
 /// A run's frames, packed as they come into one buffer made beforehand: a flags byte and the time step, then only
 /// what changed since the frame before (the pointer, the screen) or is not empty (keys, the stick). A frame of
-/// play is 5 to 13 bytes; the buffer holds about ten minutes of play and doubles past that.
+/// play is 5 to 13 bytes; the buffer holds about ten minutes of play and doubles past that, up to
+/// <see cref="MaxBytes"/> (a few hours of play), where it stops taking frames.
 /// </summary>
 public sealed class FrameLog
 {
     public const int InitialCapacity = 512 * 1024;
+    public const int MaxBytes = 8 * 1024 * 1024;
     private const int MaxFrameBytes = 1 + 4 + 8 + 4 + 8 + 8 + 8;
 
     [Flags]
@@ -35,6 +37,9 @@ public sealed class FrameLog
 
     public int Count { get; private set; }
 
+    /// <summary>The log reached <see cref="MaxBytes"/> and takes no more frames.</summary>
+    public bool Full { get; private set; }
+
     public ReadOnlySpan<byte> Bytes => _buffer.AsSpan(0, _length);
 
     public void Clear()
@@ -43,11 +48,21 @@ public sealed class FrameLog
         Count = 0;
         _pointer = default;
         _width = _height = 0;
+        Full = false;
     }
 
     public void Append(in ReplayFrame frame)
     {
-        if (_length + MaxFrameBytes > _buffer.Length) Array.Resize(ref _buffer, _buffer.Length * 2);
+        if (Full) return;
+        if (_length + MaxFrameBytes > _buffer.Length)
+        {
+            if (_buffer.Length >= MaxBytes)
+            {
+                Full = true;
+                return;
+            }
+            Array.Resize(ref _buffer, Math.Min(_buffer.Length * 2, MaxBytes));
+        }
         var bits = (Bits)0;
         if (frame.PointerDown) bits |= Bits.Down;
         if (frame.PointerTapped) bits |= Bits.Tapped;

@@ -12,6 +12,8 @@ public sealed class ReplayHeader
     public string ConfigHash = "";
     /// <summary>The engine's random source is seeded with it as the game starts.</summary>
     public int BootSeed;
+    /// <summary>The local calendar date the session started on (yyyy-MM-dd): the day a replay plays, whatever day it is played on.</summary>
+    public string SessionDate = "";
     /// <summary>The data folder's files the game read as it started (name to base64 content; a missing file is absent).</summary>
     public Dictionary<string, string> Files = new();
     /// <summary>The run of the session this replay is about, from 1; the replay ends with that run.</summary>
@@ -22,6 +24,10 @@ public sealed class ReplayHeader
     /// <summary>The day's challenge's date (yyyy-MM-dd), or null for a numbered level.</summary>
     public string? DailyDate;
     public string Layout = "-";
+    /// <summary>The session began in the day's challenge (<c>--daily</c>).</summary>
+    public bool StartedDaily;
+    /// <summary>The day the session took as today (yyyy-MM-dd): the day's challenge is drawn from it.</summary>
+    public string? Today;
     public int ScreenWidth;
     public int ScreenHeight;
     public int Frames;

@@ -42,6 +42,9 @@ public static class ReplayPlayback
                 RecordReplays = false,
                 Replay = header,
                 Seed = header.BootSeed,
+                // The day the recording took as today: the day's challenge it played is drawn from that date.
+                Daily = header.StartedDaily,
+                Date = Prism.Game.Gameplay.Records.PlayerRecordsFormat.TryParseDate(header.Today, out var today) ? today : options.Date,
             });
             game.RunEnded += (line, run) =>
             {

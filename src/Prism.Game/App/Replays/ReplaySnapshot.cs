@@ -1,3 +1,5 @@
+using Prism.Engine.Storage;
+
 namespace Prism.Game.App.Replays;
 
 /// <summary>
@@ -6,18 +8,19 @@ namespace Prism.Game.App.Replays;
 /// </summary>
 public static class ReplaySnapshot
 {
-    public static readonly List<string> FileNames = [App.Storage.CommonGameDataInstaller.CommonPlayerDataFileName, Prism.Engine.Storage.PreferenceStore.DefaultFileName];
+    public static readonly List<string> FileNames = [App.Storage.CommonGameDataInstaller.CommonPlayerDataFileName, Prism.Engine.Storage.PreferenceStore.DefaultFileName,
+        // The day's gems are paid once a day and the level list's rows come from it.
+        Gameplay.Records.PlayerRecordsFormat.FileName];
 
-    /// <summary>Reads the files as they are now (before the game opens them); a file too big for a save is left out.</summary>
+    /// <summary>Reads the files as they are now (before the game opens them); one that is not a readable file is left out.</summary>
     public static Dictionary<string, string> Take(string dataFolder)
     {
         var files = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var name in FileNames)
         {
-            // Only a regular file is read: a pipe in the save's place would block the start for ever. Whatever is
-            // unreadable is the save's own start-up to deal with (it is kept aside there); the replay leaves it out.
-            var read = Prism.Engine.Storage.StoredFile.ReadAll(Path.Combine(dataFolder, name), Prism.Engine.Storage.PreferenceStore.MaxFileBytes);
-            if (read.Kind == Prism.Engine.Storage.StoredFileKind.Read) files[name] = Convert.ToBase64String(read.Bytes!);
+            // Read the way the game reads them, never blocking: a named pipe in the save's place is not opened.
+            var read = StoredFile.ReadAll(Path.Combine(dataFolder, name), PreferenceStore.MaxFileBytes);
+            if (read.Bytes != null) files[name] = Convert.ToBase64String(read.Bytes);
         }
         return files;
     }

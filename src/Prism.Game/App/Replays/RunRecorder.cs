@@ -19,7 +19,8 @@ namespace Prism.Game.App.Replays;
 /// A replay holds the session before its run too because a run begins on everything earlier runs left behind (the
 /// camera's pose, the touch surface's state, the pools of lines, the physics bodies): played from the same start
 /// with the same frames, all of it comes back. Recording a frame packs a few bytes into a buffer made beforehand
-/// (it doubles, rarely, past a quarter of an hour); a run's end makes its file in the next frame, outside play.
+/// (it doubles, rarely, past a quarter of an hour, and stops after a few hours: later runs of so long a session
+/// leave no replay); a run's end makes its file in the next frame, outside play.
 /// While a replay is played the same watcher reports its runs and writes nothing.
 /// </remarks>
 public sealed class RunRecorder : IFrameRecorder, IDisposable
@@ -42,9 +43,12 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
     private RunReport _report;
     private int _runLevel;
     private int _runStartFrame;
+    private bool _toldFull;
 
     /// <param name="session">The session's start: version, configuration, seed and data files.</param>
     /// <param name="folder">Where replays go; null writes none (a replay being played).</param>
+    private Prism.Game.Gameplay.Session.PlaySession? _playSession;
+
     public RunRecorder(EngineRuntime engine, ReplayHeader session, ReplayFolder? folder)
     {
         _engine = engine;
@@ -77,8 +81,9 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
     public int Frames => _frames;
 
     /// <summary>Watches the level's runs once it is up (again, if it came up again).</summary>
-    public void Attach(EcsWorld world, GameStageService stages, LevelLayout layout)
+    public void Attach(EcsWorld world, GameStageService stages, LevelLayout layout, Prism.Game.Gameplay.Session.PlaySession? session = null)
     {
+        _playSession = session;
         if (_stages != null) _stages.Changing -= _onChanging;
         _stages = stages;
         _layout = layout;
@@ -111,7 +116,10 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
         RunOver = false;
         Runs++;
         _runStartFrame = _frames - 1;
-        _runLevel = _gameData is { } data && !data.IsEmpty() ? data.Single1().ValueGameData.CurrentLevelIndex : 0;
+        // The level the run plays: a level again from the list, or the day's challenge at its configured level.
+        _runLevel = _gameData is { } data && !data.IsEmpty()
+            ? _playSession?.PlayedLevel(data.Single1().ValueGameData) ?? data.Single1().ValueGameData.CurrentLevelIndex
+            : 0;
     }
 
     private void EndRun(ERunResult result)
@@ -161,6 +169,8 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
             Level = _runLevel,
             DailyDate = _layout?.DailyDate?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             Layout = _layout?.ShortHash ?? "-",
+            StartedDaily = s.StartedDaily,
+            Today = s.Today,
             ScreenWidth = s.ScreenWidth,
             ScreenHeight = s.ScreenHeight,
             Frames = _log.Count,
@@ -169,6 +179,14 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
             MaxSpeed = _report.MaxSpeed,
             RunLine = line,
         };
+        if (_log.Full)
+        {
+            // Its frames no longer all fit: the run cannot be played again, so no file claims it can.
+            if (!_toldFull) Log.Info("[Replays] The session is too long to record: its later runs leave no replay");
+            _toldFull = true;
+            LastFile = null;
+            return;
+        }
         LastFile = _folder.Add(ReplayFile.Encode(header, _log.Bytes), header, _report.Result);
     }
 

@@ -103,6 +103,7 @@ public static class CommonGameDataFormat
         else w.WriteNullValue();
         w.WriteEndObject();
         w.WriteEndObject();
+        w.WriteString(nameof(CommonGameData.GameVersion), record.GameVersion);
         w.WriteEndObject();
     }
 

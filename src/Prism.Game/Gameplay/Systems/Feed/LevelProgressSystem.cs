@@ -1,8 +1,10 @@
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.World.Config;
@@ -26,6 +28,7 @@ public sealed class LevelProgressSystem : IEcsUpdateSystem
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
+    [Inject(Optional = true)] private PlaySession? _session = null;
     private float _shown = -1f;
 
     public LevelProgressSystem(IGameConfig gameConfig, IGameStageService gameStage, SignalBus signalBus)
@@ -57,7 +60,7 @@ public sealed class LevelProgressSystem : IEcsUpdateSystem
 
     private float Passed()
     {
-        var level = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.CurrentLevelIndex;
+        var level = _gameData.IsEmpty() ? 0 : _session?.PlayedLevel(_gameData.Single1().ValueGameData) ?? _gameData.Single1().ValueGameData.CurrentLevelIndex;
         var total = (float)LinesInLevel(_gameConfig, level);
         return MathF.Min(1f, LinesPassed(_lines, _player.Single1().View.SideMoveRoot.Position.Y) / total);
     }

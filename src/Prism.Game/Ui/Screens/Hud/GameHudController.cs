@@ -7,6 +7,7 @@ using Prism.Engine.Ui;
 using R3;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Scenes.Templates;
 using Prism.Game.World.Wall;
@@ -26,6 +27,7 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
 
     private readonly SignalBus _signalBus;
     [Inject] public GameContext GameContext = null!;
+    [Inject(Optional = true)] private PlaySession? _session = null;
     private float _currentSpeedView;
     private float _targetSpeed;
     // What the readout shows now, so a frame that would write the same text writes nothing.
@@ -51,8 +53,8 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
         View.SpeedLoss?.Reserve(32, 1);
         _signalBus.GetStream<SignalUpdateLevelProgress>().Subscribe(View, static (s, view) => view.UpdateLevelProgress(s.Value)).AddTo(View);
         // Every signal sets the caption, whoever it was meant for; one meant for the HUD then narrows it to the number.
-        _signalBus.GetStream<SignalUpdateData>().Subscribe(View, static (s, view) =>
-            SetLevelText(view.levelIndex, "LEVEL ", s.GameData.ValueGameData.CurrentLevelIndex)).AddTo(View);
+        _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
+            SetLevelText(self.View.levelIndex, "LEVEL ", self.PlayedLevel(s.GameData.ValueGameData))).AddTo(View);
         _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
         {
             if ((s.TargetUI & ETargetUI.GameHud) != 0) self.UpdateHudInfo(s.GameData, s.RuntimeData);
@@ -79,7 +81,10 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     }
 
     public void UpdateHudInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
-        SetLevelText(View.levelIndex, "", gameData.ValueGameData.CurrentLevelIndex);
+        SetLevelText(View.levelIndex, "", PlayedLevel(gameData.ValueGameData));
+
+    // A level played again from the list shows its own number; the day's challenge the level it is played at.
+    private int PlayedLevel(in ValueGameData data) => _session?.PlayedLevel(data) ?? data.CurrentLevelIndex;
 
     // The level's number (from 1) after a caption.
     private static void SetLevelText(Label label, string caption, int levelIndex) => label.Text = $"{caption}{levelIndex + 1}";
@@ -96,7 +101,7 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     private void ShowSpeed(float value)
     {
         _currentSpeedView = value;
-        var level = GameContext.GameData is { } data && !data.IsEmpty() ? data.Single1().ValueGameData.CurrentLevelIndex + 1 : 1;
+        var level = GameContext.GameData is { } data && !data.IsEmpty() ? PlayedLevel(data.Single1().ValueGameData) + 1 : 1;
         var hundredths = (long)MathF.Round(value * 100f);
         // The last step always writes, so the readout ends exactly on the target's text.
         if (hundredths == _shownHundredths && level == _shownLevel && value != _targetSpeed) return;

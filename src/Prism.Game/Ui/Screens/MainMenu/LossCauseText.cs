@@ -10,14 +10,14 @@ namespace Prism.Game.Ui.Screens.MainMenu;
 public static class LossCauseText
 {
     /// <summary>
-    /// "Wrong colour: you were ● blue, the block was ▲ red" and, under it, "line 7 of 26"; a run that no block
-    /// ended says only that it is over. No line is named when <paramref name="line"/> is 0.
+    /// "Wrong colour: you were ● blue, the block was ▲ red" (a line break after the colon) and, under it, "line 7
+    /// of 26"; a run that no block ended says only that it is over. No line is named when <paramref name="line"/> is 0.
     /// </summary>
     public static string For(EPlayColor player, EPlayColor block, int line, int lines)
     {
         var cause = player == EPlayColor.Null || block == EPlayColor.Null
             ? "The run is over"
-            : $"Wrong colour: you were {Named(player)}, the block was {Named(block)}";
+            : $"Wrong colour:\nyou were {Named(player)}, the block was {Named(block)}";
         return line > 0 ? $"{cause}\n<size=85%><alpha=#CC>line {line} of {Math.Max(line, lines)}</size>" : cause;
     }
 
@@ -31,6 +31,8 @@ public static class LossCauseText
         _ => '?',
     };
 
+    // A no-break space opens the coloured part: the shapes' glyphs sit close to their left, and the plain space
+    // before them alone looks like none.
     private static string Named(EPlayColor color) =>
-        $"<color=\"{LevelLook.ColorOf(color).ToHex()}\">{Symbol(color)} {color.ToString().ToLowerInvariant()}</color>";
+        $"<color=\"{LevelLook.ColorOf(color).ToHex()}\">\u00A0{Symbol(color)} {color.ToString().ToLowerInvariant()}</color>";
 }

@@ -119,17 +119,20 @@ public sealed class MainMenuTests
     }
 
     [Theory]
-    [InlineData(EPlayColor.Blue, EPlayColor.Red, 7, 26, "Wrong colour: you were \u25CF blue, the block was \u25B2 red\nline 7 of 26")]
-    [InlineData(EPlayColor.Green, EPlayColor.Yellow, 1, 30, "Wrong colour: you were \u25A0 green, the block was \u25C6 yellow\nline 1 of 30")]
+    [InlineData(EPlayColor.Blue, EPlayColor.Red, 7, 26, "Wrong colour:\nyou were \u25CF blue, the block was \u25B2 red\nline 7 of 26")]
+    [InlineData(EPlayColor.Green, EPlayColor.Yellow, 1, 30, "Wrong colour:\nyou were \u25A0 green, the block was \u25C6 yellow\nline 1 of 30")]
     [InlineData(EPlayColor.Null, EPlayColor.Null, 3, 26, "The run is over\nline 3 of 26")]
-    [InlineData(EPlayColor.Blue, EPlayColor.Red, 0, 26, "Wrong colour: you were \u25CF blue, the block was \u25B2 red")]
+    [InlineData(EPlayColor.Blue, EPlayColor.Red, 0, 26, "Wrong colour:\nyou were \u25CF blue, the block was \u25B2 red")]
     public void A_lost_runs_cause_names_both_colours_with_their_shapes_and_the_line(EPlayColor player, EPlayColor block, int line, int lines, string expected)
     {
         var text = LossCauseText.For(player, block, line, lines);
-        Assert.Equal(expected, System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", ""));
+        Assert.Equal(expected, Plain(text));
         // Each colour is written in its own colour.
         if (block != EPlayColor.Null) Assert.Contains($"<color=\"{Prism.Game.Scenes.Templates.LevelLook.ColorOf(block).ToHex()}\">", text);
     }
+
+    // The words as read: no markup, and the no-break space before a shape as no space.
+    private static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "").Replace("\u00A0", "");
 
     [Fact]
     public void The_menu_after_a_lost_run_says_what_ended_it_and_on_which_line()
@@ -145,8 +148,8 @@ public sealed class MainMenuTests
         var run = game.Resolve<GameContext>().RuntimeData.Get1(0);
         Assert.NotEqual(EPlayColor.Null, run.LossBlockColor);
         Assert.True(menu.LossCausePanel.ActiveInHierarchy);
-        var shown = System.Text.RegularExpressions.Regex.Replace(menu.LossCause!.Text, "<[^>]*>", "");
-        Assert.Equal($"Wrong colour: you were {LossCauseText.Symbol(run.LossPlayerColor)} {run.LossPlayerColor.ToString().ToLowerInvariant()}, " +
+        var shown = Plain(menu.LossCause!.Text);
+        Assert.Equal($"Wrong colour:\nyou were {LossCauseText.Symbol(run.LossPlayerColor)} {run.LossPlayerColor.ToString().ToLowerInvariant()}, " +
                      $"the block was {LossCauseText.Symbol(run.LossBlockColor)} {run.LossBlockColor.ToString().ToLowerInvariant()}\nline {run.LossLine} of 26", shown);
         Assert.InRange(run.LossLine, 1, 25);
     }
@@ -326,6 +329,9 @@ public sealed class MainMenuTests
         data = new GameDataComponent(new ValueGameData(), new ReferenceGameData(null, new List<float>()));
         game.Resolve<MainMenuViewController>().UpdateTopScore(data);
         Assert.Contains("No scores yet", game.Resolve<MainMenuView>().TopScore.Text);
+        // A lost run sets a score too, so the card asks for a run, not a finished level.
+        Assert.Contains("Play a run to set one.", MainMenuViewController.NoScoresText);
+        Assert.DoesNotContain("Finish", MainMenuViewController.NoScoresText);
     }
 
     [Fact]
