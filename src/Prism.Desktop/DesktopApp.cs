@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
+using Prism.Game.App.Composition.Splash;
 using Prism.Game.App.Replays;
 using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Config;
@@ -81,7 +82,12 @@ public static class DesktopApp
             return ExitDataFolderInUse;
         }
         using var heldLock = folderLock;
-        (backend as RaylibBackend)?.Show();
+        if (backend is RaylibBackend window)
+        {
+            window.Show();
+            // The first frame on screen is the splash, before the composition below.
+            SplashPicture.DrawNow(host);
+        }
 
         GameApplication? running = null;
         // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
