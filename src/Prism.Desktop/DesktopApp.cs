@@ -50,6 +50,8 @@ public static class DesktopApp
         {
             windowProblem = e.Message;
         }
+        // The splash is laid out (its fonts made) while the window is still hidden and the designer data is read.
+        using var splash = host != null ? SplashPicture.Build(host) : null;
         DesignerData designer;
         try
         {
@@ -86,8 +88,9 @@ public static class DesktopApp
         {
             window.Show();
             // The first frame on screen is the splash, before the composition below.
-            SplashPicture.DrawNow(host);
+            splash?.Draw();
         }
+        splash?.Dispose();
 
         GameApplication? running = null;
         // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.

@@ -22,8 +22,10 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool _cursorVisible = true;
     private bool _screenshotTaken;
     private bool _open;
-    // The frame time raylib reported before a picture was drawn outside the frames (see NextFrameDelta).
+    // A picture drawn outside the frames (see NextFrameDelta): the frame time raylib reported before it, and the
+    // picture's own span, handed on to the frame whose time it would have been part of.
     private float? _deltaBeforeStill;
+    private float _stillSpan, _carried;
 
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -95,10 +97,22 @@ public sealed class RaylibBackend : IPlatformBackend
             ApplyCursor(_engine.Input);
         }
         _audio?.Update();
-        // A picture drawn between frames (the splash while the game is composed) is no frame: the next frame
-        // advances by what it would have without it, not by the picture's own time since the window opened.
-        var delta = _deltaBeforeStill ?? GetFrameTime();
-        _deltaBeforeStill = null;
+        // A picture drawn between frames (the splash while the game is composed) is no frame and changes no
+        // frame's time: the next frame advances by what it would have without it, and the picture's span counts in
+        // the frame after, as it would have.
+        float delta;
+        if (_deltaBeforeStill is { } before)
+        {
+            delta = before;
+            _deltaBeforeStill = null;
+            _carried = _stillSpan;
+            _stillSpan = 0f;
+        }
+        else
+        {
+            delta = GetFrameTime() + _carried;
+            _carried = 0f;
+        }
         return _options.FixedDelta ?? delta;
     }
 
@@ -126,6 +140,7 @@ public sealed class RaylibBackend : IPlatformBackend
         PassTimes.Lap("ui");
         MaybeScreenshot(engine, screenshotNow);
         EndDrawing();
+        if (engine.CurrentPhase != FramePhase.Draw) _stillSpan += GetFrameTime();
         PassTimes.Lap("swap");
         PassTimes.EndFrame();
     }

@@ -94,10 +94,13 @@ public static class StartupBenchmark
             var engine = new EngineRuntime();
             var backend = new RaylibBackend(new RaylibWindowOptions { Audio = false, Hidden = true });
             using var host = new Host(backend, engine);
+            // The splash laid out while the window is hidden, drawn once it shows, before the composition.
+            var splash = SplashPicture.Build(host);
             var options = new GameApplicationOptions { DataDir = data.FullName, Designer = designer.GetAwaiter().GetResult() };
             backend.Show();
-            SplashPicture.DrawNow(host);
+            splash.Draw();
             var firstFrame = Since();
+            splash.Dispose();
             using var game = new GameApplication(engine, options);
             game.Start();
             double usable = -1;

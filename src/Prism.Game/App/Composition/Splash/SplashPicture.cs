@@ -11,27 +11,63 @@ namespace Prism.Game.App.Composition.Splash;
 /// outside any frame and taken down again, so the game's clock, frame numbers and scenes are as without it; the
 /// splash scene then shows the same picture from its first frame.
 /// </summary>
-public static class SplashPicture
+/// <remarks>
+/// <see cref="Build"/> lays the picture out (its fonts rasterised) while the window is still hidden, so that work
+/// overlaps the designer data's reading; <see cref="Draw"/> puts it on screen once the window shows.
+/// </remarks>
+public sealed class SplashPicture : IDisposable
 {
     public const string SceneName = "SplashPicture";
 
-    public static void DrawNow(Host host)
+    private readonly Host? _host;
+    private Scene? _scene;
+
+    private SplashPicture(Host? host, Scene? scene)
+    {
+        _host = host;
+        _scene = scene;
+    }
+
+    /// <summary>The picture laid out for <paramref name="host"/>'s window; nothing at all for a run that draws nothing.</summary>
+    public static SplashPicture Build(Host host)
     {
         // Nothing is drawn headless, and a headless run's composition stays exactly as it was.
-        if (!host.DrawFrames || host.Backend is HeadlessBackend) return;
+        if (!host.DrawFrames || host.Backend is HeadlessBackend) return new SplashPicture(null, null);
         var engine = host.Engine;
         var scene = engine.Scenes.CreateScene(SceneName);
-        var canvases = CanvasSystem.Get(engine);
+        var picture = new SplashPicture(host, scene);
         try
         {
             scene.Instantiate(SplashScreenTemplate.Template);
-            canvases.Build();
-            host.DrawNow();
+            CanvasSystem.Get(engine).Build();
         }
-        finally
+        catch
         {
-            engine.Scenes.UnloadNow(scene);
-            canvases.DrawList.Clear();
+            picture.Dispose();
+            throw;
         }
+        return picture;
+    }
+
+    /// <summary>Builds, draws and takes the picture down in one go.</summary>
+    public static void DrawNow(Host host)
+    {
+        using var picture = Build(host);
+        picture.Draw();
+    }
+
+    /// <summary>Draws the picture now, outside any frame.</summary>
+    public void Draw()
+    {
+        if (_host != null && _scene != null) _host.DrawNow();
+    }
+
+    /// <summary>Takes the picture down: its scene unloaded, the draw list empty for the first frame.</summary>
+    public void Dispose()
+    {
+        if (_host == null || _scene == null) return;
+        _host.Engine.Scenes.UnloadNow(_scene);
+        _scene = null;
+        _host.Engine.GetService<CanvasSystem>()?.DrawList.Clear();
     }
 }

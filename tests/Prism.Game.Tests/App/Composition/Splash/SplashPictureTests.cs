@@ -38,7 +38,11 @@ public sealed class SplashPictureTests
         using var host = new Host(backend);
         var engine = host.Engine;
 
-        SplashPicture.DrawNow(host);
+        // Laid out while the window is hidden: nothing drawn yet.
+        var picture = SplashPicture.Build(host);
+        Assert.Empty(backend.Draws);
+        picture.Draw();
+        picture.Dispose();
 
         var (frame, texts) = Assert.Single(backend.Draws);
         Assert.Equal(0, frame);
