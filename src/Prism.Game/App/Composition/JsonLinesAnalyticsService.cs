@@ -8,7 +8,8 @@ namespace Prism.Game.App.Composition;
 
 /// <summary>
 /// Analytics without a network: every event becomes one JSON line appended to a file in the data folder.
-/// A failing write is logged and dropped; analytics never stop the game. The file is kept open between events.
+/// A failing write is logged once and the log is off for the rest of the run; analytics never stop the game. The
+/// file is kept open between events.
 /// </summary>
 public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 {
@@ -88,6 +89,8 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     {
         lock (_buffer)
         {
+            if (_off) return;
+            long start = -1;
             try
             {
                 _buffer.SetLength(0);
@@ -102,13 +105,19 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
                 // The line goes to the file's end in one write through a bare handle, so an event makes no stream
                 // or folder objects.
                 var file = FileForAppend();
-                RandomAccess.Write(file, new ReadOnlySpan<byte>(_buffer.GetBuffer(), 0, (int)_buffer.Length), RandomAccess.GetLength(file));
+                start = RandomAccess.GetLength(file);
+                RandomAccess.Write(file, new ReadOnlySpan<byte>(_buffer.GetBuffer(), 0, (int)_buffer.Length), start);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The next event opens the file afresh.
-                CloseFile();
-                Log.Error(e.Message);
+                // A full or read-only disk fails every line the same way: said once, and the game goes on without
+                // the log. What part of the line did land is cut off again where that is still possible.
+                if (start >= 0 && _file != null)
+                {
+                    try { RandomAccess.SetLength(_file, start); }
+                    catch (Exception cut) when (cut is IOException or UnauthorizedAccessException) { }
+                }
+                TurnOff(StoredFile.Reason(e));
             }
         }
     }
@@ -116,6 +125,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     // The file stays open between events, so a line costs no new handle. Before each line the path is looked up
     // (which allocates nothing): a file moved or deleted meanwhile is made again, as opening it for each line would.
     private SafeFileHandle? _file;
+    private bool _off;
 
     private SafeFileHandle FileForAppend()
     {
@@ -130,24 +140,61 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         _file = null;
     }
 
+    private void TurnOff(string reason)
+    {
+        _off = true;
+        CloseFile();
+        Log.Error($"[{nameof(JsonLinesAnalyticsService)}] Cannot write {_filePath}: {reason}; analytics are off for the rest of this run");
+    }
+
     /// <summary>Closes the file; a later event opens it again.</summary>
     public void Dispose()
     {
         lock (_buffer) CloseFile();
     }
 
+    // The log follows the save file's rules: only a regular file is opened. Anything else in its place (a named
+    // pipe, whose opening would wait for a reader for ever; a link, which would carry the lines to wherever it
+    // points; a folder; a device) is moved aside and a fresh log started. A last line a full disk cut short is
+    // ended first, so the next line does not run on from its fragment.
     private SafeFileHandle OpenForAppend()
     {
+        var kind = UnixFiles.KindOf(_filePath);
+        if (kind is not (FileKind.File or FileKind.Missing)) MoveAside(kind);
+        var directory = Path.GetDirectoryName(_filePath);
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        var file = File.OpenHandle(_filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
         try
         {
-            return File.OpenHandle(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var length = RandomAccess.GetLength(file);
+            if (length > 0)
+            {
+                Span<byte> last = stackalloc byte[1];
+                if (RandomAccess.Read(file, last, length - 1) == 1 && last[0] != (byte)'\n')
+                    RandomAccess.Write(file, "\n"u8, length);
+            }
+            return file;
         }
-        catch (DirectoryNotFoundException)
+        catch
         {
-            var directory = Path.GetDirectoryName(_filePath);
-            if (string.IsNullOrEmpty(directory)) throw;
-            Directory.CreateDirectory(directory);
-            return File.OpenHandle(_filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            file.Dispose();
+            throw;
         }
+    }
+
+    private void MoveAside(FileKind kind)
+    {
+        var what = kind switch
+        {
+            FileKind.Folder => "a folder",
+            FileKind.Link => "a link",
+            FileKind.Pipe => "a named pipe",
+            FileKind.Device => "a device",
+            FileKind.Socket => "a socket",
+            _ => "not a regular file",
+        };
+        // A failure here is the caller's: it turns the log off with the reason.
+        var aside = AtomicFile.MoveAside(_filePath);
+        Log.Error($"[{nameof(JsonLinesAnalyticsService)}] {_filePath} is {what}, not a file: moved it to {aside} and started a fresh log");
     }
 }
