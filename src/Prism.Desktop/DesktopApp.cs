@@ -12,7 +12,16 @@ namespace Prism.Desktop;
 /// <summary>Picks the backend for the options, loads the first scene and runs the loop.</summary>
 public static class DesktopApp
 {
+    /// <summary>A run with its own stop signals, for a host other than <c>Main</c>.</summary>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
+    {
+        using var signals = new StopSignals();
+        return Run(options, output, error, signals);
+    }
+
+    /// <param name="signals">Installed by <c>Main</c> before anything else; a stop that came before the game runs ends
+    /// the start-up here with 0 and nothing written.</param>
+    internal static int Run(CommandLineOptions options, TextWriter output, TextWriter error, StopSignals signals)
     {
         // Bad designer data stops the game before a window opens: one line naming file, line and field.
         DesignerData designer;
@@ -31,6 +40,7 @@ public static class DesktopApp
         AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
         var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
+        if (signals.StopRequested) return 0;
         var (outcome, folderLock, _) = DataFolderLock.Take(folder);
         if (outcome == DataFolderLock.Outcome.Busy)
         {
@@ -56,9 +66,14 @@ public static class DesktopApp
             return 1;
         }
 
+        if (signals.StopRequested)
+        {
+            host.Dispose();
+            return 0;
+        }
         GameApplication? running = null;
-        // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
-        using var signals = new StopSignals(engine.Quit, () =>
+        // A stop that came meanwhile quits the engine here: the game then starts and shuts down without a frame.
+        signals.Attach(engine.Quit, () =>
         {
             running?.Flush();
             running?.FlushPendingSaves(BackgroundFileWriter.ExitWait);
