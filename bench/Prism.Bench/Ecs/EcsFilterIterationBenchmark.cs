@@ -19,6 +19,18 @@ public class EcsFilterIterationBenchmark
     /// </summary>
     public bool OutOfOrder;
 
+    /// <summary>
+    /// After the filter fills, a tenth of the entities (every tenth, oldest first) lose their velocity and then get
+    /// it back: they leave the filter and join again at its end, as a level's lines and blocks come and go.
+    /// </summary>
+    public bool Churned;
+
+    /// <summary>
+    /// After the filter fills, a tenth of the entities (every tenth, oldest first) are destroyed and as many new ones
+    /// created, as a level's lines and blocks are.
+    /// </summary>
+    public bool Replaced;
+
     private BenchPosition[] _positions = [];
     private BenchVelocity[] _velocities = [];
     private EcsWorld _world = null!;
@@ -46,6 +58,29 @@ public class EcsFilterIterationBenchmark
             var velocity = first.Get<BenchVelocity>();
             first.Del<BenchVelocity>();
             first.Get<BenchVelocity>() = velocity;
+        }
+        if (Churned)
+        {
+            var leaving = new List<(EcsEntity Entity, BenchVelocity Velocity)>();
+            for (var i = 0; i < Count; i += 10)
+            {
+                var e = _filter.GetEntity(i);
+                leaving.Add((e, e.Get<BenchVelocity>()));
+            }
+            foreach (var (e, _) in leaving) e.Del<BenchVelocity>();
+            foreach (var (e, velocity) in leaving) e.Get<BenchVelocity>() = velocity;
+        }
+        if (Replaced)
+        {
+            var leaving = new List<EcsEntity>();
+            for (var i = 0; i < Count; i += 10) leaving.Add(_filter.GetEntity(i));
+            foreach (var e in leaving) e.Destroy();
+            for (var i = 0; i < leaving.Count; i++)
+            {
+                var entity = _world.NewEntity();
+                entity.Get<BenchPosition>();
+                entity.Get<BenchVelocity>() = _velocities[i];
+            }
         }
     }
 

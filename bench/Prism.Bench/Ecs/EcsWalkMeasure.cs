@@ -20,10 +20,15 @@ public static class EcsWalkMeasure
 
     public static int Run()
     {
-        foreach (var (count, outOfOrder) in new[] { (100_000, false), (1_000, false), (100_000, true), (1_000, true) })
+        foreach (var (count, churn) in new[]
+                 {
+                     (100_000, Churn.None), (1_000, Churn.None), (100_000, Churn.OneOutOfOrder), (1_000, Churn.OneOutOfOrder),
+                     (100_000, Churn.LeaveAndRejoin), (10_000, Churn.LeaveAndRejoin), (100_000, Churn.Replaced), (10_000, Churn.Replaced),
+                 })
         {
-            var r = Measure(count, setups: outOfOrder ? 2 : 4, rounds: 300, outOfOrder: outOfOrder);
-            Console.WriteLine($"{count,7} entities{(outOfOrder ? ", pools out of order" : "")}: filter walk {r.FilterNsPerEntity:F3} ns/entity, " +
+            var r = Measure(count, setups: churn != Churn.None ? 2 : 4, rounds: 300, churn: churn);
+            var how = Describe(churn);
+            Console.WriteLine($"{count,7} entities{how}: filter walk {r.FilterNsPerEntity:F3} ns/entity, " +
                               $"Get{{k}}(i) {r.GetNsPerEntity:F3} ns/entity, plain arrays {r.PlainNsPerEntity:F3} ns/entity, " +
                               $"ratio {r.Ratio:F2} (Get{{k}}(i) {r.GetRatio:F2}), {r.BytesPerWalk:F1} B/walk");
         }
@@ -35,7 +40,7 @@ public static class EcsWalkMeasure
     /// meets other cache-set and store-forwarding luck, as another launch would) runs the three walks in
     /// alternating rounds of about <paramref name="roundMilliseconds"/>; each walk keeps its fastest round overall.
     /// </summary>
-    public static Result Measure(int count, int setups = 3, int rounds = 200, double roundMilliseconds = 1, bool outOfOrder = false)
+    public static Result Measure(int count, int setups = 3, int rounds = 200, double roundMilliseconds = 1, Churn churn = Churn.None)
     {
         // Enough walks per round that a round lasts about roundMilliseconds.
         var walks = Math.Max(1, (int)(roundMilliseconds * 1e6 / (count * 1.0)));
@@ -45,7 +50,11 @@ public static class EcsWalkMeasure
         var bytes = 0.0;
         for (var s = 0; s < setups; s++)
         {
-            var bench = new EcsFilterIterationBenchmark { Count = count, OutOfOrder = outOfOrder };
+            var bench = new EcsFilterIterationBenchmark
+            {
+                Count = count, OutOfOrder = churn == Churn.OneOutOfOrder, Churned = churn == Churn.LeaveAndRejoin,
+                Replaced = churn == Churn.Replaced,
+            };
             bench.Setup();
             try
             {
@@ -75,6 +84,26 @@ public static class EcsWalkMeasure
         }
         return new Result(count, walk / count, get / count, plain / count, bytes);
     }
+
+    /// <summary>What happened to the filter before the walks (<see cref="EcsFilterIterationBenchmark"/>'s setups).</summary>
+    public enum Churn
+    {
+        None,
+        /// <summary>The first entity lost a component and got it back: one pool out of the filter's order.</summary>
+        OneOutOfOrder,
+        /// <summary>A tenth of the entities lost a component and got it back: that pool and the filter agree, the other one is out of order.</summary>
+        LeaveAndRejoin,
+        /// <summary>A tenth of the entities were destroyed and as many created.</summary>
+        Replaced,
+    }
+
+    public static string Describe(Churn churn) => churn switch
+    {
+        Churn.OneOutOfOrder => ", pools out of order",
+        Churn.LeaveAndRejoin => ", 10% left and joined again",
+        Churn.Replaced => ", 10% destroyed and replaced",
+        _ => "",
+    };
 
     /// <summary>Nanoseconds per walk.</summary>
     private static double Time(Action walk, int walks)

@@ -7,10 +7,17 @@ namespace Prism.Engine.Ecs;
 /// <summary>
 /// The entities that have every included component and none of the excluded ones.
 /// <para>
-/// Order: entities are listed in the order in which they joined the filter (entities that already matched when the
-/// filter was created join in id order). A leaving entity's gap is closed by moving the later ones down one place, so
-/// the relative order of the rest never changes. While the filter is locked nothing joins or leaves: those changes are
-/// queued and applied, in the order they happened, when the outermost lock ends.
+/// Order: a joining entity is listed at the end (entities that already matched when the filter was created join in
+/// id order). A leaving entity's place is taken by the last listed entity (nothing moves when the last one leaves),
+/// so every join and leave costs the same whatever the filter holds and wherever the entity is listed. The order is
+/// therefore a function of the history of joins and leaves alone: the same history gives the same order. While the
+/// filter is locked nothing joins or leaves, so the order never changes during an iteration: those changes are
+/// queued and applied one by one, by the same rule and in the order they happened, when the outermost lock ends.
+/// </para>
+/// <para>
+/// Pools remove a component the same way (the last slot fills the hole), so a pool that holds exactly the filter's
+/// entities stays aligned with it through leaves and joins: the filter keeps, per pool, how many listed entities
+/// sit at another slot than their index, and takes the direct path again as soon as that count is back to 0.
 /// </para>
 /// <para>
 /// Storage: beside each listed entity the filter keeps the dense slot of each of its included components, kept up
@@ -40,12 +47,17 @@ public abstract class EcsFilter
     private EcsWorld _world = null!;
     private int[] _ids = new int[16];
     private int[] _gens = new int[16];
-    // Listed entity i's slot in its k-th included pool is _slots[i * _stride + k].
+    // Listed entity i's slot in its k-th included pool is _slots[k * _column + i]: one column per pool, so a walk
+    // that has to look up one pool's slots reads only that pool's, one after the other.
     private int[] _slots = [];
+    private int _column;
     private int _stride;
     // Per included pool: the count while every listed entity i sits at slot i of that pool, else 0 (one test on
     // the fast path). A pool is aligned exactly when its entry equals the count.
     private PoolCounts _alignedCount;
+    // Per included pool: how many listed entities i sit at another slot than i (a slot of -1 included); the pool
+    // is aligned exactly when this is 0.
+    private PoolCounts _misaligned;
     // What a walk may take on trust, 0 from the moment anything moves: [k] for included pool k, the count while
     // that pool is aligned and its component array is the one read when the outermost walk began; [SlotTrust] the
     // count while the slots and every component array are the ones read then.
@@ -114,18 +126,15 @@ public abstract class EcsFilter
     {
         if (_lockCount == 0) throw new InvalidOperationException("The filter is not locked.");
         if (--_lockCount > 0) return;
-        // Leaves only mark their entry and one pass closes every gap at the end: the same order as applying them
-        // one by one (the others keep their order, joins go to the end in turn), without moving the tail per leave
-        // (a reactive system lets a thousand events go in one unlock).
-        var firstGap = int.MaxValue;
+        // One by one, in the order they happened: the order they leave is the order they would have left in had
+        // nothing been locked, and each costs the same (a reactive system lets a thousand events go in one unlock).
         for (var i = 0; i < _deferred.Count; i++)
         {
             var change = _deferred[i];
             if (change.Joins) Append(change.Id, change.Gen);
-            else firstGap = Math.Min(firstGap, Mark(change.Id));
+            else RemoveNow(change.Id);
         }
         _deferred.Clear();
-        if (firstGap != int.MaxValue) CloseGaps(firstGap);
         _world.OnFilterUnlocked();
     }
 
@@ -173,12 +182,12 @@ public abstract class EcsFilter
     /// <summary>
     /// The <paramref name="member"/>-th included component of the listed entity <paramref name="index"/>, in that
     /// pool's component array <paramref name="items"/>; <paramref name="stride"/> is the number of included pools,
-    /// a constant at every call site.
+    /// a constant at every call site (kept for the call sites' sake; the slots are laid out per pool).
     /// </summary>
     /// <remarks>
     /// While a pool holds the filter's entities at the filter's own indices (<see cref="IsAligned"/>:
-    /// entities that got their components in the order they joined, and none left from the middle since the filter
-    /// was last empty), the component is at the listed index itself and the slot is not read.
+    /// entities that got their components in the order they joined, and left the pool as they left the filter), the
+    /// component is at the listed index itself and the slot is not read.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected ref T At<T>(T[] items, int index, int stride, int member)
@@ -198,19 +207,22 @@ public abstract class EcsFilter
     {
         if ((uint)index < (uint)_alignedCount[member])
             return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), (nint)(uint)index);
-        var slot = _slots[index * stride + member];
+        // Past the count a pool's column runs on into the next one's; ThrowGone reports the index itself.
+        if ((uint)index >= (uint)_count) ThrowGone(index, member);
+        var slot = _slots[member * _column + index];
         if (slot < 0) ThrowGone(index, member);
         return ref items[slot];
     }
 
     /// <remarks>
-    /// Slots past the listed entities hold -1, as does the slot of a component that went while a lock kept its
-    /// entity listed, so one test covers both; an index past the slot array's capacity fails its bounds check.
+    /// The index is checked against the count first: past it, a pool's column runs on into the next one's. A slot
+    /// of -1 is a component that went while a lock kept its entity listed.
     /// </remarks>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int SlotAt(int index, int stride, int member)
     {
-        var slot = _slots[index * stride + member];
+        if ((uint)index >= (uint)_count) ThrowGone(index, member);
+        var slot = _slots[member * _column + index];
         if (slot < 0) ThrowGone(index, member);
         return slot;
     }
@@ -218,7 +230,7 @@ public abstract class EcsFilter
     /// <summary>
     /// Locks the filter for a walk and returns the first of its trust counts (<see cref="_walkTrust"/>): a lookup
     /// of index i in pool k may index the component array the walk read at its start by i while i is below count
-    /// k, or by the slot the walk reads through <see cref="SlotsData"/> while i is below count
+    /// k, or by the slot the walk reads through <see cref="SlotColumn"/> while i is below count
     /// <see cref="SlotTrust"/>. Every change that could make either wrong clears them all.
     /// </summary>
     /// <remarks>
@@ -243,8 +255,9 @@ public abstract class EcsFilter
 
     private void DropWalkTrust() => _walkTrust = default;
 
-    /// <summary>The first listed entity's first slot: entity i's slot in pool k is <c>i * stride + k</c> from here.</summary>
-    private protected ref int SlotsData => ref MemoryMarshal.GetArrayDataReference(_slots);
+    /// <summary>The first listed entity's slot in the <paramref name="member"/>-th pool: entity i's is i places on.</summary>
+    private protected ref int SlotColumn(int member) =>
+        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_slots), (nint)member * _column);
 
     /// <summary>Whether the listed entity i's component in the <paramref name="member"/>-th pool is at slot i.</summary>
     private bool IsAligned(int member) => _alignedCount[member] == _count;
@@ -284,7 +297,8 @@ public abstract class EcsFilter
         IncludePools = _included.ToArray();
         ExcludePools = exclude.ToArray();
         _stride = IncludePools.Length;
-        _slots = new int[_ids.Length * _stride];
+        _column = _ids.Length;
+        _slots = new int[_column * _stride];
         Array.Fill(_slots, -1);
         TakeStorage();
     }
@@ -292,10 +306,12 @@ public abstract class EcsFilter
     /// <summary>Whether the entity has every included component and no excluded one other than <paramref name="ignoredExclude"/>.</summary>
     internal bool Matches(int id, int ignoredExclude)
     {
-        foreach (var pool in IncludePools)
-            if (!pool.Has(id)) return false;
-        foreach (var pool in ExcludePools)
-            if (pool.TypeIndex != ignoredExclude && pool.Has(id)) return false;
+        var include = IncludePools;
+        for (var k = 0; k < include.Length; k++)
+            if (!include[k].Has(id)) return false;
+        var exclude = ExcludePools;
+        for (var k = 0; k < exclude.Length; k++)
+            if (exclude[k].TypeIndex != ignoredExclude && exclude[k].Has(id)) return false;
         return true;
     }
 
@@ -305,24 +321,41 @@ public abstract class EcsFilter
         else Append(id, gen);
     }
 
+    /// <summary>One of the entity's included components is about to go: it no longer matches, if it did.</summary>
+    internal void OnIncludedRemoving(int id)
+    {
+        // Unlocked, the filter lists exactly the entities that match; locked, only a match may leave.
+        if (_lockCount == 0) RemoveNow(id);
+        else if (Matches(id, -1)) _deferred.Add(new DeferredChange(id, 0, false));
+    }
+
     internal void OnMismatch(int id)
     {
         if (_lockCount > 0) _deferred.Add(new DeferredChange(id, 0, false));
         else RemoveNow(id);
     }
 
+    /// <summary>An included pool grew into a new component array: take it, and a walk may no longer trust the old one.</summary>
+    internal void OnStorageChanged()
+    {
+        if (TakeStorage()) DropWalkTrust();
+    }
+
     /// <summary>The pool's slot of the entity changed (it moved, was removed or came back); a listed entity takes the new one.</summary>
     internal void OnSlotChanged(int id, EcsPool pool)
     {
-        if (TakeStorage()) DropWalkTrust();
         if ((uint)id >= (uint)_indexOf.Length) return;
         var index = _indexOf[id] - 1;
         if (index < 0) return;
         DropWalkTrust();
-        var member = Array.IndexOf(IncludePools, pool);
+        var member = 0;
+        while (IncludePools[member] != pool) member++;
         var slot = pool.SlotOf(id);
-        _slots[index * _stride + member] = slot;
-        if (slot != index) _alignedCount[member] = 0;
+        ref var cached = ref _slots[member * _column + index];
+        if (cached != index) _misaligned[member]--;
+        if (slot != index) _misaligned[member]++;
+        cached = slot;
+        _alignedCount[member] = _misaligned[member] == 0 ? _count : 0;
     }
 
     internal void Reset()
@@ -331,7 +364,8 @@ public abstract class EcsFilter
         Array.Fill(_slots, -1);
         _count = 0;
         DropWalkTrust();
-        for (var k = 0; k < _stride; k++) _alignedCount[k] = 0;
+        _alignedCount = default;
+        _misaligned = default;
         _deferred.Clear();
     }
 
@@ -341,8 +375,11 @@ public abstract class EcsFilter
         {
             Array.Resize(ref _ids, _count * 2);
             Array.Resize(ref _gens, _count * 2);
-            Array.Resize(ref _slots, _count * 2 * _stride);
-            Array.Fill(_slots, -1, _count * _stride, _count * _stride);
+            var slots = new int[_ids.Length * _stride];
+            Array.Fill(slots, -1);
+            for (var k = 0; k < _stride; k++) Array.Copy(_slots, k * _column, slots, k * _ids.Length, _count);
+            _slots = slots;
+            _column = _ids.Length;
         }
         if (id >= _indexOf.Length)
         {
@@ -353,54 +390,51 @@ public abstract class EcsFilter
         _ids[_count] = id;
         _gens[_count] = gen;
         DropWalkTrust();
-        var at = _count * _stride;
         for (var k = 0; k < _stride; k++)
         {
             var slot = IncludePools[k].SlotOf(id);
-            _slots[at + k] = slot;
-            // An empty filter starts aligned again.
-            _alignedCount[k] = slot == _count && IsAligned(k) ? _count + 1 : 0;
+            _slots[k * _column + _count] = slot;
+            if (slot != _count) _misaligned[k]++;
         }
         _indexOf[id] = ++_count;
+        Realign();
     }
 
+    /// <summary>Unlists the entity if it is listed: the last listed entity takes its place.</summary>
     private void RemoveNow(int id)
     {
-        var gap = Mark(id);
-        if (gap != int.MaxValue) CloseGaps(gap);
-    }
-
-    /// <summary>Unlists the entity, leaving a gap (id -1) at its index; returns that index, or int.MaxValue.</summary>
-    private int Mark(int id)
-    {
         // Ids are never reused while any filter is locked, so an id is listed at most once.
-        if ((uint)id >= (uint)_indexOf.Length) return int.MaxValue;
+        if ((uint)id >= (uint)_indexOf.Length) return;
         var index = _indexOf[id] - 1;
-        if (index < 0) return int.MaxValue;
+        if (index < 0) return;
         _indexOf[id] = 0;
-        _ids[index] = -1;
-        return index;
+        var last = _count - 1;
+        for (var k = 0; k < _stride; k++)
+            if (_slots[k * _column + index] != index) _misaligned[k]--;
+        if (index != last)
+        {
+            var moved = _ids[last];
+            _ids[index] = moved;
+            _gens[index] = _gens[last];
+            _indexOf[moved] = index + 1;
+            for (var k = 0; k < _stride; k++)
+            {
+                var slot = _slots[k * _column + last];
+                if (slot != last) _misaligned[k]--;
+                if (slot != index) _misaligned[k]++;
+                _slots[k * _column + index] = slot;
+            }
+        }
+        for (var k = 0; k < _stride; k++) _slots[k * _column + last] = -1;
+        _count = last;
+        DropWalkTrust();
+        Realign();
     }
 
-    /// <summary>Moves the listed entities from <paramref name="from"/> on down over the gaps, keeping their order.</summary>
-    private void CloseGaps(int from)
+    /// <summary>Sets each pool's aligned count from its misaligned count, after the count or a slot changed.</summary>
+    private void Realign()
     {
-        var write = from;
-        for (var read = from; read < _count; read++)
-        {
-            var id = _ids[read];
-            if (id < 0) continue;
-            _ids[write] = id;
-            _gens[write] = _gens[read];
-            Array.Copy(_slots, read * _stride, _slots, write * _stride, _stride);
-            _indexOf[id] = write + 1;
-            write++;
-        }
-        // Anything that moved now sits at another index than its slots.
-        for (var k = 0; k < _stride; k++) _alignedCount[k] = write == from && IsAligned(k) ? write : 0;
-        Array.Fill(_slots, -1, write * _stride, (_count - write) * _stride);
-        _count = write;
-        DropWalkTrust();
+        for (var k = 0; k < _stride; k++) _alignedCount[k] = _misaligned[k] == 0 ? _count : 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -38,7 +38,7 @@ public class EcsFilter<T1> : EcsFilter
     {
         private readonly EcsFilter<T1> _filter;
         private readonly ref T1 _items1;
-        private readonly ref int _slots;
+        private readonly ref int _slots1;
         // The filter's trust counts: below [k - 1], entity i's component k is at index i; below [4], at its slot.
         private readonly ref int _trust;
         private readonly int _count;
@@ -49,7 +49,7 @@ public class EcsFilter<T1> : EcsFilter
             _filter = filter;
             _count = filter.GetEntitiesCount();
             _items1 = ref MemoryMarshal.GetArrayDataReference(filter._items1);
-            _slots = ref filter.SlotsData;
+            _slots1 = ref filter.SlotColumn(0);
         }
 
         /// <summary>The number of entities walked; nothing joins or leaves while the walk lasts.</summary>
@@ -73,7 +73,7 @@ public class EcsFilter<T1> : EcsFilter
         private ref T1 Moved1(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index));
+                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots1, (nint)(uint)index));
             return ref Find1(_filter, index);
         }
 

@@ -47,7 +47,8 @@ public class EcsFilter<T1, T2> : EcsFilter
         private readonly EcsFilter<T1, T2> _filter;
         private readonly ref T1 _items1;
         private readonly ref T2 _items2;
-        private readonly ref int _slots;
+        private readonly ref int _slots1;
+        private readonly ref int _slots2;
         // The filter's trust counts: below [k - 1], entity i's component k is at index i; below [4], at its slot.
         private readonly ref int _trust;
         private readonly int _count;
@@ -59,7 +60,8 @@ public class EcsFilter<T1, T2> : EcsFilter
             _count = filter.GetEntitiesCount();
             _items1 = ref MemoryMarshal.GetArrayDataReference(filter._items1);
             _items2 = ref MemoryMarshal.GetArrayDataReference(filter._items2);
-            _slots = ref filter.SlotsData;
+            _slots1 = ref filter.SlotColumn(0);
+            _slots2 = ref filter.SlotColumn(1);
         }
 
         /// <summary>The number of entities walked; nothing joins or leaves while the walk lasts.</summary>
@@ -91,7 +93,7 @@ public class EcsFilter<T1, T2> : EcsFilter
         private ref T1 Moved1(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 2));
+                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots1, (nint)(uint)index));
             return ref Find1(_filter, index);
         }
 
@@ -99,7 +101,7 @@ public class EcsFilter<T1, T2> : EcsFilter
         private ref T2 Moved2(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items2, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 2 + 1));
+                return ref Unsafe.Add(ref _items2, (nint)(uint)Unsafe.Add(ref _slots2, (nint)(uint)index));
             return ref Find2(_filter, index);
         }
 

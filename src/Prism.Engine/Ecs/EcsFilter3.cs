@@ -56,7 +56,9 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         private readonly ref T1 _items1;
         private readonly ref T2 _items2;
         private readonly ref T3 _items3;
-        private readonly ref int _slots;
+        private readonly ref int _slots1;
+        private readonly ref int _slots2;
+        private readonly ref int _slots3;
         // The filter's trust counts: below [k - 1], entity i's component k is at index i; below [4], at its slot.
         private readonly ref int _trust;
         private readonly int _count;
@@ -69,7 +71,9 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
             _items1 = ref MemoryMarshal.GetArrayDataReference(filter._items1);
             _items2 = ref MemoryMarshal.GetArrayDataReference(filter._items2);
             _items3 = ref MemoryMarshal.GetArrayDataReference(filter._items3);
-            _slots = ref filter.SlotsData;
+            _slots1 = ref filter.SlotColumn(0);
+            _slots2 = ref filter.SlotColumn(1);
+            _slots3 = ref filter.SlotColumn(2);
         }
 
         /// <summary>The number of entities walked; nothing joins or leaves while the walk lasts.</summary>
@@ -109,7 +113,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         private ref T1 Moved1(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 3));
+                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots1, (nint)(uint)index));
             return ref Find1(_filter, index);
         }
 
@@ -117,7 +121,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         private ref T2 Moved2(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items2, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 3 + 1));
+                return ref Unsafe.Add(ref _items2, (nint)(uint)Unsafe.Add(ref _slots2, (nint)(uint)index));
             return ref Find2(_filter, index);
         }
 
@@ -125,7 +129,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         private ref T3 Moved3(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items3, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 3 + 2));
+                return ref Unsafe.Add(ref _items3, (nint)(uint)Unsafe.Add(ref _slots3, (nint)(uint)index));
             return ref Find3(_filter, index);
         }
 

@@ -65,7 +65,10 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         private readonly ref T2 _items2;
         private readonly ref T3 _items3;
         private readonly ref T4 _items4;
-        private readonly ref int _slots;
+        private readonly ref int _slots1;
+        private readonly ref int _slots2;
+        private readonly ref int _slots3;
+        private readonly ref int _slots4;
         // The filter's trust counts: below [k - 1], entity i's component k is at index i; below [4], at its slot.
         private readonly ref int _trust;
         private readonly int _count;
@@ -79,7 +82,10 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
             _items2 = ref MemoryMarshal.GetArrayDataReference(filter._items2);
             _items3 = ref MemoryMarshal.GetArrayDataReference(filter._items3);
             _items4 = ref MemoryMarshal.GetArrayDataReference(filter._items4);
-            _slots = ref filter.SlotsData;
+            _slots1 = ref filter.SlotColumn(0);
+            _slots2 = ref filter.SlotColumn(1);
+            _slots3 = ref filter.SlotColumn(2);
+            _slots4 = ref filter.SlotColumn(3);
         }
 
         /// <summary>The number of entities walked; nothing joins or leaves while the walk lasts.</summary>
@@ -127,7 +133,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         private ref T1 Moved1(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 4));
+                return ref Unsafe.Add(ref _items1, (nint)(uint)Unsafe.Add(ref _slots1, (nint)(uint)index));
             return ref Find1(_filter, index);
         }
 
@@ -135,7 +141,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         private ref T2 Moved2(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items2, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 4 + 1));
+                return ref Unsafe.Add(ref _items2, (nint)(uint)Unsafe.Add(ref _slots2, (nint)(uint)index));
             return ref Find2(_filter, index);
         }
 
@@ -143,7 +149,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         private ref T3 Moved3(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items3, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 4 + 2));
+                return ref Unsafe.Add(ref _items3, (nint)(uint)Unsafe.Add(ref _slots3, (nint)(uint)index));
             return ref Find3(_filter, index);
         }
 
@@ -151,7 +157,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         private ref T4 Moved4(int index)
         {
             if ((uint)index < (uint)Unsafe.Add(ref _trust, SlotTrust))
-                return ref Unsafe.Add(ref _items4, (nint)(uint)Unsafe.Add(ref _slots, (nint)(uint)index * 4 + 3));
+                return ref Unsafe.Add(ref _items4, (nint)(uint)Unsafe.Add(ref _slots4, (nint)(uint)index));
             return ref Find4(_filter, index);
         }
 

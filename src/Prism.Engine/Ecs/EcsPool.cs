@@ -18,6 +18,7 @@ internal abstract class EcsPool
 
     protected EcsPool(int typeIndex) => TypeIndex = typeIndex;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool Has(int entity) => (uint)entity < (uint)Sparse.Length && Sparse[entity] != 0;
 
     /// <summary>The entity's dense slot, or -1 when it has no such component.</summary>

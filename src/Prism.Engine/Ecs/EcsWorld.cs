@@ -29,8 +29,9 @@ public sealed class EcsWorld
     private int _lockedFilters;
 
     private EcsPool?[] _pools = new EcsPool?[32];
-    private List<EcsFilter>?[] _includeFilters = new List<EcsFilter>?[32];
-    private List<EcsFilter>?[] _excludeFilters = new List<EcsFilter>?[32];
+    // Per component type, the filters that include (exclude) it; arrays, since every structural change walks them.
+    private EcsFilter[]?[] _includeFilters = new EcsFilter[]?[32];
+    private EcsFilter[]?[] _excludeFilters = new EcsFilter[]?[32];
     private readonly Dictionary<Type, EcsFilter> _filters = new();
     private bool _destroyed;
 
@@ -138,7 +139,9 @@ public sealed class EcsWorld
         var pool = GetPool<T>();
         if (pool.Has(id)) return ref pool.Get(id);
 
+        var items = pool.Items;
         pool.Add(id);
+        if (pool.Items != items) OnStorageChanged(pool);
         OnSlotChanged(id, pool);
         ref var entity = ref _entities[id];
         if (entity.ComponentsCount == entity.Components.Length) Array.Resize(ref entity.Components, entity.ComponentsCount * 2);
@@ -221,12 +224,20 @@ public sealed class EcsWorld
         _free[_freeCount++] = id;
     }
 
+    // Filters hold each included pool's component array; a pool that grew into a new one tells them here.
+    private void OnStorageChanged(EcsPool pool)
+    {
+        var type = pool.TypeIndex;
+        if (type >= _includeFilters.Length || _includeFilters[type] is not { } including) return;
+        for (var i = 0; i < including.Length; i++) including[i].OnStorageChanged();
+    }
+
     // Filters cache each listed entity's slots; a pool that moved or dropped one tells them here.
     private void OnSlotChanged(int id, EcsPool pool)
     {
         var type = pool.TypeIndex;
         if (type >= _includeFilters.Length || _includeFilters[type] is not { } including) return;
-        for (var i = 0; i < including.Count; i++) including[i].OnSlotChanged(id, pool);
+        for (var i = 0; i < including.Length; i++) including[i].OnSlotChanged(id, pool);
     }
 
     // Called after the component was stored.
@@ -235,13 +246,13 @@ public sealed class EcsWorld
         var gen = _entities[id].Gen;
         if (type < _includeFilters.Length && _includeFilters[type] is { } including)
         {
-            for (var i = 0; i < including.Count; i++)
+            for (var i = 0; i < including.Length; i++)
                 if (including[i].Matches(id, -1)) including[i].OnMatch(id, gen);
         }
         if (type < _excludeFilters.Length && _excludeFilters[type] is { } excluding)
         {
             // It matched before the add exactly when it matches with this exclusion ignored.
-            for (var i = 0; i < excluding.Count; i++)
+            for (var i = 0; i < excluding.Length; i++)
                 if (excluding[i].Matches(id, type)) excluding[i].OnMismatch(id);
         }
     }
@@ -251,13 +262,12 @@ public sealed class EcsWorld
     {
         if (type < _includeFilters.Length && _includeFilters[type] is { } including)
         {
-            for (var i = 0; i < including.Count; i++)
-                if (including[i].Matches(id, -1)) including[i].OnMismatch(id);
+            for (var i = 0; i < including.Length; i++) including[i].OnIncludedRemoving(id);
         }
         if (type < _excludeFilters.Length && _excludeFilters[type] is { } excluding)
         {
             var gen = _entities[id].Gen;
-            for (var i = 0; i < excluding.Count; i++)
+            for (var i = 0; i < excluding.Length; i++)
                 if (excluding[i].Matches(id, type)) excluding[i].OnMatch(id, gen);
         }
     }
@@ -271,10 +281,10 @@ public sealed class EcsWorld
         return pool;
     }
 
-    private static void Register(ref List<EcsFilter>?[] lists, int type, EcsFilter filter)
+    private static void Register(ref EcsFilter[]?[] lists, int type, EcsFilter filter)
     {
         if (type >= lists.Length) Array.Resize(ref lists, Math.Max(type + 1, lists.Length * 2));
-        (lists[type] ??= new List<EcsFilter>()).Add(filter);
+        lists[type] = [.. lists[type] ?? [], filter];
     }
 
     private void ThrowIfDestroyed()

@@ -4,7 +4,7 @@ using Prism.WindowFlow.Windows;
 namespace Prism.WindowFlow.Collections;
 
 /// <summary>What the plain and the pooled lists share: live items in creation order, read by position.</summary>
-public abstract class UiIndexedCollectionBase<TView> : UiCollectionBase<TView>, IEnumerable<TView>
+public abstract class UiIndexedCollectionBase<TView> : UiCollectionBase<TView>, IReadOnlyList<TView>
     where TView : Component, IUiView
 {
     protected readonly List<TView> _views = new();

@@ -15,6 +15,14 @@ public abstract class UiPooledCollectionBase<TView> : UiIndexedCollectionBase<TV
 
     protected override TView NewView() => Spawn();
 
+    // A spare keeps the place it had among the root's children; it goes after the live items, so the items show
+    // in the order they were created whichever spares they came from.
+    protected override void OnCreated(TView view)
+    {
+        base.OnCreated(view);
+        view.Transform.SetAsLastSibling();
+    }
+
     /// <summary>The first spare view, or a new one.</summary>
     protected TView Spawn()
     {

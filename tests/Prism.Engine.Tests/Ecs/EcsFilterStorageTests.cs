@@ -128,16 +128,16 @@ public class EcsFilterStorageTests
         }
 
         filter.Lock();
-        e[1].Del<CompA>();
-        e[4].Del<CompA>();
+        e[1].Del<CompA>();   // e5 takes its place at unlock: 0 5 2 3 4
+        e[4].Del<CompA>();   // the last one: 0 5 2 3
         var late = world.NewEntity();
         late.Get<CompA>().Value = 6;
         e[1].Get<CompA>().Value = 7; // back again: it joins after the newcomer
-        e[0].Del<CompA>();
+        e[0].Del<CompA>();   // e1, last by then, takes its place
         filter.Unlock();
 
         var listed = Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.GetEntity).ToArray();
-        Assert.Equal(new[] { e[2], e[3], e[5], late, e[1] }, listed);
-        Assert.Equal(new[] { 2, 3, 5, 6, 7 }, Enumerable.Range(0, filter.GetEntitiesCount()).Select(i => filter.Get1(i).Value));
+        Assert.Equal(new[] { e[1], e[5], e[2], e[3], late }, listed);
+        Assert.Equal(new[] { 7, 5, 2, 3, 6 }, Enumerable.Range(0, filter.GetEntitiesCount()).Select(i => filter.Get1(i).Value));
     }
 }

@@ -99,17 +99,53 @@ public class EcsFilterTests
         Assert.Throws<ArgumentOutOfRangeException>(() => filter.GetEntity(1));
     }
 
-    [Fact]
-    public void Removal_keeps_the_join_order_of_the_rest()
+    // Joins (+n: entity n gains A) and leaves (-n: it loses A), and the order the filter lists them in afterwards:
+    // a joining entity goes to the end, a leaving one's place goes to the last listed entity.
+    public static TheoryData<string, string> OrderCases() => new()
+    {
+        { "+3 +0 +4 +1 +2", "3 0 4 1 2" },
+        { "+3 +0 +4 +1 +2 -0 -2", "3 1 4" },
+        { "+0 +1 +2 +3 -3", "0 1 2" },             // the last one leaves: nothing moves
+        { "+0 +1 +2 +3 -0 -1", "3 2" },            // oldest first
+        { "+0 +1 +2 +3 -3 -2 -1 -0", "" },         // newest first
+        { "+0 +1 +2 +3 -1 +1", "0 3 2 1" },        // leaves and joins again: at the end
+        { "+0 +1 +2 +3 +4 +5 -2 -0 +2", "4 1 5 3 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OrderCases))]
+    public void A_leaving_entity_s_place_goes_to_the_last_listed_one_with_or_without_a_lock(string history, string expected)
     {
         var filter = _world.GetFilter<EcsFilter<CompA>>();
-        var entities = Enumerable.Range(0, 5).Select(_ => _world.NewEntity()).ToArray();
-        foreach (var i in new[] { 3, 0, 4, 1, 2 }) entities[i].Get<CompA>();
+        var entities = Enumerable.Range(0, 6).Select(_ => _world.NewEntity()).ToArray();
+        foreach (var e in entities) e.Get<ViewRef>(); // keeps the entity alive without A
+        var steps = history.Split(' ');
+        var order = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(n => entities[int.Parse(n)]).ToArray();
 
-        entities[0].Del<CompA>();
-        entities[2].Del<CompA>();
+        void Apply(string step)
+        {
+            var e = entities[step[1] - '0'];
+            if (step[0] == '+') e.Get<CompA>();
+            else e.Del<CompA>();
+        }
 
-        Assert.Equal(new[] { entities[3], entities[4], entities[1] }, Enumerate(filter));
+        foreach (var step in steps) Apply(step);
+        Assert.Equal(order, Enumerate(filter));
+
+        // The same history again, each step's changes deferred by a lock: they land in the same order.
+        var world = new EcsWorld();
+        var locked = world.GetFilter<EcsFilter<CompA>>();
+        entities = Enumerable.Range(0, 6).Select(_ => world.NewEntity()).ToArray();
+        foreach (var e in entities) e.Get<ViewRef>();
+        order = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(n => entities[int.Parse(n)]).ToArray();
+        var half = steps.Length / 2;
+        foreach (var step in steps[..half]) Apply(step);
+        var before = Enumerate(locked);
+        locked.Lock();
+        foreach (var step in steps[half..]) Apply(step);
+        Assert.Equal(before, Enumerate(locked));
+        locked.Unlock();
+        Assert.Equal(order, Enumerate(locked));
     }
 
     [Fact]

@@ -125,7 +125,8 @@ public class EcsFilterWalkTests
             Assert.True(outOfRange);
         }
         Assert.False(filter.IsLocked);
-        Assert.Equal(new[] { e[1], e[2], late }, Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.GetEntity));
+        // e2, the last listed, took e0's place; the newcomer joined behind.
+        Assert.Equal(new[] { e[2], e[1], late }, Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.GetEntity));
 
         try
         {

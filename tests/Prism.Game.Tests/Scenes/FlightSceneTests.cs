@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prism.Engine.Animation;
+using Prism.Engine.Ecs;
 using Prism.Engine.Physics;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
@@ -25,13 +26,16 @@ public sealed class FlightSceneTests
     private static (int Index, ObstacleLineView View, List<ObstacleComponent> Colours)? NextObstacleLine(FlightRig rig)
     {
         var playerY = rig.Player.SideMoveRoot.Position.Y;
-        return rig.Lines()
-            .Where(l => l.Kind == "O")
-            .Select(l => (l.Index, View: l.Entity.Get<MonoLinkComponent<ObstacleLineView>>().View, l.Entity.Get<ObstacleLineComponent>().Obstacles))
-            .Where(l => l.View.Transform.Position.Y > playerY - 0.6f)
+        // The nearest line ahead decides: behind a portal not yet crossed, the lines hold the portal's colour, not
+        // the player's, so there is nothing to steer for until the portal is passed.
+        var next = rig.Lines()
+            .Where(l => l.Kind != "F" && l.Entity.Get<LinkComponent>().View.Transform.Position.Y > playerY - 0.6f)
             .OrderBy(l => l.Index)
-            .Select(l => ((int, ObstacleLineView, List<ObstacleComponent>)?)l)
+            .Select(l => ((int, string, EcsEntity)?)l)
             .FirstOrDefault();
+        if (next is not { Item2: "O" } line) return null;
+        var entity = line.Item3;
+        return (line.Item1, entity.Get<MonoLinkComponent<ObstacleLineView>>().View, entity.Get<ObstacleLineComponent>().Obstacles);
     }
 
     [Fact]

@@ -131,13 +131,21 @@ internal sealed class FlightRig : IDisposable
         return condition();
     }
 
-    /// <summary>Waits for the first stage, then presses Play as the main menu's button does.</summary>
-    public FlightRig EnterPlay()
+    /// <summary>
+    /// Waits for the first stage, then presses Play as the main menu's button does; unless
+    /// <paramref name="waitForSteer"/>, the run then moves at once, as if the player had already steered (the
+    /// start that waits has tests of its own).
+    /// </summary>
+    public FlightRig EnterPlay(bool waitForSteer = false)
     {
         Assert.True(RunUntil(() => Stages.CurrentStage == EGameStage.GameStart, 10));
         Stages.ChangeStage(EGameStage.Play, 0f);
+        if (!waitForSteer) StartClimb();
         return this;
     }
+
+    /// <summary>Lets a run that waits for its first steer move without one.</summary>
+    public void StartClimb() => World.GetFilter<EcsFilter<RuntimeDataComponent>>().Get1(0).WaitingForFirstSteer = false;
 
     /// <summary>Screen x (pixels) whose canvas-plane x is <paramref name="worldX"/>, on the default 540 x 960 window.</summary>
     public static float ScreenX(float worldX) => 270f + worldX / (Canvas.PlaneUnitsPerReferenceWidth / Canvas.ReferenceWidth / 0.5f);

@@ -87,6 +87,25 @@ internal sealed class HeadlessGame : IDisposable
         if (!Click(Resolve<MainMenuView>().PlayButton)) throw new InvalidOperationException("The Play button is not on screen.");
     }
 
+    /// <summary>
+    /// Starts a run that waits for its first steer with a real press-and-drag at the screen's centre: out past the
+    /// drag threshold and back, so the character ends about where it stood.
+    /// </summary>
+    public void StartClimb()
+    {
+        var screen = Host.Engine.Screen;
+        var at = new System.Numerics.Vector2(screen.Width * 0.5f, screen.Height * 0.6f);
+        var aside = at + new System.Numerics.Vector2(StartDragPixels, 0f);
+        var frame = Host.Engine.Time.FrameCount;
+        var previous = Host.Engine.Input.Override;
+        Host.Engine.Input.Override = new ScriptedInput().At(frame + 1, at, true).At(frame + 2, aside, true).At(frame + 3, at, true).At(frame + 4, at, false);
+        try { Host.Run(4); }
+        finally { Host.Engine.Input.Override = previous; }
+    }
+
+    /// <summary>How far <see cref="StartClimb"/> drags: past the event system's 10-pixel drag threshold.</summary>
+    public const float StartDragPixels = 14f;
+
     /// <summary>Runs until the black screen of the level's load lets the pointer through to the menu.</summary>
     public void WaitForTheMenuToShow()
     {

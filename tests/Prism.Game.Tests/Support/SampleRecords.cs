@@ -22,6 +22,7 @@ internal static class SampleRecords
             IsNewItemAvailableNotification = true,
             DisabledVibration = true,
             EquippedSkin = new GameItemID("Aurora", 0, EItemType.Skin),
+            LevelSeed = 987_654_321,
         },
         new ReferenceGameData(
             new List<ShopItemPlayerData>
@@ -60,6 +61,7 @@ internal static class SampleRecords
         Assert.Equal(e.IsNewItemAvailableNotification, a.IsNewItemAvailableNotification);
         Assert.Equal(e.DisabledVibration, a.DisabledVibration);
         Assert.Equal(e.EquippedSkin, a.EquippedSkin);
+        Assert.Equal(e.LevelSeed, a.LevelSeed);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerItems, actual.GameData.ReferenceGameData.PlayerItems);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerScores, actual.GameData.ReferenceGameData.PlayerScores);
     }

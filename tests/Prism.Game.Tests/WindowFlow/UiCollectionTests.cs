@@ -85,7 +85,7 @@ public class UiCollectionTests
         var pool = f.Collection<UiPooledCollection<Item, string>>();
         var first = new[] { pool.Create("a"), pool.Create("b"), pool.Create("c") };
         pool.Clear();
-        Assert.Equal(0, pool.Count);
+        Assert.Empty(pool);
         Assert.All(first, v => Assert.False(v.IsShow || v.IsDestroyed));
         f.Log.Take();
 
@@ -98,6 +98,20 @@ public class UiCollectionTests
         Assert.Equal(again, pool.ToArray());
 
         Assert.Throws<ArgumentException>(() => pool.Despawn(first[2])); // a spare is not live: it cannot be pooled twice
+    }
+
+    [Fact]
+    public void A_pooled_collection_keeps_the_root_s_children_in_creation_order_whichever_spares_it_takes()
+    {
+        using var f = new Fixture();
+        var pool = f.Collection<UiPooledCollection<Item, string>>();
+        foreach (var key in new[] { "a", "b", "c" }) pool.Create(key);
+        pool.Despawn(pool[1]);
+        pool.Clear();                       // the spares wait as b, a, c: not the order they stand in under the root
+
+        var again = new[] { pool.Create("x"), pool.Create("y"), pool.Create("z") };
+
+        Assert.Equal(again, Enumerable.Range(0, 3).Select(i => f.Root.GetChild(i).GameObject.GetComponent<Item>()));
     }
 
     [Fact]

@@ -22,7 +22,8 @@ namespace Prism.Game.App.Autoplay;
 /// touch surface, world). Between runs it presses the main menu's stage button (Play, Next level or Restart)
 /// with a pointer press and release over it, once the button has been on screen for a moment. In play it holds
 /// the pointer down and drags it so that the player lines up under the block of the colour the player will have
-/// when reaching the next line (a portal on the way decides that colour). It reads the world and the menu only
+/// when reaching the next line (a portal on the way decides that colour); a run that waits for its first steer is
+/// started by that drag, or by a short one when the character already stands in line. It reads the world and the menu only
 /// to choose where to press; it never moves anything or changes a stage itself. Whenever the wallet covers an item
 /// not yet owned, it goes shopping from the menu after a run the same way: presses the menu's SHOP button, the item's
 /// page tab, its buy button and YES, then its equip button (and so on for the next item covered), then CLOSE, and
@@ -31,6 +32,8 @@ namespace Prism.Game.App.Autoplay;
 public sealed class AutoplayBot : IInputSource
 {
     private const float EdgeMargin = 4f;
+    // More than the event system's drag threshold (10 pixels).
+    private const float StartNudgePixels = 16f;
     /// <summary>Frames a stage button stays on screen before the bot presses it (long enough to be seen).</summary>
     public const int MenuLingerFrames = 45;
     /// <summary>Frames a button inside the shop stays on screen before the bot presses it.</summary>
@@ -47,6 +50,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly ShopController? _shop;
     private readonly List<ShopItemConfig> _catalogue;
     private readonly EcsFilter<GameDataComponent> _gameData;
+    private readonly EcsFilter<RuntimeDataComponent> _runtimeData;
     private readonly HashSet<GameItemID> _givenUp = new();
     private ShopItemConfig? _shopTarget;
     private Button? _lastButton;
@@ -65,6 +69,7 @@ public sealed class AutoplayBot : IInputSource
         _shop = shop;
         _catalogue = catalogue?.GetAllConfigs() ?? new List<ShopItemConfig>();
         _gameData = world.GetFilter<EcsFilter<GameDataComponent>>();
+        _runtimeData = world.GetFilter<EcsFilter<RuntimeDataComponent>>();
         // A drag of 20 units on the touch plane moves the side position by the configured sensitivity.
         _rootPerDragUnit = config.GlobalConfig.Sensitivity / 20f;
         _player = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
@@ -121,6 +126,9 @@ public sealed class AutoplayBot : IInputSource
                   * Canvas.ReferenceWidth / Canvas.PlaneUnitsPerReferenceWidth;
             var error = TargetX - root.LocalPosition.X;
             var x = _pointer.X + error / _rootPerDragUnit * pixelsPerUnit;
+            // Already in line while the run waits: a drag past the touch surface's threshold starts it all the same.
+            if (RunStartSystem.IsWaiting(_runtimeData) && MathF.Abs(x - _pointer.X) < StartNudgePixels)
+                x = _pointer.X + (x >= _pointer.X ? StartNudgePixels : -StartNudgePixels);
             if (x < EdgeMargin || x > screen.Width - EdgeMargin)
             {
                 // Out of room: let go, and press again at the centre next frame (a new steering reference).

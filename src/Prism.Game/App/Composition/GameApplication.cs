@@ -18,6 +18,7 @@ using Prism.Game.Scenes;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.World.Config;
 using Prism.Game.World.Views;
+using Prism.Game.World.Wall;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Binding;
 using Prism.WindowFlow.Windows;
@@ -124,8 +125,10 @@ public sealed class GameApplication : IDisposable
 
     /// <summary>
     /// "summary: level=.. stage=.. height=.. broken=.. fails=.. maxSpeed=.. finished=yes|no stars=.. gems=.. items=..
-    /// equipped=.. skin=..": items counts the owned items, equipped and skin are the two slots' text forms (an item
-    /// name may hold spaces, so read them up to the next " name=").
+    /// equipped=.. skin=.. daily=.. layout=.. ghost=yes|no": items counts the owned items, equipped and skin are the
+    /// two slots' text forms (an item name may hold spaces, so read them up to the next " name="); daily is the day's
+    /// challenge's date (yyyy-MM-dd) or "-", layout the short hash of the level's lines ("-" before a level began),
+    /// ghost whether a ghost flew beside the player.
     /// </summary>
     public string Summary()
     {
@@ -134,6 +137,8 @@ public sealed class GameApplication : IDisposable
         var items = 0;
         var stage = EGameStage.Empty;
         PlayerComponent player = default;
+        var daily = "-";
+        var layout = "-";
         if (GameContext is { IsStarted: true, IsDisposed: false } context)
         {
             var world = context.Container.Resolve<EcsWorld>();
@@ -148,10 +153,13 @@ public sealed class GameApplication : IDisposable
             var players = world.GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>();
             if (!players.IsEmpty()) player = players.Single2();
             stage = context.Container.Resolve<IGameStageService>().CurrentStage;
+            var levelLayout = context.Container.Resolve<LevelLayout>();
+            layout = levelLayout.ShortHash;
+            if (levelLayout.DailyDate is { } date) daily = date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         }
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
-            $"summary: level={level} stage={stage} height={player.PassedDistanceY:F2} broken={player.LinesBrokenOverall:0} fails={player.FailsCount} maxSpeed={player.MaxSpeedThisRun:F2} finished={(Finished ? "yes" : "no")} stars={wallet.EarnedStars} gems={wallet.EarnedGems} items={items} equipped={wallet.EquippedWeapon} skin={wallet.EquippedSkin}");
+            $"summary: level={level} stage={stage} height={player.PassedDistanceY:F2} broken={player.LinesBrokenOverall:0} fails={player.FailsCount} maxSpeed={player.MaxSpeedThisRun:F2} finished={(Finished ? "yes" : "no")} stars={wallet.EarnedStars} gems={wallet.EarnedGems} items={items} equipped={wallet.EquippedWeapon} skin={wallet.EquippedSkin} daily={daily} layout={layout} ghost={(Outcome?.GhostShown == true ? "yes" : "no")}");
     }
 
     /// <summary>

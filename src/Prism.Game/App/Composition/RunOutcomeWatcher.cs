@@ -22,6 +22,9 @@ public sealed class RunOutcomeWatcher : ITickable
     /// <summary>A run is over one way or the other.</summary>
     public bool Ended => Finished || GameOver;
 
+    /// <summary>A ghost of an earlier attempt flew beside the player in the latest run (the summary's "ghost=").</summary>
+    public bool GhostShown { get; set; }
+
     public void Tick()
     {
         var stage = _gameStage.CurrentStage;

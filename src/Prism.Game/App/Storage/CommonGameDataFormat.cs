@@ -13,7 +13,7 @@ namespace Prism.Game.App.Storage;
 /// damaged, not a record of defaults), and values a run cannot use pulled back into range on reading.
 /// </summary>
 /// <remarks>
-/// Members added to the record after that list (an equipped skin, say) are not required: older files
+/// Members added to the record after that list (an equipped skin, the level seed) are not required: older files
 /// without them still read, with their defaults.
 /// </remarks>
 public static class CommonGameDataFormat
@@ -75,6 +75,7 @@ public static class CommonGameDataFormat
         w.WriteBoolean(SaveKeys.DisabledVibration, value.DisabledVibration);
         w.WritePropertyName(SaveKeys.EquippedSkin);
         WriteItem(w, value.EquippedSkin);
+        w.WriteNumber(SaveKeys.LevelSeed, value.LevelSeed);
         w.WriteEndObject();
         w.WriteStartObject(SaveKeys.ReferenceGameData);
         w.WritePropertyName(SaveKeys.PlayerItems);

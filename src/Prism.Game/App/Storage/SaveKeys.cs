@@ -23,6 +23,7 @@ public static class SaveKeys
     public const string IsNewItemAvaibleNotification = "IsNewItemAvaibleNotification";
     public const string DisabledVibration = "DisabledVibration";
     public const string EquippedSkin = "EquippedSkin";
+    public const string LevelSeed = "LevelSeed";
 
     public const string PlayerItems = "PlayerItems";
     public const string PlayerScores = "PlayerScores";

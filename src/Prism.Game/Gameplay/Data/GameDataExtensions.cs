@@ -5,15 +5,6 @@ namespace Prism.Game.Gameplay.Data;
 
 public static class GameDataExtensions
 {
-    /// <summary>
-    /// Makes room in the top speeds for one more, so the run's end (a finish or a crash, in play) adds its speed
-    /// without growing the list then. A record without the list is left without it.
-    /// </summary>
-    public static void ReserveScoreRoom(this ref GameDataComponent data)
-    {
-        if (data.ReferenceGameData.PlayerScores is { } scores) scores.EnsureCapacity(scores.Count + 1);
-    }
-
     /// <summary>Adds a run's best speed to the top speeds unless that exact value is already listed.</summary>
     public static void AppendScore(this ref GameDataComponent data, float maxSpeedThisRun)
     {

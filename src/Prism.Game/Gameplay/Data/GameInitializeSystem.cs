@@ -47,7 +47,7 @@ public sealed class GameInitializeSystem : IEcsInitSystem
 
         // Not inside initialisation: the first stage's handlers expect a fully started scene.
         Observable.NextFrame(_frameProvider, _sceneData.DestroyCancellationToken)
-            .Subscribe(this, static (_, self) => self._gameStage.ChangeStage(EGameStage.GameStart, 0f));
+            .Subscribe(_ => _gameStage.ChangeStage(EGameStage.GameStart, 0f));
     }
 
     /// <summary>Replaces whatever game data the world holds by a copy of the saved record, stamped with the start time.</summary>

@@ -12,4 +12,14 @@ public struct RuntimeDataComponent
     public int GemsEarnedThisRun;
     /// <summary>Own-colour blocks of this run already paid for, so no block is paid twice.</summary>
     public int BlocksPaidThisRun;
+    /// <summary>
+    /// Set as a run enters play and cleared by its first steer: until then the character hovers at the start and
+    /// the wall waits, so a newcomer can read the screen before anything comes at them.
+    /// </summary>
+    public bool WaitingForFirstSteer;
+    /// <summary>
+    /// Set by the result menu's RETRY and NEXT: the level's start that the press leads to goes on into play by
+    /// itself, so one press starts the next run.
+    /// </summary>
+    public bool PlayOnNextStart;
 }

@@ -39,4 +39,11 @@ public struct ValueGameData
     /// </summary>
     [JsonPropertyName(SaveKeys.EquippedSkin)]
     public GameItemID EquippedSkin;
+    /// <summary>
+    /// The seed every level's lines are drawn from, with the level index, so a level is the same level on every
+    /// attempt. Made at the first launch; 0 only in a save written before saves kept one, which gets one on load.
+    /// Last in the record, after the skin, for the same reason.
+    /// </summary>
+    [JsonPropertyName(SaveKeys.LevelSeed)]
+    public int LevelSeed;
 }

@@ -32,6 +32,7 @@ public sealed class EcsInstaller : Installer
     {
         Container.Bind<EcsWorld>().AsSingle().NonLazy();
         Container.BindInstance(_sceneData);
+        Container.Bind<LevelLayout>().AsSingle();
         BindSystem<GameContext>();
         BindStages();
         BindSystems();
@@ -54,7 +55,7 @@ public sealed class EcsInstaller : Installer
     /// <summary>
     /// The tick runs the update systems in this order (after the stage update above), and the init systems
     /// initialise in it:
-    /// GameInitializeSystem, SaveGameDataSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
+    /// GameInitializeSystem, SaveGameDataSystem, RunStartSystem, PlayerMoveSystem, DestroySystem, RemapOnAddSystem,
     /// GameOverObserverSystem, InitPlayerSystem, TestGameSystem, PlayerSideMoveSystem, PlayerStickMoveSystem, UIUpdateDataSystem,
     /// CameraFollowSystem, WorldUiBillboardSystem, DamageSystem, TutorialManageSystem, ObstacleWallMoveSystem,
     /// ObstacleWallSpawnSystem, ObstacleContactSystem, ObstacleCleanupSystem, LevelProgressSystem, SkyColorSystem, PortalContactSystem,
@@ -64,6 +65,7 @@ public sealed class EcsInstaller : Installer
     {
         BindSystem<GameInitializeSystem>();
         BindSystem<SaveGameDataSystem>();
+        BindSystem<RunStartSystem>();
         BindSystem<PlayerMoveSystem>();
         BindSystem<DestroySystem>();
         BindSystem<RemapOnAddSystem>();

@@ -11,11 +11,7 @@ public abstract class ReactiveSystem<T> : IEcsUpdateSystem where T : struct
     public void Run()
     {
         var filter = ReactiveFilter;
-        if (filter.IsEmpty())
-        {
-            Idle();
-            return;
-        }
+        if (filter.IsEmpty()) return;
         // The loop locks the filter and takes its count first: entities that join meanwhile are deferred and seen
         // next tick.
         foreach (var i in filter)
@@ -36,7 +32,4 @@ public abstract class ReactiveSystem<T> : IEcsUpdateSystem where T : struct
     protected virtual bool DeleteEvent => true;
 
     protected abstract void Execute(EcsEntity entity);
-
-    /// <summary>Called instead in a tick with no pending event: for getting ready ahead of the next one.</summary>
-    protected virtual void Idle() { }
 }

@@ -1,4 +1,5 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.World.Config;
@@ -8,13 +9,18 @@ namespace Prism.Game.Gameplay.Player;
 
 /// <summary>
 /// Lifts the player by its current speed every frame of play, and past the finish while the level-completed
-/// stage shows. It sits in the system list twice, so a frame lifts it twice.
+/// stage shows. It sits in the system list twice, so a frame lifts it twice. A run that waits for its first
+/// steer does not rise yet.
 /// </summary>
 public sealed class PlayerMoveSystem : IEcsInitSystem, IEcsUpdateSystem
 {
     private readonly IGameConfig _gameConfig;
     private readonly IGameStageService _gameStage;
+    /// <summary>How many times a tick runs the rise (the system's two places in the list).</summary>
+    public const int RunsPerTick = 2;
+
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
+    private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
 
     public PlayerMoveSystem(IGameConfig gameConfig, IGameStageService gameStage)
     {
@@ -28,7 +34,7 @@ public sealed class PlayerMoveSystem : IEcsInitSystem, IEcsUpdateSystem
     {
         var stage = _gameStage.CurrentStage;
         if (stage != EGameStage.Play && stage != EGameStage.LevelCompleted) return;
-        if (_player.IsEmpty()) return;
+        if (_player.IsEmpty() || (stage == EGameStage.Play && RunStartSystem.IsWaiting(_runtimeData))) return;
 
         var view = _player.Single1().View;
         ref var player = ref _player.Single2();

@@ -30,20 +30,6 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
 
     public void Init() { }
 
-    // A change logs the same few lines again and again (one level's end is a change in play): each is made once.
-    private static readonly StageLines PreExitLines = new("STAGE: PreExit ");
-    private static readonly StageLines PreEnterLines = new("STAGE: PreEnter ");
-    private static readonly StageLines ExitLines = new("STAGE: Exit ");
-    private static readonly StageLines EnterLines = new("STAGE: Enter ");
-
-    private sealed class StageLines(string prefix)
-    {
-        private readonly Dictionary<EGameStage, string> _lines =
-            Enum.GetValues<EGameStage>().ToDictionary(stage => stage, stage => prefix + stage);
-
-        public string For(EGameStage stage) => _lines.TryGetValue(stage, out var line) ? line : prefix + stage;
-    }
-
     public EGameStage CurrentStage =>
         _activeStage is null || _activeStage.IsEmpty() ? EGameStage.Empty : _activeStage.Single1().Stage;
 
@@ -94,9 +80,9 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
         foreach (var i in _stages)
             if (_stages.Get1(i).Stage == EGameStage.Transition) _stages.GetEntity(i).Get<ActiveComponent>();
 
-        Log.Info(PreExitLines.For(left));
+        Log.Info($"STAGE: PreExit {left}");
         onPreExit?.Invoke();
-        Log.Info(PreEnterLines.For(entered));
+        Log.Info($"STAGE: PreEnter {entered}");
         onPreEnter?.Invoke();
         Log.Info("STAGE: ------------- ENTER TRANSITION -----------------");
 
@@ -106,14 +92,8 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
             return;
         }
 
-        ScheduleChange(stage, transitionTime);
-    }
-
-    // Apart from ChangeStage, whose every call would otherwise make the timer's closure (it captures the stage
-    // from the start of the method), timed or not: a level's end is an untimed change in play.
-    private void ScheduleChange(EGameStage stage, float transitionTime)
-    {
-        // The subscription belongs to the scene: unloading it first cancels the second half.
+        // The second half waits in real time; its subscription belongs to the scene, so unloading it first
+        // cancels the second half.
         CancellationTokenRegistration registration = default;
         var timer = Observable.Timer(TimeSpan.FromSeconds(transitionTime), _timeProvider)
             .Subscribe(_ =>
@@ -151,9 +131,9 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
 
         _inTransition = false;
         Log.Info("STAGE: ------------- EXIT TRANSITION -----------------");
-        Log.Info(ExitLines.For(exited));
+        Log.Info($"STAGE: Exit {exited}");
         onExit?.Invoke();
-        Log.Info(EnterLines.For(entered));
+        Log.Info($"STAGE: Enter {entered}");
         onEnter?.Invoke();
     }
 }

@@ -11,7 +11,10 @@ using Prism.Game.App.Sounds;
 
 namespace Prism.Game.Gameplay.Stages;
 
-/// <summary>The level waits behind the main menu.</summary>
+/// <summary>
+/// The level waits behind the main menu; after RETRY or NEXT it goes on into play at once, so that press
+/// is the only one the next run needs.
+/// </summary>
 public sealed class GameStartStageSystem : GameStageSystem
 {
     public readonly GameContext GameContext;
@@ -32,11 +35,11 @@ public sealed class GameStartStageSystem : GameStageSystem
             players.Single1().View.SetFlames(false);
             if (!_sky.IsEmpty()) _sky.Single1().View.UpdateSky(players.Single2().PassedDistanceY);
         }
-        GameContext.GameData.Single1().ReserveScoreRoom();
         ref var run = ref GameContext.RuntimeData.Single1();
         run.StarsEarnedThisRun = 0;
         run.GemsEarnedThisRun = 0;
         run.BlocksPaidThisRun = 0;
+        run.WaitingForFirstSteer = false;
         _sounds?.NewRun();
     }
 
@@ -44,6 +47,16 @@ public sealed class GameStartStageSystem : GameStageSystem
     {
         GameContext.SignalBus.OpenWindow<MainMenuWindow>(EWindowLayer.Local);
         Log.Info($"LEVEL START : {GameContext.GameData.Single1().ValueGameData.CurrentLevelIndex}");
+        ref var run = ref GameContext.RuntimeData.Single1();
+        if (!run.PlayOnNextStart) return;
+        run.PlayOnNextStart = false;
+        GameContext.GameStage.ChangeStage(EGameStage.Play, 0f);
+    }
+
+    /// <summary>Asks for the next start to go on into play by itself (the result menu's RETRY and NEXT).</summary>
+    public static void PlayOnNextStart(GameContext? game)
+    {
+        if (game?.RuntimeData is { } run && !run.IsEmpty()) run.Single1().PlayOnNextStart = true;
     }
 
     // The run starts: the main menu goes, uncovering the HUD.

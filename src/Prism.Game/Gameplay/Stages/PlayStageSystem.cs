@@ -40,6 +40,8 @@ public sealed class PlayStageSystem : GameStageSystem
 
     public override void OnEnter()
     {
+        // The run waits for the player's first steer before anything moves.
+        if (!GameContext.RuntimeData.IsEmpty()) GameContext.RuntimeData.Single1().WaitingForFirstSteer = true;
         if (!_player.IsEmpty())
         {
             ref var player = ref _player.SingleEntity().Get<PlayerComponent>();

@@ -10,10 +10,13 @@ public static class ObstacleWallTemplate
     public const float LinesStartY = 6f;
 
     /// <summary>
-    /// How much farther the first level's course begins: about a second more at the first level's closing speed
-    /// (twice the rise of 8 m/s plus the wall's 2), so the first line comes some two seconds into the first run.
+    /// Every level's first line comes at least this long after the first steer, at the starting closing speed
+    /// (twice the rise of 8 m/s plus the wall's 2): a little over two seconds, so frame steps never cut it short.
     /// </summary>
-    public const float FirstLevelLeadY = 18f;
+    public const float FirstLineSeconds = 2.1f;
+
+    /// <summary>The player touches a line this far below the blocks' centre: its collider (radius and lift) and half a block.</summary>
+    public static readonly float FirstLineReach = PlayerTemplate.ColliderRadius + PlayerTemplate.ColliderLift + ObstacleTemplate.Size.Y / 2f;
 
     public static ObstacleWallView Build(Scene scene)
     {
@@ -24,7 +27,8 @@ public static class ObstacleWallTemplate
         view.PortalLineViewPrefab = PortalLineTemplate.Template;
         view.FinishLineView = FinishLineTemplate.Template;
         view.LinesStartY = LinesStartY;
-        view.FirstLevelLeadY = FirstLevelLeadY;
+        view.FirstLineSeconds = FirstLineSeconds;
+        view.FirstLineReach = FirstLineReach;
         return view;
     }
 }

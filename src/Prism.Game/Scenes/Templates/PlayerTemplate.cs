@@ -20,6 +20,8 @@ namespace Prism.Game.Scenes.Templates;
 public static class PlayerTemplate
 {
     public const float ColliderRadius = 0.5f;
+    /// <summary>How far above the side-move root the collider sits.</summary>
+    public const float ColliderLift = 0.05f;
     /// <summary>The animator's hover state, where it starts (and where the reset puts it back).</summary>
     public const string FlyState = "Fly";
     public const string FallingState = "Falling";
@@ -32,7 +34,7 @@ public static class PlayerTemplate
         var view = go.AddComponent<PlayerView>();
 
         var side = scene.CreateGameObject("Side Move Root", go.Transform);
-        side.AddComponent(new SphereCollider { Radius = ColliderRadius, Center = new Vector3(0, 0.05f, 0) });
+        side.AddComponent(new SphereCollider { Radius = ColliderRadius, Center = new Vector3(0, ColliderLift, 0) });
         view.SideMoveRoot = side.Transform;
         view.Collider = side.Transform;
 

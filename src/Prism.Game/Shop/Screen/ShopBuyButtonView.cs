@@ -18,7 +18,7 @@ public sealed class ShopBuyButtonView : Component
 
     public void SetButtonView(int price, ECurrencyType type, ValueGameData playerData)
     {
-        Price.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", price);
+        Price.Text = string.Create(CultureInfo.InvariantCulture, $"x{price}");
         int balance;
         switch (type)
         {

@@ -36,8 +36,10 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
     private readonly SceneData _sceneData;
     private readonly EcsWorld _world;
     private readonly IGameStageService _gameStageService;
-    private readonly List<ShopItemContainerView> _runtimeItemContainerViews = new();
+    private readonly HashSet<ShopItemContainerView> _wiredRows = new();
     private EItemType _currentPageItemType = EItemType.Weapon;
+    // The page the rows list now; none until the shop first shows.
+    private EItemType _rowsPage = EItemType.Null;
 
     public ShopController(SignalBus signalBus, IShopItemsBase shopItemsBase, SceneData sceneData, EcsWorld world,
         IGameStageService gameStageService)
@@ -49,8 +51,8 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
         _gameStageService = gameStageService;
     }
 
-    /// <summary>The rows of the last <see cref="UpdateShopInfo"/>, in catalogue order.</summary>
-    public IReadOnlyList<ShopItemContainerView> Rows => _runtimeItemContainerViews;
+    /// <summary>The rows of the page last shown by <see cref="UpdateShopInfo"/>, in catalogue order.</summary>
+    public IReadOnlyList<ShopItemContainerView> Rows => View.ShopItems;
 
     public EItemType CurrentPage => _currentPageItemType;
 
@@ -105,35 +107,39 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
         t.MoveLocalTo(t.LocalPosition with { X = View.CanvasRect.CanvasRect.Width }, SlideTime).SetEase(Ease.OutCubic).SetUpdate(true);
     }
 
-    /// <summary>Rebuilds the wallet and every row of the current page from <paramref name="gameData"/>.</summary>
+    /// <summary>
+    /// Shows the wallet and every row of the current page from <paramref name="gameData"/>. The rows of a page are
+    /// taken from the list once, when the page comes up, and each update after that redraws them in place.
+    /// </summary>
     public void UpdateShopInfo(GameDataComponent gameData)
     {
         var playerData = gameData.ValueGameData;
         var owned = gameData.ReferenceGameData.PlayerItems;
 
-        // The rows are made again, so a row's button holding the keys' selection would leave it on nothing.
+        // A purchase swaps a row's buy button for its equip button: the keys' selection follows to what shows now.
         var selectedRow = SelectedRow();
-        foreach (var row in _runtimeItemContainerViews) GameObject.Destroy(row.GameObject);
-        _runtimeItemContainerViews.Clear();
-
         View.PlayerWalletView.SetWalletData(playerData);
+        if (_rowsPage != _currentPageItemType) ListPage(_currentPageItemType);
+        foreach (var row in View.ShopItems) row.Refresh(FindOwned(owned, row.ItemConfig.ItemID!.ItemID), playerData);
+        if (selectedRow >= 0) SelectInRow(selectedRow);
+    }
 
+    private void ListPage(EItemType page)
+    {
+        var rows = View.ShopItems;
+        rows.Clear();
         foreach (var record in _shopItemsBase.GetAllConfigs())
         {
-            var id = record.ItemID!.ItemID;
-            if (id.ItemType != _currentPageItemType) continue;
-
-            var row = View.ShopItemContainerViewPrefab.Instantiate(View.ShopItemsContainer);
-            _runtimeItemContainerViews.Add(row);
-            row.SetItemContainerView(record, FindOwned(owned, id), playerData);
-
-            // The row's children end with the row, and the row ends with the view it is in.
-            var item = record;
+            if (record.ItemID!.ItemID.ItemType != page) continue;
+            var row = rows.Create(record);
+            if (!_wiredRows.Add(row)) continue;
+            // A row is wired once, when it is first made, and asks for whichever item it shows when pressed; its
+            // subscriptions end with it.
             var buy = row.ButtonBuy.Button;
-            row.ButtonBuy.Button.OnClickAsObservable().Subscribe(_ => OnBuyItemButton(item, buy)).AddTo(row);
-            row.ButtonEquip.OnClickAsObservable().Subscribe(_ => OnEquipButton(item)).AddTo(row);
+            buy.OnClickAsObservable().Subscribe(_ => OnBuyItemButton(row.ItemConfig, buy)).AddTo(row);
+            row.ButtonEquip.OnClickAsObservable().Subscribe(_ => OnEquipButton(row.ItemConfig)).AddTo(row);
         }
-        if (selectedRow >= 0) SelectInRow(selectedRow);
+        _rowsPage = page;
     }
 
     private int SelectedRow()
@@ -141,9 +147,9 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
         if (View.Scene?.Engine is not { } engine) return -1;
         var selected = EventSystem.Install(engine).CurrentSelected;
         if (selected == null) return -1;
-        for (var i = 0; i < _runtimeItemContainerViews.Count; i++)
+        for (var i = 0; i < View.ShopItems.Count; i++)
         {
-            var row = _runtimeItemContainerViews[i];
+            var row = View.ShopItems[i];
             if (selected == row.ButtonBuy.Button.GameObject || selected == row.ButtonEquip.GameObject) return i;
         }
         return -1;
@@ -152,12 +158,12 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
     // The same row's button that shows now (bought: its equip; equipped: nothing to press, so the close button).
     private void SelectInRow(int index)
     {
-        if (index >= _runtimeItemContainerViews.Count)
+        if (index >= View.ShopItems.Count)
         {
             SelectForKeys(View.CloseButton);
             return;
         }
-        var row = _runtimeItemContainerViews[index];
+        var row = View.ShopItems[index];
         Selectable target = row.ButtonEquip.GameObject.ActiveSelf ? row.ButtonEquip : row.ButtonBuy.Button;
         if (target.GameObject.ActiveSelf && target.Interactable) SelectForKeys(target);
         else SelectForKeys(View.CloseButton);

@@ -2,13 +2,16 @@ using Prism.Engine;
 using Prism.Engine.Ui;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Shop.Rules;
+using Prism.WindowFlow.Collections;
+using Prism.WindowFlow.Windows;
 
 namespace Prism.Game.Shop.Screen;
 
 /// <summary>
-/// One row of the shop: icon, name, and either the buy button (not owned) or the equip button (owned).
+/// One row of the shop: icon, name, and either the buy button (not owned) or the equip button (owned). A row is
+/// given its item when the shop's list takes it, and shows the wallet and what is owned on every update.
 /// </summary>
-public sealed class ShopItemContainerView : Component
+public sealed class ShopItemContainerView : UiView, IParametrizedView<ShopItemConfig>
 {
     public const string EquipText = "EQUIP";
     public const string EquippedText = "EQUIPPED";
@@ -22,6 +25,12 @@ public sealed class ShopItemContainerView : Component
     private ShopItemConfig _itemConfig;
 
     public ShopItemConfig ItemConfig => _itemConfig;
+
+    public void Parametrize(ShopItemConfig config) => _itemConfig = config;
+
+    /// <summary>Shows the row's own item against what is owned and the wallet.</summary>
+    public void Refresh(ShopItemPlayerData? playerItemData, ValueGameData playerData) =>
+        SetItemContainerView(_itemConfig, playerItemData, playerData);
 
     public void SetItemContainerView(ShopItemConfig config, ShopItemPlayerData? playerItemData, ValueGameData playerData)
     {

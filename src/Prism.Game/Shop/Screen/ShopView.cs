@@ -1,5 +1,6 @@
 using Prism.Engine;
 using Prism.Engine.Ui;
+using Prism.WindowFlow.Collections;
 using Prism.WindowFlow.Windows;
 using Prism.Game.Ui.Common;
 
@@ -8,8 +9,10 @@ namespace Prism.Game.Shop.Screen;
 /// <summary>The shop's canvas node: the item rows, the wallet, the page tabs, the faders and the purchase question.</summary>
 public sealed class ShopView : UiView
 {
-    public Template<ShopItemContainerView> ShopItemContainerViewPrefab = null!;
+    /// <summary>The current page's rows, in catalogue order; a row left over from a longer page waits hidden.</summary>
+    public UiPooledCollection<ShopItemContainerView, ShopItemConfig> ShopItems = null!;
     public CheckPopupView CheckPopupView = null!;
+    /// <summary>The node the rows are laid out in.</summary>
     public Transform ShopItemsContainer = null!;
     /// <summary>The dimmed backdrop behind the shop.</summary>
     public FaderImage BackFader = null!;

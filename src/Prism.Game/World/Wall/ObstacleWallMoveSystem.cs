@@ -1,16 +1,22 @@
 using Prism.Engine.Ecs;
+using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Player;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.World.Config;
 
 namespace Prism.Game.World.Wall;
 
-/// <summary>While playing, the whole wall moves down at the configured speed (scaled time: slow motion slows it too).</summary>
+/// <summary>
+/// While playing, the whole wall moves down at the configured speed (scaled time: slow motion slows it too);
+/// not while the run waits for its first steer.
+/// </summary>
 public sealed class ObstacleWallMoveSystem : IEcsUpdateSystem
 {
     private readonly IGameConfig _gameConfig;
     private readonly IGameStageService _gameStage;
     private EcsFilter<MonoLinkComponent<ObstacleWallView>, ObstacleWallComponent> _wall = null!;
+    private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
 
     public ObstacleWallMoveSystem(IGameConfig gameConfig, IGameStageService gameStage)
     {
@@ -20,7 +26,7 @@ public sealed class ObstacleWallMoveSystem : IEcsUpdateSystem
 
     public void Run()
     {
-        if (_gameStage.CurrentStage != EGameStage.Play || _wall.IsEmpty()) return;
+        if (_gameStage.CurrentStage != EGameStage.Play || _wall.IsEmpty() || RunStartSystem.IsWaiting(_runtimeData)) return;
         // The wall's speed does not grow with the level: it is always read at level 0.
         var speed = _gameConfig.GlobalConfig.WallMoveSpeed!.GetSumValue(0);
         using var walk = _wall.Walk();

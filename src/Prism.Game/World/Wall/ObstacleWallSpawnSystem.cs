@@ -12,7 +12,9 @@ namespace Prism.Game.World.Wall;
 /// <summary>
 /// While playing, builds the next line whenever the newest one is within one line spacing of the player: an
 /// obstacle line with exactly one block of the colour the player will have, a portal every few lines (never on
-/// the last line before the finish), and the finish once the level's line count is reached.
+/// the last line before the finish), and the finish once the level's line count is reached. Every draw comes from the
+/// level's own source (<see cref="LevelLayout"/>), seeded by the save and the level index, so every attempt at a
+/// level meets the same lines.
 /// </summary>
 public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
 {
@@ -20,7 +22,7 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
 
     private readonly IGameConfig _gameConfig;
     private readonly IGameStageService _gameStage;
-    private readonly int[] _exclude = new int[1];
+    private readonly LevelLayout _layout;
     // Handed to the wall, which copies what a pooled line keeps; so spawning a line makes no list.
     private readonly List<ObstacleComponent> _colours = new(ObstaclesPerLine);
     private readonly List<ObstacleComponent> _noColours = new(0);
@@ -30,10 +32,11 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<GameDataComponent> _gameData = null!;
 
-    public ObstacleWallSpawnSystem(IGameConfig gameConfig, IGameStageService gameStage)
+    public ObstacleWallSpawnSystem(IGameConfig gameConfig, IGameStageService gameStage, LevelLayout layout)
     {
         _gameConfig = gameConfig;
         _gameStage = gameStage;
+        _layout = layout;
     }
 
     public void Run()
@@ -53,6 +56,7 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
         }
 
         var level = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.CurrentLevelIndex;
+        var saveSeed = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.LevelSeed;
         var levels = _gameConfig.GlobalLevelsConfig;
         var spacing = levels.DistanceBetweenLines!.GetSumValue(level);
         if (distance > spacing) return;
@@ -60,10 +64,16 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
         while (!_last.IsEmpty()) _last.SingleEntity().Del<LastComponent>();
 
         var wallView = _wall.Single1().View;
-        wallView.LeadY = level == 0 ? wallView.FirstLevelLeadY : 0f;
+        wallView.LeadY = wallView.FirstLineLead(StartClosingSpeed(_gameConfig), spacing);
         var index = lastIndex + 1;
         var linesInLevel = levels.LinesInLevel!.GetSumValue(level);
-        if (linesInLevel <= index)
+        // A period below 1 is a configuration error; such a level simply gets no portals instead of failing every frame.
+        var portalEvery = (int)MathF.Floor(levels.SpawnPortalEveryLine!.GetSumValue(level));
+        // The first line of a level (a new one, or a retry) starts its source afresh.
+        if (index == 1) _layout.Begin(saveSeed, level, linesInLevel, portalEvery);
+        ref var wall = ref _wall.Single2();
+        var line = _layout.Next(index, linesInLevel, portalEvery, wall.LastPortalColor);
+        if (line.Kind == ELayoutLineKind.Finish)
         {
             // The finish has no blocks; its line shares the empty list the portals are handed.
             _noColours.Clear();
@@ -71,26 +81,27 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
             return;
         }
 
-        ref var wall = ref _wall.Single2();
         var color = wall.LastPortalColor != EPlayColor.Null ? wall.LastPortalColor : _player.Single2().PlayerColor;
-        var portalEvery = (int)MathF.Floor(levels.SpawnPortalEveryLine!.GetSumValue(level));
 
-        // A period below 1 is a configuration error; such a level simply gets no portals instead of failing every frame.
-        if (linesInLevel > lastIndex + 2 && portalEvery > 0 && index % portalEvery == 0)
+        if (line.Kind == ELayoutLineKind.Portal)
         {
-            var portalColor = (EPlayColor)EngineRandom.Range((int)EPlayColor.Blue, (int)EPlayColor.Yellow + 1);
-            wall.LastPortalColor = portalColor;
+            wall.LastPortalColor = line.PortalColor;
             _noColours.Clear();
-            wallView.NewPortal(new ObstacleLineComponent(index, _noColours), portalColor, spacing, _world);
+            wallView.NewPortal(new ObstacleLineComponent(index, _noColours), line.PortalColor, spacing, _world);
             return;
         }
 
-        _exclude[0] = (int)wall.LastPortalColor;
         var obstacles = _colours;
         obstacles.Clear();
         for (var k = 0; k < ObstaclesPerLine; k++)
-            obstacles.Add(new ObstacleComponent((EPlayColor)RandomExt.RandomRange((int)EPlayColor.Blue, (int)EPlayColor.Yellow + 1, _exclude)));
-        obstacles[EngineRandom.Range(0, ObstaclesPerLine)] = new ObstacleComponent(color);
+            obstacles.Add(new ObstacleComponent(k == line.MatchSlot ? color : line.Block(k)));
         wallView.NewLine(new ObstacleLineComponent(index, obstacles), spacing, _world);
     }
+
+    /// <summary>
+    /// How fast the player and the wall close in at a run's start (no level earned yet): the rise, which runs
+    /// twice a tick, plus the wall's own speed.
+    /// </summary>
+    public static float StartClosingSpeed(IGameConfig config) =>
+        PlayerMoveSystem.RunsPerTick * PlayerSpeed.Get(config, 0f, 0f) + config.GlobalConfig.WallMoveSpeed!.GetSumValue(0);
 }

@@ -28,13 +28,24 @@ public sealed class ObstacleWallView : LinkableView, IReinitializable
     public float LinesStartY;
 
     /// <summary>
-    /// Extra height of the whole course on the first level, so a new player has a moment before the first line
-    /// (designer-set; 0 leaves the first level like the others).
+    /// The least flight time, in seconds at a run's starting speed, from the first steer to the first line, on
+    /// every level: a hand that has just begun is not met by a line at once (designer-set; 0 adds no lead).
     /// </summary>
-    public float FirstLevelLeadY;
+    public float FirstLineSeconds;
 
-    /// <summary>The extra height the lines being made now get: <see cref="FirstLevelLeadY"/> on the first level, else 0.</summary>
+    /// <summary>How far below a line's centre the player touches it (its collider's reach plus the block's half height).</summary>
+    public float FirstLineReach;
+
+    /// <summary>The extra height the lines being made now get (see <see cref="FirstLineLead"/>).</summary>
     public float LeadY { get; set; }
+
+    /// <summary>
+    /// The extra height of a course whose lines are <paramref name="spacing"/> apart, so that its first line
+    /// (index 1) is at least <see cref="FirstLineSeconds"/> away while the player and the wall close in at
+    /// <paramref name="closingSpeed"/> metres per second; 0 when the course's own start is far enough.
+    /// </summary>
+    public float FirstLineLead(float closingSpeed, float spacing) =>
+        MathF.Max(0f, FirstLineSeconds * closingSpeed + FirstLineReach - (LinesStartY + spacing));
 
     public override void Link(EcsEntity entity)
     {

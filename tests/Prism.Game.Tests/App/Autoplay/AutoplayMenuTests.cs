@@ -1,5 +1,6 @@
 using Prism.Engine;
 using Prism.Game.App.Autoplay;
+using Prism.Game.Gameplay.Player;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Tests.Support;
 using Prism.Game.Ui.Screens.MainMenu;
@@ -11,7 +12,7 @@ namespace Prism.Game.Tests.App.Autoplay;
 public sealed class AutoplayMenuTests
 {
     [Fact]
-    public void The_bot_presses_play_through_the_menu_flies_to_the_finish_and_presses_on_to_the_next_level()
+    public void The_bot_presses_play_through_the_menu_starts_the_climb_flies_to_the_finish_and_presses_on_to_the_next_level()
     {
         using var log = Log.Capture();
         using var game = new HeadlessGame(autoplay: true);
@@ -29,22 +30,25 @@ public sealed class AutoplayMenuTests
         Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 30));
         Assert.Equal(["PlayButton"], clicks);
+        // The run waits for a steer; the bot's first drag gives it.
+        Assert.True(game.Host.RunUntil(() => log.Infos.Contains(RunStartSystem.FirstSteerLine), 30));
 
         Assert.True(game.Host.RunUntil(() => game.Game.Finished, 3000));
         Assert.Equal(EGameStage.LevelCompleted, stages.CurrentStage);
         Assert.True(menu.IsShow);
         Assert.True(menu.FinishScore.GameObject.ActiveSelf);
 
+        // NEXT alone starts the next level's run.
         Assert.True(game.Host.RunUntil(() => log.Infos.Contains("LEVEL START : 1"), 300));
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
         Assert.Equal(["PlayButton", "NextLevelButton"], clicks);
         Assert.Equal(2, bot.ButtonPresses);
-        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 120));
-        Assert.Equal(["PlayButton", "NextLevelButton", "PlayButton"], clicks);
+        Assert.True(game.Host.RunUntil(() => log.Infos.Count(l => l == RunStartSystem.FirstSteerLine) == 2, 30));
         Assert.Empty(log.Errors);
     }
 
     [Fact]
-    public void After_a_lost_run_the_bot_lets_go_of_its_drag_and_presses_restart_then_play()
+    public void After_a_lost_run_the_bot_lets_go_of_its_drag_and_presses_restart_which_starts_the_next_run()
     {
         using var log = Log.Capture();
         using var game = new HeadlessGame(autoplay: true);
@@ -61,9 +65,8 @@ public sealed class AutoplayMenuTests
         stages.ChangeStage(EGameStage.GameOver, 0f);
         game.Host.Run(1);
         Assert.False(game.Host.Engine.Input.PointerHeld);
-        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 120));
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 120));
-        Assert.Equal(["PlayButton", "RestartButton", "PlayButton"], clicks);
+        Assert.Equal(["PlayButton", "RestartButton"], clicks);
         Assert.Empty(log.Errors);
     }
 }

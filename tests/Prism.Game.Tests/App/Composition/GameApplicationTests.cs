@@ -16,6 +16,7 @@ using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Views;
 using Prism.Kit.Util;
+using Prism.Testing;
 
 namespace Prism.Game.Tests.App.Composition;
 
@@ -24,7 +25,7 @@ public sealed class GameApplicationTests
 {
     private static readonly Regex SummaryShape = new(
         @"^summary: level=\d+ stage=[A-Za-z]+ height=-?\d+\.\d\d broken=\d+ fails=\d+ maxSpeed=\d+\.\d\d finished=(yes|no)" +
-        @" stars=\d+ gems=\d+ items=\d+ equipped=ID:[A-Za-z]+:[^:]*:\d+ skin=ID:[A-Za-z]+:[^:]*:\d+$");
+        @" stars=\d+ gems=\d+ items=\d+ equipped=ID:[A-Za-z]+:[^:]*:\d+ skin=ID:[A-Za-z]+:[^:]*:\d+ daily=(-|\d{4}-\d\d-\d\d) layout=(-|[0-9a-f]{8}) ghost=(yes|no)$");
 
     [Fact]
     public void The_autoplay_bot_flies_level_0_to_the_finish_and_the_headless_executable_reports_it_last()
@@ -70,10 +71,11 @@ public sealed class GameApplicationTests
     }
 
     [Fact]
-    public void Without_steering_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
+    public void Steered_once_and_then_left_alone_the_player_meets_a_wrong_block_and_the_run_ends_in_game_over()
     {
         using var game = new HeadlessGame(autoplay: false);
         game.PressPlay();
+        game.StartClimb();
         Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
         Assert.False(game.Game.Finished);
         var summary = game.Game.Summary();
@@ -81,6 +83,38 @@ public sealed class GameApplicationTests
         Assert.Contains("stage=GameOver", summary);
         Assert.Contains(" finished=no ", summary);
         Assert.Equal(EGameStage.GameOver, game.Resolve<IGameStageService>().CurrentStage);
+    }
+
+    // The summary of a run steered once and then left alone on the save in the folder: it ends on some wrong block,
+    // its lines drawn by then.
+    private static string LostRunSummary(string dataDir, int seed)
+    {
+        using var game = new HeadlessGame(autoplay: false, seed: seed, dataDir: dataDir);
+        game.PressPlay();
+        game.StartClimb();
+        Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
+        return game.Game.Summary();
+    }
+
+    private static string LayoutOf(string summary) => Regex.Match(summary, @" layout=([0-9a-f]{8}) ").Groups[1].Value;
+
+    [Fact]
+    public void A_relaunch_on_the_same_save_meets_the_same_lines_and_another_save_other_lines()
+    {
+        using var folder = new TempFolder();
+        using var other = new TempFolder();
+
+        var first = LostRunSummary(folder.Path, seed: 3);
+        // Another seed of the game's other draws, on the same save: the save's seed decides the lines.
+        var again = LostRunSummary(folder.Path, seed: 4);
+        var elsewhere = LostRunSummary(other.Path, seed: 4);
+
+        Assert.Matches(SummaryShape, first);
+        Assert.StartsWith("summary: level=0 ", again);
+        Assert.Contains(" daily=- ", first);
+        Assert.NotEmpty(LayoutOf(first));
+        Assert.Equal(LayoutOf(first), LayoutOf(again));
+        Assert.NotEqual(LayoutOf(first), LayoutOf(elsewhere));
     }
 
     [Fact]

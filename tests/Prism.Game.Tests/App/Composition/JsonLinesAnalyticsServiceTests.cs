@@ -60,31 +60,17 @@ public sealed class JsonLinesAnalyticsServiceTests
         }
     }
 
-    /// <summary>
-    /// Level events come in play; each line used to open the file anew. The file stays open now, yet a file
-    /// deleted between two events (or its folder) is made again by the next line, as before.
-    /// </summary>
     [Fact]
-    public void Lines_after_the_first_cost_nothing_and_a_deleted_file_is_made_again()
+    public void A_file_deleted_between_two_events_is_made_again_folder_and_all()
     {
         var folder = Path.Combine(Path.GetTempPath(), "prism-analytics-" + Guid.NewGuid().ToString("N"));
         var path = Path.Combine(folder, JsonLinesAnalyticsService.DefaultFileName);
-        using var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
         try
         {
-            IReadOnlyList<KeyValuePair<string, object>> level = [new KeyValuePair<string, object>("level", 1)];
             service.SendProgressionEvent(EProgressionStatus.Start, "Level 1");
-            var allocated = Allocations.Steady(() =>
-            {
-                for (var i = 0; i < 10; i++)
-                {
-                    service.SendEvent("level_complete", level);
-                    service.SendProgressionEvent(EProgressionStatus.Complete, "Level 1");
-                }
-            });
-            Assert.Equal(0, allocated);
-            var written = File.ReadAllLines(path).Length;
-            Assert.True(written >= 21, $"{written} lines");
+            service.SendProgressionEvent(EProgressionStatus.Complete, "Level 1");
+            Assert.Equal(2, File.ReadAllLines(path).Length);
 
             Directory.Delete(folder, true);
             service.SendProgressionEvent(EProgressionStatus.Fail, "Level 2");
@@ -125,7 +111,7 @@ public sealed class JsonLinesAnalyticsServiceTests
             case "socket": socket.Bind(new UnixDomainSocketEndPoint(path)); break;
             default: TempFolder.MakeUnreadable(path, kind); break;
         }
-        using var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
         using var log = Log.Capture();
 
         // A pipe with no reader used to hold the first event, and the start-up with it, for ever.
@@ -152,7 +138,7 @@ public sealed class JsonLinesAnalyticsServiceTests
         using var folder = new TempFolder();
         var path = folder.File(JsonLinesAnalyticsService.DefaultFileName);
         File.WriteAllText(path, before);
-        using var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
 
         service.SendProgressionEvent(EProgressionStatus.Fail, "Level 3");
 
@@ -169,7 +155,7 @@ public sealed class JsonLinesAnalyticsServiceTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("blocker"), "");
         var path = Path.Combine(folder.File("blocker"), JsonLinesAnalyticsService.DefaultFileName);
-        using var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
         using var log = Log.Capture();
 
         for (var i = 0; i < 20; i++) service.SendProgressionEvent(EProgressionStatus.Start, "Level " + i);

@@ -22,8 +22,9 @@ using Prism.WindowFlow.Windows;
 namespace Prism.Game.Tests.App.Composition;
 
 /// <summary>
-/// Several runs in a row through the real menu: after each one the level is back at its start with the same
-/// windows on the stack, the same number of signal subscribers, the right level on the screens and in the save.
+/// Several runs in a row through the real menu: after each one, the one press on RETRY or NEXT has the next run
+/// in play, with the level back at its start, the same windows on the stack, the same number of signal
+/// subscribers, the right level on the screens and in the save.
 /// </summary>
 [Collection(UidGeneratorCollection.Name)]
 public sealed class RunCycleTests
@@ -53,18 +54,21 @@ public sealed class RunCycleTests
         var hud = game.Resolve<GameHudView>();
         var bus = game.Resolve<SignalBus>();
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10));
-        var startWindows = Names(windows);
         var updateCalls = 0;
         using var counter = bus.Subscribe<SignalUpdateData>(_ => updateCalls++);
-        var startSubscribers = Subscribers(bus);
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 200));
+        var playWindows = Names(windows);
+        var playSubscribers = Subscribers(bus);
 
         var level = 0;
         foreach (var outcome in outcomes)
         {
-            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 200));
+            Assert.Equal(EGameStage.Play, stages.CurrentStage);
+            var runs = log.Infos.Count(l => l == "STAGE: Enter Play");
             if (outcome == Outcome.Lose)
             {
-                // The player stops steering and flies into whatever comes.
+                // The player starts the climb, then stops steering and flies into whatever comes.
+                game.StartClimb();
                 game.Host.Engine.Input.Override = new ScriptedInput();
                 Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameOver, 4000), "the unsteered run never ended");
                 game.Host.Engine.Input.Override = bot;
@@ -75,15 +79,17 @@ public sealed class RunCycleTests
                 level++;
             }
             Assert.True(menu.IsShow);
-            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 400), $"no way back to the start after {outcome}");
+            // The bot's one press on the menu has the next run in play.
+            Assert.True(game.Host.RunUntil(() => log.Infos.Count(l => l == "STAGE: Enter Play") > runs, 400), $"no next run after {outcome}");
+            Assert.Equal(EGameStage.Play, stages.CurrentStage);
             game.Host.Run(2);
 
-            Assert.Equal(startWindows, Names(windows));
+            Assert.Equal(playWindows, Names(windows));
             Assert.Empty(projectWindows.Windows);
             Assert.Equal(1f, game.Host.Engine.Time.TimeScale);
-            Assert.Equal(startSubscribers, Subscribers(bus));
-            Assert.True(menu.IsShow);
-            Assert.True(menu.PlayButton.GameObject.ActiveSelf);
+            Assert.Equal(playSubscribers, Subscribers(bus));
+            Assert.False(menu.IsShow);
+            Assert.True(hud.IsShow);
             Assert.Equal($"Lvl {level + 1}", menu.LevelText.Text);
             Assert.Contains((level + 1).ToString(), hud.levelIndex.Text);
             Assert.Contains($"LEVEL START : {level}", log.Infos);
@@ -91,9 +97,9 @@ public sealed class RunCycleTests
             // Identities of the lines and blocks that went are free again: only live entities hold one.
             Assert.Equal(game.Resolve<EcsWorld>().GetFilter<EcsFilter<UIdComponent>>().GetEntitiesCount(), UidGenerator.IssuedCount);
         }
-        // Per run: the restart's data update for all screens, the run's end one more, and entering play one for
-        // the HUD's label.
-        Assert.Equal(3 * outcomes.Length, updateCalls);
+        // Per run: entering play one for the HUD's label, the run's end one more, and the restart's for all screens
+        // (and the next run's entering play once more).
+        Assert.Equal(3 * outcomes.Length + 1, updateCalls);
         // Blocks a falling player still touches change nothing, so nothing asks for a second game over.
         Assert.Empty(log.Errors);
     }
@@ -108,17 +114,20 @@ public sealed class RunCycleTests
         var player = game.Scene.FindObjectsOfType<PlayerView>().Single();
         Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 10));
         var first = Pose(player);
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 200));
 
         for (var run = 1; run <= 10; run++)
         {
-            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 200));
+            game.StartClimb();
             game.Host.Engine.Input.Override = new ScriptedInput();
             Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameOver, 4000), $"run {run} never ended");
             // Let the tumble play a while, so the jetpack and the model are well away from where they started.
             game.Host.Run(30);
             Assert.Equal(PlayerTemplate.FallingState, player.Animator!.GetCurrentStateName(0));
             game.Host.Engine.Input.Override = bot;
-            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 400), $"no restart after run {run}");
+            // RETRY alone has the next run in play, hovering at the start until it is steered.
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 400), $"no restart after run {run}");
+            game.Host.Engine.Input.Override = new ScriptedInput();
 
             var pose = Pose(player);
             Assert.Equal(first.Select(p => p.Path), pose.Select(p => p.Path));
@@ -147,19 +156,22 @@ public sealed class RunCycleTests
         var windows = game.Resolve<IWindowsController>();
         var gameStages = game.Resolve<IGameStageService>();
         Assert.True(game.Host.RunUntil(() => gameStages.CurrentStage == EGameStage.GameStart, 10));
-        var startWindows = Names(windows);
         Assert.True(game.Host.RunUntil(() => menu.NextLevelButton.GameObject.ActiveInHierarchy, 200), "the menu never offered the next level");
         Assert.False(menu.PlayButton.GameObject.ActiveSelf);
         Assert.Equal("Lvl 1", menu.LevelText.Text);
+        // NEXT names the level it starts.
+        Assert.Equal("Lvl 2", menu.LevelText2.Text);
 
         Assert.True(game.Click(menu.NextLevelButton));
         game.Host.Run(2);
 
-        Assert.Equal(EGameStage.GameStart, gameStages.CurrentStage);
-        Assert.True(menu.PlayButton.GameObject.ActiveSelf);
+        // That one press has level 2 in play.
+        Assert.Equal(EGameStage.Play, gameStages.CurrentStage);
+        Assert.Contains("LEVEL START : 1", log.Infos);
+        Assert.False(menu.IsShow);
         Assert.False(menu.NextLevelButton.GameObject.ActiveSelf);
         Assert.Equal("Lvl 2", menu.LevelText.Text);
-        Assert.Equal(startWindows, Names(windows));
+        Assert.IsType<GameHudWindow>(windows.Windows.First());
         Assert.Equal((1, false), SavedProgress(dataDir));
         Assert.Empty(log.Errors);
     }

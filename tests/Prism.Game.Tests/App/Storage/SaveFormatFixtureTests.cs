@@ -8,11 +8,14 @@ namespace Prism.Game.Tests.App.Storage;
 
 /// <summary>
 /// The save file's bytes are a format that players' folders hold: a renamed field must not change them. The
-/// fixture was written by the game before its record's fields were renamed.
+/// full fixture was written by the game before its record's fields were renamed, and before saves kept a level
+/// seed; the seeded one is the same record with the seed that saves now end their values with.
 /// </summary>
 public class SaveFormatFixtureTests
 {
-    private static readonly string FixturePath = Path.Combine(AppContext.BaseDirectory, "App", "Storage", "Fixtures", "commonPlayerData.full.json");
+    private static readonly string FixturePath = Fixture("commonPlayerData.seeded.json");
+
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "App", "Storage", "Fixtures", name);
 
     [Fact]
     public void A_save_of_the_full_record_is_byte_for_byte_the_fixture()
@@ -26,16 +29,21 @@ public class SaveFormatFixtureTests
         Assert.Equal(Encoding.UTF8.GetString(File.ReadAllBytes(FixturePath)), Encoding.UTF8.GetString(written));
     }
 
-    [Fact]
-    public void The_fixture_reads_back_as_the_full_record()
+    [Theory]
+    [InlineData("commonPlayerData.seeded.json", true)]
+    // A save from before the level seed reads whole, with no seed (0): the start-up gives it one.
+    [InlineData("commonPlayerData.full.json", false)]
+    public void The_fixture_reads_back_as_the_full_record(string fixture, bool seeded)
     {
         using var folder = new TempFolder();
-        File.Copy(FixturePath, Path.Combine(folder.Path, "commonPlayerData"));
+        File.Copy(Fixture(fixture), Path.Combine(folder.Path, "commonPlayerData"));
         var dao = new LocalStorageDao<CommonGameData>("commonPlayerData", folder.Path + "/", CommonGameDataFormat.Instance);
 
         var loaded = dao.Load();
 
         Assert.NotNull(loaded);
-        SampleRecords.AssertSame(SampleRecords.Full(), loaded);
+        var expected = SampleRecords.Full();
+        if (!seeded) expected.GameData.ValueGameData.LevelSeed = 0;
+        SampleRecords.AssertSame(expected, loaded);
     }
 }

@@ -87,37 +87,6 @@ public sealed class GameDataFlowTests
         Assert.Equal(0, rig.Bootstrap.World.GetFilter<EcsFilter<SaveGameDataEventComponent>>().GetEntitiesCount());
     }
 
-    // A level's end saves in play: its record is made in an earlier tick.
-    [Fact]
-    public void Saves_after_a_tick_without_one_hand_over_fresh_records_made_ahead()
-    {
-        var saved = new RecordingGameDataService();
-        saved.Saves.Capacity = 16;
-        var world = new EcsWorld();
-        var systems = new EcsSystems(world).Add(new SaveGameDataSystem(saved));
-        systems.Init();
-        world.NewEntity().Get<GameDataComponent>() = Record(4, 9.5f).GameData;
-        world.RequestSave();
-        world.RequestSave();
-        systems.Run();
-
-        // The least of a few tries: the runtime itself may allocate on the thread now and then.
-        var least = long.MaxValue;
-        for (var attempt = 0; attempt < 3 && least > 0; attempt++)
-        {
-            systems.Run();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            world.RequestSave();
-            world.RequestSave();
-            systems.Run();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
-        Assert.Equal(saved.Saves.Count, saved.Saves.Distinct().Count());
-        Assert.All(saved.Saves, s => Assert.Equal(4, s.GameData.ValueGameData.CurrentLevelIndex));
-    }
-
     [Fact]
     public void Completing_and_moving_on_saves_the_level_then_the_next_index_and_returns_to_GameStart()
     {

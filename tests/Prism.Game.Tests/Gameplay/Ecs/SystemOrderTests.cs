@@ -36,7 +36,7 @@ public sealed class SystemOrderTests
         {
             "GameContext", "GameStartStageSystem", "PlayStageSystem", "GameOverStageSystem", "RestartGameStageSystem",
             "LevelCompletedStageSystem", "NextLevelStageSystem", "GameStageService", "GameInitializeSystem",
-            "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "PlayerMoveSystem",
+            "PlayerMoveSystem", "InitAndRunProbe", "GameStageUpdateSystem", "SaveGameDataSystem", "RunStartSystem", "PlayerMoveSystem",
             "DestroySystem", "RemapOnAddSystem", "GameOverObserverSystem", "InitPlayerSystem", "TestGameSystem", "PlayerSideMoveSystem",
             "PlayerStickMoveSystem",
             "UIUpdateDataSystem", "CameraFollowSystem", "WorldUiBillboardSystem", "DamageSystem", "TutorialManageSystem", "ObstacleWallMoveSystem",

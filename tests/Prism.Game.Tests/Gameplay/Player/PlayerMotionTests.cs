@@ -40,7 +40,7 @@ public sealed class PlayerMotionTests
     };
 
     [Fact]
-    public void The_player_rises_twice_its_speed_per_frame_in_play_and_past_the_finish_but_not_otherwise()
+    public void The_player_rises_twice_its_speed_per_frame_in_play_once_steered_and_past_the_finish_but_not_otherwise()
     {
         using var rig = Rig();
         Assert.True(rig.RunUntil(() => rig.Stages.CurrentStage == EGameStage.GameStart, 10));
@@ -48,6 +48,9 @@ public sealed class PlayerMotionTests
         Assert.Equal(0f, rig.PlayerState.PassedDistanceY);
 
         rig.Stages.ChangeStage(EGameStage.Play, 0f);
+        rig.Frames(5);
+        Assert.Equal(0f, rig.PlayerState.PassedDistanceY);
+        rig.StartClimb();
         rig.Frame();
         // Speed level 0: MoveSpeed 5, applied by both entries of the system list.
         Assert.Equal(2 * 5f * FlightRig.FrameTime, rig.PlayerState.PassedDistanceY, 5);

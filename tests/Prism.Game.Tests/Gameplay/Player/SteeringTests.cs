@@ -34,6 +34,7 @@ public sealed class SteeringTests
         using var game = new HeadlessGame(autoplay: false, width: width, height: height);
         if (sensitivity is { } value) game.Game.Project!.Container.Resolve<IPreferences>().SetValue(DragSteering.SensitivityKey, value);
         game.PressPlay();
+        game.StartClimb();
         game.Host.Run(30); // the camera swings from the menu's framing to the run's
         var player = game.Scene.FindObjectsOfType<PlayerView>().Single();
         var from = new Vector2(width * 0.5f, height * 0.7f);

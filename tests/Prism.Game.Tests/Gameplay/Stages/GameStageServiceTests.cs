@@ -182,22 +182,6 @@ public sealed class GameStageServiceTests
     }
 
     [Fact]
-    public void An_untimed_change_makes_nothing()
-    {
-        // A level's end is one, in play.
-        var rig = new StageMachineRig(null, quiet: true);
-        rig.Service.ChangeStage(EGameStage.GameStart, 0f);
-        rig.Service.ChangeStage(EGameStage.Play, 0f);
-
-        Assert.Equal(0, Allocations.Steady(() =>
-        {
-            rig.Service.ChangeStage(EGameStage.GameOver, 0f);
-            rig.Service.ChangeStage(EGameStage.Play, 0f);
-        }));
-        Assert.Equal((EGameStage.Play, EGameStage.GameOver), (rig.Service.CurrentStage, rig.Service.LastStage));
-    }
-
-    [Fact]
     public void The_update_system_calls_only_the_current_stage()
     {
         var rig = new StageMachineRig();

@@ -27,6 +27,7 @@ public sealed class RestartStageTests
     {
         using var game = new HeadlessGame(autoplay: false);
         game.PressPlay();
+        game.StartClimb();
         Assert.True(game.Host.RunUntil(() => game.Game.Ended, 3000));
         var world = game.Resolve<EcsWorld>();
         var lines = world.GetFilter<EcsFilter<LinkComponent, ObstacleLineComponent>>();

@@ -48,20 +48,18 @@ public sealed class RunEndStageTests
         Assert.Equal(disabled ? [] : new long[] { 25 }, rig.Vibrator.Requests);
     }
 
-    // A full list would otherwise grow at the run's end, which comes in play.
     [Theory]
     [InlineData(EGameStage.GameOver)]
     [InlineData(EGameStage.LevelCompleted)]
-    public void A_run_ends_with_room_for_its_speed_made_when_the_level_started(EGameStage end)
+    public void Either_end_of_a_run_adds_its_best_speed_to_the_top_speeds(EGameStage end)
     {
         using var rig = new FlightRig(stored: Record(scores: [4f, 3f, 2f, 1f])).EnterPlay();
         var scores = rig.GameData.ReferenceGameData.PlayerScores!;
-        var room = scores.Capacity;
         rig.PlayerState.MaxSpeedThisRun = 9f;
 
         rig.Stages.ChangeStage(end, 0f);
 
-        Assert.Equal((5, room), (scores.Count, scores.Capacity));
+        Assert.Equal(new[] { 1f, 2f, 3f, 4f, 9f }, scores.Order());
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class LocalStorageDaoTests
         "\"CurrentLevelIndex\":7,\"IsNextLevelUnlocked\":true,\"FinishScore\":12.75," +
         "\"EquippedWeapon\":{\"Name\":\"Prism Lance\",\"Index\":2,\"ItemType\":1}," +
         "\"IsNewItemAvaibleNotification\":true,\"DisabledVibration\":true," +
-        "\"EquippedSkin\":{\"Name\":\"Aurora\",\"Index\":0,\"ItemType\":2}}," +
+        "\"EquippedSkin\":{\"Name\":\"Aurora\",\"Index\":0,\"ItemType\":2},\"LevelSeed\":987654321}," +
         "\"ReferenceGameData\":{\"PlayerItems\":[" +
         "{\"itemID\":{\"Name\":\"Prism Lance\",\"Index\":2,\"ItemType\":1},\"ObtainedCount\":1}," +
         "{\"itemID\":{\"Name\":null,\"Index\":0,\"ItemType\":2},\"ObtainedCount\":3}]," +
@@ -44,12 +44,15 @@ public class LocalStorageDaoTests
     {
         using var folder = new TempFolder();
         var dao = new LocalStorageDao<CommonGameData>("commonPlayerData", folder.Path + "/");
-        var withoutSkin = ExpectedFullRecordJson.Replace(",\"EquippedSkin\":{\"Name\":\"Aurora\",\"Index\":0,\"ItemType\":2}", "");
+        // Such a save has no level seed either: that came later still.
+        var withoutSkin = ExpectedFullRecordJson.Replace(",\"EquippedSkin\":{\"Name\":\"Aurora\",\"Index\":0,\"ItemType\":2},\"LevelSeed\":987654321", "");
         Assert.DoesNotContain("EquippedSkin", withoutSkin);
+        Assert.DoesNotContain("LevelSeed", withoutSkin);
         File.WriteAllText(dao.GetPath(), withoutSkin);
 
         var expected = SampleRecords.Full();
         expected.GameData.ValueGameData.EquippedSkin = default;
+        expected.GameData.ValueGameData.LevelSeed = 0;
         SampleRecords.AssertSame(expected, dao.Load()!);
     }
 

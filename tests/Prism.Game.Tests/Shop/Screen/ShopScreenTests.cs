@@ -17,16 +17,47 @@ public sealed class ShopPageTests : IDisposable
     private readonly ShopRig _rig = new();
 
     [Fact]
-    public void A_page_lists_only_its_kind_in_catalogue_order_and_each_refresh_replaces_the_rows()
+    public void A_page_lists_only_its_kind_in_catalogue_order_and_a_refresh_redraws_the_same_rows_in_place()
     {
         _rig.Open();
         _rig.Controller.UpdateShopInfo(GameData());
         Assert.Equal(new[] { Blaster, Lance, Cannon }, _rig.Controller.Rows.Select(r => r.ItemConfig.ItemID!.ItemID));
+        var before = _rig.Controller.Rows.ToArray();
 
-        _rig.Controller.UpdateShopInfo(GameData());
+        // A purchase's update: the bought row turns to its equip button, and no row is made again.
+        _rig.Controller.UpdateShopInfo(GameData(equipped: Blaster, owned: [new(Blaster, 1), new(Lance, 1)]));
         _rig.Frame();
-        // The rows of the first call are gone, not stacked under the new ones.
+
+        Assert.Equal(before, _rig.Controller.Rows);
+        Assert.All(before, r => Assert.False(r.IsDestroyed));
+        Assert.True(_rig.Row(Lance).ButtonEquip.GameObject.ActiveSelf);
+        Assert.False(_rig.Row(Lance).ButtonBuy.GameObject.ActiveSelf);
+        Assert.True(_rig.Row(Cannon).ButtonBuy.GameObject.ActiveSelf);
+        // The rows of the first call are not stacked under new ones.
         Assert.Equal(3, _rig.View.ShopItemsContainer.ChildCount);
+    }
+
+    [Fact]
+    public void Pages_take_their_rows_from_one_pool_and_show_them_in_catalogue_order()
+    {
+        _rig.Open();
+        _rig.Controller.UpdateShopInfo(GameData());
+        var weapons = _rig.Controller.Rows.ToArray();
+
+        _rig.Click(_rig.View.PageSwitchView.SkinsPage.ClosedPageButtonView);
+        _rig.Controller.UpdateShopInfo(GameData());
+        Assert.Equal(weapons[..2], _rig.Controller.Rows);
+        Assert.False(weapons[2].GameObject.ActiveSelf);
+
+        _rig.Click(_rig.View.PageSwitchView.WeaponsPage.ClosedPageButtonView);
+        _rig.Controller.UpdateShopInfo(GameData());
+
+        Assert.Equal(3, _rig.View.ShopItemsContainer.ChildCount);
+        Assert.All(weapons, r => Assert.True(r.GameObject.ActiveSelf && !r.IsDestroyed));
+        Assert.Equal(new[] { Blaster, Lance, Cannon }, _rig.Controller.Rows.Select(r => r.ItemConfig.ItemID!.ItemID));
+        // Top to bottom on screen is the catalogue's order, whichever spare each row came from.
+        var shown = Enumerable.Range(0, 3).Select(i => _rig.View.ShopItemsContainer.GetChild(i).GameObject.GetComponent<ShopItemContainerView>()!);
+        Assert.Equal(_rig.Controller.Rows, shown);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Prism.Engine;
+using Prism.Game.App.Storage;
+using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Tests.Support;
@@ -53,10 +55,9 @@ public sealed class WallGenerationTests
     {
         var portalColours = new HashSet<EPlayColor>();
         var blockColours = new HashSet<EPlayColor>();
-        for (var seed = 0; seed < 8; seed++)
+        for (var seed = 1; seed <= 8; seed++)
         {
-            EngineRandom.Seed(seed);
-            using var rig = new FlightRig(FlightConfig.Create(linesInLevel: 12, portalEvery: 4), playerCollider: false);
+            using var rig = new FlightRig(FlightConfig.Create(linesInLevel: 12, portalEvery: 4), playerCollider: false, stored: Save(seed, level: 0));
             var lines = FlyThroughLevel(rig);
 
             var lastPortal = EPlayColor.Null;
@@ -83,8 +84,74 @@ public sealed class WallGenerationTests
         Assert.Equal(all, blockColours.Order());
     }
 
+    private static CommonGameData Save(int levelSeed, int level) =>
+        new(new GameDataComponent(new ValueGameData { UpdateVersionShot = 21, LevelSeed = levelSeed, CurrentLevelIndex = level }, new ReferenceGameData(new(), new())));
+
+    private static string Describe(List<SpawnedLine> lines) =>
+        string.Join(" ", lines.Select(l => l.Kind + l.Index + ":" + (l.Kind == "P" ? l.PortalColour.ToString() : string.Join(",", l.Colours))));
+
+    private static (string Lines, string Layout) Attempt(FlightRig rig)
+    {
+        var lines = Describe(FlyThroughLevel(rig));
+        return (lines, rig.Context.Container.Resolve<LevelLayout>().ShortHash);
+    }
+
     [Fact]
-    public void The_wall_moves_down_only_while_playing_and_goes_back_for_a_new_level()
+    public void A_retry_of_a_level_meets_the_same_lines_whatever_else_was_drawn_between()
+    {
+        using var rig = new FlightRig(FlightConfig.Create(linesInLevel: 14, portalEvery: 4, cleanup: -3), playerCollider: false, stored: Save(12345, level: 3));
+        EngineRandom.Seed(1);
+        var first = Attempt(rig);
+
+        EngineRandom.Seed(2);
+        rig.Stages.ChangeStage(EGameStage.Restart, 0f);
+        Assert.True(rig.RunUntil(() => !rig.Lines().Any(), 10));
+        var second = Attempt(rig);
+
+        Assert.Equal(first, second);
+        Assert.Matches("^[0-9a-f]{8}$", first.Layout);
+    }
+
+    public static TheoryData<int, int> OtherLevels => new()
+    {
+        { 12345, 4 }, // another level index
+        { 54321, 3 }, // another save seed
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherLevels))]
+    public void Another_level_index_or_save_seed_gives_other_lines(int levelSeed, int level)
+    {
+        var config = FlightConfig.Create(linesInLevel: 14, portalEvery: 4, cleanup: -3);
+        EngineRandom.Seed(1);
+        using var rig = new FlightRig(config, playerCollider: false, stored: Save(12345, level: 3));
+        var reference = Attempt(rig);
+        EngineRandom.Seed(1);
+        using var other = new FlightRig(config, playerCollider: false, stored: Save(levelSeed, level));
+        var attempt = Attempt(other);
+
+        Assert.NotEqual(reference.Lines, attempt.Lines);
+        Assert.NotEqual(reference.Layout, attempt.Layout);
+    }
+
+    [Fact]
+    public void The_days_challenge_draws_from_its_date_not_from_the_save()
+    {
+        var config = FlightConfig.Create(linesInLevel: 14, portalEvery: 4, cleanup: -3);
+        (string Lines, string Layout) Daily(int levelSeed, DateOnly date)
+        {
+            using var rig = new FlightRig(config, playerCollider: false, stored: Save(levelSeed, level: 3));
+            rig.Context.Container.Resolve<LevelLayout>().DailyDate = date;
+            return Attempt(rig);
+        }
+        var day = new DateOnly(2027, 1, 3);
+
+        Assert.Equal(Daily(111, day), Daily(222, day));
+        Assert.NotEqual(Daily(111, day).Lines, Daily(111, day.AddDays(1)).Lines);
+    }
+
+    [Fact]
+    public void The_wall_moves_down_only_while_playing_once_steered_and_goes_back_for_a_new_level()
     {
         using var rig = new FlightRig(FlightConfig.Create(wallSpeed: 2), playerCollider: false);
         Assert.True(rig.RunUntil(() => rig.Stages.CurrentStage == EGameStage.GameStart, 10));
@@ -92,6 +159,10 @@ public sealed class WallGenerationTests
         Assert.Equal(0f, rig.Wall.MoveRoot.LocalPosition.Y);
 
         rig.Stages.ChangeStage(EGameStage.Play, 0f);
+        rig.Frames(30);
+        // The run waits for its first steer.
+        Assert.Equal(0f, rig.Wall.MoveRoot.LocalPosition.Y);
+        rig.StartClimb();
         rig.Frames(30);
         Assert.Equal(-2f * 30 * FlightRig.FrameTime, rig.Wall.MoveRoot.LocalPosition.Y, 3);
 

@@ -5,13 +5,15 @@ using Prism.Engine.Storage;
 using Prism.Game.App.Loading;
 using Prism.Game.App.Storage;
 using Prism.Game.Gameplay.Data;
+using Prism.Game.World.Wall;
 using Prism.Kit.Storage;
 
 namespace Prism.Game.App.Composition.Splash;
 
 /// <summary>
 /// The first start-up step: a saved record of another data version than this build's is replaced by a fresh
-/// one that keeps only the first-play date (and the steering tutorial shows again); then the level loads.
+/// one that keeps only the first-play date (and the steering tutorial shows again); a record without a level seed
+/// (written before saves kept one) gets one; then the level loads.
 /// </summary>
 public sealed class SplashLoadGameInitializer : IInitializable
 {
@@ -41,8 +43,13 @@ public sealed class SplashLoadGameInitializer : IInitializable
             _preferences.SetInt(StickTutorialKey, 1);
             KeepReplacedRecord(stored.UpdateVersionShot);
             _gameData.Remove();
-            var value = new ValueGameData { FirstPlayDate = firstPlayDate, UpdateVersionShot = _updateVersionShot };
+            var value = new ValueGameData { FirstPlayDate = firstPlayDate, UpdateVersionShot = _updateVersionShot, LevelSeed = LevelSeed.NewSaveSeed() };
             _gameData.Save(new CommonGameData(new GameDataComponent(value, new ReferenceGameData(new(), new()))));
+        }
+        else if (stored.LevelSeed == 0)
+        {
+            record.GameData.ValueGameData.LevelSeed = LevelSeed.NewSaveSeed();
+            _gameData.Save(record);
         }
         _sceneLoadingManager.LoadScene(FirstScene);
     }

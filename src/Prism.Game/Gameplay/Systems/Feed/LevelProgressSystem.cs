@@ -13,8 +13,9 @@ namespace Prism.Game.Gameplay.Systems.Feed;
 
 /// <summary>
 /// Feeds the HUD's level bar: the lines the player has passed out of the level's lines, the finish being the
-/// last of them. Empty when a level waits to start, full once it is completed, and never lower within a run.
-/// Fires only when the value changes.
+/// last of them. Empty when a level waits to start (behind the menu, or in play until the first steer: RETRY and
+/// NEXT go through the start within their press), full once it is completed, and never lower within a run. Fires
+/// only when the value changes.
 /// </summary>
 public sealed class LevelProgressSystem : IEcsUpdateSystem
 {
@@ -24,6 +25,7 @@ public sealed class LevelProgressSystem : IEcsUpdateSystem
     private EcsFilter<ObstacleLineComponent, LinkComponent> _lines = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<GameDataComponent> _gameData = null!;
+    private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
     private float _shown = -1f;
 
     public LevelProgressSystem(IGameConfig gameConfig, IGameStageService gameStage, SignalBus signalBus)
@@ -41,6 +43,7 @@ public sealed class LevelProgressSystem : IEcsUpdateSystem
         switch (_gameStage.CurrentStage)
         {
             case EGameStage.GameStart:
+            case EGameStage.Play when RunStartSystem.IsWaiting(_runtimeData):
                 Show(0f);
                 break;
             case EGameStage.LevelCompleted:

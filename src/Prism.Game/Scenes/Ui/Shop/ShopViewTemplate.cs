@@ -4,6 +4,7 @@ using Prism.Engine.Ui;
 using Prism.Game.Shop;
 using Prism.Game.Shop.Screen;
 using Prism.Game.Ui.Common;
+using Prism.WindowFlow.Collections;
 
 namespace Prism.Game.Scenes.Ui.Shop;
 
@@ -20,7 +21,6 @@ public static class ShopViewTemplate
         var root = parent != null ? UiFactory.CreateNode(parent, "Shop") : RectTransform.Of(scene.CreateGameObject("Shop")).Stretch();
         var view = root.GameObject.AddComponent<ShopView>();
         view.CanvasRect = parent?.GameObject.GetComponentInParent<Canvas>()?.RectTransform ?? root;
-        view.ShopItemContainerViewPrefab = ShopItemRowTemplate.Template;
 
         view.BackFader = ShopLook.Fader(root.Transform, "BackFader", 0.35f, 0.3f);
 
@@ -47,6 +47,9 @@ public static class ShopViewTemplate
         layout.ChildForceExpandHeight = false;
         layout.Padding = new RectOffset(0, 0, 10, 10);
         view.ShopItemsContainer = list.Transform;
+        view.ShopItems = list.GameObject.AddComponent<UiPooledCollection<ShopItemContainerView, ShopItemConfig>>();
+        view.ShopItems.viewTemplate = ShopItemRowTemplate.Template;
+        view.ShopItems.collectionRoot = list.Transform;
 
         // A toast over the title (clear of the close button): why a purchase was refused, or what was bought.
         // Along the bottom it hid the last row, whose new equip button the keys move to after a purchase.

@@ -78,13 +78,8 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     public void UpdateHudInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
         SetLevelText(View.levelIndex, "", gameData.ValueGameData.CurrentLevelIndex);
 
-    // The level's number (from 1) after a caption, handed to the label as characters: a data update makes no string.
-    private static void SetLevelText(Label label, string caption, int levelIndex)
-    {
-        Span<char> text = stackalloc char[caption.Length + 16];
-        text.TryWrite(CultureInfo.CurrentCulture, $"{caption}{levelIndex + 1}", out var n);
-        label.SetText(text[..n]);
-    }
+    // The level's number (from 1) after a caption.
+    private static void SetLevelText(Label label, string caption, int levelIndex) => label.Text = $"{caption}{levelIndex + 1}";
 
     public void UpdateCurrentSpeed(float sumSpeed)
     {

@@ -9,7 +9,9 @@ namespace Prism.Game.Ui.Screens.Hud;
 /// <summary>
 /// The steering tutorial over the run: two arrows that swing outwards and a one-line hint. It shows while the
 /// "StickTutorial" preference reads non-zero (its default is 1, a first start) and hides for good, for the life
-/// of the view, once the preference reads 0 (the steering time is reached). Nothing on it takes the pointer.
+/// of the view, once the preference reads 0 (the steering time is reached). Whatever the preference, it also shows
+/// while a run waits for its first steer (<see cref="RunWaiting"/>), since nothing moves until then. Nothing on it
+/// takes the pointer.
 /// </summary>
 public sealed class StickInputView : UiView
 {
@@ -25,6 +27,9 @@ public sealed class StickInputView : UiView
     private float _leftRestX, _rightRestX;
     private float _swing;
 
+    /// <summary>Whether the run waits for its first steer; null (a bare view) reads as no.</summary>
+    public Func<bool>? RunWaiting;
+
     public bool TutorialDisabled => _tutorialDisabled;
 
     /// <summary>Reads the preference once the store is at hand, as the view's creation does.</summary>
@@ -39,9 +44,11 @@ public sealed class StickInputView : UiView
 
     protected override void Update()
     {
-        if (_tutorialDisabled || _prefs == null) return;
-        Apply(Read());
-        if (_tutorialDisabled) return;
+        if (_prefs == null) return;
+        if (!_tutorialDisabled) Apply(Read());
+        var show = !_tutorialDisabled || RunWaiting?.Invoke() == true;
+        if (TutorialArrows.ActiveSelf != show) TutorialArrows.SetActive(show);
+        if (!show) return;
         _swing += Engine.Time.UnscaledDeltaTime * SwingPerSecond;
         var offset = (0.5f - 0.5f * MathF.Cos(_swing * 2f * MathF.PI)) * SwingUnits;
         if (LeftArrow != null) LeftArrow.AnchoredPosition = LeftArrow.AnchoredPosition with { X = _leftRestX - offset };

@@ -1,5 +1,8 @@
 using Prism.Engine.Composition;
 using Prism.Engine.Signals;
+using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Stages;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Windows;
 
@@ -13,6 +16,7 @@ public sealed class StickInputViewController : UiController<StickInputView>, IIn
 {
     private readonly SignalBus _signalBus;
     [Inject(Optional = true)] private IPreferences? _prefs = null;
+    [Inject(Optional = true)] private GameContext? _gameContext = null;
 
     public StickInputViewController(SignalBus signalBus)
     {
@@ -22,5 +26,7 @@ public sealed class StickInputViewController : UiController<StickInputView>, IIn
     public void Initialize()
     {
         if (_prefs != null) View.UseStore(_prefs);
+        if (_gameContext is { } game)
+            View.RunWaiting = () => game.GameStage.CurrentStage == EGameStage.Play && game.RuntimeData is { } run && RunStartSystem.IsWaiting(run);
     }
 }

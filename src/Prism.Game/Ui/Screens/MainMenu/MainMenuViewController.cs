@@ -43,39 +43,26 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
     private bool _nextLevelUnlocked;
-    // The menu's changing texts are written into this buffer and handed to their labels as characters, and the
-    // finish score's count-up and its button call are made once: the menu shown at a finish makes no strings.
-    private readonly char[] _text = new char[TopScoreTemplate.Length + 3 * MaxScoreChars];
-    private readonly Action<float> _countFinishScore;
-    private readonly Action _offerNextLevel;
+    private int _levelIndex;
 
     public MainMenuViewController(SignalBus signalBus, ISceneLoadingManager sceneLoadingManager)
     {
         _signalBus = signalBus;
         _sceneLoadingManager = sceneLoadingManager;
-        _countFinishScore = v => View.FinishScore.SetText(_text.AsSpan(0, AppendScore(_text, 0, v)));
-        _offerNextLevel = () =>
-        {
-            View.NextLevelButton.GameObject.SetActive(true);
-            SelectForKeys(View.NextLevelButton);
-        };
     }
 
     public void Initialize()
     {
-        // The texts written below get their room now: the full card and the finish's texts first show in play.
-        View.TopScore.Reserve(_text.Length, TopScoreRuns);
-        View.RunEarnings?.Reserve(RunEarningsFormat.Length + 2 * MaxNumberChars, RunEarningsRuns);
-        View.FinishScore.Reserve(MaxScoreChars, 1);
-        View.LevelText.Reserve(LevelCaptionStart.Length + MaxNumberChars, 1);
-        View.LevelText2.Reserve(LevelCaptionStart.Length + MaxNumberChars, 1);
-        // The finish score's count-up and the call that offers the next level.
-        View.Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 1, calls: 1);
         View.PlayButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Play, 0f)).AddTo(View);
         // The shop covers the menu; its close goes back here.
         View.ShopButton.OnClickAsObservable().Subscribe(_ => OpenShop()).AddTo(View);
         if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
-        View.RestartButton.OnClickAsObservable().Subscribe(_ => _gameStage.ChangeStage(EGameStage.Restart, RestartDelay)).AddTo(View);
+        // RETRY and NEXT lead through the level's start straight into the next run: one press is enough.
+        View.RestartButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            GameStartStageSystem.PlayOnNextStart(_gameContext);
+            _gameStage.ChangeStage(EGameStage.Restart, RestartDelay);
+        }).AddTo(View);
         View.SettingsOpenButton.OnClickAsObservable().Subscribe(_ =>
         {
             View.SettingsUiView.GameObject.SetActive(true);
@@ -86,13 +73,14 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
             // The counter jumps to the final score and its pending button call runs before the level moves on.
             View.FinishScore.Transform.Tweens().Kill(View.FinishScore, complete: true);
             View.NextLevelButton.GameObject.SetActive(false);
+            GameStartStageSystem.PlayOnNextStart(_gameContext);
             _gameStage.ChangeStage(EGameStage.NextLevel, 0f);
         }).AddTo(View);
         View.SettingsUiView.CloseButton.OnClickAsObservable().Subscribe(_ => CloseSettings()).AddTo(View);
         _signalBus.GetStream<SignalHide>().Subscribe(_ => { }).AddTo(_sceneData);
-        _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (signal, self) =>
+        _signalBus.GetStream<SignalUpdateData>().Subscribe(signal =>
         {
-            if ((signal.TargetUI & ETargetUI.MainMenu) != 0) self.UpdateData(signal.GameData);
+            if ((signal.TargetUI & ETargetUI.MainMenu) != 0) UpdateData(signal.GameData);
         }).AddTo(View);
     }
 
@@ -104,6 +92,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.FinishScore.GameObject.SetActive(false);
         View.NextLevelButton.GameObject.SetActive(false);
         ShowRunEarnings(_gameStage.CurrentStage);
+        ShowStageButtonLevel();
 
         switch (_gameStage.CurrentStage)
         {
@@ -128,11 +117,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     public const string RunEarningsFormat = "<color=\"#FFC83D\">+{0} {1}</color>   <color=\"#33C7F2\">+{2} {3}</color>";
 
     /// <summary>The finish line's "+N stars   +N gems", one star or gem said in the singular.</summary>
-    public static string RunEarningsText(int stars, int gems)
-    {
-        var text = new char[RunEarningsFormat.Length + 2 * MaxNumberChars];
-        return new string(text, 0, WriteRunEarnings(text, stars, gems));
-    }
+    public static string RunEarningsText(int stars, int gems) =>
+        string.Format(CultureInfo.InvariantCulture, RunEarningsFormat, stars, stars == 1 ? "star" : "stars", gems, gems == 1 ? "gem" : "gems");
 
     /// <summary>Opens the shop over the menu, on the level's layer.</summary>
     public void OpenShop() => _signalBus.OpenWindow<ShopWindow>(EWindowLayer.Local);
@@ -154,7 +140,15 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         (View.RunEarningsPanel ?? label.GameObject).SetActive(show);
         if (!show) return;
         var r = _gameContext!.RuntimeData.Single1();
-        label.SetText(_text.AsSpan(0, WriteRunEarnings(_text, r.StarsEarnedThisRun, r.GemsEarnedThisRun)));
+        label.Text = RunEarningsText(r.StarsEarnedThisRun, r.GemsEarnedThisRun);
+    }
+
+    // The stage button names the level it starts: NEXT, after a finish, the one after the level just played.
+    private void ShowStageButtonLevel()
+    {
+        var next = _gameStage.CurrentStage == EGameStage.LevelCompleted
+                   || (_gameStage.CurrentStage == EGameStage.GameStart && _nextLevelUnlocked);
+        View.LevelText2.Text = LevelCaption(_levelIndex + (next ? 1 : 0));
     }
 
     private void ShowFinishScore()
@@ -163,9 +157,13 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         label.GameObject.SetActive(true);
         var tweens = label.Transform.Tweens();
         tweens.Kill(label);
-        label.SetText(_text.AsSpan(0, AppendScore(_text, 0, 0f)));
-        tweens.Value(0f, _finishScore, FinishScoreCountSeconds, _countFinishScore).SetEase(Ease.OutCirc).SetTarget(label);
-        tweens.DelayedCall(NextLevelButtonDelay, _offerNextLevel, unscaled: true).SetTarget(label);
+        label.Text = FormatScore(0f);
+        tweens.Value(0f, _finishScore, FinishScoreCountSeconds, v => label.Text = FormatScore(v)).SetEase(Ease.OutCirc).SetTarget(label);
+        tweens.DelayedCall(NextLevelButtonDelay, () =>
+        {
+            View.NextLevelButton.GameObject.SetActive(true);
+            SelectForKeys(View.NextLevelButton);
+        }, unscaled: true).SetTarget(label);
     }
 
     /// <summary>Closes the settings panel (its close button, Escape or the gamepad's back) and undims the main buttons.</summary>
@@ -195,12 +193,12 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
 
     public void UpdateData(GameDataComponent data)
     {
-        var level = _text.AsSpan(0, WriteLevelCaption(_text, data.ValueGameData.CurrentLevelIndex));
-        View.LevelText.SetText(level);
-        View.LevelText2.SetText(level);
+        View.LevelText.Text = LevelCaption(data.ValueGameData.CurrentLevelIndex);
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvailableNotification);
         _finishScore = data.ValueGameData.FinishScore;
         _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
+        _levelIndex = data.ValueGameData.CurrentLevelIndex;
+        ShowStageButtonLevel();
         UpdateTopScore(data);
     }
 
@@ -214,81 +212,9 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
             View.TopScore.Text = NoScoresText;
             return;
         }
-        // The template's text with the three best speeds for {1} to {3}: an empty second and a blank third when
-        // there are fewer.
-        var text = _text;
-        var n = Append(text, 0, TopScoreParts[0]);
-        n = AppendScore(text, n, scores[0]);
-        n = Append(text, n, TopScoreParts[1]);
-        if (scores.Count > 1) n = AppendScore(text, n, scores[1]);
-        n = Append(text, n, TopScoreParts[2]);
-        n = scores.Count > 2 ? AppendScore(text, n, scores[2]) : Append(text, n, " ");
-        n = Append(text, n, TopScoreParts[3]);
-        View.TopScore.SetText(text.AsSpan(0, n));
-    }
-
-    // The longest speed text written (any float in "F2" and its unit), and the longest whole number.
-    private const int MaxScoreChars = 64;
-    private const int MaxNumberChars = 16;
-    // The runs and line breaks of the full top-score card and of the run earnings, with room to spare.
-    private const int TopScoreRuns = 24;
-    private const int RunEarningsRuns = 8;
-    private const string LevelCaptionStart = "Lvl ";
-
-    // The literal pieces of the top-score template around its {1}, {2} and {3} ({0} is not in it), and of the run
-    // earnings around theirs.
-    private static readonly string[] TopScoreParts = SplitAt(TopScoreTemplate, "{1}", "{2}", "{3}");
-    private static readonly string[] RunEarningsParts = SplitAt(RunEarningsFormat, "{0}", "{1}", "{2}", "{3}");
-
-    private static string[] SplitAt(string template, params string[] holes)
-    {
-        var parts = new string[holes.Length + 1];
-        var from = 0;
-        for (var i = 0; i < holes.Length; i++)
-        {
-            var at = template.IndexOf(holes[i], from, StringComparison.Ordinal);
-            parts[i] = template[from..at];
-            from = at + holes[i].Length;
-        }
-        parts[^1] = template[from..];
-        return parts;
-    }
-
-    // The writers below fill the controller's buffer, which has room for any of these texts, from index at, and
-    // return where they stopped.
-    private static int Append(char[] text, int at, string part)
-    {
-        part.CopyTo(text.AsSpan(at));
-        return at + part.Length;
-    }
-
-    // As FormatScore, in place.
-    private static int AppendScore(char[] text, int at, float value)
-    {
-        value.TryFormat(text.AsSpan(at), out var n, "F2", CultureInfo.CurrentCulture);
-        return Append(text, at + n, " m/s");
-    }
-
-    // As LevelCaption, from the start.
-    private static int WriteLevelCaption(char[] text, int levelIndex)
-    {
-        var at = Append(text, 0, LevelCaptionStart);
-        (levelIndex + 1).TryFormat(text.AsSpan(at), out var n, default, CultureInfo.CurrentCulture);
-        return at + n;
-    }
-
-    // As RunEarningsText, from the start.
-    private static int WriteRunEarnings(char[] text, int stars, int gems)
-    {
-        var at = Append(text, 0, RunEarningsParts[0]);
-        stars.TryFormat(text.AsSpan(at), out var n, default, CultureInfo.InvariantCulture);
-        at = Append(text, at + n, RunEarningsParts[1]);
-        at = Append(text, at, stars == 1 ? "star" : "stars");
-        at = Append(text, at, RunEarningsParts[2]);
-        gems.TryFormat(text.AsSpan(at), out n, default, CultureInfo.InvariantCulture);
-        at = Append(text, at + n, RunEarningsParts[3]);
-        at = Append(text, at, gems == 1 ? "gem" : "gems");
-        return Append(text, at, RunEarningsParts[4]);
+        // The three best speeds for {1} to {3}: an empty second and a blank third when there are fewer.
+        View.TopScore.Text = string.Format(TopScoreTemplate, "", FormatScore(scores[0]),
+            scores.Count > 1 ? FormatScore(scores[1]) : "", scores.Count > 2 ? FormatScore(scores[2]) : " ");
     }
 
     /// <summary>Loads the scene "Game" through the scene loader.</summary>
@@ -297,16 +223,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     /// <summary>Quits the application.</summary>
     public void Exit() => _sceneData.Scene?.Engine?.Quit();
 
-    public static string LevelCaption(int levelIndex)
-    {
-        var text = new char[LevelCaptionStart.Length + MaxNumberChars];
-        return new string(text, 0, WriteLevelCaption(text, levelIndex));
-    }
+    public static string LevelCaption(int levelIndex) => $"Lvl {levelIndex + 1}";
 
-    public static string FormatScore(float value)
-    {
-        var text = new char[MaxScoreChars];
-        return new string(text, 0, AppendScore(text, 0, value));
-    }
-
+    public static string FormatScore(float value) => $"{value:F2} m/s";
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
@@ -139,5 +138,5 @@ public sealed class SettingsPanelController : IInitializable
     public static float ReadSensitivity(IPreferences prefs) => DragSteering.Sensitivity(prefs);
 
     private void ShowSensitivity(float sensitivity) =>
-        Panel.SensitivityValue.Text = string.Format(CultureInfo.CurrentCulture, "x{0:F2}", sensitivity);
+        Panel.SensitivityValue.Text = $"x{sensitivity:F2}";
 }

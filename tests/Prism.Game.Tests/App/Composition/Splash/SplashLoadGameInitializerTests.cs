@@ -17,7 +17,9 @@ public sealed class SplashLoadGameInitializerTests
     public static TheoryData<string, CommonGameData?> Records => new()
     {
         { "first launch", null },
-        { "version 21", Stored(21) },
+        { "version 21", Stored(21, levelSeed: 77) },
+        // Saved before saves kept a level seed: it keeps everything and gets a seed.
+        { "version 21 without a seed", Stored(21) },
         { "version 20", Stored(20) },
         // A record from a newer build is replaced too: only the exact version is kept.
         { "version 22", Stored(22) },
@@ -51,13 +53,26 @@ public sealed class SplashLoadGameInitializerTests
             Assert.Empty(data.Saves);
             Assert.Same(stored, data.GetData());
             Assert.Equal(7, data.GetData().GameData.ValueGameData.CurrentLevelIndex);
+            Assert.Equal(77, data.GetData().GameData.ValueGameData.LevelSeed);
+            Assert.False(prefs.HasKey("StickTutorial"));
+            return;
+        }
+        if (name == "version 21 without a seed")
+        {
+            var kept = Assert.Single(data.Saves);
+            Assert.Same(stored, kept);
+            Assert.Equal(7, kept.GameData.ValueGameData.CurrentLevelIndex);
+            Assert.Equal(50, kept.GameData.ValueGameData.EarnedStars);
+            Assert.NotEqual(0, kept.GameData.ValueGameData.LevelSeed);
             Assert.False(prefs.HasKey("StickTutorial"));
             return;
         }
 
         var saved = Assert.Single(data.Saves);
         var value = saved.GameData.ValueGameData;
-        Assert.Equal(new ValueGameData { FirstPlayDate = value.FirstPlayDate, UpdateVersionShot = 21 }, value);
+        Assert.Equal(new ValueGameData { FirstPlayDate = value.FirstPlayDate, UpdateVersionShot = 21, LevelSeed = value.LevelSeed }, value);
+        // A fresh record gets its level seed at once.
+        Assert.NotEqual(0, value.LevelSeed);
         if (stored == null) Assert.InRange(value.FirstPlayDate, before, DateTime.Now);
         else Assert.Equal(Earlier, value.FirstPlayDate);
         Assert.NotNull(saved.GameData.ReferenceGameData.PlayerItems);
@@ -66,8 +81,8 @@ public sealed class SplashLoadGameInitializerTests
         Assert.Equal(1, prefs.GetInt("StickTutorial"));
     }
 
-    private static CommonGameData Stored(int version) => new(new GameDataComponent(
-        new ValueGameData { FirstPlayDate = Earlier, UpdateVersionShot = version, EarnedStars = 50, EarnedGems = 3, CurrentLevelIndex = 7, FinishScore = 12f },
+    private static CommonGameData Stored(int version, int levelSeed = 0) => new(new GameDataComponent(
+        new ValueGameData { FirstPlayDate = Earlier, UpdateVersionShot = version, EarnedStars = 50, EarnedGems = 3, CurrentLevelIndex = 7, FinishScore = 12f, LevelSeed = levelSeed },
         new ReferenceGameData([new ShopItemPlayerData()], [12f])));
 
     private sealed class RecordingLoader : ISceneLoadingManager

@@ -33,10 +33,13 @@ public sealed class HudInPlayTests
         Assert.True(values.Count > 10, $"only {values.Count} updates");
         for (var i = 1; i < values.Count; i++) Assert.True(values[i] > values[i - 1], $"update {i}: {values[i - 1]} then {values[i]}");
 
-        // The next level starts empty again.
-        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 600));
-        game.Host.Run(2);
-        Assert.Equal(0f, values[^1]);
+        // The next level starts empty again: its start goes by within NEXT's press, on into the next run.
+        values.Clear();
+        Assert.True(game.Host.RunUntil(() => values.Count > 0, 600));
+        Assert.Equal(0f, values[0]);
+        // The bar's half-second fill back down, well before the first line is near.
+        game.Host.Run(35);
+        Assert.Equal(0f, hud.ProgressFiller.FillAmount, 3);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class StickTutorialTests
             game.PressPlay();
             game.Host.Run(2);
             Assert.True(stick.TutorialArrows.ActiveInHierarchy);
+            game.StartClimb();
 
             // Keys and the pointer both count as steering time; the arrows stay until three seconds of it.
             ref var runtime = ref game.Resolve<GameContext>().RuntimeData.Get1(0);
@@ -48,6 +49,10 @@ public sealed class StickTutorialTests
             again.Host.Run(2);
             var stick = again.Resolve<StickInputView>();
             Assert.True(stick.GameObject.ActiveInHierarchy);
+            // Done for good, the tutorial still shows its hint while the run waits for the first steer, and only then.
+            Assert.True(stick.TutorialArrows.ActiveSelf);
+            again.StartClimb();
+            again.Host.Run(2);
             Assert.False(stick.TutorialArrows.ActiveSelf);
         }
     }

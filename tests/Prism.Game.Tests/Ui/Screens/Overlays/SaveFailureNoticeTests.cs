@@ -17,7 +17,8 @@ public class SaveFailureNoticeTests
     [MemberData(nameof(Failures))]
     public void A_failed_write_shows_the_notice_for_a_few_seconds_while_play_goes_on(string what)
     {
-        using var game = new HeadlessGame(autoplay: false);
+        // Nobody steers: the seed makes a save whose first lines let the character through, so no run ends and saves again.
+        using var game = new HeadlessGame(autoplay: false, seed: 3);
         var notice = Assert.Single(game.Host.Engine.Scenes.PersistentScene.FindObjectsOfType<SaveFailureNotice>());
         Assert.False(notice.IsShown);
         var saves = game.Game.Project!.Container.Resolve<ICommonGameDataService<CommonGameData>>();

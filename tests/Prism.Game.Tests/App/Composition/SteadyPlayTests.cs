@@ -1,0 +1,31 @@
+using Prism.Game.Gameplay.Stages;
+using Prism.Game.Tests.Support;
+using Prism.Testing;
+
+namespace Prism.Game.Tests.App.Composition;
+
+/// <summary>
+/// What play may allocate: nothing in a steady frame of a run (flight, steering, blocks breaking, the HUD's
+/// count-ups). A level's end, a stage change, a save or the menu's texts are once-a-level work and may.
+/// </summary>
+[Collection(UidGeneratorCollection.Name)]
+public sealed class SteadyPlayTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void A_steady_play_frame_allocates_nothing(int seed)
+    {
+        using var game = new HeadlessGame(autoplay: true, seed: seed);
+        var stages = game.Resolve<IGameStageService>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 400));
+        // The first breaks size the physics library's contact bookkeeping and the pools; the level is far longer.
+        game.Host.Run(300);
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+
+        var bytes = Allocations.Steady(() => game.Host.Run(30));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+    }
+}
