@@ -36,18 +36,16 @@ public static class DesktopApp
         }
 
         // One game per data folder, decided before anything in it is read: a second game would save over the
-        // first one's progress. Held until the process ends; the system lets go of it however that happens.
+        // first one's progress. Held until the process ends; the system lets go of it however that happens. A
+        // folder that is not there yet is only made once the window is open, so a run that cannot open it leaves
+        // nothing behind; the lock is taken then.
         AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
         var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
         if (signals.StopRequested) return 0;
-        var (outcome, folderLock, _) = DataFolderLock.Take(folder);
-        if (outcome == DataFolderLock.Outcome.Busy)
-        {
-            error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
-            return ExitDataFolderInUse;
-        }
-        using var heldLock = folderLock;
+        DataFolderLock? earlyLock = null;
+        if (Directory.Exists(folder) && !TakeLock(folder, error, out earlyLock)) return ExitDataFolderInUse;
+        using var heldEarly = earlyLock;
 
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
@@ -66,11 +64,13 @@ public static class DesktopApp
             return 1;
         }
 
-        if (signals.StopRequested)
+        DataFolderLock? lateLock = null;
+        if (signals.StopRequested || (earlyLock == null && !TakeLock(folder, error, out lateLock)))
         {
             host.Dispose();
-            return 0;
+            return signals.StopRequested ? 0 : ExitDataFolderInUse;
         }
+        using var heldLate = lateLock;
         GameApplication? running = null;
         // A stop that came meanwhile quits the engine here: the game then starts and shuts down without a frame.
         signals.Attach(engine.Quit, () =>
@@ -105,6 +105,17 @@ public static class DesktopApp
             return ExitSaveFailed;
         }
         return exit;
+    }
+
+    // False when another game holds the folder (said in one line); a lock that cannot be had for any other reason
+    // (a read-only folder) lets the game run on, its stores then say what fails.
+    private static bool TakeLock(string folder, TextWriter error, out DataFolderLock? held)
+    {
+        var (outcome, taken, _) = DataFolderLock.Take(folder);
+        held = taken;
+        if (outcome != DataFolderLock.Outcome.Busy) return true;
+        error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
+        return false;
     }
 
     /// <summary>
