@@ -142,7 +142,7 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
         }
     }
 
-    public static TheoryData<string> BadSaves => new() { "pipe", "folder", "damaged member", "old version" };
+    public static TheoryData<string> BadSaves => new() { "pipe", "folder", "damaged member", "old version", "newer version" };
 
     [Theory]
     [MemberData(nameof(BadSaves))]
@@ -157,6 +157,7 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
             case "folder": TempFolder.MakeUnreadable(save, "folder"); break;
             case "damaged member": old = old.Replace("VERSION", "21").Replace("\"EarnedGems\"", "\"EarnedGemz\""); File.WriteAllText(save, old); break;
             case "old version": old = old.Replace("VERSION", "20"); File.WriteAllText(save, old); break;
+            case "newer version": old = old.Replace("VERSION", "22"); File.WriteAllText(save, old); break;
         }
 
         var (exit, stdout, stderr) = _app.Run("--headless", "--frames", "120", "--data-dir", data.Path);
@@ -164,10 +165,14 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
         Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
         Assert.DoesNotContain("   at ", stderr);
         var entries = Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName).ToList();
-        var keptAs = kind == "old version" ? "commonPlayerData.v20-" : "commonPlayerData.corrupt-";
+        var keptAs = kind switch { "old version" => "commonPlayerData.v20-", "newer version" => "commonPlayerData.v22-", _ => "commonPlayerData.corrupt-" };
         var kept = data.File(Assert.Single(entries, e => e!.StartsWith(keptAs, StringComparison.Ordinal))!);
-        if (kind is "damaged member" or "old version") Assert.Equal(old, File.ReadAllText(kept));
-        if (kind != "old version") Assert.Contains("[error] Cannot read saved data " + save, stderr);
+        if (kind is "damaged member" or "old version" or "newer version") Assert.Equal(old, File.ReadAllText(kept));
+        if (kind is not ("old version" or "newer version")) Assert.Contains("[error] Cannot read saved data " + save, stderr);
+        // Going back to an older build is told; a plain upgrade is not news.
+        var told = $"[error] Saved progress from a newer version of the game was kept as {kept}; this version starts fresh";
+        if (kind == "newer version") Assert.Equal(told, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        else Assert.DoesNotContain("newer version", stderr);
         using var fresh = JsonDocument.Parse(File.ReadAllText(save));
         var value = fresh.RootElement.GetProperty("GameData").GetProperty("ValueGameData");
         Assert.Equal(21, value.GetProperty("UpdateVersionShot").GetInt32());

@@ -147,6 +147,10 @@ public class SaveFileRobustnessTests
         if (member != "EarnedStars") Assert.Equal(expected.EarnedStars, value.EarnedStars);
         Assert.Equal(expected.FirstPlayDate, value.FirstPlayDate);
         Assert.Empty(Directory.GetFiles(folder.Path, FileName + ".corrupt-*"));
+        // The next save writes the clamped values; the bytes as they were stay beside it.
+        var copy = Assert.Single(Directory.GetFiles(folder.Path, FileName + ".clamped-*"));
+        Assert.Matches(@"\.clamped-\d{8}T\d{9}Z$", copy);
+        Assert.Equal(record.ToJsonString(), File.ReadAllText(copy));
     }
 
     [Fact]
