@@ -75,6 +75,9 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
         { "sensitivity 1e39", @"^{assets}/config/GameConfig\.json:\d+: _globalConfig\.Sensitivity: 1e39 is too large for a 32-bit float$" },
         { "config is a pipe", @"^{assets}/config/GameConfig\.json:1: \$: cannot be read: it is empty, or a pipe or device rather than a file$" },
         { "catalogue missing", @"^{assets}/catalog/ItemWeaponBase\.json:1: \$: is missing$" },
+        { "member twice", @"^{assets}/config/GameConfig\.json:\d+: _globalConfig\.Sensitivity: is given twice \(first at line \d+\); give each member once$" },
+        { "not UTF-8", @"^{assets}/config/GameConfig\.json:\d+: \$: is not UTF-8 text: byte 0xE9 at column \d+ is not a character; save the file as UTF-8$" },
+        { "speed 1e30", @"^{assets}/config/GameConfig\.json:\d+: _playerConfig\.MoveSpeed\.StartValue: is 1e30; it must be from 0 to 1000 units/s$" },
     };
 
     [Theory]
@@ -129,6 +132,17 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
                 return RestoreConfig;
             case "sensitivity 1e39":
                 File.WriteAllText(_app.ConfigPath, config.Replace("\"Sensitivity\": 20", "\"Sensitivity\": 1e39"));
+                return RestoreConfig;
+            case "member twice":
+                File.WriteAllText(_app.ConfigPath, config.Replace("\"Sensitivity\": 20", "\"Sensitivity\": 20, \"Sensitivity\": 21"));
+                return RestoreConfig;
+            case "not UTF-8":
+                // "Sensitivity" as a Latin-1 editor would save "Sénsitivity".
+                var cut = config.IndexOf("\"Sensitivity\"", StringComparison.Ordinal) + 2;
+                File.WriteAllBytes(_app.ConfigPath, [.. System.Text.Encoding.UTF8.GetBytes(config[..cut]), 0xE9, .. System.Text.Encoding.UTF8.GetBytes(config[(cut + 1)..])]);
+                return RestoreConfig;
+            case "speed 1e30":
+                File.WriteAllText(_app.ConfigPath, config.Replace("\"MoveSpeed\": { \"StartValue\": 8", "\"MoveSpeed\": { \"StartValue\": 1e30"));
                 return RestoreConfig;
             case "config is a pipe":
                 File.Delete(_app.ConfigPath);
