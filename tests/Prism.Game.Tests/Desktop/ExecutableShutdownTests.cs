@@ -122,7 +122,7 @@ public sealed class ExecutableShutdownTests
         using var game = GameProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Display },
             [.. flags, "--size", "270x480", "--fixed-dt", "0.016666667", "--data-dir", data, "--screenshot", shot]);
         Assert.True(game.WaitForOutput(LevelUp, Patience), $"{name}: the level never came up\n{game.Stdout}{game.Stderr}");
-        if (close) Assert.True(XWindowCloser.Close(display.Display!, GameIdentity.Title), $"{name}: no window to close");
+        if (close) Assert.True(XWindowCloser.Close(display.Display!, GameIdentity.Title, game.Id), $"{name}: no window to close");
         else game.Signal(15);
 
         Assert.True(game.WaitForExit(Patience) == exit, $"{name}: exit code\n{game.Stdout}{game.Stderr}");

@@ -23,6 +23,9 @@ internal sealed partial class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>The game's own process id (the dotnet host runs the game in its own process).</summary>
+    public int Id => _process.Id;
+
     public string Stdout { get { lock (_stdout) return _stdout.ToString(); } }
     public string Stderr { get { lock (_stderr) return _stderr.ToString(); } }
 
