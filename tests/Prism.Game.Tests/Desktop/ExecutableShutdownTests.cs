@@ -84,8 +84,8 @@ public sealed class ExecutableShutdownTests
         {
             using var folder = new TempFolder();
             using var game = GameProcess.Start(new Dictionary<string, string?>(), "--headless", "--frames", "100000000", "--data-dir", folder.Path);
-            // From the first line of Main on; before it, the process is still the runtime starting up.
-            Assert.True(game.WaitForSignalHandling(Patience), $"{name} +{afterMs} ms: no signal handling\n{game.Stdout}{game.Stderr}");
+            // From the start-up proper on; before it, the process is still the runtime starting up.
+            Assert.True(game.WaitForStartUp(Patience), $"{name} +{afterMs} ms: no start-up\n{game.Stdout}{game.Stderr}");
             if (afterMs > 0) Thread.Sleep(afterMs);
             game.Signal(signal);
 

@@ -74,35 +74,25 @@ internal sealed partial class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// Waits until the process has its own stop-signal handling in place, the first thing its <c>Main</c> does (Linux).
-    /// Until then the process is the runtime starting up, whose default a signal meets. The runtime's native signal
-    /// layer starts inside that first call, installing its SIGCONT handler as /proc shows; the registration finishes
-    /// in the same call a moment later, which <see cref="RegistrationSettle"/> allows for. False when the process
-    /// ended or time ran out.
+    /// Waits until the game's start-up proper begins (Linux): the runtime has loaded the game's own assembly,
+    /// which happens when <c>Main</c> hands over to the desktop start-up, after the stop signals are installed and
+    /// before the designer data, the data folder or the window. Until then the process is the runtime starting up,
+    /// whose default a signal meets. False when the process ended or time ran out.
     /// </summary>
-    public bool WaitForSignalHandling(TimeSpan timeout)
+    public bool WaitForStartUp(TimeSpan timeout)
     {
-        const ulong sigCont = 1UL << (18 - 1);
         var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline && !_process.HasExited)
         {
             try
             {
-                var line = File.ReadLines($"/proc/{_process.Id}/status").FirstOrDefault(l => l.StartsWith("SigCgt:", StringComparison.Ordinal));
-                if (line != null && (Convert.ToUInt64(line["SigCgt:".Length..].Trim(), 16) & sigCont) != 0)
-                {
-                    Thread.Sleep(RegistrationSettle);
-                    return true;
-                }
+                if (File.ReadLines($"/proc/{_process.Id}/maps").Any(l => l.EndsWith("/Prism.Game.dll", StringComparison.Ordinal))) return true;
             }
             catch (IOException) { }
-            Thread.SpinWait(1000);
+            Thread.SpinWait(100);
         }
         return false;
     }
-
-    /// <summary>From the native layer's start to the end of the registration call: about 2 ms measured, JIT included.</summary>
-    public static readonly TimeSpan RegistrationSettle = TimeSpan.FromMilliseconds(10);
 
     /// <summary>Sends a POSIX signal (Linux and macOS numbers agree for SIGINT = 2 and SIGTERM = 15).</summary>
     public void Signal(int signal)
