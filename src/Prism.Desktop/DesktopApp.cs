@@ -73,11 +73,7 @@ public static class DesktopApp
         using var heldLate = lateLock;
         GameApplication? running = null;
         // A stop that came meanwhile quits the engine here: the game then starts and shuts down without a frame.
-        signals.Attach(engine.Quit, () =>
-        {
-            running?.Flush();
-            running?.FlushPendingSaves(BackgroundFileWriter.ExitWait);
-        });
+        signals.Attach(engine.Quit, () => WriteNow(running));
         var exit = 0;
         StorageFailures failures;
         using (host)
@@ -105,6 +101,17 @@ public static class DesktopApp
             return ExitSaveFailed;
         }
         return exit;
+    }
+
+    /// <summary>
+    /// What a second stop signal does before the process ends: writes the preferences and waits (up to
+    /// <see cref="BackgroundFileWriter.ExitWait"/>) for the saves already handed to the writer, so none is cut off
+    /// between its temporary file and its rename.
+    /// </summary>
+    internal static void WriteNow(GameApplication? game)
+    {
+        game?.Flush();
+        game?.FlushPendingSaves(BackgroundFileWriter.ExitWait);
     }
 
     // False when another game holds the folder (said in one line); a lock that cannot be had for any other reason
