@@ -16,9 +16,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "alloc-profile") return Autoplay.AllocationProfile.Run(args);
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "startup-probe") return Startup.StartupBenchmark.Probe();
+        if (args.Length > 0 && args[0] == "replay-record") return Replays.ReplayRecordingMeasure.Run();
         if (args.Length > 0 && args[0] == "ecs-walk") return Ecs.EcsWalkMeasure.Run();
         if (args.Length > 0 && args[0] == "ecs-structural") return Ecs.EcsStructuralMeasure.Run();
         if (args.Length > 0 && args[0] == "level-render") return LevelRenderBenchmark.Run(args);
+        if (args.Length > 0 && args[0] == "frame-floor") return FrameFloorBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "autoplay-probe") return Autoplay.AutoplayLaunch.Probe(args);
         if (args.Length > 0 && args[0] == "autoplay") return Autoplay.AutoplayBenchmark.Run(args);
         if (args.Length > 0 && args[0] == "soak") return Autoplay.SoakBenchmark.Run(args);

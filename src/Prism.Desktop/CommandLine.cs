@@ -30,6 +30,10 @@ public static class CommandLine
           --size WxH              window size in pixels (default 540x960; not with --headless)
           --msaa auto|on|off      4x multisampling (default auto: off on a software GL)
           --debug                 turn on the debug keys (R, T, P in the level)
+          --daily                 start in the day's challenge
+          --date YYYY-MM-DD       take this day as today (the day's challenge, its records)
+          --replay FILE           play a recorded run back (window or --headless) and print its run: line
+          --version               show the version and the commit it was built from
           -h, --help              show this help
         """;
 
@@ -68,9 +72,18 @@ public static class CommandLine
             switch (arg)
             {
                 case "-h" or "--help": NoValue(); o = o with { Help = true }; break;
+                case "--version": NoValue(); o = o with { Version = true }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--autoplay": NoValue(); o = o with { Autoplay = true }; break;
                 case "--debug": NoValue(); o = o with { Debug = true }; break;
+                case "--daily": NoValue(); o = o with { Daily = true }; break;
+                case "--date":
+                    if (Value() is { } date)
+                    {
+                        if (DateOnly.TryParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)) o = o with { Date = d };
+                        else errors.Add($"--date needs a calendar date as YYYY-MM-DD, got '{date}'.");
+                    }
+                    break;
                 case "--windowed": NoValue(); windowed = true; windowOnly.Add(arg); break;
                 case "--fullscreen": NoValue(); fullscreen = true; windowOnly.Add(arg); break;
                 case "--frames":
@@ -102,6 +115,14 @@ public static class CommandLine
                         else o = o with { DataDir = dir };
                     }
                     break;
+                case "--write-icon":
+                    // For the release build: the game's icon as a file (.png, .ico or .icns), then exit.
+                    if (Value() is { } icon)
+                    {
+                        if (IconFiles.FormatOf(icon) == null) errors.Add($"--write-icon needs a file name ending in .png, .ico or .icns, got '{icon}'.");
+                        else o = o with { WriteIcon = icon };
+                    }
+                    break;
                 case "--screenshot":
                     if (Value() is { } file)
                     {
@@ -115,6 +136,13 @@ public static class CommandLine
                         if (Enum.TryParse<Antialiasing>(msaa, ignoreCase: true, out var mode) && Enum.IsDefined(mode)
                             && !int.TryParse(msaa, out _)) o = o with { Msaa = mode };
                         else errors.Add($"--msaa needs auto, on or off, got '{msaa}'.");
+                    }
+                    break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        if (string.IsNullOrWhiteSpace(replay)) errors.Add("--replay needs a replay file.");
+                        else o = o with { Replay = replay };
                     }
                     break;
                 case "--size":
@@ -131,6 +159,7 @@ public static class CommandLine
             }
         }
 
+        if (o.Replay != null && o.Autoplay) errors.Add("--replay plays a recorded run; it cannot be used with --autoplay.");
         if (windowed && fullscreen) errors.Add("--windowed and --fullscreen exclude each other.");
         o = o with { WindowMode = fullscreen ? WindowMode.Fullscreen : windowed ? WindowMode.Windowed : WindowMode.Default };
         if (o.ScreenshotFrame != null && o.Screenshot == null) errors.Add("--screenshot-frame needs --screenshot.");

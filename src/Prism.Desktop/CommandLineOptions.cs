@@ -6,6 +6,10 @@ public sealed record CommandLineOptions
     public const float DefaultFixedDelta = 1f / 60f;
 
     public bool Help { get; init; }
+    /// <summary>Print the version line and exit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Write the game's icon to this file and exit (a release build's step; not in the usage text).</summary>
+    public string? WriteIcon { get; init; }
     public bool Headless { get; init; }
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; init; }
@@ -24,6 +28,12 @@ public sealed record CommandLineOptions
     public int? Height { get; init; }
     /// <summary>The debug keys act (R, T, P in the level).</summary>
     public bool Debug { get; init; }
+    /// <summary>Start in the day's challenge.</summary>
+    public bool Daily { get; init; }
+    /// <summary>Stands in for today's date (the day's challenge and its records).</summary>
+    public DateOnly? Date { get; init; }
+    /// <summary>A replay file to play back instead of a game.</summary>
+    public string? Replay { get; init; }
 
     public float EffectiveFixedDelta => FixedDelta ?? DefaultFixedDelta;
 }

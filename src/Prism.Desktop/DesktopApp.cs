@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
+using Prism.Game.App.Replays;
 using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Config;
 using Prism.Kit.Storage;
@@ -20,57 +21,82 @@ public static class DesktopApp
     }
 
     /// <param name="signals">Installed by <c>Main</c> before anything else; a stop that came before the game runs ends
-    /// the start-up here with 0 and nothing written.</param>
+    /// the start-up with 0 and nothing written.</param>
     internal static int Run(CommandLineOptions options, TextWriter output, TextWriter error, StopSignals signals)
     {
-        // Bad designer data stops the game before a window opens: one line naming file, line and field.
-        DesignerData designer;
-        try
+        // The designer data is read on a worker while the window comes up hidden. Bad data stops the game before
+        // the window shows: one line naming file, line and field.
+        var designerLoad = DesignerData.LoadInBackground();
+        // A replay plays on a scratch copy of its own save: the data folder is not even looked at.
+        if (options.Replay != null)
         {
-            designer = DesignerData.Load();
+            DesignerData replayDesigner;
+            try
+            {
+                replayDesigner = designerLoad.GetAwaiter().GetResult();
+            }
+            catch (GameConfigException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitBadDesignerData;
+            }
+            return RunReplay(options, replayDesigner, output, error, signals);
         }
-        catch (GameConfigException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitBadDesignerData;
-        }
-
-        // One game per data folder, decided before anything in it is read: a second game would save over the
-        // first one's progress. Held until the process ends; the system lets go of it however that happens. A
-        // folder that is not there yet is only made once the window is open, so a run that cannot open it leaves
-        // nothing behind; the lock is taken then.
-        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
-        if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
-        var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
-        if (signals.StopRequested) return 0;
-        DataFolderLock? earlyLock = null;
-        if (Directory.Exists(folder) && !TakeLock(folder, error, out earlyLock)) return ExitDataFolderInUse;
-        using var heldEarly = earlyLock;
 
         var engine = new EngineRuntime();
         IPlatformBackend backend = options.Headless
             ? new HeadlessBackend(options.EffectiveFixedDelta, width: options.Width ?? 540, height: options.Height ?? 960)
-            : new RaylibBackend(WindowOptions(options));
+            : new RaylibBackend(WindowOptions(options) with { Hidden = true });
 
-        Host host;
+        Host? host = null;
+        string? windowProblem = null;
         try
         {
             host = new Host(backend, engine);
         }
         catch (InvalidOperationException e)
         {
+            windowProblem = e.Message;
+        }
+        DesignerData designer;
+        try
+        {
+            designer = designerLoad.GetAwaiter().GetResult();
+        }
+        catch (GameConfigException e)
+        {
             error.WriteLine(e.Message);
+            if (host != null) host.Dispose();
+            else backend.Dispose();
+            return ExitBadDesignerData;
+        }
+        if (host == null)
+        {
+            error.WriteLine(windowProblem);
             backend.Dispose();
             return 1;
         }
-
-        DataFolderLock? lateLock = null;
-        if (signals.StopRequested || (earlyLock == null && !TakeLock(folder, error, out lateLock)))
+        // One game per data folder, decided before anything in it is read: a second game would save over the
+        // first one's progress. Held until the process ends; the system lets go of it however that happens. Taken
+        // once the designer data and the window are known good, so a run that stops on either touches nothing.
+        AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
+        if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
+        var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
+        if (signals.StopRequested)
         {
             host.Dispose();
-            return signals.StopRequested ? 0 : ExitDataFolderInUse;
+            return 0;
         }
-        using var heldLate = lateLock;
+        var (outcome, folderLock, _) = DataFolderLock.Take(folder);
+        if (outcome == DataFolderLock.Outcome.Busy)
+        {
+            error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
+            host.Dispose();
+            return ExitDataFolderInUse;
+        }
+        using var heldLock = folderLock;
+        (backend as RaylibBackend)?.Show();
+
         GameApplication? running = null;
         // A stop that came meanwhile quits the engine here: the game then starts and shuts down without a frame.
         signals.Attach(engine.Quit, () => WriteNow(running));
@@ -81,10 +107,13 @@ public static class DesktopApp
         {
             running = game;
             failures = game.StorageFailures;
+            game.RunEnded += (line, _) => output.WriteLine(line);
             game.Start();
             var heap = new List<(int Frame, double Megabytes)>();
             var frames = RunFrames(host, game, options, heap);
             if (!FinishScreenshot(host, options, error)) exit = 1;
+            // A run still in play when the frames ran out, or the window closed, was left: its line comes before the summary.
+            game.EndRun();
             game.SaveProgress();
             game.Flush();
             var mode = options.Headless ? "headless" : "window";
@@ -114,15 +143,49 @@ public static class DesktopApp
         game?.FlushPendingSaves(BackgroundFileWriter.ExitWait);
     }
 
-    // False when another game holds the folder (said in one line); a lock that cannot be had for any other reason
-    // (a read-only folder) lets the game run on, its stores then say what fails.
-    private static bool TakeLock(string folder, TextWriter error, out DataFolderLock? held)
+    /// <summary>
+    /// "--replay FILE": a damaged replay, or one of another version or configuration, is refused in one line with
+    /// exit code 2 before any window opens; otherwise the run is played (in the window, or headless) and prints its
+    /// "run:" line as the recorded run did.
+    /// </summary>
+    private static int RunReplay(CommandLineOptions options, DesignerData designer, TextWriter output, TextWriter error, StopSignals signals)
     {
-        var (outcome, taken, _) = DataFolderLock.Take(folder);
-        held = taken;
-        if (outcome != DataFolderLock.Outcome.Busy) return true;
-        error.WriteLine($"Another game is already running on the data folder {folder}; close it first, or give another --data-dir.");
-        return false;
+        ReplayPlayback.Loaded replay;
+        try
+        {
+            replay = ReplayPlayback.Load(options.Replay!, null);
+        }
+        catch (ReplayException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+        var header = replay.Header;
+        // The window opens at the size the session was played at (pointer pixels mean what they meant then).
+        var width = options.Width ?? (header.ScreenWidth is >= CommandLine.MinSize and <= CommandLine.MaxSize ? header.ScreenWidth : 540);
+        var height = options.Height ?? (header.ScreenHeight is >= CommandLine.MinSize and <= CommandLine.MaxSize ? header.ScreenHeight : 960);
+        var engine = new EngineRuntime();
+        IPlatformBackend backend = options.Headless
+            ? new HeadlessBackend(options.EffectiveFixedDelta, width: width, height: height)
+            : new RaylibBackend(WindowOptions(options with { Width = width, Height = height, Frames = null }));
+        Host host;
+        try
+        {
+            host = new Host(backend, engine);
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            backend.Dispose();
+            return 1;
+        }
+        // A replay writes nothing of the player's: a second signal has nothing to wait for.
+        signals.Attach(engine.Quit, () => { });
+        using (host)
+        {
+            ReplayPlayback.Play(host, replay, GameOptions(options) with { Designer = designer }, output);
+            return FinishScreenshot(host, options, error) ? 0 : 1;
+        }
     }
 
     /// <summary>
@@ -148,6 +211,8 @@ public static class DesktopApp
         DataDir = o.DataDir,
         Seed = o.Seed,
         Autoplay = o.Autoplay,
+        Daily = o.Daily,
+        Date = o.Date,
         Debug = o.Debug,
     };
 
@@ -183,9 +248,13 @@ public static class DesktopApp
     private const int HeadlessLinger = 30;
     private const int HeadlessFrameLimit = 60 * 60 * 10;
 
+    /// <summary>The window system picks the size it shows; drawing these takes well under a millisecond.</summary>
+    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+
     internal static RaylibWindowOptions WindowOptions(CommandLineOptions o) => new()
     {
         Title = GameIdentity.Title,
+        Icons = WindowIconSizes.Select(size => new WindowIcon(size, GameIcon.Draw(size))).ToList(),
         Width = o.Width ?? 540,
         Height = o.Height ?? 960,
         Fullscreen = o.WindowMode == WindowMode.Fullscreen,

@@ -1,4 +1,5 @@
 using Prism.Engine;
+using Prism.Engine.Storage;
 
 namespace Prism.Desktop;
 
@@ -15,6 +16,12 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.Options.Version && parsed.Ok)
+        {
+            Console.Out.WriteLine(BuildInfo.Label);
+            return 0;
+        }
+        if (parsed.Options.WriteIcon is { } icon && parsed.Ok) return IconFiles.WriteCommand(icon, Console.Error);
         if (!parsed.Ok)
         {
             foreach (var e in parsed.Errors) Console.Error.WriteLine($"prism-ascent: {e}");

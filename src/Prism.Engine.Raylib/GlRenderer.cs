@@ -24,6 +24,32 @@ public static partial class GlRenderer
         }
     }
 
+    private const uint GlDepthBufferBit = 0x100;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void ClearLinux(uint mask);
+
+    private static bool _noDepthClear = !OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Clears the depth buffer alone (glClear(GL_DEPTH_BUFFER_BIT)), for a frame whose first draw covers every pixel
+    /// anyway; false where that cannot be asked (only Linux is), and the caller clears both buffers instead.
+    /// </summary>
+    public static bool ClearDepthOnly()
+    {
+        if (_noDepthClear) return false;
+        try
+        {
+            ClearLinux(GlDepthBufferBit);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noDepthClear = true;
+            return false;
+        }
+    }
+
     /// <summary>Mesa's and Microsoft's software renderers; an unknown name counts as hardware.</summary>
     public static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)

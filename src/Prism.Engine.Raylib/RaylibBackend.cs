@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (DisplayCheck.Problem(out var display) is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         // Drawn on worker threads while the window and the GL come up.
         var sprites = SpriteTextures.DrawAsync();
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -73,6 +74,12 @@ public sealed class RaylibBackend : IPlatformBackend
             engine.SetService<IAudioBackend>(_audio);
         }
         UpdateScreen(engine);
+    }
+
+    /// <summary>Shows a window opened <see cref="RaylibWindowOptions.Hidden"/>; nothing otherwise.</summary>
+    public void Show()
+    {
+        if (_open && IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public float NextFrameDelta()
@@ -120,6 +127,33 @@ public sealed class RaylibBackend : IPlatformBackend
         SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the window (is there a display?).");
+        SetIcons(_options.Icons);
+    }
+
+    // The window system copies the pixels, so they are held only for the call. (A macOS window has no icon of its
+    // own: there the application bundle's icon shows.)
+    private static unsafe void SetIcons(IReadOnlyList<WindowIcon> icons)
+    {
+        if (icons.Count == 0) return;
+        var handles = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Raylib_cs.Image[icons.Count];
+            for (var i = 0; i < icons.Count; i++)
+            {
+                if (icons[i].Rgba.Length != icons[i].Size * icons[i].Size * 4) throw new ArgumentException("An icon's pixels are not its size squared in RGBA.");
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(), Width = icons[i].Size, Height = icons[i].Size, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Raylib_cs.Image* first = images) SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
+        }
     }
 
     private void MaybeScreenshot(EngineRuntime engine, bool now)

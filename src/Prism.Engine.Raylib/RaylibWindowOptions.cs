@@ -7,11 +7,16 @@ namespace Prism.Engine.Raylib;
 /// </summary>
 public enum Antialiasing { Auto, On, Off }
 
+/// <summary>A square window icon: <see cref="Size"/>² pixels of 8-bit RGBA, rows from the top.</summary>
+public sealed record WindowIcon(int Size, byte[] Rgba);
+
 /// <summary>How the desktop window opens.</summary>
 public sealed record RaylibWindowOptions
 {
     /// <summary>The window's title; the game names it.</summary>
     public string Title { get; init; } = "";
+    /// <summary>The icons the window shows in the task bar and switcher, in the sizes given; none = the system's.</summary>
+    public IReadOnlyList<WindowIcon> Icons { get; init; } = [];
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int MinWidth { get; init; } = 270;
@@ -27,4 +32,6 @@ public sealed record RaylibWindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Frame number (1-based) of the screenshot; null = the last frame drawn.</summary>
     public int? ScreenshotFrame { get; init; }
+    /// <summary>The window opens hidden and shows on <see cref="RaylibBackend.Show"/> (start-up work can run meanwhile).</summary>
+    public bool Hidden { get; init; }
 }

@@ -73,13 +73,15 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                ClearBackground(camera.BackgroundColor.ToRl());
+                // The sky's gradient is the background itself: it covers every pixel, so only the depth buffer is
+                // cleared under it, and the window is not filled twice (clear colour, then gradient).
+                Rlgl.DrawRenderBatchActive();
+                if (_frame.Sky == null || !GlRenderer.ClearDepthOnly()) ClearBackground(camera.BackgroundColor.ToRl());
                 if (_frame.Sky != null)
                 {
                     var (bottom, top) = _frame.Sky.Evaluate();
                     // The sky covers the whole window in opaque colours, so it is drawn without blending: blended,
                     // a software rasteriser would read back every pixel of the window to mix with nothing.
-                    Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableColorBlend();
                     DrawRectangleGradientV(0, 0, width, height, top.ToRl(), bottom.ToRl());
                     Rlgl.DrawRenderBatchActive();

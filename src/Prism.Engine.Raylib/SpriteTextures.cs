@@ -34,7 +34,7 @@ internal sealed class SpriteTextures : IDisposable
     {
         var shapes = Shapes();
         var pixels = new byte[shapes.Length][];
-        Parallel.For(0, shapes.Length, i => pixels[i] = Draw(shapes[i].Distance, shapes[i].Softness));
+        Parallel.For(0, shapes.Length, i => pixels[i] = WithMipmaps(Draw(shapes[i].Distance, shapes[i].Softness)));
         return pixels;
     });
 
@@ -79,13 +79,44 @@ internal sealed class SpriteTextures : IDisposable
         return pixels;
     }
 
+    private static readonly int MipLevels = BitOperations.Log2(Size) + 1;
+
+    /// <summary>
+    /// The texture followed by each smaller level down to 1 x 1, every pixel the average of the four below it: the
+    /// box filter a GL's own mipmap generation applies, done here on the worker instead of by the GL, which under a
+    /// software rasteriser costs start-up several milliseconds a texture.
+    /// </summary>
+    private static byte[] WithMipmaps(byte[] top)
+    {
+        var total = 0;
+        for (var size = Size; size >= 1; size /= 2) total += size * size * 4;
+        var all = new byte[total];
+        top.CopyTo(all, 0);
+        var from = 0;
+        var to = top.Length;
+        for (var size = Size / 2; size >= 1; size /= 2)
+        {
+            var above = size * 2;
+            for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            for (var c = 0; c < 4; c++)
+            {
+                var a = from + ((2 * y) * above + 2 * x) * 4 + c;
+                var b = a + above * 4;
+                all[to + (y * size + x) * 4 + c] = (byte)((all[a] + all[a + 4] + all[b] + all[b + 4] + 2) / 4);
+            }
+            from = to;
+            to += size * size * 4;
+        }
+        return all;
+    }
+
     private static unsafe Texture2D Upload(byte[] pixels)
     {
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = MipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = LoadTextureFromImage(image);
-            GenTextureMipmaps(ref texture);
             SetTextureFilter(texture, TextureFilter.Trilinear);
             return texture;
         }

@@ -29,7 +29,9 @@ public sealed class TextRenderer : IDisposable
         for (var c = 32; c < 127; c++) cps.Add(c);
         for (var c = 160; c < 256; c++) cps.Add(c);
         cps.AddRange([0x152, 0x153, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
-            0x2605, 0x2606, 0x2665, 0x2666, 0x2713, 0x2715, 0x25B6, 0x25C0]);
+            0x2605, 0x2606, 0x2665, 0x2666, 0x2713, 0x2715, 0x25B6, 0x25C0,
+            // The minus sign, and the play colours' shapes: circle, triangle, square, diamond.
+            0x2212, 0x25CF, 0x25B2, 0x25A0, 0x25C6]);
         _codepoints = cps.ToArray();
         if (_regularPath == null) Log.Info("No TrueType font found; using the built-in font.");
     }

@@ -4,6 +4,7 @@ using Prism.Engine;
 using Prism.Engine.Composition;
 using Prism.Game.App.Composition;
 using Prism.Game.Gameplay.Stages;
+using Prism.Kit.Storage;
 
 namespace Prism.Bench.Autoplay;
 
@@ -22,11 +23,42 @@ public static class AutoplayBenchmark
     // A level of the bot's takes 1,100 to 1,600 frames up to the twentieth.
     private const int FramesPerLevelLimit = 2_500;
 
+    /// <param name="PlayBytes">Allocated on the game's thread during steady play frames (in play before and after them,
+    /// and not the first of the level's play: those count with the level's turn).</param>
+    /// <param name="PlayBytesAllThreads">Allocated on every thread (GC.GetTotalAllocatedBytes) during play frames.</param>
+    /// <param name="PlayGen0">Collections that happened during play frames, on any thread (likewise gen 1 and 2).</param>
+    /// <param name="LevelEnds">Times a run left the play stage.</param>
+    /// <param name="BetweenBytesAllThreads">Allocated on every thread outside steady play: the frame that ends a level's
+    /// play, the screens after it, the next level's start and its first frame of play (with the files they had written).</param>
+    /// <param name="Cold">The first run: the process's first level, JIT warm-up and all.</param>
+    /// <param name="Warm">The runs after it, in the same process.</param>
     public sealed record Result(int Runs, int Frames, double Seconds, long PlayBytes, int PlayFrames, FrameTimes Times,
         int Gen0, int Gen1, int Gen2)
     {
         public double FramesPerSecond => Frames / Seconds;
         public double BytesPerPlayFrame => PlayBytes / (double)Math.Max(1, PlayFrames);
+        public long PlayBytesAllThreads { get; init; }
+        public double BytesPerPlayFrameAllThreads => PlayBytesAllThreads / (double)Math.Max(1, PlayFrames);
+        public int PlayGen0 { get; init; }
+        public int PlayGen1 { get; init; }
+        public int PlayGen2 { get; init; }
+        public int LevelEnds { get; init; }
+        public long BetweenBytesAllThreads { get; init; }
+        public double BytesPerLevelEnd => BetweenBytesAllThreads / (double)Math.Max(1, LevelEnds);
+        public Part Cold { get; init; } = new(0, 0, new FrameTimes());
+        public Part Warm { get; init; } = new(0, 0, new FrameTimes());
+    }
+
+    /// <summary>Some of the runs: their frames, their seconds and each frame's time.</summary>
+    public sealed record Part(int Frames, double Seconds, FrameTimes Times)
+    {
+        public double FramesPerSecond => Frames / Math.Max(1e-9, Seconds);
+    }
+
+    private sealed class Tally
+    {
+        public long PlayBytes, PlayBytesAll, BetweenBytesAll;
+        public int PlayFrames, PlayGen0, PlayGen1, PlayGen2, LevelEnds;
     }
 
     public static int Run(string[] args)
@@ -43,6 +75,13 @@ public static class AutoplayBenchmark
                           $"{result.BytesPerPlayFrame:F1} bytes allocated per frame in play ({result.PlayFrames} play frames)");
         Console.WriteLine($"frame time over all {t.Count} frames: median {t.Median:F3} ms, p95 {t.P95:F3} ms, " +
                           $"p99 {t.P99:F3} ms, max {t.Max:F2} ms; GC collections gen0 {result.Gen0}, gen1 {result.Gen1}, gen2 {result.Gen2}");
+        Console.WriteLine($"all threads: {result.BytesPerPlayFrameAllThreads:F1} bytes per play frame, collections during play gen0 " +
+                          $"{result.PlayGen0}, gen1 {result.PlayGen1}, gen2 {result.PlayGen2}; {result.BytesPerLevelEnd:F0} bytes per level end " +
+                          $"({result.LevelEnds} level ends)");
+        if (result.Warm.Frames > 0)
+            Console.WriteLine($"cold (first run): {result.Cold.FramesPerSecond:F0} frames/s, median {result.Cold.Times.Median:F3} ms; " +
+                              $"warm (later runs): {result.Warm.FramesPerSecond:F0} frames/s, median {result.Warm.Times.Median:F3} ms, " +
+                              $"p99 {result.Warm.Times.P99:F3} ms, max {result.Warm.Times.Max:F2} ms");
         if (PhaseTotals is { } totals)
             Console.WriteLine("time per frame by phase (all frames, ms): " + string.Join(", ",
                 Enum.GetValues<FramePhase>().Select(p => $"{p} {totals[(int)p] * 1000.0 / Stopwatch.Frequency / t.Count:F4}")));
@@ -84,8 +123,11 @@ public static class AutoplayBenchmark
             var times = new FrameTimes();
             var frames = 0;
             var seconds = 0.0;
-            long bytes = 0;
-            var playFrames = 0;
+            var tally = new Tally();
+            var cold = new FrameTimes();
+            var warm = new FrameTimes();
+            int coldFrames = 0, warmFrames = 0;
+            double coldSeconds = 0, warmSeconds = 0;
             // What ran before in this process (the report's other modes) leaves its garbage out of these counts.
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -96,22 +138,32 @@ public static class AutoplayBenchmark
                 var data = Directory.CreateTempSubdirectory("prism-bench-");
                 try
                 {
-                    var one = OneRun(run + 1, data.FullName, times, levels);
+                    var before = tally.PlayBytes;
+                    var beforeFrames = tally.PlayFrames;
+                    var runTimes = run == 0 ? cold : warm;
+                    var one = OneRun(run + 1, data.FullName, runTimes, levels, tally);
                     frames += one.Frames;
                     seconds += one.Seconds;
-                    bytes += one.PlayBytes;
-                    playFrames += one.PlayFrames;
+                    if (run == 0) { coldFrames += one.Frames; coldSeconds += one.Seconds; }
+                    else { warmFrames += one.Frames; warmSeconds += one.Seconds; }
                     if (verbose)
                         Console.WriteLine($"run {run + 1}: {one.Frames} frames in {one.Seconds * 1000:F0} ms, " +
-                                          $"{one.PlayBytes / (double)Math.Max(1, one.PlayFrames):F1} B/frame in play");
+                                          $"{(tally.PlayBytes - before) / (double)Math.Max(1, tally.PlayFrames - beforeFrames):F1} B/frame in play");
                 }
                 finally
                 {
                     data.Delete(recursive: true);
                 }
             }
-            return new Result(runs, frames, seconds, bytes, playFrames, times,
-                GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+            times.AddRange(cold);
+            times.AddRange(warm);
+            return new Result(runs, frames, seconds, tally.PlayBytes, tally.PlayFrames, times,
+                GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2)
+            {
+                PlayBytesAllThreads = tally.PlayBytesAll, PlayGen0 = tally.PlayGen0, PlayGen1 = tally.PlayGen1, PlayGen2 = tally.PlayGen2,
+                LevelEnds = tally.LevelEnds, BetweenBytesAllThreads = tally.BetweenBytesAll,
+                Cold = new Part(coldFrames, coldSeconds, cold), Warm = new Part(warmFrames, warmSeconds, warm),
+            };
         }
         finally
         {
@@ -119,7 +171,7 @@ public static class AutoplayBenchmark
         }
     }
 
-    private static (int Frames, double Seconds, long PlayBytes, int PlayFrames) OneRun(int seed, string dataDir, FrameTimes times, int levels)
+    private static (int Frames, double Seconds) OneRun(int seed, string dataDir, FrameTimes times, int levels, Tally tally)
     {
         var engine = new EngineRuntime();
         var phaseCount = Enum.GetValues<FramePhase>().Length;
@@ -130,9 +182,9 @@ public static class AutoplayBenchmark
         var watch = Stopwatch.StartNew();
         app.Start();
         EngineStarted?.Invoke(engine);
-        long bytes = 0;
-        var playFrames = 0;
         var frames = 0;
+        var playedOnce = false;
+        var lastAll = GC.GetTotalAllocatedBytes(precise: true);
         IGameStageService? stage = null;
         var wasInPlay = false;
         var completed = 0;
@@ -151,25 +203,63 @@ public static class AutoplayBenchmark
             var inPlay = current == EGameStage.Play;
             if (current == EGameStage.LevelCompleted && !wasCompleted) completed++;
             wasCompleted = current == EGameStage.LevelCompleted;
-            if (inPlay != wasInPlay) PlayChanged?.Invoke(wasInPlay = inPlay);
+            var entersPlay = inPlay && !wasInPlay;
+            if (inPlay != wasInPlay)
+            {
+                if (wasInPlay) tally.LevelEnds++;
+                wasInPlay = inPlay;
+                PlayChanged?.Invoke(inPlay);
+            }
+            playedOnce |= inPlay;
+            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var afterThread = GC.GetAllocatedBytesForCurrentThread();
+            // Every thread's allocation since the last frame's reading, taken outside the frame's timing: what another
+            // thread allocated between two frames counts with the frame after it.
+            var allNow = GC.GetTotalAllocatedBytes(precise: true);
+            var allThreads = playedOnce ? allNow - lastAll : 0;
+            lastAll = allNow;
             times.Add(ms);
             if (ms > SlowFrameMs)
                 Console.WriteLine($"  slow frame {frames}: {ms:F2} ms, stage {stage?.CurrentStage.ToString() ?? "(no level)"}" +
                                   PhaseBreakdown(engine.PhaseTicks, lastTicks));
             engine.PhaseTicks?.CopyTo(lastTicks, 0);
             frames++;
-            if (!inPlay) continue;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            playFrames++;
+            if (!inPlay)
+            {
+                tally.BetweenBytesAll += allThreads;
+                continue;
+            }
+            // Every collection from the run's Play to its end counts, the frame that ends it included.
+            tally.PlayGen0 += GC.CollectionCount(0) - g0;
+            tally.PlayGen1 += GC.CollectionCount(1) - g1;
+            tally.PlayGen2 += GC.CollectionCount(2) - g2;
+            if (entersPlay || stage?.CurrentStage != EGameStage.Play)
+            {
+                // The frames that start and end the level's play run its once-a-level code (stage lines, the
+                // analytics line, the save, the result screen): counted with the level's turn, not as steady frames
+                // of play. What they hand to workers (files written) is waited for here and counts with them too.
+                BackgroundFileWriter.FlushAll(TimeSpan.FromSeconds(10));
+                var flushed = GC.GetTotalAllocatedBytes(precise: true);
+                tally.BetweenBytesAll += allThreads + flushed - lastAll;
+                lastAll = flushed;
+                continue;
+            }
+            tally.PlayBytes += afterThread - before;
+            tally.PlayBytesAll += allThreads;
+            tally.PlayFrames++;
         }
-        if (wasInPlay) PlayChanged?.Invoke(false);
+        if (wasInPlay)
+        {
+            tally.LevelEnds++;
+            PlayChanged?.Invoke(false);
+        }
         if (engine.PhaseTicks is { } all)
             for (var i = 0; i < phaseCount; i++) PhaseTotals![i] += all[i];
-        return (frames, watch.Elapsed.TotalSeconds, bytes, playFrames);
+        return (frames, watch.Elapsed.TotalSeconds);
     }
 
     private sealed class NullSink : ILogSink

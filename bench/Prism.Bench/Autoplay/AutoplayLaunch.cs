@@ -12,8 +12,16 @@ namespace Prism.Bench.Autoplay;
 /// </summary>
 public static class AutoplayLaunch
 {
+    /// <summary>
+    /// The child's figures: frame times over every frame, the game thread's and all threads' bytes per steady play
+    /// frame, the process's collections and those during play, bytes per level turn, and the first (cold) run
+    /// apart from the later (warm) ones.
+    /// </summary>
     public sealed record Figures(int Runs, int Frames, double FramesPerSecond, double Median, double P95, double P99,
-        double Max, double BytesPerPlayFrame, int PlayFrames, int Gen0, int Gen1, int Gen2);
+        double Max, double BytesPerPlayFrame, int PlayFrames, int Gen0, int Gen1, int Gen2,
+        double BytesPerPlayFrameAllThreads, int PlayGen0, int PlayGen1, int PlayGen2, double BytesPerLevelEnd, int LevelEnds,
+        double ColdFramesPerSecond, double ColdMedian, double ColdP99, double ColdMax,
+        double WarmFramesPerSecond, double WarmMedian, double WarmP99, double WarmMax);
 
     private const string Tag = "autoplay-figures";
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
@@ -25,8 +33,11 @@ public static class AutoplayLaunch
         var levels = args.Length > 2 && int.TryParse(args[2], out var l) && l > 0 ? l : 1;
         var r = AutoplayBenchmark.Measure(runs, levels: levels);
         var t = r.Times;
+        var (c, w) = (r.Cold.Times, r.Warm.Times);
         Console.WriteLine(string.Create(C,
-            $"{Tag} {r.Runs} {r.Frames} {r.FramesPerSecond:R} {t.Median:R} {t.P95:R} {t.P99:R} {t.Max:R} {r.BytesPerPlayFrame:R} {r.PlayFrames} {r.Gen0} {r.Gen1} {r.Gen2}"));
+            $"{Tag} {r.Runs} {r.Frames} {r.FramesPerSecond:R} {t.Median:R} {t.P95:R} {t.P99:R} {t.Max:R} {r.BytesPerPlayFrame:R} {r.PlayFrames} {r.Gen0} {r.Gen1} {r.Gen2} " +
+            $"{r.BytesPerPlayFrameAllThreads:R} {r.PlayGen0} {r.PlayGen1} {r.PlayGen2} {r.BytesPerLevelEnd:R} {r.LevelEnds} " +
+            $"{r.Cold.FramesPerSecond:R} {c.Median:R} {c.P99:R} {c.Max:R} {r.Warm.FramesPerSecond:R} {w.Median:R} {w.P99:R} {w.Max:R}"));
         return 0;
     }
 
@@ -49,7 +60,8 @@ public static class AutoplayLaunch
         var p = line.Split(' ');
         double D(int i) => double.Parse(p[i], C);
         int I(int i) => int.Parse(p[i], C);
-        return new Figures(I(1), I(2), D(3), D(4), D(5), D(6), D(7), D(8), I(9), I(10), I(11), I(12));
+        return new Figures(I(1), I(2), D(3), D(4), D(5), D(6), D(7), D(8), I(9), I(10), I(11), I(12),
+            D(13), I(14), I(15), I(16), D(17), I(18), D(19), D(20), D(21), D(22), D(23), D(24), D(25), D(26));
     }
 
     /// <summary>

@@ -28,8 +28,10 @@ public static class SoakBenchmark
         try
         {
             var engine = new EngineRuntime();
+            // The game's own memory over a thousand levels: the replay recorder's buffer grows with a session by
+            // design (up to its cap), and its cost is the replay-record mode's to measure.
             using var host = new Host(new HeadlessBackend(1f / 60f), engine);
-            using var app = new GameApplication(engine, new GameApplicationOptions { DataDir = data.FullName, Seed = seed, Autoplay = true });
+            using var app = new GameApplication(engine, new GameApplicationOptions { DataDir = data.FullName, Seed = seed, Autoplay = true, RecordReplays = false });
             app.Start();
             if (!host.RunUntil(() => app.GameContext != null, 2000)) throw new InvalidOperationException("The level never came up.");
             var gameData = app.GameContext!.Container.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>();

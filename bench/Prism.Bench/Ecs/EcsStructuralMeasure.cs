@@ -55,10 +55,10 @@ public static class EcsStructuralMeasure
         }
     }
 
-    /// <summary>Nanoseconds per entity of one call, over enough calls to last a few milliseconds.</summary>
+    /// <summary>Nanoseconds per entity of one call, over enough calls to last some 20 milliseconds.</summary>
     private static double Time(Action call, int count)
     {
-        var calls = Math.Max(1, 2_000_000 / count);
+        var calls = Math.Max(1, 200_000 / count);
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < calls; i++) call();
         return Stopwatch.GetElapsedTime(start).TotalNanoseconds / calls / count;

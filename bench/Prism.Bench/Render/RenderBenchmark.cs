@@ -43,16 +43,19 @@ public static class RenderBenchmark
     internal static (double Engine, double Bare) Measure()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        return (MeasureShowcase(), MeasureBareLoop(Snapshot()));
+        var engine = MeasureShowcase(out var msaa);
+        return (engine, MeasureBareLoop(Snapshot(), msaa));
     }
 
-    private static double MeasureShowcase()
+    /// <param name="msaa">Whether the engine's window chose multisampling: the bare loop takes the same.</param>
+    private static double MeasureShowcase(out bool msaa)
     {
         var backend = new RaylibBackend(new RaylibWindowOptions { Title = "Prism Ascent: render", Width = Width, Height = Height, VSync = false, Audio = false, FixedDelta = 1f / 60f });
         using var host = new Host(backend);
         ShowcaseScene.Register(host.Engine.Scenes);
         host.Engine.Scenes.LoadScene(ShowcaseScene.Name);
         host.Run(Warmup);
+        msaa = IsWindowState(ConfigFlags.Msaa4xHint);
         var gcBefore = GC.CollectionCount(0);
         var watch = Stopwatch.StartNew();
         host.Run(Frames);
@@ -81,9 +84,10 @@ public static class RenderBenchmark
         return (parts, particles, frame.Sky!.Evaluate());
     }
 
-    private static double MeasureBareLoop((List<Part> Parts, List<(Vector3 Position, float Size, Prism.Engine.Color Color)> Particles, (Prism.Engine.Color Bottom, Prism.Engine.Color Top) Sky) scene)
+    private static double MeasureBareLoop((List<Part> Parts, List<(Vector3 Position, float Size, Prism.Engine.Color Color)> Particles, (Prism.Engine.Color Bottom, Prism.Engine.Color Top) Sky) scene,
+        bool msaa)
     {
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        SetConfigFlags((msaa ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow);
         InitWindow(Width, Height, "Prism Ascent (bare raylib)");
         // Without a window the loop below would never end.
         if (!IsWindowReady()) throw new InvalidOperationException("Could not open the bare raylib window.");

@@ -60,6 +60,18 @@ public static class ReportCommand
                 $"{F(r.PlainNsPerEntity, 3)} plain arrays", r.GetRatio));
             rows.Add(new Row($"ECS filter walk allocation, {count:N0} entities (B/walk)", F(r.BytesPerWalk, 1), "0", null));
         }
+        foreach (var churn in new[] { EcsWalkMeasure.Churn.LeaveAndRejoin, EcsWalkMeasure.Churn.Replaced })
+        {
+            var r = EcsWalkMeasure.Measure(100_000, setups: 2, churn: churn);
+            rows.Add(new Row($"ECS filter walk after churn{EcsWalkMeasure.Describe(churn)}, 100,000 entities (ns/entity)",
+                F(r.FilterNsPerEntity, 3), $"{F(r.PlainNsPerEntity, 3)} plain arrays", r.Ratio));
+        }
+        foreach (var count in new[] { 10_000, 100_000 })
+        {
+            var r = EcsStructuralMeasure.Measure(count);
+            foreach (var (name, ns) in r.Cases)
+                rows.Add(new Row($"ECS {name}, {count:N0} entities (ns/entity)", F(ns, 1), $"{F(r.FloorNs, 1)} bare sparse set", ns / r.FloorNs));
+        }
 
         foreach (var row in TimeBenchmarkClasses()) rows.Add(row);
 
@@ -74,14 +86,22 @@ public static class ReportCommand
                 $"{F(level.BareFps, 1)} bare", level.Ratio));
             rows.Add(new Row("level frame vs bare raylib doing the same work: our shader, sprites, HUD (fps)", F(level.EngineFps, 1),
                 $"{F(level.SameWorkFps, 1)} bare", level.SameWorkRatio));
+            foreach (var (width, height) in FrameFloorBenchmark.Sizes)
+            {
+                var f = FrameFloorBenchmark.Measure(width, height, rounds: 6, frames: 120);
+                rows.Add(new Row($"level frame vs empty-loop floor, same window {width}x{height}, {(f.Msaa ? "MSAA 4x" : "no MSAA")}, median of {f.Rounds} alternating rounds (ms)",
+                    F(f.LevelMs, 3), $"{F(f.FloorMs, 3)} floor", f.Ratio));
+                rows.Add(new Row($"empty-loop floor {width}x{height}: clear + end of frame (ms)", F(f.FloorMs, 3), "", null));
+            }
             var (showcase, bare) = RenderBenchmark.Measure();
-            rows.Add(new Row("showcase scene vs bare raylib (fps)", F(showcase, 1), $"{F(bare, 1)} bare", bare / showcase));
+            rows.Add(new Row("showcase scene vs bare raylib, same MSAA as the engine's window (fps)", F(showcase, 1), $"{F(bare, 1)} bare", bare / showcase));
             if (shippedDll != null)
             {
                 var shippedStartup = Startup.StartupBenchmark.Measure(3, shippedDll);
-                rows.Add(new Row($"start-up, ReadyToRun as shipped: first frame drawn, median of {shippedStartup.Launches} launches (ms)", F(shippedStartup.FirstFrameMs, 0), "", null));
+                rows.Add(new Row($"start-up, ReadyToRun as shipped: first frame drawn, median of {shippedStartup.Launches} launches (ms)", F(shippedStartup.FirstFrameMs, 0), "300 goal", shippedStartup.FirstFrameMs / 300));
                 rows.Add(new Row("start-up, ReadyToRun as shipped: Play clickable (ms)", F(shippedStartup.UsableMs, 0), "2500 goal", shippedStartup.UsableMs / 2500));
                 rows.Add(new Row("start-up, ReadyToRun as shipped: menu fully shown, fades done (ms)", F(shippedStartup.VisibleMs, 0), "2500 goal", shippedStartup.VisibleMs / 2500));
+                rows.Add(new Row("start-up, ReadyToRun as shipped: resident memory with the menu shown (MB)", F(shippedStartup.MenuRssMb, 0), "150 goal", shippedStartup.MenuRssMb / 150));
             }
             var startup = Startup.StartupBenchmark.Measure(3);
             rows.Add(new Row($"start-up, JIT only: first frame drawn, median of {startup.Launches} launches (ms)", F(startup.FirstFrameMs, 0), "", null));
@@ -111,24 +131,33 @@ public static class ReportCommand
         else
         {
             var a = AutoplayLaunch.Run(runs, shippedDll);
-            rows.Add(new Row($"autoplay headless, ReadyToRun as shipped, fresh process, {a.Runs} runs, {a.Frames} frames (frames/s)", F(a.FramesPerSecond, 0), "", null));
-            rows.Add(new Row("autoplay frame time median (ms)", F(a.Median, 3), "0.2 goal", a.Median / 0.2));
-            rows.Add(new Row("autoplay frame time p95 (ms)", F(a.P95, 3), "", null));
-            rows.Add(new Row("autoplay frame time p99 (ms)", F(a.P99, 3), "1.0 goal", a.P99 / 1.0));
-            rows.Add(new Row("autoplay frame time max (ms)", F(a.Max, 2), "", null));
-            rows.Add(new Row($"autoplay allocation per play frame, {a.PlayFrames} play frames (B/frame)", F(a.BytesPerPlayFrame, 1), "0 goal", null));
-            rows.Add(new Row("autoplay GC collections gen0 / gen1 / gen2", $"{a.Gen0} / {a.Gen1} / {a.Gen2}", "", null));
+            rows.Add(new Row("autoplay headless, ReadyToRun as shipped, cold: a fresh process's first level (frames/s)", F(a.ColdFramesPerSecond, 0), "", null));
+            rows.Add(new Row("autoplay cold: frame time median / p99 / max (ms)", $"{F(a.ColdMedian, 3)} / {F(a.ColdP99, 3)} / {F(a.ColdMax, 2)}", "", null));
+            rows.Add(new Row($"autoplay headless, ReadyToRun as shipped, warm: the {a.Runs - 1} level(s) after it, same process (frames/s)", F(a.WarmFramesPerSecond, 0), "", null));
+            rows.Add(new Row("autoplay warm: frame time median (ms)", F(a.WarmMedian, 3), "0.2 goal", a.WarmMedian / 0.2));
+            rows.Add(new Row("autoplay warm: frame time p99 (ms)", F(a.WarmP99, 3), "1.0 goal", a.WarmP99 / 1.0));
+            rows.Add(new Row("autoplay warm: frame time max (ms)", F(a.WarmMax, 2), "", null));
+            rows.Add(new Row($"autoplay allocation per steady play frame, game thread, {a.PlayFrames} play frames (B/frame)", F(a.BytesPerPlayFrame, 1), "0 goal", null));
+            rows.Add(new Row("autoplay allocation per steady play frame, all threads (B/frame)", F(a.BytesPerPlayFrameAllThreads, 1), "0 goal", null));
+            rows.Add(new Row("autoplay GC collections gen0 / gen1 / gen2: whole process / during play", $"{a.Gen0} / {a.Gen1} / {a.Gen2}; {a.PlayGen0} / {a.PlayGen1} / {a.PlayGen2}", "", null));
             // Later levels are longer and faster, with more shards in the air at once than the first: one session
             // played on through them, as a player does.
             var s = AutoplayLaunch.Run(1, shippedDll, SessionLevels);
-            rows.Add(new Row($"autoplay session of {SessionLevels} levels, fresh process: allocation per play frame, {s.PlayFrames} play frames (B/frame)",
-                F(s.BytesPerPlayFrame, 1), "0 goal", null));
-            rows.Add(new Row("autoplay session: GC collections gen0 / gen1 / gen2", $"{s.Gen0} / {s.Gen1} / {s.Gen2}", "", null));
+            rows.Add(new Row($"autoplay session of {SessionLevels} levels, fresh process: allocation per steady play frame, all threads, {s.PlayFrames} play frames (B/frame)",
+                F(s.BytesPerPlayFrameAllThreads, 1), "0 goal", null));
+            rows.Add(new Row("autoplay session: GC collections during play, any thread, gen0 / gen1 / gen2", $"{s.PlayGen0} / {s.PlayGen1} / {s.PlayGen2}", "0 goal", null));
+            rows.Add(new Row($"autoplay session: allocation per level turn (its end, the screens, the next start), all threads, {s.LevelEnds} levels (B/level)",
+                F(s.BytesPerLevelEnd, 0), "", null));
         }
         var j = AutoplayLaunch.Run(runs);
-        rows.Add(new Row($"autoplay JIT only (no ReadyToRun), fresh process, {j.Runs} runs: frame time median (ms)", F(j.Median, 3), "0.2 goal", j.Median / 0.2));
-        rows.Add(new Row("autoplay JIT only: frame time p99 (ms)", F(j.P99, 3), "1.0 goal", j.P99 / 1.0));
-        rows.Add(new Row("autoplay JIT only: frame time max (ms)", F(j.Max, 2), "", null));
+        rows.Add(new Row("autoplay JIT only (no ReadyToRun), cold: frame time median / p99 / max (ms)", $"{F(j.ColdMedian, 3)} / {F(j.ColdP99, 3)} / {F(j.ColdMax, 2)}", "", null));
+        rows.Add(new Row("autoplay JIT only, warm: frame time median (ms)", F(j.WarmMedian, 3), "0.2 goal", j.WarmMedian / 0.2));
+        rows.Add(new Row("autoplay JIT only, warm: frame time p99 (ms)", F(j.WarmP99, 3), "1.0 goal", j.WarmP99 / 1.0));
+        // Every frame is recorded for the replays: its share of a headless frame of play (the JIT-only warm median above).
+        var record = Replays.ReplayRecordingMeasure.Measure();
+        var share = 100.0 * record.NsPerFrame / (j.WarmMedian * 1e6);
+        rows.Add(new Row($"replay recording per frame: {F(record.NsPerFrame, 1)} ns, share of the headless frame median (%)", F(share, 2), "2 % goal", share / 2));
+        rows.Add(new Row("replay recording allocation per frame (B/frame)", F(record.BytesPerFrame, 2), "0 goal", null));
         return rows;
     }
 
@@ -137,7 +166,8 @@ public static class ReportCommand
     {
         var types = typeof(ReportCommand).Assembly.GetTypes()
             .Where(t => t.GetMethods().Any(m => m.GetCustomAttribute<BenchmarkAttribute>() != null))
-            .Where(t => t != typeof(EcsFilterIterationBenchmark)) // measured more carefully above
+            // Measured more carefully above, per entity.
+            .Where(t => t != typeof(EcsFilterIterationBenchmark) && t != typeof(EcsStructuralBenchmark))
             .OrderBy(t => t.Name);
         foreach (var type in types)
         {

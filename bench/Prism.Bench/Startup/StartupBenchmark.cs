@@ -7,6 +7,7 @@ using Prism.Game.App.Composition;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.Ui.Screens.Overlays;
+using Prism.Game.World.Config;
 
 namespace Prism.Bench.Startup;
 
@@ -20,7 +21,8 @@ public static class StartupBenchmark
 {
     public const int DefaultLaunches = 5;
 
-    public sealed record Result(double UsableMs, double VisibleMs, double FirstFrameMs, int Launches);
+    /// <param name="MenuRssMb">Resident memory (the working set) when the menu is fully shown, in MB.</param>
+    public sealed record Result(double UsableMs, double VisibleMs, double FirstFrameMs, int Launches, double MenuRssMb = 0);
 
     public static int Run(string[] args)
     {
@@ -33,7 +35,8 @@ public static class StartupBenchmark
         var launches = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultLaunches;
         var r = Measure(launches);
         Console.WriteLine($"start-up over {r.Launches} launches (median): first frame drawn {r.FirstFrameMs:F0} ms, " +
-                          $"Play clickable {r.UsableMs:F0} ms, menu fully shown {r.VisibleMs:F0} ms after launch");
+                          $"Play clickable {r.UsableMs:F0} ms, menu fully shown {r.VisibleMs:F0} ms after launch, " +
+                          $"resident memory then {r.MenuRssMb:F0} MB");
         return 0;
     }
 
@@ -46,6 +49,7 @@ public static class StartupBenchmark
         var usable = new List<double>();
         var visible = new List<double>();
         var first = new List<double>();
+        var rss = new List<double>();
         for (var i = 0; i < launches; i++)
         {
             var underDotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet";
@@ -65,8 +69,9 @@ public static class StartupBenchmark
             first.Add(double.Parse(parts[1], CultureInfo.InvariantCulture));
             usable.Add(double.Parse(parts[2], CultureInfo.InvariantCulture));
             visible.Add(double.Parse(parts[3], CultureInfo.InvariantCulture));
+            rss.Add(double.Parse(parts[4], CultureInfo.InvariantCulture));
         }
-        return new Result(Median(usable), Median(visible), Median(first), launches);
+        return new Result(Median(usable), Median(visible), Median(first), launches, Median(rss));
     }
 
     private static double Median(List<double> values)
@@ -83,9 +88,14 @@ public static class StartupBenchmark
         var data = Directory.CreateTempSubdirectory("prism-startup-");
         try
         {
+            // As the executable starts: the designer data read on a worker while the window comes up hidden.
+            var designer = DesignerData.LoadInBackground();
             var engine = new EngineRuntime();
-            using var host = new Host(new RaylibBackend(new RaylibWindowOptions { Audio = false }), engine);
-            using var game = new GameApplication(engine, new GameApplicationOptions { DataDir = data.FullName });
+            var backend = new RaylibBackend(new RaylibWindowOptions { Audio = false, Hidden = true });
+            using var host = new Host(backend, engine);
+            var options = new GameApplicationOptions { DataDir = data.FullName, Designer = designer.GetAwaiter().GetResult() };
+            backend.Show();
+            using var game = new GameApplication(engine, options);
             game.Start();
             double firstFrame = -1, usable = -1;
             BlackScreenView? black = null;
@@ -102,7 +112,7 @@ public static class StartupBenchmark
                 if (usable < 0 && !black.image.RaycastTarget) usable = Since();
                 if (!black.IsShow)
                 {
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe {firstFrame:F1} {usable:F1} {Since():F1}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe {firstFrame:F1} {usable:F1} {Since():F1} {Environment.WorkingSet / 1048576.0:F1}"));
                     return 0;
                 }
             }

@@ -43,6 +43,9 @@ public sealed class EngineRuntime
     public SceneManager Scenes { get; }
     public Screen Screen { get; } = new();
     public FramePhase? CurrentPhase { get; private set; }
+
+    /// <summary>Sees every frame's time step and input as the input layer took them (a replay recorder); null costs nothing.</summary>
+    public IFrameRecorder? Recorder { get; set; }
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
@@ -99,6 +102,7 @@ public sealed class EngineRuntime
         source?.Sample(Time.FrameCount, ref sample);
         Input.Override?.Sample(Time.FrameCount, ref sample);
         Input.Apply(sample);
+        Recorder?.InputRead(unscaledDelta, in sample, Screen);
         AddPhaseTicks(FramePhase.ReadInput, started);
         RunSteps(FramePhase.ReadInput);
 

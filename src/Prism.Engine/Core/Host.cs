@@ -54,11 +54,17 @@ public sealed class Host : IDisposable
         Backend = backend;
         Engine = engine ?? new EngineRuntime();
         backend.Initialize(Engine);
-        _drawHook = Engine.AddPhaseStep(FramePhase.Draw, () => Backend.Draw(Engine));
+        _drawHook = Engine.AddPhaseStep(FramePhase.Draw, () =>
+        {
+            if (DrawFrames) Backend.Draw(Engine);
+        });
     }
 
     public EngineRuntime Engine { get; }
     public IPlatformBackend Backend { get; }
+
+    /// <summary>Whether frames are drawn (a replay skips drawing the part of a session before its run).</summary>
+    public bool DrawFrames { get; set; } = true;
 
     /// <summary>Called after each frame with the frame count (for screenshots, probes, tests).</summary>
     public event Action<int>? FrameFinished;

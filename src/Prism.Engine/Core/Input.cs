@@ -44,6 +44,8 @@ public sealed class Input
 {
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _swallowed = new();
+    private readonly List<Key> _letGo = new();
     private bool _tapReleasePending;
 
     public Vector2 PointerPosition { get; private set; }
@@ -65,12 +67,27 @@ public sealed class Input
     public bool GetKey(Key key) => _held.Contains(key) || _pressed.Contains(key);
     public IReadOnlyCollection<Key> KeysPressed => _pressed;
 
+    /// <summary>
+    /// Makes every key held now count as up until it is let go: a key still held as one screen gives way to
+    /// another (a steering key as a run ends) does nothing on the new one, however long it is held and whatever
+    /// repeats the keyboard sends. A key pressed afresh after its release counts as usual, and so does one
+    /// tapped and let go within this frame.
+    /// </summary>
+    public void SwallowHeldKeys()
+    {
+        foreach (var k in _held) _swallowed.Add(k);
+    }
+
+    /// <summary>Whether <paramref name="key"/> is held since a <see cref="SwallowHeldKeys"/> and so counts as up.</summary>
+    public bool IsSwallowed(Key key) => _swallowed.Contains(key);
+
     internal void Apply(in InputSample s)
     {
         _pressed.Clear();
         if (s.KeysPressed != null) foreach (var k in s.KeysPressed) _pressed.Add(k);
         _held.Clear();
         if (s.KeysHeld != null) foreach (var k in s.KeysHeld) _held.Add(k);
+        if (_swallowed.Count > 0) DropSwallowedKeys();
         Stick = s.Stick;
 
         var wasHeld = PointerHeld;
@@ -96,6 +113,21 @@ public sealed class Input
         else
             PointerPhase = wasHeld ? PointerPhase.Ended : PointerPhase.None;
         PointerPosition = s.PointerPosition;
+    }
+
+    // A swallowed key not held in this sample was let go (one pressed and let go again within the frame is a
+    // fresh press, and counts); the others stay up.
+    private void DropSwallowedKeys()
+    {
+        foreach (var k in _swallowed)
+            if (!_held.Contains(k)) _letGo.Add(k);
+        foreach (var k in _letGo) _swallowed.Remove(k);
+        _letGo.Clear();
+        foreach (var k in _swallowed)
+        {
+            _pressed.Remove(k);
+            _held.Remove(k);
+        }
     }
 }
 

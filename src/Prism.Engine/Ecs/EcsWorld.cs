@@ -142,7 +142,9 @@ public sealed class EcsWorld
         var items = pool.Items;
         pool.Add(id);
         if (pool.Items != items) OnStorageChanged(pool);
-        OnSlotChanged(id, pool);
+        // Unlocked, no filter lists an entity without every component it includes, so only a lock can have kept
+        // this one listed (it lost this component under the lock and gets it back now).
+        if (_lockedFilters > 0) OnSlotChanged(id, pool);
         ref var entity = ref _entities[id];
         if (entity.ComponentsCount == entity.Components.Length) Array.Resize(ref entity.Components, entity.ComponentsCount * 2);
         entity.Components[entity.ComponentsCount++] = pool.TypeIndex;
@@ -187,7 +189,9 @@ public sealed class EcsWorld
         if (!pool.Has(id)) return;
         OnComponentRemoving(id, pool.TypeIndex);
         var moved = pool.Remove(id);
-        OnSlotChanged(id, pool);
+        // The entity itself is still listed only where a lock keeps it (unlocked, it left every including filter
+        // just now); whoever moved into its slot is listed wherever it matches.
+        if (_lockedFilters > 0) OnSlotChanged(id, pool);
         if (moved >= 0) OnSlotChanged(moved, pool);
 
         ref var entity = ref _entities[id];

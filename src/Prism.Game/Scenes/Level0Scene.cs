@@ -49,7 +49,8 @@ public static class Level0Scene
             new EcsInstaller(sceneData),
             new WindowFlowInstaller(EWindowLayer.Local),
             new LevelStartInstaller(),
-            new PauseInstaller(canvas.Transform));
+            new PauseInstaller(canvas.Transform),
+            new ProgressInstaller());
     }
 
     /// <summary>The scene context object named <paramref name="name"/> among the loaded scenes, or null.</summary>

@@ -15,6 +15,28 @@ public class AppPathsTests
         Assert.Equal(expected, path);
     }
 
+    // platform, XDG_DATA_HOME, APPDATA, home folder, expected data folder
+    public static TheoryData<DataPlatform, string?, string?, string, string> PlatformFolders => new()
+    {
+        { DataPlatform.Linux, "/xdg/data", @"C:\Users\ada\AppData\Roaming", "/home/ada", "/xdg/data/SomeGame" },
+        { DataPlatform.Linux, null, null, "/home/ada", "/home/ada/.local/share/SomeGame" },
+        { DataPlatform.Windows, "/xdg/data", @"C:\Users\ada\AppData\Roaming", @"C:\Users\ada", @"C:\Users\ada\AppData\Roaming\SomeGame" },
+        { DataPlatform.Windows, null, @"D:\Profiles\ada\", @"C:\Users\ada", @"D:\Profiles\ada\SomeGame" },
+        { DataPlatform.Windows, null, @"\\server\profiles\ada", @"C:\Users\ada", @"\\server\profiles\ada\SomeGame" },
+        // Unset or not absolute: the roaming folder under the user's own.
+        { DataPlatform.Windows, null, null, @"C:\Users\ada", @"C:\Users\ada\AppData\Roaming\SomeGame" },
+        { DataPlatform.Windows, null, @"AppData", @"C:\Users\ada", @"C:\Users\ada\AppData\Roaming\SomeGame" },
+        { DataPlatform.MacOS, "/xdg/data", null, "/Users/ada", "/Users/ada/Library/Application Support/SomeGame" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlatformFolders))]
+    public void Each_platform_keeps_the_data_in_its_usual_place(DataPlatform platform, string? xdgDataHome, string? appData, string home, string expected)
+    {
+        string? Environment(string name) => name switch { "XDG_DATA_HOME" => xdgDataHome, "APPDATA" => appData, _ => null };
+        Assert.Equal(expected, AppPaths.DefaultPersistentDataPath(platform, Environment, home, "SomeGame"));
+    }
+
     [Theory]
     [InlineData("/data/PrismAscent", "/data/PrismAscent/")]
     [InlineData("/data/PrismAscent/", "/data/PrismAscent/")]

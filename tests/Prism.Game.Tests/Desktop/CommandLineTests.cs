@@ -33,6 +33,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_day_s_challenge_and_its_date_reach_the_game()
+    {
+        var r = CommandLine.Parse(["--headless", "--daily", "--date=2027-01-03"]);
+        Assert.True(r.Ok, string.Join("; ", r.Errors));
+        var game = DesktopApp.GameOptions(r.Options);
+        Assert.True(game.Daily);
+        Assert.Equal(new DateOnly(2027, 1, 3), game.Date);
+        Assert.Null(DesktopApp.GameOptions(new CommandLineOptions()).Date);
+    }
+
+    [Fact]
     public void The_window_opens_under_the_game_s_title()
     {
         var r = CommandLine.Parse(["--size", "720x1280"]);
@@ -78,6 +89,14 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "out/.png")]
     [InlineData("--debug takes no value", "--debug=1")]
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--replay needs a value", "--headless", "--replay")]
+    [InlineData("--replay plays a recorded run; it cannot be used with --autoplay", "--replay", "run.replay", "--autoplay")]
+    [InlineData("--date needs a calendar date as YYYY-MM-DD", "--date", "2027-02-30")]
+    [InlineData("--date needs a calendar date as YYYY-MM-DD", "--date", "03/01/2027")]
+    [InlineData("--date needs a value", "--daily", "--date")]
+    [InlineData("--daily takes no value", "--daily=yes")]
+    [InlineData("--version takes no value", "--version=1")]
+    [InlineData("--write-icon needs a file name ending in .png, .ico or .icns", "--write-icon", "icon.bmp")]
     public void Malformed_command_lines_are_refused_with_a_reason(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -148,6 +167,23 @@ public sealed class CommandLineTests
         }
         var usageOn = code == 0 ? o.ToString() : e.ToString();
         Assert.Contains("Usage: prism-ascent", usageOn);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_the_commit_and_exits_0()
+    {
+        var stdout = Console.Out;
+        using var o = new StringWriter();
+        Console.SetOut(o);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--version"]));
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+        }
+        Assert.Matches(@"^prism-ascent \d+\.\d+\.\d+\S* \(([0-9a-f]{1,12}|unknown)\)$", o.ToString().Trim());
     }
 
     [Fact]

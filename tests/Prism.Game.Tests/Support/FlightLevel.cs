@@ -24,6 +24,12 @@ internal static class FlightLevel
     private static readonly Material[] Materials =
         Enumerable.Range(0, 5).Select(i => new Material(Color.White, ((EPlayColor)i).ToString())).ToArray();
 
+    /// <summary>The darker material a block of <paramref name="color"/> crumbles in after a wrong hit.</summary>
+    public static Material DullMaterialOf(EPlayColor color) => DullMaterials[(int)color];
+
+    private static readonly Material[] DullMaterials =
+        Enumerable.Range(0, 5).Select(i => new Material(Color.Black, ((EPlayColor)i) + " dull")).ToArray();
+
     public static PlayerView BuildPlayer(Scene scene, bool withCollider = true)
     {
         var go = scene.CreateGameObject("Player");
@@ -87,7 +93,8 @@ internal static class FlightLevel
         var body = shard.AddComponent<Rigidbody>();
         body.UseGravity = false;
         view.BrokenParts.Add(body);
-        foreach (var c in Colours) view.ColorElements.Add(new PlayColorElement(c, Color.White, MaterialOf(c)));
+        foreach (var c in Colours) view.ColorElements.Add(new PlayColorElement(c, Color.White, MaterialOf(c), DullMaterialOf(c)));
+        view.Sparks = new GameObject("Sparks", broken.Transform);
         return view;
     }
 

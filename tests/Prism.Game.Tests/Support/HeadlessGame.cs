@@ -19,13 +19,14 @@ internal sealed class HeadlessGame : IDisposable
     /// <param name="dataDir">A data folder the caller owns (kept on dispose), to start again on the same save; null = a fresh one.</param>
     /// <param name="beforeStart">Runs on the engine before the application starts (to install a sound backend, say).</param>
     public HeadlessGame(bool autoplay, int seed = 1, string? dataDir = null, Action<EngineRuntime>? beforeStart = null, bool debug = false,
-        int width = 540, int height = 960)
+        int width = 540, int height = 960, Func<GameApplicationOptions, GameApplicationOptions>? options = null)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "prism-level-tests-" + Guid.NewGuid().ToString("N"));
         Host = new Host(new HeadlessBackend(1f / 60f, width: width, height: height));
         beforeStart?.Invoke(Host.Engine);
-        Game = new GameApplication(Host.Engine, new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Debug = debug });
+        var start = new GameApplicationOptions { DataDir = DataDir, Seed = seed, Autoplay = autoplay, Debug = debug };
+        Game = new GameApplication(Host.Engine, options?.Invoke(start) ?? start);
         Game.Start();
         // The level comes up through the splash scene and the loader's black screen, a number of frames later.
         if (!Host.RunUntil(() => Game.GameContext != null, MaxLoadFrames))

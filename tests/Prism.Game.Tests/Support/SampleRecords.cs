@@ -30,7 +30,10 @@ internal static class SampleRecords
                 new(new GameItemID("Prism Lance", 2, EItemType.Weapon), 1),
                 new(new GameItemID(null, 0, EItemType.Skin), 3),
             },
-            new List<float> { 9.5f, 14.25f, 0.1f })));
+            new List<float> { 9.5f, 14.25f, 0.1f })))
+    {
+        GameVersion = "0.2.0",
+    };
 
     public static CommonGameData Large(int items, int scores)
     {
@@ -62,6 +65,7 @@ internal static class SampleRecords
         Assert.Equal(e.DisabledVibration, a.DisabledVibration);
         Assert.Equal(e.EquippedSkin, a.EquippedSkin);
         Assert.Equal(e.LevelSeed, a.LevelSeed);
+        Assert.Equal(expected.GameVersion, actual.GameVersion);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerItems, actual.GameData.ReferenceGameData.PlayerItems);
         Assert.Equal(expected.GameData.ReferenceGameData.PlayerScores, actual.GameData.ReferenceGameData.PlayerScores);
     }

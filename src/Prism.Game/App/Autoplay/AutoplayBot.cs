@@ -248,7 +248,7 @@ public sealed class AutoplayBot : IInputSource
             var row = rows[i];
             if (row.IsDestroyed || row.ItemConfig.ItemID?.ItemID != id) continue;
             if (row.ButtonEquip.GameObject.ActiveInHierarchy) button = row.ButtonEquip;
-            else if (IsPressable(row.ButtonBuy.Button)) button = row.ButtonBuy.Button;
+            else if (IsPressable(row.ButtonBuy.Button) && row.ButtonBuy.Affordable) button = row.ButtonBuy.Button;
             else
             {
                 // The wallet no longer covers it after all: leave it and the shop.

@@ -9,6 +9,7 @@ using Prism.Engine.Tweening;
 using Prism.Game.App.Autoplay;
 using Prism.Game.App.Composition.Project;
 using Prism.Game.App.Loading;
+using Prism.Game.App.Replays;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
@@ -53,6 +54,17 @@ public sealed class GameApplication : IDisposable
     public Context? GameContext { get; private set; }
     public AutoplayBot? Bot { get; private set; }
     public RunOutcomeWatcher? Outcome { get; private set; }
+    /// <summary>Watches and records the runs of the level once it is up.</summary>
+    public RunRecorder? Runs { get; private set; }
+
+    /// <summary>
+    /// The local calendar date of the session, taken once as it starts (a replay's is the recorded session's): what
+    /// "today" is for the game, so a session played again meets the same day.
+    /// </summary>
+    public DateOnly Today { get; private set; } = DateOnly.FromDateTime(DateTime.Now);
+
+    /// <summary>Raised with each run's "run:" line as the run is over, and its number in the session (from 1).</summary>
+    public event Action<string, int>? RunEnded;
 
     /// <summary>Writes of the player's data (save file, preferences) that failed during this run.</summary>
     public StorageFailures StorageFailures { get; } = new();
@@ -68,7 +80,10 @@ public sealed class GameApplication : IDisposable
         // whole. The executable holds the folder's lock by now, so no other game is writing there: every one goes.
         var leftovers = AtomicFile.RemoveLeftovers(AppPaths.PersistentDataPath);
         if (leftovers > 0) Log.Info($"Removed {leftovers} leftover temporary file(s) of interrupted writes in {AppPaths.PersistentDataPath}");
-        if (_options.Seed is { } seed) EngineRandom.Seed(seed);
+        // Always seeded, and the seed kept in every replay of the session: its draws then come again when it is played.
+        var bootSeed = _options.Seed ?? Random.Shared.Next(1, int.MaxValue);
+        EngineRandom.Seed(bootSeed);
+        StartRecording(bootSeed);
         TweenManager.Install(_engine);
         PhysicsWorld.Install(_engine);
 
@@ -114,6 +129,10 @@ public sealed class GameApplication : IDisposable
         GameContext = context;
         var container = context.Container;
         Outcome = container.Resolve<RunOutcomeWatcher>();
+        // A level that came up again (a reset of all progress reloads it) is watched afresh.
+        Runs?.EndNow();
+        Runs?.Attach(container.Resolve<EcsWorld>(), container.Resolve<GameStageService>(), container.Resolve<LevelLayout>(),
+            container.TryResolve<Prism.Game.Gameplay.Session.PlaySession>());
         if (_options.Autoplay)
         {
             Bot = new AutoplayBot(_engine, container.Resolve<EcsWorld>(), container.Resolve<IGameConfig>(),
@@ -181,8 +200,39 @@ public sealed class GameApplication : IDisposable
     /// </summary>
     public bool FlushPendingSaves(TimeSpan? timeout = null) => BackgroundFileWriter.FlushAll(timeout);
 
+    // The session is recorded from its first frame, with the data files it starts from; a replay being played is
+    // watched the same way and writes nothing.
+    private void StartRecording(int bootSeed)
+    {
+        Today = _options.Replay is { } replay && DateOnly.TryParseExact(replay.SessionDate, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? day
+            : DateOnly.FromDateTime(DateTime.Now);
+        var session = _options.Replay ?? new ReplayHeader
+        {
+            SessionDate = Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+            GameVersion = ReplayIdentity.GameVersion,
+            ConfigHash = ReplayIdentity.ConfigHash(_options.AssetsDir),
+            BootSeed = bootSeed,
+            Files = _options.RecordReplays ? ReplaySnapshot.Take(AppPaths.PersistentDataPath) : new(),
+            ScreenWidth = _engine.Screen.Width,
+            ScreenHeight = _engine.Screen.Height,
+            StartedDaily = _options.Daily,
+            Today = (_options.Date ?? DateOnly.FromDateTime(DateTime.Now)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+        };
+        var record = _options.RecordReplays && _options.Replay == null;
+        Runs = new RunRecorder(_engine, session, record ? new ReplayFolder(AppPaths.PersistentDataPath) : null);
+        Runs.RunEnded += (line, run) => RunEnded?.Invoke(line, run);
+        _engine.Recorder = Runs;
+    }
+
+    /// <summary>A run still in play is over as left (the game is closing): its line is printed and its replay written.</summary>
+    public void EndRun() => Runs?.EndNow();
+
     public void Dispose()
     {
+        EndRun();
+        Runs?.Dispose();
+        Runs = null;
         FlushPendingSaves();
         if (Bot != null && ReferenceEquals(_engine.Input.Override, Bot)) _engine.Input.Override = null;
         Bot = null;

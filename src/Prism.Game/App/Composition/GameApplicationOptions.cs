@@ -22,4 +22,12 @@ public sealed record GameApplicationOptions
     /// stall on first use; it changes nothing in the game (off only to compare runs with and without it).
     /// </summary>
     public bool WarmUp { get; init; } = true;
+    /// <summary>The first run is the day's challenge instead of the next level.</summary>
+    public bool Daily { get; init; }
+    /// <summary>Stands in for the local calendar date (the day's challenge, its records); null = today.</summary>
+    public DateOnly? Date { get; init; }
+    /// <summary>Every run is recorded into the data folder's "replays" folder (off: nothing is written there).</summary>
+    public bool RecordReplays { get; init; } = true;
+    /// <summary>The header of a replay being played: its runs take its seeds, and nothing is recorded.</summary>
+    public Prism.Game.App.Replays.ReplayHeader? Replay { get; init; }
 }

@@ -18,13 +18,16 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     private readonly Func<DateTimeOffset> _clock;
     // Events may come from more than one thread; their lines must not interleave.
     private readonly object _fileLock = new();
+    private readonly string _version;
 
     public JsonLinesAnalyticsService() : this(AppPaths.PersistentDataPath + DefaultFileName) { }
 
-    public JsonLinesAnalyticsService(string filePath, Func<DateTimeOffset>? clock = null)
+    /// <param name="version">The game's version each line carries (the build's by default).</param>
+    public JsonLinesAnalyticsService(string filePath, Func<DateTimeOffset>? clock = null, string? version = null)
     {
         _filePath = filePath;
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
+        _version = version ?? BuildInfo.Version;
     }
 
     public string FilePath => _filePath;
@@ -64,6 +67,8 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         {
             writer.WriteStartObject();
             writer.WriteString("time", _clock());
+            // Which build sent the line, so lines from different versions can be told apart.
+            writer.WriteString("version", _version);
             body(writer);
             writer.WriteEndObject();
         }

@@ -30,7 +30,9 @@ public static class GameSoundBank
     public const float MusicPeak = 0.2f;
 
     private static readonly object Gate = new();
-    private static AudioClip? _music;
+    // Set, last, once every clip is registered: readers on other threads see either null or the whole bank.
+    private static volatile AudioClip? _music;
+    private static Task? _making;
 
     // Clip names are looked up on every break and portal in play, so they are made once rather than per contact.
     private static readonly string[] BreakNames = Enumerable.Range(0, BreakSteps).Select(i => "break_" + i).ToArray();
@@ -62,7 +64,24 @@ public static class GameSoundBank
         }
     }
 
-    /// <summary>Makes and registers every clip once per process; later calls return at once.</summary>
+    /// <summary>Whether every clip is made and registered (<see cref="EnsureRegistered"/> would return at once).</summary>
+    public static bool IsReady => _music != null;
+
+    /// <summary>
+    /// Starts making the clips on a worker, once per process, so the synthesis (a tenth of a second or more)
+    /// keeps off the way to the first frame; <see cref="EnsureRegistered"/> waits for it where a clip is needed
+    /// before it is done. The clips are pure arithmetic and the registry takes clips from any thread.
+    /// </summary>
+    public static void MakeInBackground()
+    {
+        lock (Gate)
+        {
+            if (_music != null || _making != null) return;
+            _making = Task.Run(EnsureRegistered);
+        }
+    }
+
+    /// <summary>Makes and registers every clip once per process (waiting for the worker if it is at it); later calls return at once.</summary>
     public static void EnsureRegistered()
     {
         lock (Gate)

@@ -9,6 +9,12 @@ namespace Prism.Game.App.Sounds;
 /// What the game sounds like: one call per game event plays its clip through the audio service, which keeps
 /// the Sound and Music switches. Breaks in a row climb in pitch until a wrong hit or a new run resets the
 /// streak; the music loops from start-up and ducks under the finish fanfare.
+/// <para>
+/// The clips are made on a worker from <see cref="Initialize"/> on (<see cref="GameSoundBank.MakeInBackground"/>):
+/// they are attached, and the music started, on the first tick after they are ready, or at once by the first
+/// sound asked for before that (which then waits for them), so no sound is ever dropped and they play in the
+/// order asked, the music first.
+/// </para>
 /// </summary>
 public sealed class GameSounds : IInitializable, ITickable
 {
@@ -22,6 +28,7 @@ public sealed class GameSounds : IInitializable, ITickable
     private int _streak;
     private float _duckLeft;
     private float _recover = 1f;
+    private bool _attached;
 
     public GameSounds(IAudioService audio, IAudioSettings settings, Time? time)
     {
@@ -38,20 +45,33 @@ public sealed class GameSounds : IInitializable, ITickable
 
     public void Initialize()
     {
+        GameSoundBank.MakeInBackground();
+        if (GameSoundBank.IsReady) Attach();
+    }
+
+    /// <summary>Whether the clips are attached and the music started (if it is on).</summary>
+    public bool IsAttached => _attached;
+
+    private void Attach()
+    {
+        if (_attached) return;
         GameSoundBank.EnsureRegistered();
+        _attached = true;
         // Every effect is looked up once now: the first break or portal of a run then only plays it.
         foreach (var name in GameSoundBank.FxNames()) _audio.PreloadFx(name);
-        StartMusic();
+        _audio.PlayMusic(GameSoundBank.Music);
     }
 
     public void Break()
     {
+        Attach();
         _audio.PlayFx(GameSoundBank.Break(_streak));
         _streak++;
     }
 
     public void WrongHit()
     {
+        Attach();
         _streak = 0;
         _audio.PlayFx(GameSoundBank.WrongHit);
     }
@@ -59,11 +79,13 @@ public sealed class GameSounds : IInitializable, ITickable
     public void Portal(EPlayColor color)
     {
         if (color == EPlayColor.Null) return;
+        Attach();
         _audio.PlayFx(GameSoundBank.Portal(color));
     }
 
     public void Finish()
     {
+        Attach();
         _audio.PlayFx(GameSoundBank.Fanfare);
         if (!_settings.SoundFxEnabled) return;
         // The fanfare is the moment: the music steps back for its length, then eases in again.
@@ -72,13 +94,26 @@ public sealed class GameSounds : IInitializable, ITickable
         SetMusicVolume(DuckedMusicVolume);
     }
 
-    public void GameOver() => _audio.PlayFx(GameSoundBank.GameOver);
+    public void GameOver()
+    {
+        Attach();
+        _audio.PlayFx(GameSoundBank.GameOver);
+    }
 
-    public void Button() => _audio.PlayUi(GameSoundBank.Button);
+    public void Button()
+    {
+        Attach();
+        _audio.PlayUi(GameSoundBank.Button);
+    }
 
     public void NewRun() => _streak = 0;
 
-    public void StartMusic() => _audio.PlayMusic(GameSoundBank.Music);
+    /// <summary>Starts the loop from the top (attaching the clips first if they are not yet, which starts it too).</summary>
+    public void StartMusic()
+    {
+        if (!_attached) Attach();
+        else _audio.PlayMusic(GameSoundBank.Music);
+    }
 
     /// <summary>The Music switch: off stops the loop at once, on starts it again from the top.</summary>
     public void SetMusicOn(bool on)
@@ -94,6 +129,7 @@ public sealed class GameSounds : IInitializable, ITickable
 
     public void Tick()
     {
+        if (!_attached && GameSoundBank.IsReady) Attach();
         var dt = _time?.UnscaledDeltaTime ?? 0f;
         if (_duckLeft > 0f)
         {

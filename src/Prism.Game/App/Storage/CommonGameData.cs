@@ -8,6 +8,8 @@ public sealed class CommonGameData
 {
     [JsonPropertyName(SaveKeys.GameData)]
     public GameDataComponent GameData;
+    /// <summary>The version of the game that wrote the record; files from before it was kept have none.</summary>
+    public string? GameVersion;
 
     public CommonGameData() { }
     public CommonGameData(GameDataComponent gameData) { GameData = gameData; }

@@ -104,6 +104,7 @@ public static class CommonGameDataFormat
         else w.WriteNullValue();
         w.WriteEndObject();
         w.WriteEndObject();
+        w.WriteString(nameof(CommonGameData.GameVersion), record.GameVersion);
         w.WriteEndObject();
     }
 

@@ -1,3 +1,4 @@
+using Prism.Engine.Storage;
 using Prism.Kit.Storage;
 namespace Prism.Game.App.Storage;
 
@@ -16,6 +17,7 @@ public sealed class CommonGameDataService : ICommonGameDataService<CommonGameDat
 
     public void Save(CommonGameData value)
     {
+        value.GameVersion = BuildInfo.Version;
         _cachedData = value;
         _dao.Save(value);
     }

@@ -8,6 +8,10 @@ using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.World.Views;
 using Prism.Game.World.Wall;
+using Prism.Engine.Composition;
+using Prism.Game.Shop;
+using Prism.Game.Shop.Rules;
+using Prism.Game.World.Config;
 
 namespace Prism.Game.Gameplay.Data;
 
@@ -26,6 +30,9 @@ public sealed class GameInitializeSystem : IEcsInitSystem
     private readonly IGameStageService _gameStage;
     private EcsWorld _world = null!;
     private readonly FrameProvider _frameProvider;
+    // The catalogue and the configuration give the starting kit; a bare composition without them gives none.
+    [Inject(Optional = true)] private IShopItemsBase? _catalogue = null;
+    [Inject(Optional = true)] private IGameConfig? _gameConfig = null;
 
     public GameInitializeSystem(ICommonGameDataService<CommonGameData> savedGameData, SignalBus signalBus,
         SceneData sceneData, IGameStageService gameStage, FrameProvider frameProvider)
@@ -60,6 +67,10 @@ public sealed class GameInitializeSystem : IEcsInitSystem
         // A record that never went through the start-up step has no lists; the game data always has them.
         if (saved.ReferenceGameData.PlayerItems is null || saved.ReferenceGameData.PlayerScores is null)
             saved.ReferenceGameData = new ReferenceGameData(saved.ReferenceGameData.PlayerItems, saved.ReferenceGameData.PlayerScores);
+        // The free weapon and skin are the player's from the start, in a fresh save and an old one alike; written
+        // with the next save (they are given again at every load until then).
+        if (_catalogue != null)
+            ShopRules.GiveStartingItems(ref saved, _catalogue.GetAllConfigs(), _gameConfig?.PlayerConfig.DefaultWeapon?.ItemID);
         _world.NewEntity().Get<GameDataComponent>() = saved;
     }
 

@@ -1,3 +1,5 @@
+using Prism.Game.World.Wall;
+
 namespace Prism.Game.Gameplay.Data;
 
 /// <summary>Values of the current run that are never saved; one per world.</summary>
@@ -22,4 +24,10 @@ public struct RuntimeDataComponent
     /// itself, so one press starts the next run.
     /// </summary>
     public bool PlayOnNextStart;
+    /// <summary>The player's colour when a block ended the run (Null when no block did), for the result menu.</summary>
+    public EPlayColor LossPlayerColor;
+    /// <summary>The colour of the block that ended the run; Null when no block did.</summary>
+    public EPlayColor LossBlockColor;
+    /// <summary>The line (from 1) the run ended on; 0 while it goes on.</summary>
+    public int LossLine;
 }

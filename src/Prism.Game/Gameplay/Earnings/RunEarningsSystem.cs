@@ -1,7 +1,10 @@
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Records;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Shop;
 using Prism.Game.World.Config;
 using Prism.Game.World.Views;
@@ -22,6 +25,8 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
     private readonly IShopItemsBase? _shop;
     // The catalogue does not change after start-up; one copy serves every payment.
     private List<ShopItemConfig>? _items;
+    [Inject(Optional = true)] private PlaySession? _session = null;
+    [Inject(Optional = true)] private PlayerRecordsService? _records = null;
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
@@ -62,6 +67,16 @@ public sealed class RunEarningsSystem : IEcsUpdateSystem
         PayBrokenBlocks();
         if (_gameData.IsEmpty() || _runtimeData.IsEmpty()) return;
         ref var data = ref _gameData.Single1();
+        switch (_session?.Mode ?? EPlayMode.Main)
+        {
+            case EPlayMode.Replay:
+                return;
+            case EPlayMode.Daily:
+                // Paid once a day, however often the day's level is finished.
+                if (_session!.DailyDate is { } date && _records != null && _records.TakeDailyGems(date))
+                    Pay(ref data, ref _runtimeData.Single1(), 0, _config.GlobalLevelsConfig.DailyGems);
+                return;
+        }
         var fails = _player.IsEmpty() ? 0 : _player.Single2().FailsCount;
         var (stars, gems) = FinishReward(_config.PlayerConfig, data.ValueGameData.CurrentLevelIndex, fails);
         Pay(ref data, ref _runtimeData.Single1(), stars, gems);

@@ -10,6 +10,8 @@ using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
 using Prism.Game.App.Sounds;
 using Prism.Game.Gameplay.Earnings;
+using Prism.Game.Gameplay.Systems.Feed;
+using Prism.Game.World.Wall;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -22,6 +24,7 @@ public sealed class GameOverStageSystem : GameStageSystem
     private readonly IAnalyticsService _analytics;
     [Inject(Optional = true)] private GameSounds? _sounds = null;
     [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
+    private EcsFilter<ObstacleLineComponent, LinkComponent> _lines = null!;
 
     public GameOverStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -39,6 +42,10 @@ public sealed class GameOverStageSystem : GameStageSystem
         if (!camera.IsEmpty()) camera.Single1().View.SetState(EGameStage.GameOver);
         // What the lost run earned is the player's: paid now, and saved below.
         _earnings?.SettleLostRun();
+        // A run that no block ended (a death mark) ends on the line it was heading for.
+        if (!GameContext.RuntimeData.IsEmpty() && GameContext.RuntimeData.Single1().LossLine == 0 && !GameContext.Player.IsEmpty())
+            GameContext.RuntimeData.Single1().LossLine =
+                LevelProgressSystem.LinesPassed(_lines, GameContext.Player.Single1().View.SideMoveRoot.Position.Y) + 1;
         ref var gameData = ref GameContext.GameData.Single1();
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         _sounds?.GameOver();

@@ -30,6 +30,12 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
 
     public void Init() { }
 
+    /// <summary>
+    /// Raised as a change begins (from, to), before any handler of either stage runs: a run's recorder sees the run
+    /// start and end at the very moment they happen, in the frame's phase they happen in.
+    /// </summary>
+    public event Action<EGameStage, EGameStage>? Changing;
+
     public EGameStage CurrentStage =>
         _activeStage is null || _activeStage.IsEmpty() ? EGameStage.Empty : _activeStage.Single1().Stage;
 
@@ -52,6 +58,7 @@ public sealed class GameStageService : IGameStageService, IEcsInitSystem
             return;
         }
 
+        Changing?.Invoke(CurrentStage, stage);
         _inTransition = true;
 
         var entered = EGameStage.Empty;

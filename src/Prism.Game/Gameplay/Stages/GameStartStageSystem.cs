@@ -8,6 +8,7 @@ using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
 using Prism.Engine.Composition;
 using Prism.Game.App.Sounds;
+using Prism.Game.World.Wall;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -40,6 +41,8 @@ public sealed class GameStartStageSystem : GameStageSystem
         run.GemsEarnedThisRun = 0;
         run.BlocksPaidThisRun = 0;
         run.WaitingForFirstSteer = false;
+        run.LossPlayerColor = run.LossBlockColor = EPlayColor.Null;
+        run.LossLine = 0;
         _sounds?.NewRun();
     }
 

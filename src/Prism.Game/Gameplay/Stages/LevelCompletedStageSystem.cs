@@ -10,6 +10,7 @@ using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
 using Prism.Game.App.Sounds;
 using Prism.Game.Gameplay.Earnings;
+using Prism.Game.Gameplay.Session;
 
 namespace Prism.Game.Gameplay.Stages;
 
@@ -22,6 +23,7 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
     private readonly IAnalyticsService _analytics;
     [Inject(Optional = true)] private GameSounds? _sounds = null;
     [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
+    [Inject(Optional = true)] private PlaySession? _session = null;
 
     public LevelCompletedStageSystem(GameContext gameContext, IAnalyticsService analytics)
     {
@@ -44,11 +46,13 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
         {
             var maxSpeed = GameContext.Player.Single2().MaxSpeedThisRun;
             // The finish score is the run's best even when that speed is already among the top speeds.
-            gameData.ValueGameData.FinishScore = maxSpeed;
+            // A level played again or the day's challenge keeps the finish score of the own level waiting for NEXT.
+            if (_session is not { IsMain: false }) gameData.ValueGameData.FinishScore = maxSpeed;
             gameData.AppendScore(maxSpeed);
         }
         // Saved with the completion, so a game closed on this screen still offers the next level at its next launch.
-        gameData.ValueGameData.IsNextLevelUnlocked = true;
+        // A level played again, or the day's challenge, leaves the progress where it was.
+        if (_session is not { IsMain: false }) gameData.ValueGameData.IsNextLevelUnlocked = true;
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
         GameContext.World.RequestSave();
         _analytics.SendLevelEvent("level_complete", EProgressionStatus.Complete, gameData.ValueGameData.CurrentLevelIndex);

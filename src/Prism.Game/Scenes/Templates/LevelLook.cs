@@ -23,6 +23,7 @@ public static class LevelLook
     private static readonly Material[] BlockMaterials = new Material[5];
     private static readonly Material[] SuitMaterials = new Material[5];
     private static readonly Material[] GlowMaterials = new Material[5];
+    private static readonly Material[] DullBlockMaterials = new Material[5];
 
     public static readonly Material Symbol = new(new Color(1f, 1f, 1f, 0.95f), "Symbol") { Unlit = true };
     public static readonly Material Platform = new(new Color(0.96f, 0.95f, 0.98f), "Platform");
@@ -47,6 +48,8 @@ public static class LevelLook
             var c = PlayColorValues[i];
             BlockMaterials[i] = new Material(c, $"Block {PlayNames[i]}") { EmissionColor = c * 0.12f };
             SuitMaterials[i] = new Material(c, $"Suit {PlayNames[i]}") { EmissionColor = c * 0.08f };
+            // Darkened towards black and without its glow: a block broken by a wrong hit.
+            DullBlockMaterials[i] = new Material(Color.Lerp(c, new Color(0.08f, 0.08f, 0.1f), 0.6f), $"Block {PlayNames[i]} dull");
             GlowMaterials[i] = new Material(new Color(c.R, c.G, c.B, 0.42f), $"Glow {PlayNames[i]}") { EmissionColor = c * 0.6f, Unlit = true };
         }
     }
@@ -56,6 +59,8 @@ public static class LevelLook
     public static Color ColorOf(EPlayColor color) => PlayColorValues[Index(color)];
     public static SpriteKind SymbolOf(EPlayColor color) => PlaySymbols[Index(color)];
     public static Material BlockMaterial(EPlayColor color) => BlockMaterials[Index(color)];
+    /// <summary>The darkened block colour of a wrong hit's shatter.</summary>
+    public static Material DullBlockMaterial(EPlayColor color) => DullBlockMaterials[Index(color)];
     public static Material SuitMaterial(EPlayColor color) => SuitMaterials[Index(color)];
     /// <summary>A see-through, glowing version of the colour (portal gates).</summary>
     public static Material GlowMaterial(EPlayColor color) => GlowMaterials[Index(color)];

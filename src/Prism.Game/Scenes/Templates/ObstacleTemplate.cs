@@ -66,6 +66,7 @@ public static class ObstacleTemplate
             MaxParticles = 32,
         });
         var sparks = scene.CreateGameObject("Sparks", broken.Transform);
+        view.Sparks = sparks;
         sparks.AddComponent(new ParticleEmitter
         {
             Looping = false,
@@ -88,7 +89,7 @@ public static class ObstacleTemplate
         view.BrokenView = broken.Transform;
 
         foreach (var color in LevelLook.PlayColors)
-            view.ColorElements.Add(new PlayColorElement(color, LevelLook.ColorOf(color), LevelLook.BlockMaterial(color)));
+            view.ColorElements.Add(new PlayColorElement(color, LevelLook.ColorOf(color), LevelLook.BlockMaterial(color), LevelLook.DullBlockMaterial(color)));
         return view;
     }
 

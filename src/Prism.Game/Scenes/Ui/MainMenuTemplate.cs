@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Ui;
 using Prism.WindowFlow.Selectables;
 using Prism.Game.Shop.Screen;
+using Prism.Game.Ui.Common;
 using Prism.Game.Ui.Screens.MainMenu;
 
 namespace Prism.Game.Scenes.Ui;
@@ -83,7 +84,10 @@ public static class MainMenuTemplate
         view.MainButtonsFader.MaxColor = new Color(0.02f, 0.04f, 0.12f, 0.55f);
         dim.GameObject.SetActive(false);
 
-        view.Wallet = WalletCounterTemplate.Build(root.Transform, 80f, new Vector2(300, 100));
+        // In a wide window the wallet keeps to the road's width, as on the HUD.
+        var column = UiFactory.CreateNode(root.Transform, "WalletColumn");
+        column.GameObject.AddComponent<RoadColumn>();
+        view.Wallet = WalletCounterTemplate.Build(column.Transform, 80f, new Vector2(300, 100));
         // What the run paid, on a dark pill that reads over the finish's shower of shards.
         var earnings = UiFactory.CreateImage(root.Transform, "RunEarnings", new Color(0.05f, 0.08f, 0.2f, 0.55f), UiSprite.RoundedRect);
         earnings.CornerRadius = 36f;
@@ -96,9 +100,23 @@ public static class MainMenuTemplate
         view.RunEarningsPanel = earnings.GameObject;
         earnings.GameObject.SetActive(false);
 
+        // Why a run was lost, where the finish score stands after a finished one.
+        var loss = UiFactory.CreateImage(root.Transform, "LossCause", new Color(0.05f, 0.08f, 0.2f, 0.7f), UiSprite.RoundedRect);
+        loss.CornerRadius = 40f;
+        loss.RaycastTarget = false;
+        loss.RectTransform.Place(Center, new Vector2(0, 225), new Vector2(1000, 190));
+        view.LossCause = UiLook.Text(loss.Transform, "Text", "", 46f, Color.White);
+        view.LossCause.RichText = true;
+        view.LossCause.RectTransform.Stretch();
+        view.LossCause.RectTransform.SizeDelta = new Vector2(-40, -16);
+        view.LossCausePanel = loss.GameObject;
+        loss.GameObject.SetActive(false);
+
+        ProgressMenuTemplate.BuildButtons(view, root.Transform);
         // The settings panel is modal: the dim covers everything of the menu but the panel, the wallet too.
         dim.Transform.SetAsLastSibling();
         view.SettingsUiView = BuildSettings(root.Transform);
+        ProgressMenuTemplate.BuildPanels(view, root.Transform);
         return view;
     });
 
@@ -107,24 +125,27 @@ public static class MainMenuTemplate
         // Opaque, so the top-score card behind does not show through the switches.
         var panel = UiFactory.CreateImage(parent, "Settings", Color.White, UiSprite.RoundedRect);
         panel.CornerRadius = 56f;
-        panel.RectTransform.Place(Center, new Vector2(0, 20), new Vector2(820, 1240));
+        panel.RectTransform.Place(Center, new Vector2(0, 20), new Vector2(820, 1340));
         var settings = panel.GameObject.AddComponent<SettingsUiView>();
 
         var title = UiLook.Text(panel.Transform, "Title", "Settings", 84f, UiLook.Ink);
         title.RectTransform.Place(Top, new Vector2(0, -85), new Vector2(700, 120));
 
-        (settings.SoundToggle, settings.DisabledSoundIcon) = Switch(panel.Transform, "SoundToggle", "SOUND", 330f);
-        (settings.MusicToggle, settings.DisabledMusicIcon) = Switch(panel.Transform, "MusicToggle", "MUSIC", 160f);
+        (settings.SoundToggle, settings.DisabledSoundIcon) = Switch(panel.Transform, "SoundToggle", "SOUND", 400f);
+        (settings.MusicToggle, settings.DisabledMusicIcon) = Switch(panel.Transform, "MusicToggle", "MUSIC", 240f);
 
         settings.VibrationButtonSwitch = UiLook.PillButton(panel.Transform, "VibrationButtonSwitch", "VIBRATION", UiLook.SettingsTeal, new Vector2(560, 140), 60f);
-        settings.VibrationButtonSwitch.RectTransform.AnchoredPosition = new Vector2(0, -10);
+        settings.VibrationButtonSwitch.RectTransform.AnchoredPosition = new Vector2(0, 80);
         settings.DisabledVibrationIcon = OffIcon(settings.VibrationButtonSwitch.Transform, "DisabledVibrationIcon");
 
         var caption = UiLook.Text(panel.Transform, "SensitivityCaption", "Steering", 56f, UiLook.Ink);
-        caption.RectTransform.Place(Center, new Vector2(-110, -160), new Vector2(420, 80));
+        // The ghost of the best attempt at a level, raced on the next attempt.
+        (settings.GhostToggle, settings.DisabledGhostIcon) = Switch(panel.Transform, "GhostToggle", "GHOST", -80f);
+
+        caption.RectTransform.Place(Center, new Vector2(-110, -215), new Vector2(420, 80));
         settings.SensitivityValue = UiLook.Text(panel.Transform, "SensitivityValue", "x1.00", 56f, UiLook.Ink);
-        settings.SensitivityValue.RectTransform.Place(Center, new Vector2(200, -160), new Vector2(220, 80));
-        settings.SensitivitySlider = Slider(panel.Transform, new Vector2(0, -260));
+        settings.SensitivityValue.RectTransform.Place(Center, new Vector2(200, -215), new Vector2(220, 80));
+        settings.SensitivitySlider = Slider(panel.Transform, new Vector2(0, -305));
 
         settings.CloseButton = UiLook.PillButton(panel.Transform, "CloseButton", "CLOSE", UiLook.NextBlue, new Vector2(360, 130), 56f);
         settings.CloseButton.RectTransform.Place(Bottom, new Vector2(0, 100), new Vector2(360, 130));
@@ -132,7 +153,7 @@ public static class MainMenuTemplate
         return settings;
     }
 
-    // A pill that flips on a click or Enter; the red "OFF" badge shows while it is off.
+    // A pill that flips on a click or Enter; the red "OFF" badge shows while it is off, the green "ON" one while it is on.
     private static (CustomToggle Toggle, Image OffIcon) Switch(Transform parent, string name, string text, float y)
     {
         var size = new Vector2(560, 140);
@@ -148,11 +169,22 @@ public static class MainMenuTemplate
 
     private static Image OffIcon(Transform parent, string name)
     {
-        var icon = UiFactory.CreateImage(parent, name, UiLook.Alert, UiSprite.Circle);
+        var icon = Badge(parent, name, UiLook.Alert, Color.White, "Off", "OFF");
+        icon.GameObject.SetActive(false);
+        // White with green letters: a green face would hardly show on the teal pill.
+        var on = Badge(parent, "OnIcon", Color.White, Color.Hex("#15803D"), "On", "ON");
+        var mirror = parent.GameObject.AddComponent<OnBadge>();
+        mirror.Off = icon.GameObject;
+        mirror.On = on.GameObject;
+        return icon;
+    }
+
+    private static Image Badge(Transform parent, string name, Color color, Color textColor, string labelName, string text)
+    {
+        var icon = UiFactory.CreateImage(parent, name, color, UiSprite.Circle);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(70, 70));
-        UiLook.Text(icon.Transform, "Off", "OFF", 24f, Color.White);
-        icon.GameObject.SetActive(false);
+        UiLook.Text(icon.Transform, labelName, text, 24f, textColor);
         return icon;
     }
 

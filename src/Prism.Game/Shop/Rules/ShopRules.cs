@@ -85,6 +85,40 @@ public static class ShopRules
         return outcome;
     }
 
+    /// <summary>
+    /// The starting kit: every item of the catalogue that costs nothing is owned from the first launch (a save
+    /// from before this rule gets them on load), and a slot with nothing in it wears one: the weapon slot
+    /// <paramref name="defaultWeapon"/> when it is one of them, else the first free weapon; the skin slot the
+    /// first free skin. So nothing that the player already has is ever offered for sale.
+    /// </summary>
+    /// <returns>Whether anything changed.</returns>
+    public static bool GiveStartingItems(ref GameDataComponent data, IReadOnlyList<ShopItemConfig> catalogue, GameItemID? defaultWeapon)
+    {
+        var changed = false;
+        GameItemID? firstWeapon = null, firstSkin = null;
+        foreach (var item in catalogue)
+        {
+            if (item.ItemID?.ItemID is not { } id || item.PriceConfig.Price != 0) continue;
+            if (id.ItemType == EItemType.Skin) firstSkin ??= id;
+            else if (firstWeapon == null || id == defaultWeapon) firstWeapon = id;
+            if (OwnedCount(data.ReferenceGameData.PlayerItems, id) > 0) continue;
+            (data.ReferenceGameData.PlayerItems ??= new List<ShopItemPlayerData>()).Add(new ShopItemPlayerData(id, 1));
+            changed = true;
+        }
+        ref var wallet = ref data.ValueGameData;
+        if (wallet.EquippedWeapon.Name == null && firstWeapon is { } weapon)
+        {
+            wallet.EquippedWeapon = weapon;
+            changed = true;
+        }
+        if (wallet.EquippedSkin.Name == null && firstSkin is { } skin)
+        {
+            wallet.EquippedSkin = skin;
+            changed = true;
+        }
+        return changed;
+    }
+
     /// <summary>Puts an owned item in its slot: skins in <see cref="ValueGameData.EquippedSkin"/>, anything else in the weapon slot.</summary>
     public static bool Equip(ref GameDataComponent data, GameItemID id)
     {

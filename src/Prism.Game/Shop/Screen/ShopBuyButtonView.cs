@@ -5,7 +5,10 @@ using Prism.Game.Gameplay.Data;
 
 namespace Prism.Game.Shop.Screen;
 
-/// <summary>A row's price tag and buy button: it can be pressed only while the wallet covers the price.</summary>
+/// <summary>
+/// A row's price tag and buy button. A price the wallet does not cover shows faded, but the button can still be
+/// pressed (with the mouse, a key or the pad), so that the shop can say what is missing.
+/// </summary>
 public sealed class ShopBuyButtonView : Component
 {
     public Image CurrenyIcon = null!;
@@ -15,6 +18,11 @@ public sealed class ShopBuyButtonView : Component
     public Button Button = null!;
     public UiSprite BuyButtonSprite = UiSprite.RoundedRect;
     public UiSprite CanBuyButtonSprite = UiSprite.RoundedRect;
+    public const float ShortOfMoneyAlpha = 0.45f;
+    private Color? _face;
+
+    /// <summary>Whether the wallet covers the price shown.</summary>
+    public bool Affordable { get; private set; }
 
     public void SetButtonView(int price, ECurrencyType type, ValueGameData playerData)
     {
@@ -33,7 +41,12 @@ public sealed class ShopBuyButtonView : Component
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, null);
         }
-        Button.Interactable = balance >= price;
+        Affordable = balance >= price;
+        if (Button.TargetGraphic is { } face)
+        {
+            _face ??= face.Color;
+            face.Color = Affordable ? _face.Value : _face.Value with { A = _face.Value.A * ShortOfMoneyAlpha };
+        }
     }
 
     public void SetAllObtained(bool isMaxObtained) { }

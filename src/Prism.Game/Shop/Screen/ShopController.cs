@@ -16,6 +16,7 @@ using Prism.Game.Gameplay.Stages;
 using Prism.WindowFlow.Selectables;
 using Prism.WindowFlow.Windows;
 using Prism.Game.Scenes.Ui.Shop;
+using Prism.Game.Shop.Rules;
 
 namespace Prism.Game.Shop.Screen;
 
@@ -245,6 +246,12 @@ public sealed class ShopController : UiController<ShopView>, IInitializable
 
     private void OnBuyItemButton(ShopItemConfig item, Selectable opener)
     {
+        // Short of money (or owned already): no question, the shop says why at once.
+        if (GameData() is { } data && ShopRules.Check(data, item) is var outcome and not EPurchaseOutcome.Bought)
+        {
+            ShowMessage(ShopRules.RefusalText(outcome, data.ValueGameData, item), refused: true);
+            return;
+        }
         View.ShopFader.DoFade(true);
         var text = string.Format(CultureInfo.InvariantCulture, BuyQuestionFormat, item.NameInShop, item.PriceConfig.Price);
         View.CheckPopupView.Open(text, item.PriceConfig.CurrencyType, yes =>

@@ -12,7 +12,8 @@ namespace Prism.Game.Shop.Systems;
 /// <summary>
 /// Applies the shop's confirmed purchases. The wallet may have changed since the question was asked, so the
 /// balance and the item's limit are checked again here: a purchase that may go ahead is debited, owned, saved
-/// and shown; a refused one changes nothing and the shop says why. The request entity goes with its event.
+/// and shown, and worn at once (another can still be equipped); a refused one changes nothing and the shop says
+/// why. The request entity goes with its event.
 /// </summary>
 public sealed class ShopPurchaseSystem : ReactiveSystem<ClaimNewItemEventComponent>
 {
@@ -41,6 +42,8 @@ public sealed class ShopPurchaseSystem : ReactiveSystem<ClaimNewItemEventCompone
             return;
         }
         Log.Info($"SHOP: bought {item.ItemID.ItemID} for {item.PriceConfig.Price} {item.PriceConfig.CurrencyType}");
+        // What was just bought is what the player wants to wear.
+        if (ShopRules.Equip(ref data, item.ItemID.ItemID)) Log.Info($"SHOP: equipped {item.ItemID.ItemID}");
         _world.RequestSave();
         ShopRefresh.Fire(_signalBus, data);
         _signalBus.Fire(new SignalShopMessage { Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, BoughtFormat, item.NameInShop) });

@@ -8,7 +8,9 @@ namespace Prism.Game.Ui.Common;
 /// <summary>
 /// Stars and gems as the player sees them outside the shop. The first amounts show at once; every later change
 /// counts up (or down, after a purchase) from what is shown to the new amount, in real time so slow motion does
-/// not drag it. With a <see cref="Source"/> it follows that every frame, whoever changed the wallet.
+/// not drag it. With a <see cref="Source"/> it follows that every frame, whoever changed the wallet, and shows it at
+/// once whenever it comes back into view (a run starting after a purchase shows the new wallet, not a count from
+/// the old one).
 /// </summary>
 public sealed class WalletCounterView : Component
 {
@@ -53,6 +55,13 @@ public sealed class WalletCounterView : Component
         _targetStars = stars;
         _targetGems = gems;
         _elapsed = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Source?.Invoke() is not { } amounts) return;
+        _hasAmounts = false;
+        SetAmounts(amounts.Stars, amounts.Gems);
     }
 
     protected override void Update()

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Prism.Engine.Storage;
 using Prism.Kit.Util;
 
@@ -16,15 +16,12 @@ internal static class AssetJson
     /// <summary>Larger than any asset a designer writes; a bigger file is not an asset.</summary>
     public const long MaxAssetBytes = 16 * 1024 * 1024;
 
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter() },
-        TypeInfoResolver = AssetJsonContext.Default,
-    };
+    /// <summary>
+    /// The compiler-written context's own options (<see cref="AssetJsonContext"/> declares these settings), so a read
+    /// takes its ready-made type information and enumeration converters: no options of our own to build and no
+    /// converter made by reflection on the way to the first frame.
+    /// </summary>
+    public static JsonSerializerOptions Options => AssetJsonContext.Default.Options;
 
     /// <summary>Reads an asset file, turning every way it can be unreadable into a <see cref="GameConfigException"/>.</summary>
     public static T Read<T>(string path) where T : class => Parse<T>(ReadText(path), path);
@@ -45,7 +42,8 @@ internal static class AssetJson
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("The file holds null instead of an asset.");
+            var info = (JsonTypeInfo<T>)AssetJsonContext.Default.GetTypeInfo(typeof(T))!;
+            return JsonSerializer.Deserialize(json, info) ?? throw new JsonException("The file holds null instead of an asset.");
         }
         catch (JsonException e)
         {

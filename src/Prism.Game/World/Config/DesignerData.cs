@@ -28,6 +28,12 @@ public sealed class DesignerData
     public static DesignerData Load(string? assetsDir = null) => new(LoadConfig(assetsDir), LoadWeapons(assetsDir),
         LoadShopItems(assetsDir), LoadSkins(assetsDir));
 
+    /// <summary>
+    /// <see cref="Load"/> on a worker, so the reading (mostly the JSON reader's first, cold run) overlaps the
+    /// window coming up; the task ends in the same <see cref="GameConfigException"/> <see cref="Load"/> would raise.
+    /// </summary>
+    public static Task<DesignerData> LoadInBackground(string? assetsDir = null) => Task.Run(() => Load(assetsDir));
+
     public static GameConfig LoadConfig(string? assetsDir) =>
         GameConfigLoader.Load(assetsDir == null ? null : Path.Combine(assetsDir, "config", "GameConfig.json"));
 

@@ -9,6 +9,8 @@ public static class GameConfigLoader
     public const int MaxCheckedLevel = 999;
     /// <summary>Most lines a level may have; more cannot be flown in one sitting.</summary>
     public const float MaxLinesInLevel = 10_000f;
+    /// <summary>Most gems one day's challenge may pay: more would make the shop's gem items a single day's work.</summary>
+    public const int MaxDailyGems = 100;
 
     /// <summary>assets/config/GameConfig.json next to the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "config", "GameConfig.json");
@@ -44,7 +46,8 @@ public static class GameConfigLoader
     /// sound. Covered: every value object a reader uses is present; every number finite; speeds, spacing
     /// and steering above 0; side bounds ordered; lines removed only below the player; the wall's curves
     /// evaluable for every level up to <see cref="MaxCheckedLevel"/>, with 1 to 10,000 lines, a spacing
-    /// above 0 and a portal period that rounds down to at least 1 (it is a divisor).
+    /// above 0 and a portal period that rounds down to at least 1 (it is a divisor); the daily challenge's level
+    /// index within the checked levels and its gems from 0 to <see cref="MaxDailyGems"/>.
     /// </summary>
     public static (string Field, string Problem)? FindProblem(IGameConfig config)
     {
@@ -74,7 +77,9 @@ public static class GameConfigLoader
                 I($"must be from 1 to {MaxLinesInLevel:0}"))
             ?? Curve(levels.DistanceBetweenLines, "_globalLevelsConfigs.DistanceBetweenLines", v => v > 0f, "must be above 0")
             ?? Curve(levels.SpawnPortalEveryLine, "_globalLevelsConfigs.SpawnPortalEveryLine", v => MathF.Floor(v) >= 1f,
-                "must round down to at least 1");
+                "must round down to at least 1")
+            ?? Range(levels.DailyLevelIndexOrDefault, "_globalLevelsConfigs.DailyLevelIndex", 0, MaxCheckedLevel)
+            ?? Range(levels.DailyGems, "_globalLevelsConfigs.DailyGems", 0, MaxDailyGems);
     }
 
     private static (string, string)? Upgradeable(UpgradeableValueConfig? value, string field, int levels,
@@ -119,6 +124,9 @@ public static class GameConfigLoader
 
     private static (string, string)? AtLeast(float value, string field, float floor) =>
         value >= floor ? null : (field, I($"is {value}; it must be at least {floor}"));
+
+    private static (string, string)? Range(int value, string field, int low, int high) =>
+        value >= low && value <= high ? null : (field, I($"is {value}; it must be from {low} to {high}"));
 
     private static (string, string)? Range(float value, string field, float low, float high) =>
         value >= low && value <= high ? null : (field, I($"is {value}; it must be from {low} to {high}"));

@@ -35,6 +35,7 @@ public sealed class ObstacleContactSystem : InitMonoEntitySystem<ObstacleView>, 
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<UIdComponent, MonoLinkComponent<ObstacleLineView>> _lines = null!;
+    private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
 
     public ObstacleContactSystem(IGameConfig gameConfig, SignalBus signalBus, IGameStageService gameStage, VibrationService vibrationService)
     {
@@ -68,7 +69,8 @@ public sealed class ObstacleContactSystem : InitMonoEntitySystem<ObstacleView>, 
             (obstacle, view) = DecidingBlock(lineView, obstacle, view, collision, player.Get<PlayerComponent>().PlayerColor);
         }
 
-        if (obstacle.Get<ObstacleComponent>().Color == player.Get<PlayerComponent>().PlayerColor)
+        var blockColor = obstacle.Get<ObstacleComponent>().Color;
+        if (blockColor == player.Get<PlayerComponent>().PlayerColor)
         {
             view.OnBreak(point);
             if (lineFound)
@@ -84,22 +86,34 @@ public sealed class ObstacleContactSystem : InitMonoEntitySystem<ObstacleView>, 
         }
         else
         {
-            // First, so the HUD shows it even when this hit ends the run.
-            _signalBus.Fire(new SignalWrongHit { Color = obstacle.Get<ObstacleComponent>().Color });
-            Vibrate(FailVibration);
-            _sounds?.WrongHit();
             ref var p = ref player.Get<PlayerComponent>();
+            var speedBefore = PlayerSpeed.Get(_gameConfig, p);
             p.FailsCount++;
             p.BaseSpeed *= config.SpeedLevelOnFailMultiplier;
-            if (p.BaseSpeed <= config.MinSpeedForFail)
+            var fatal = p.BaseSpeed <= config.MinSpeedForFail;
+            var speedLost = speedBefore - PlayerSpeed.Get(_gameConfig, p.BaseSpeed, FloorAfter(p));
+            // Before the stage change, so the HUD shows it even when this hit ends the run.
+            _signalBus.Fire(new SignalWrongHit { Color = blockColor, SpeedLost = speedLost });
+            Vibrate(FailVibration);
+            _sounds?.WrongHit();
+            if (fatal)
             {
+                // The result menu says what happened and where.
+                if (!_runtimeData.IsEmpty())
+                {
+                    ref var run = ref _runtimeData.Single1();
+                    run.LossPlayerColor = player.Get<PlayerComponent>().PlayerColor;
+                    run.LossBlockColor = blockColor;
+                    run.LossLine = lineFound ? line.Get<ObstacleLineComponent>().LineIndex : 0;
+                }
                 // The whole change, with its stage callbacks, completes inside this call; the block stays whole.
                 _gameStage.ChangeStage(EGameStage.GameOver, 0f);
                 playerView.OnDeath();
             }
             else
             {
-                view.OnBreak(point);
+                // Not a good break: the block crumbles dark and dull.
+                view.OnBreak(point, dull: true);
                 if (lineFound)
                 {
                     Vibrate(BreakVibration);
@@ -154,11 +168,15 @@ public sealed class ObstacleContactSystem : InitMonoEntitySystem<ObstacleView>, 
 
     private const float TieTolerance = 1e-4f;
 
+    // The guaranteed level never falls, and rises with the lines broken.
+    private float FloorAfter(in PlayerComponent p) =>
+        MathF.Max(p.FloorSpeed, p.LinesBrokenOverall * _gameConfig.PlayerConfig.SafeConstantSpeedPerMaxSpeedLevel);
+
     // Taken afresh after the calls above: stage callbacks may have added components and moved the pools.
     private void UpdateSpeed(EcsEntity player)
     {
         ref var p = ref player.Get<PlayerComponent>();
-        p.FloorSpeed = MathF.Max(p.FloorSpeed, p.LinesBrokenOverall * _gameConfig.PlayerConfig.SafeConstantSpeedPerMaxSpeedLevel);
+        p.FloorSpeed = FloorAfter(p);
         var speed = PlayerSpeed.Get(_gameConfig, p);
         if (speed > p.MaxSpeedThisRun) p.MaxSpeedThisRun = speed;
         _signalBus.Fire(new SignalUpdateCurrentSpeed { CurrentSpeed = speed });

@@ -27,6 +27,9 @@ public sealed class ObstacleView : LinkableView
     /// <summary>The shards' bodies.</summary>
     public List<Rigidbody> BrokenParts = new();
     public List<PlayColorElement> ColorElements = new();
+    /// <summary>The bright sparks of a good break; a wrong hit's dull crumble goes without them.</summary>
+    public GameObject? Sparks;
+    private EPlayColor _color;
 
     private (Vector3 Position, Quaternion Rotation, Vector3 Scale, int Sibling)[]? _shardPoses;
 
@@ -94,8 +97,16 @@ public sealed class ObstacleView : LinkableView
         foreach (var emitter in BrokenView.GameObject.GetComponentsInChildren<ParticleEmitter>(true)) emitter.ReserveBuffers(blocks);
     }
 
+    private Material? DullMaterialOf(EPlayColor color)
+    {
+        foreach (var element in ColorElements)
+            if (element.PlayColor == color) return element.DullMaterial;
+        return null;
+    }
+
     public void Set(EPlayColor color)
     {
+        _color = color;
         Material? material = null;
         foreach (var element in ColorElements)
         {
@@ -106,11 +117,20 @@ public sealed class ObstacleView : LinkableView
         foreach (var renderer in Meshes) renderer.Material = material;
     }
 
-    public void OnBreak(Vector3 impactPosition)
+    /// <summary>
+    /// Shatters the block from <paramref name="impactPosition"/>. A <paramref name="dull"/> break (a wrong hit the
+    /// run survives) crumbles dark, without sparks, so it never passes for a good one; the next <see cref="Set"/>
+    /// gives the block its own colour back.
+    /// </summary>
+    public void OnBreak(Vector3 impactPosition, bool dull = false)
     {
         var collider = GetComponent<Collider>();
         if (collider != null) collider.Enabled = false;
         UnbrokenView?.GameObject.SetActive(false);
+        if (dull && DullMaterialOf(_color) is { } darker)
+            // The whole block too: the dust takes its colour as the shards come out.
+            foreach (var renderer in Meshes) renderer.Material = darker;
+        Sparks?.SetActive(!dull);
         BrokenView?.GameObject.SetActive(true);
 
         if (Pooled) KeepShardPoses();

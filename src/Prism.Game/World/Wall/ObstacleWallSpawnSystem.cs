@@ -1,8 +1,10 @@
 using Prism.Engine;
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.World.Config;
 using Prism.Game.World.Views;
@@ -31,6 +33,7 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
     private EcsFilter<ObstacleLineComponent, LastComponent, LinkComponent> _last = null!;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<GameDataComponent> _gameData = null!;
+    [Inject(Optional = true)] private PlaySession? _session = null;
 
     public ObstacleWallSpawnSystem(IGameConfig gameConfig, IGameStageService gameStage, LevelLayout layout)
     {
@@ -55,7 +58,8 @@ public sealed class ObstacleWallSpawnSystem : IEcsUpdateSystem
             lastIndex = _last.Get1(i).LineIndex;
         }
 
-        var level = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.CurrentLevelIndex;
+        // A level played again from the list, or the day's challenge at its configured level, is drawn at its own index.
+        var level = _gameData.IsEmpty() ? 0 : _session?.PlayedLevel(_gameData.Single1().ValueGameData) ?? _gameData.Single1().ValueGameData.CurrentLevelIndex;
         var saveSeed = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.LevelSeed;
         var levels = _gameConfig.GlobalLevelsConfig;
         var spacing = levels.DistanceBetweenLines!.GetSumValue(level);

@@ -63,6 +63,9 @@ public sealed class GameApplicationTests
             Assert.Contains($" stars={value.GetProperty("EarnedStars").GetInt32()} gems={value.GetProperty("EarnedGems").GetInt32()} ", summary);
             Assert.True(value.GetProperty("EarnedStars").GetInt32() > 0);
             Assert.True(value.GetProperty("EarnedGems").GetInt32() > 0);
+            // The build that wrote the record is its last member.
+            var last = save.RootElement.EnumerateObject().Last();
+            Assert.Equal(("GameVersion", BuildInfo.Version), (last.Name, last.Value.GetString()));
         }
         finally
         {

@@ -27,6 +27,8 @@ public sealed class JsonLinesAnalyticsServiceTests
             using var second = JsonDocument.Parse(lines[1]);
             Assert.Equal("Start", second.RootElement.GetProperty("progression").GetString());
             Assert.Equal("Level 0", second.RootElement.GetProperty("name").GetString());
+            // Every line says which build wrote it: by default the build's own version.
+            Assert.All(lines, l => Assert.Equal(Prism.Engine.Storage.BuildInfo.Version, JsonDocument.Parse(l).RootElement.GetProperty("version").GetString()));
         }
         finally
         {
@@ -44,15 +46,15 @@ public sealed class JsonLinesAnalyticsServiceTests
         try
         {
             var path = Path.Combine(folder, JsonLinesAnalyticsService.DefaultFileName);
-            var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+            var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero), "1.2.3");
 
             service.SendEvent("e", [new KeyValuePair<string, object>("v", value)]);
             service.SetUserProperty("u", value);
 
             var serialized = JsonSerializer.Serialize(value, value.GetType());
             var lines = File.ReadAllLines(path);
-            Assert.Equal("{\"time\":\"2025-01-02T03:04:05+00:00\",\"event\":\"e\",\"properties\":{\"v\":" + serialized + "}}", lines[0]);
-            Assert.Equal("{\"time\":\"2025-01-02T03:04:05+00:00\",\"userProperty\":\"u\",\"value\":" + serialized + "}", lines[1]);
+            Assert.Equal("{\"time\":\"2025-01-02T03:04:05+00:00\",\"version\":\"1.2.3\",\"event\":\"e\",\"properties\":{\"v\":" + serialized + "}}", lines[0]);
+            Assert.Equal("{\"time\":\"2025-01-02T03:04:05+00:00\",\"version\":\"1.2.3\",\"userProperty\":\"u\",\"value\":" + serialized + "}", lines[1]);
         }
         finally
         {

@@ -23,6 +23,8 @@ namespace Prism.Game.Tests.App.Composition;
 public sealed class ShopJourneyTests
 {
     private static readonly GameItemID Lance = new("Prism Lance", 0, EItemType.Weapon);
+    private static readonly GameItemID Blaster = new("Blaster", 0, EItemType.Weapon);
+    private static readonly GameItemID Classic = new("Classic", 0, EItemType.Skin);
 
     private static ref GameDataComponent Data(HeadlessGame game) =>
         ref game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0);
@@ -73,12 +75,18 @@ public sealed class ShopJourneyTests
             Assert.Equal(earned.EarnedStars - 450, Data(game).ValueGameData.EarnedStars);
             Assert.Contains("SHOP: bought ID:Weapon:Prism Lance:0 for 450 Stars", log.Infos);
 
+            // Bought is worn at once.
             row = shop.Rows.Single(r => r.ItemConfig.ItemID!.ItemID == Lance);
-            Assert.True(row.ButtonEquip.GameObject.ActiveInHierarchy);
-            Assert.True(game.Click(row.ButtonEquip));
-            game.Host.Run(2);
             Assert.Equal(Lance, Data(game).ValueGameData.EquippedWeapon);
-            Assert.Equal(ShopItemContainerView.EquippedText, shop.Rows.Single(r => r.ItemConfig.ItemID!.ItemID == Lance).ButtonEquipText.Text);
+            Assert.Equal(ShopItemContainerView.EquippedText, row.ButtonEquipText.Text);
+            Assert.Equal("Prism Lance", Look(game).WeaponWorn?.Name);
+            // ...and can still be changed: the starting Blaster back on, then the Lance again.
+            foreach (var id in new[] { Blaster, Lance })
+            {
+                Assert.True(game.Click(shop.Rows.Single(r => r.ItemConfig.ItemID!.ItemID == id).ButtonEquip));
+                game.Host.Run(2);
+                Assert.Equal(id, Data(game).ValueGameData.EquippedWeapon);
+            }
             Assert.Equal("Prism Lance", Look(game).WeaponWorn?.Name);
 
             Assert.True(game.Click(shop.View.CloseButton));
@@ -100,7 +108,10 @@ public sealed class ShopJourneyTests
             var data = Data(again);
             Assert.Equal((left.EarnedStars, left.EarnedGems, 1), (data.ValueGameData.EarnedStars, data.ValueGameData.EarnedGems,
                 data.ValueGameData.CurrentLevelIndex));
-            Assert.Equal(new ShopItemPlayerData(Lance, 1), Assert.Single(data.ReferenceGameData.PlayerItems!));
+            // The starting kit and the purchase.
+            var owned = data.ReferenceGameData.PlayerItems!;
+            Assert.Equal(3, owned.Count);
+            foreach (var id in new[] { Blaster, Classic, Lance }) Assert.Contains(new ShopItemPlayerData(id, 1), owned);
             Assert.Equal(Lance, data.ValueGameData.EquippedWeapon);
             Assert.Equal("Prism Lance", Look(again).WeaponWorn?.Name);
         }

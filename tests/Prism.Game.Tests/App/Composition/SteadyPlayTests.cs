@@ -1,4 +1,6 @@
+using Prism.Game.Gameplay.Ghost;
 using Prism.Game.Gameplay.Stages;
+using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.Tests.Support;
 using Prism.Testing;
 
@@ -22,6 +24,29 @@ public sealed class SteadyPlayTests
         // The first breaks size the physics library's contact bookkeeping and the pools; the level is far longer.
         game.Host.Run(300);
         Assert.Equal(EGameStage.Play, stages.CurrentStage);
+
+        var bytes = Allocations.Steady(() => game.Host.Run(30));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+    }
+
+    [Fact]
+    public void A_steady_play_frame_racing_a_ghost_allocates_nothing()
+    {
+        using var game = new HeadlessGame(autoplay: true);
+        game.Game.Bot!.Shops = false;
+        var stages = game.Resolve<IGameStageService>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.LevelCompleted, 6000));
+        // The finished level again, from the list: its ghost races and this run is recorded.
+        var list = game.Resolve<LevelsPanelController>();
+        list.Open();
+        list.PlayRow(0);
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 400));
+        game.Host.Run(300);
+        var ghost = game.Resolve<GhostSystem>();
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+        Assert.True(ghost.RacedThisRun && ghost.View!.Shown && ghost.Gap!.Shown != null);
 
         var bytes = Allocations.Steady(() => game.Host.Run(30));
 

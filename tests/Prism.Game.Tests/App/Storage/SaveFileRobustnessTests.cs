@@ -148,6 +148,25 @@ public class SaveFileRobustnessTests
         Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<Grown>("{\"Old\":3,\"Other\":1}", options));
     }
 
+    [Fact]
+    public void A_record_written_before_the_game_version_was_kept_still_loads()
+    {
+        var record = FullRecordJson();
+        Assert.True(record.Remove(nameof(CommonGameData.GameVersion)));
+        using var folder = new TempFolder();
+        var dao = Store(folder);
+        File.WriteAllText(dao.GetPath(), record.ToJsonString());
+
+        using var log = Log.Capture();
+        var loaded = dao.Load();
+
+        Assert.NotNull(loaded);
+        Assert.Null(loaded.GameVersion);
+        Assert.Equal(SampleRecords.Full().GameData.ValueGameData.EarnedStars, loaded.GameData.ValueGameData.EarnedStars);
+        Assert.Empty(log.Errors);
+        Assert.Empty(Directory.GetFiles(folder.Path, FileName + ".corrupt-*"));
+    }
+
     public sealed class Grown
     {
         public int Old;

@@ -9,11 +9,12 @@ namespace Prism.Game.Tests.App.Storage;
 /// <summary>
 /// The save file's bytes are a format that players' folders hold: a renamed field must not change them. The
 /// full fixture was written by the game before its record's fields were renamed, and before saves kept a level
-/// seed; the seeded one is the same record with the seed that saves now end their values with.
+/// seed; the seeded one is the same record with the seed that saves now end their values with, and the versioned
+/// one adds the game version that saves now end with.
 /// </summary>
 public class SaveFormatFixtureTests
 {
-    private static readonly string FixturePath = Fixture("commonPlayerData.seeded.json");
+    private static readonly string FixturePath = Fixture("commonPlayerData.versioned.json");
 
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "App", "Storage", "Fixtures", name);
 
@@ -30,10 +31,12 @@ public class SaveFormatFixtureTests
     }
 
     [Theory]
-    [InlineData("commonPlayerData.seeded.json", true)]
+    [InlineData("commonPlayerData.versioned.json", true, true)]
+    // A save from before the game version was kept reads whole, with no version.
+    [InlineData("commonPlayerData.seeded.json", true, false)]
     // A save from before the level seed reads whole, with no seed (0): the start-up gives it one.
-    [InlineData("commonPlayerData.full.json", false)]
-    public void The_fixture_reads_back_as_the_full_record(string fixture, bool seeded)
+    [InlineData("commonPlayerData.full.json", false, false)]
+    public void The_fixture_reads_back_as_the_full_record(string fixture, bool seeded, bool versioned)
     {
         using var folder = new TempFolder();
         File.Copy(Fixture(fixture), Path.Combine(folder.Path, "commonPlayerData"));
@@ -44,6 +47,7 @@ public class SaveFormatFixtureTests
         Assert.NotNull(loaded);
         var expected = SampleRecords.Full();
         if (!seeded) expected.GameData.ValueGameData.LevelSeed = 0;
+        if (!versioned) expected.GameVersion = null;
         SampleRecords.AssertSame(expected, loaded);
     }
 }

@@ -22,7 +22,7 @@ public class LocalStorageDaoTests
         "\"ReferenceGameData\":{\"PlayerItems\":[" +
         "{\"itemID\":{\"Name\":\"Prism Lance\",\"Index\":2,\"ItemType\":1},\"ObtainedCount\":1}," +
         "{\"itemID\":{\"Name\":null,\"Index\":0,\"ItemType\":2},\"ObtainedCount\":3}]," +
-        "\"PlayerScores\":[9.5,14.25,0.1]}}}";
+        "\"PlayerScores\":[9.5,14.25,0.1]}},\"GameVersion\":\"0.2.0\"}";
 
     [Fact]
     public void A_full_record_is_written_as_compact_utf8_json_with_the_field_names_and_read_back_whole()
@@ -45,7 +45,8 @@ public class LocalStorageDaoTests
         using var folder = new TempFolder();
         var dao = new LocalStorageDao<CommonGameData>("commonPlayerData", folder.Path + "/");
         // Such a save has no level seed either: that came later still.
-        var withoutSkin = ExpectedFullRecordJson.Replace(",\"EquippedSkin\":{\"Name\":\"Aurora\",\"Index\":0,\"ItemType\":2},\"LevelSeed\":987654321", "");
+        var withoutSkin = ExpectedFullRecordJson.Replace(",\"EquippedSkin\":{\"Name\":\"Aurora\",\"Index\":0,\"ItemType\":2},\"LevelSeed\":987654321", "")
+            .Replace(",\"GameVersion\":\"0.2.0\"", "");
         Assert.DoesNotContain("EquippedSkin", withoutSkin);
         Assert.DoesNotContain("LevelSeed", withoutSkin);
         File.WriteAllText(dao.GetPath(), withoutSkin);
@@ -53,6 +54,7 @@ public class LocalStorageDaoTests
         var expected = SampleRecords.Full();
         expected.GameData.ValueGameData.EquippedSkin = default;
         expected.GameData.ValueGameData.LevelSeed = 0;
+        expected.GameVersion = null;
         SampleRecords.AssertSame(expected, dao.Load()!);
     }
 

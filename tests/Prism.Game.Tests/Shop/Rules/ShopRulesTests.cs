@@ -91,4 +91,31 @@ public sealed class ShopRulesTests
         Assert.Equal(raised, ShopRules.CoversNewItem(ShopRig.Catalogue, owned,
             new ValueGameData { EarnedStars = before }, new ValueGameData { EarnedStars = after }));
     }
+
+    public static TheoryData<string, ShopItemPlayerData[], GameItemID, GameItemID, GameItemID[], GameItemID, GameItemID, bool> Kits => new()
+    {
+        // case, owned, weapon worn, skin worn -> owned after, weapon after, skin after, changed
+        { "a fresh save", [], default, default, [ShopRig.Blaster, ShopRig.Classic], ShopRig.Blaster, ShopRig.Classic, true },
+        { "an old save with a bought weapon worn and no skin slot", [new(ShopRig.Lance, 1)], ShopRig.Lance, default,
+            [ShopRig.Lance, ShopRig.Blaster, ShopRig.Classic], ShopRig.Lance, ShopRig.Classic, true },
+        { "a save that has its kit", [new(ShopRig.Blaster, 1), new(ShopRig.Classic, 1), new(ShopRig.Aurora, 1)], ShopRig.Blaster, ShopRig.Aurora,
+            [ShopRig.Blaster, ShopRig.Classic, ShopRig.Aurora], ShopRig.Blaster, ShopRig.Aurora, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kits))]
+    public void The_free_weapon_and_skin_are_owned_from_the_start_and_fill_an_empty_slot(string name, ShopItemPlayerData[] owned,
+        GameItemID weapon, GameItemID skin, GameItemID[] ownedAfter, GameItemID weaponAfter, GameItemID skinAfter, bool changed)
+    {
+        var data = ShopRig.GameData(0, 0, weapon, owned);
+        data.ValueGameData.EquippedSkin = skin;
+
+        Assert.Equal(changed, ShopRules.GiveStartingItems(ref data, ShopRig.Catalogue, ShopRig.Blaster));
+
+        Assert.Equal(ownedAfter, data.ReferenceGameData.PlayerItems!.Select(e => e.itemID));
+        Assert.All(data.ReferenceGameData.PlayerItems!, e => Assert.Equal(1, e.ObtainedCount));
+        Assert.Equal((weaponAfter, skinAfter), (data.ValueGameData.EquippedWeapon, data.ValueGameData.EquippedSkin));
+        // A second load gives nothing more.
+        Assert.False(ShopRules.GiveStartingItems(ref data, ShopRig.Catalogue, ShopRig.Blaster), name);
+    }
 }

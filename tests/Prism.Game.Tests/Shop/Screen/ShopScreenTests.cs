@@ -125,13 +125,18 @@ public sealed class ShopRowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Prices))]
-    public void The_buy_button_works_only_while_the_wallet_covers_the_price(string _, int price, ECurrencyType currency,
+    public void The_buy_button_shows_faded_while_the_wallet_falls_short_and_can_still_be_pressed(string _, int price, ECurrencyType currency,
         int stars, int gems, bool canBuy)
     {
         var row = ShopItemRowTemplate.Template.Instantiate(_rig.Canvas.Transform);
+        var face = row.ButtonBuy.Button.TargetGraphic!;
+        var full = face.Color;
         row.SetItemContainerView(Item(Lance, currency, price), null, GameData(stars, gems).ValueGameData);
 
-        Assert.Equal(canBuy, row.ButtonBuy.Button.Interactable);
+        // Pressable either way: a press the wallet cannot cover is answered with what is missing.
+        Assert.True(row.ButtonBuy.Button.Interactable);
+        Assert.Equal(canBuy, row.ButtonBuy.Affordable);
+        Assert.Equal(canBuy ? full.A : full.A * ShopBuyButtonView.ShortOfMoneyAlpha, face.Color.A, 4);
         Assert.Equal($"x{price}", row.ButtonBuy.Price.Text);
         Assert.Equal(currency == ECurrencyType.Stars ? UiSprite.Star : UiSprite.Gem, row.ButtonBuy.CurrenyIcon.Sprite);
     }

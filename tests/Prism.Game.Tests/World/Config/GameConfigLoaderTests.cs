@@ -39,6 +39,19 @@ public class GameConfigLoaderTests
         Assert.Equal(new LevelConfig(1, 0f), config.LevelConfigs.GetConfig(1));
         Assert.Equal(new GameItemID("Blaster", 0, EItemType.Weapon), player.DefaultWeapon!.ItemID);
         Assert.True(config.PlayerSettings.WindowedMode);
+        Assert.Equal(15, levels.DailyLevelIndexOrDefault);
+    }
+
+    [Fact]
+    public void A_file_without_the_daily_level_plays_the_daily_at_level_15()
+    {
+        var asset = ShippedAsset();
+        asset["_globalLevelsConfigs"]!.AsObject().Remove("DailyLevelIndex");
+
+        var config = GameConfigLoader.Parse(asset.ToJsonString(), "cfg.json");
+
+        Assert.Equal(GlobalLevelsConfig.DefaultDailyLevelIndex, config.GlobalLevelsConfig.DailyLevelIndexOrDefault);
+        Assert.Equal(15, GlobalLevelsConfig.DefaultDailyLevelIndex);
     }
 
     [Theory]
@@ -52,6 +65,9 @@ public class GameConfigLoaderTests
     [InlineData("portal period falls late", "_globalLevelsConfigs.SpawnPortalEveryLine")]
     [InlineData("misspelt member", "_playerConfg")]
     [InlineData("text for a number", "_playerConfig.MoveSpeed.StartValue")]
+    [InlineData("daily level below 0", "_globalLevelsConfigs.DailyLevelIndex")]
+    [InlineData("daily level past the checked ones", "_globalLevelsConfigs.DailyLevelIndex")]
+    [InlineData("daily gems negative", "_globalLevelsConfigs.DailyGems")]
     public void A_broken_file_stops_start_up_naming_the_file_and_the_field(string brokenBy, string field)
     {
         var asset = ShippedAsset();
@@ -72,6 +88,9 @@ public class GameConfigLoaderTests
                 break;
             case "misspelt member": asset["_playerConfg"] = new JsonObject(); break;
             case "text for a number": asset["_playerConfig"]!["MoveSpeed"]!["StartValue"] = "fast"; break;
+            case "daily level below 0": levels["DailyLevelIndex"] = -1; break;
+            case "daily level past the checked ones": levels["DailyLevelIndex"] = GameConfigLoader.MaxCheckedLevel + 1; break;
+            case "daily gems negative": levels["DailyGems"] = -2; break;
         }
         using var folder = new TempFolder();
         var path = folder.File("GameConfig.json");

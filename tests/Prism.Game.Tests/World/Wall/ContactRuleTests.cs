@@ -75,8 +75,10 @@ public sealed class ContactRuleTests
         Assert.False(block.UnbrokenView!.GameObject.ActiveSelf);
         Assert.True(block.BrokenView!.GameObject.ActiveSelf);
         Assert.All(line.CreatedObstacles, c => Assert.False(c.Enabled));
-        // The shard flies free of the line.
+        // The shard flies free of the line, in the block's own colour and with sparks.
         Assert.Null(block.BrokenParts[0].Transform.Parent);
+        Assert.All(block.Meshes, m => Assert.Same(FlightLevel.MaterialOf(EPlayColor.Blue), m.Material));
+        Assert.True(block.Sparks!.ActiveSelf);
 
         // Sliding into a neighbour of the broken block changes nothing.
         rig.Player.SideMoveRoot.LocalPosition = new Vector3(FlightLevel.AnchorX[2], 0, 0);
@@ -86,29 +88,38 @@ public sealed class ContactRuleTests
     }
 
     [Fact]
-    public void A_wrong_block_above_the_threshold_costs_speed_and_is_smashed_anyway()
+    public void A_wrong_block_above_the_threshold_costs_speed_and_is_smashed_anyway_dark_and_dull()
     {
         using var rig = WaitingRig();
         var line = PlaceLine(rig, EPlayColor.Blue, EPlayColor.Red, EPlayColor.Blue, EPlayColor.Blue);
         ref var p = ref rig.PlayerState;
         p.PlayerColor = EPlayColor.Blue;
         p.BaseSpeed = 4f;
-        var wrongHits = new List<EPlayColor>();
-        rig.Signals.Subscribe<SignalWrongHit>(s => wrongHits.Add(s.Color));
+        var wrongHits = new List<SignalWrongHit>();
+        rig.Signals.Subscribe<SignalWrongHit>(s => wrongHits.Add(s));
 
         TouchSlot(rig, 1);
 
-        // The HUD hears of it, with the block's colour.
-        Assert.Equal(new[] { EPlayColor.Red }, wrongHits);
+        // The HUD hears of it, with the block's colour and the speed it cost: level 4 (9 m/s) down to 2 (7 m/s).
+        var hit = Assert.Single(wrongHits);
+        Assert.Equal(EPlayColor.Red, hit.Color);
+        Assert.Equal(2f, hit.SpeedLost);
         var player = rig.PlayerState;
         Assert.Equal(2f, player.BaseSpeed);
         Assert.Equal(1, player.FailsCount);
         Assert.Equal(0f, player.LinesBrokenOverall);
         Assert.Equal(new long[] { 150, 40 }, rig.Vibrator.Requests);
         Assert.Equal(new[] { 7f }, rig.Speeds);
-        Assert.True(Block(line, 1).BrokenView!.GameObject.ActiveSelf);
+        var block = Block(line, 1);
+        Assert.True(block.BrokenView!.GameObject.ActiveSelf);
+        // Unlike a good break: darkened, without sparks.
+        Assert.All(block.Meshes, m => Assert.Same(FlightLevel.DullMaterialOf(EPlayColor.Red), m.Material));
+        Assert.False(block.Sparks!.ActiveSelf);
         Assert.All(line.CreatedObstacles, c => Assert.False(c.Enabled));
         Assert.Equal(EGameStage.GameStart, rig.Stages.CurrentStage);
+        // Used again, the block wears its colour again.
+        block.Set(EPlayColor.Green);
+        Assert.All(block.Meshes, m => Assert.Same(FlightLevel.MaterialOf(EPlayColor.Green), m.Material));
     }
 
     [Fact]
@@ -132,6 +143,9 @@ public sealed class ContactRuleTests
         Assert.True(block.UnbrokenView!.GameObject.ActiveSelf);
         Assert.True(block.GetComponent<Collider>()!.Enabled);
         Assert.True(rig.Player.Animator!.GetBool(PlayerView.IsFallingParameter));
+        // The result menu's cause: the player's colour, the block's and the line.
+        var run = rig.World.GetFilter<Prism.Engine.Ecs.EcsFilter<RuntimeDataComponent>>().Get1(0);
+        Assert.Equal((EPlayColor.Blue, EPlayColor.Red, 1), (run.LossPlayerColor, run.LossBlockColor, run.LossLine));
     }
 
     [Theory]

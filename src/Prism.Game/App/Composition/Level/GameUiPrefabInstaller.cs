@@ -27,6 +27,7 @@ public sealed class GameUiPrefabInstaller : Installer
     public Template<FocusView> focusView = FocusViewTemplate.Template;
     public Template<ConsentPopUpTarget> consentPopUpTarget = ConsentPopUpTemplate.Template;
     public Template<StickInputView> stickInputView = StickInputTemplate.Template;
+    public Template<HudPauseButtonView> hudPauseButtonView = HudPauseButtonTemplate.Template;
 
     public GameUiPrefabInstaller(Canvas gameUICanvas, Template<GameHudView> gameHood, Template<MainMenuView> mainMenuView,
         Template<TouchpadView> touchpadView)
@@ -50,5 +51,6 @@ public sealed class GameUiPrefabInstaller : Installer
         Container.BindUiView<TouchpadViewController, TouchpadView>(touchpadView, canvas, false);
         // Under the game canvas (not at the scene root): the HUD window holds its controller and shows it.
         Container.BindUiView<StickInputViewController, StickInputView>(stickInputView, canvas, false);
+        Container.BindUiView<HudPauseButtonController, HudPauseButtonView>(hudPauseButtonView, canvas, false);
     }
 }

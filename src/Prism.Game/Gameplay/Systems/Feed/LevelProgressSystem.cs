@@ -1,8 +1,10 @@
+using Prism.Engine.Composition;
 using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.World.Config;
@@ -26,6 +28,7 @@ public sealed class LevelProgressSystem : IEcsUpdateSystem
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
+    [Inject(Optional = true)] private PlaySession? _session = null;
     private float _shown = -1f;
 
     public LevelProgressSystem(IGameConfig gameConfig, IGameStageService gameStage, SignalBus signalBus)
@@ -57,17 +60,25 @@ public sealed class LevelProgressSystem : IEcsUpdateSystem
 
     private float Passed()
     {
-        var level = _gameData.IsEmpty() ? 0 : _gameData.Single1().ValueGameData.CurrentLevelIndex;
-        // The finish takes the first index that reaches the level's line count.
-        var total = MathF.Max(1f, MathF.Ceiling(_gameConfig.GlobalLevelsConfig.LinesInLevel!.GetSumValue(level)));
-        var playerY = _player.Single1().View.SideMoveRoot.Position.Y;
+        var level = _gameData.IsEmpty() ? 0 : _session?.PlayedLevel(_gameData.Single1().ValueGameData) ?? _gameData.Single1().ValueGameData.CurrentLevelIndex;
+        var total = (float)LinesInLevel(_gameConfig, level);
+        return MathF.Min(1f, LinesPassed(_lines, _player.Single1().View.SideMoveRoot.Position.Y) / total);
+    }
+
+    /// <summary>A level's lines, the finish included: the finish takes the first index that reaches the level's line count.</summary>
+    public static int LinesInLevel(IGameConfig config, int level) =>
+        (int)MathF.Max(1f, MathF.Ceiling(config.GlobalLevelsConfig.LinesInLevel!.GetSumValue(level)));
+
+    /// <summary>The highest index of the lines at or below <paramref name="playerY"/>; 0 before the first.</summary>
+    public static int LinesPassed(EcsFilter<ObstacleLineComponent, LinkComponent> lines, float playerY)
+    {
         var passed = 0;
-        foreach (var i in _lines)
+        foreach (var i in lines)
         {
-            var index = _lines.Get1(i).LineIndex;
-            if (index > passed && _lines.Get2(i).View.Transform.Position.Y <= playerY) passed = index;
+            var index = lines.Get1(i).LineIndex;
+            if (index > passed && lines.Get2(i).View.Transform.Position.Y <= playerY) passed = index;
         }
-        return MathF.Min(1f, passed / total);
+        return passed;
     }
 
     private void Show(float value)

@@ -15,6 +15,10 @@ namespace Prism.Game.Scenes.Ui.Shop;
 public static class ShopViewTemplate
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
+    /// <summary>The card's top edge below the canvas's top: 1920 / 2 - (1700 / 2 - 30).</summary>
+    public const float CardFromTop = 140f;
+    /// <summary>The toast's top below the canvas's top, in the band above the card.</summary>
+    public const float MessageFromTop = 14f;
 
     public static readonly Template<ShopView> Template = new("ShopView", (scene, parent) =>
     {
@@ -51,13 +55,13 @@ public static class ShopViewTemplate
         view.ShopItems.viewTemplate = ShopItemRowTemplate.Template;
         view.ShopItems.collectionRoot = list.Transform;
 
-        // A toast over the title (clear of the close button): why a purchase was refused, or what was bought.
-        // Along the bottom it hid the last row, whose new equip button the keys move to after a purchase.
-        var toast = UiFactory.CreateImage(c, "MessagePanel", ShopLook.Ink, UiSprite.RoundedRect);
+        // A toast in the band above the card: why a purchase was refused, or what was bought. Over the title it hid
+        // the title; along the bottom it hid the last row, whose new equip button the keys move to after a purchase.
+        var toast = UiFactory.CreateImage(root.Transform, "MessagePanel", ShopLook.Ink, UiSprite.RoundedRect);
         toast.CornerRadius = 45f;
         toast.RaycastTarget = false;
-        toast.RectTransform.Place(Top, new Vector2(0, -50), new Vector2(680, 110));
-        view.Message = ShopLook.Text(toast.Transform, "Message", "", 50f, Color.White);
+        toast.RectTransform.Place(Top, new Vector2(0, -MessageFromTop), new Vector2(980, 110));
+        view.Message = ShopLook.Text(toast.Transform, "Message", "", 46f, Color.White);
         view.Message.Bold = true;
         view.Message.RectTransform.Stretch();
         view.MessagePanel = toast.GameObject;

@@ -7,6 +7,7 @@ using Prism.Engine.Ui;
 using R3;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Scenes.Templates;
 using Prism.Game.World.Wall;
@@ -26,6 +27,7 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
 
     private readonly SignalBus _signalBus;
     [Inject] public GameContext GameContext = null!;
+    [Inject(Optional = true)] private PlaySession? _session = null;
     private float _currentSpeedView;
     private float _targetSpeed;
     // What the readout shows now, so a frame that would write the same text writes nothing.
@@ -46,26 +48,29 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
 
     public void Initialize()
     {
-        // The speed readout and the level bar each count with a number tween in play.
-        View.Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 2);
+        // The speed readout and the level bar each count with a number tween in play, and a wrong hit's cost fades with one.
+        View.Scene?.Engine?.GetService<TweenManager>()?.AddToPools(floatTweens: 3);
+        View.SpeedLoss?.Reserve(32, 1);
         _signalBus.GetStream<SignalUpdateLevelProgress>().Subscribe(View, static (s, view) => view.UpdateLevelProgress(s.Value)).AddTo(View);
         // Every signal sets the caption, whoever it was meant for; one meant for the HUD then narrows it to the number.
-        _signalBus.GetStream<SignalUpdateData>().Subscribe(View, static (s, view) =>
-            SetLevelText(view.levelIndex, "LEVEL ", s.GameData.ValueGameData.CurrentLevelIndex)).AddTo(View);
+        _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
+            SetLevelText(self.View.levelIndex, "LEVEL ", self.PlayedLevel(s.GameData.ValueGameData))).AddTo(View);
         _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
         {
             if ((s.TargetUI & ETargetUI.GameHud) != 0) self.UpdateHudInfo(s.GameData, s.RuntimeData);
         }).AddTo(View);
         _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed)).AddTo(View);
-        _signalBus.GetStream<SignalWrongHit>().Subscribe(this, static (s, self) => self.OnWrongHit(s.Color)).AddTo(View);
+        _signalBus.GetStream<SignalWrongHit>().Subscribe(this, static (s, self) => self.OnWrongHit(s)).AddTo(View);
         if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
     }
 
-    // The shake is a vibration's stand-in, so it keeps to the vibration switch; the flash always shows.
-    private void OnWrongHit(EPlayColor color)
+    // The shake is a vibration's stand-in, so it keeps to the vibration switch; the flash always shows, in the
+    // warning colour rather than the block's, so it cannot pass for a break's glow.
+    private void OnWrongHit(in SignalWrongHit hit)
     {
         var vibration = GameContext.GameData is { } data && !data.IsEmpty() && !data.Single1().ValueGameData.DisabledVibration;
-        View.FlashEdge(LevelLook.ColorOf(color), shake: vibration);
+        View.FlashEdge(GameHudView.WarningColor, shake: vibration);
+        View.ShowSpeedLoss(hit.SpeedLost);
     }
 
     private (int Stars, int Gems)? WalletAmounts()
@@ -76,7 +81,10 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     }
 
     public void UpdateHudInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
-        SetLevelText(View.levelIndex, "", gameData.ValueGameData.CurrentLevelIndex);
+        SetLevelText(View.levelIndex, "", PlayedLevel(gameData.ValueGameData));
+
+    // A level played again from the list shows its own number; the day's challenge the level it is played at.
+    private int PlayedLevel(in ValueGameData data) => _session?.PlayedLevel(data) ?? data.CurrentLevelIndex;
 
     // The level's number (from 1) after a caption.
     private static void SetLevelText(Label label, string caption, int levelIndex) => label.Text = $"{caption}{levelIndex + 1}";
@@ -93,7 +101,7 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     private void ShowSpeed(float value)
     {
         _currentSpeedView = value;
-        var level = GameContext.GameData is { } data && !data.IsEmpty() ? data.Single1().ValueGameData.CurrentLevelIndex + 1 : 1;
+        var level = GameContext.GameData is { } data && !data.IsEmpty() ? PlayedLevel(data.Single1().ValueGameData) + 1 : 1;
         var hundredths = (long)MathF.Round(value * 100f);
         // The last step always writes, so the readout ends exactly on the target's text.
         if (hundredths == _shownHundredths && level == _shownLevel && value != _targetSpeed) return;

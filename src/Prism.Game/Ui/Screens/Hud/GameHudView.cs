@@ -19,6 +19,10 @@ public sealed class GameHudView : UiView
     public const float FlashAlpha = 0.85f;
     public const float ShakeSeconds = 0.3f;
     public const float ShakeUnits = 24f;
+    public const float SpeedLossSeconds = 1.4f;
+
+    /// <summary>The edge flash and the lost speed of a wrong hit: an orange far from every play colour, whichever block it was.</summary>
+    public static readonly Color WarningColor = Color.Hex("#FF6A00");
 
     /// <summary>A band around the screen's edge, shown for a moment after a wrong hit; hidden otherwise.</summary>
     public Image? EdgeFlash;
@@ -34,6 +38,28 @@ public sealed class GameHudView : UiView
     public Animator? NextLevelUnlockedAnimation;
     /// <summary>Stars and gems; the stars count up as blocks break.</summary>
     public WalletCounterView? Wallet;
+    /// <summary>Under the speed readout: what a wrong hit cost ("−1.50 m/s"), fading away; hidden otherwise.</summary>
+    public Label? SpeedLoss;
+
+    // The fade's reading and writing of the label's alpha and its end, handed the label: no closure per wrong hit.
+    private static readonly Func<object, float> LossAlpha = static l => ((Label)l).Color.A;
+    private static readonly Action<object, float> SetLossAlpha = static (l, a) => ((Label)l).Color = ((Label)l).Color with { A = a };
+    private static readonly Action<object> HideLoss = static l => ((Label)l).GameObject.SetActive(false);
+
+    /// <summary>Shows <paramref name="lost"/> metres per second under the readout for a moment (real time).</summary>
+    public void ShowSpeedLoss(float lost)
+    {
+        if (SpeedLoss is not { } label || lost <= 0f) return;
+        Span<char> text = stackalloc char[32];
+        text.TryWrite(System.Globalization.CultureInfo.CurrentCulture, $"\u2212{lost:F2} m/s", out var n);
+        label.SetText(text[..n]);
+        var tweens = label.Transform.Tweens();
+        tweens.Kill(label);
+        label.GameObject.SetActive(true);
+        label.Color = WarningColor;
+        tweens.To(label, LossAlpha, SetLossAlpha, 0f, SpeedLossSeconds).SetEase(Ease.InQuad).SetUpdate(true).SetTarget(label)
+            .OnComplete(HideLoss, label);
+    }
 
     /// <summary>Fills the bar towards <paramref name="targetValue"/> from wherever it is now.</summary>
     public void UpdateLevelProgress(float targetValue)

@@ -31,4 +31,15 @@ public sealed class MainMenuView : UiView
     public Label? RunEarnings;
     /// <summary>The node shown with <see cref="RunEarnings"/>.</summary>
     public GameObject? RunEarningsPanel;
+    /// <summary>The day's challenge, with its streak and whether today's is done under the caption.</summary>
+    public Button? DailyButton;
+    public Label? DailyStatus;
+    public Button? LevelsButton;
+    public Button? StatsButton;
+    public StatsPanelView? StatsPanel;
+    public LevelsPanelView? LevelsPanel;
+    /// <summary>After a lost run: what ended it and on which line.</summary>
+    public Label? LossCause;
+    /// <summary>The node shown with <see cref="LossCause"/>.</summary>
+    public GameObject? LossCausePanel;
 }

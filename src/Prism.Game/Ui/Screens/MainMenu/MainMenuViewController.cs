@@ -10,8 +10,10 @@ using Prism.Game.App.Composition.Project;
 using Prism.Game.App.Loading;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
+using Prism.Game.Gameplay.Systems.Feed;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Selectables;
 using Prism.WindowFlow.Windows;
@@ -34,16 +36,18 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         "<align=\"center\">Top Score: \n <color=\"orange\"><line-height=80%>{1} \n <line-height=60%><size=75%><alpha=#DD>{2}</size> \n <size=50%><alpha=#99>{3}</size>";
 
     /// <summary>What the card says before the first score exists.</summary>
-    public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet.\nFinish a level to set one.</size>";
+    public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet.\nPlay a run to set one.</size>";
 
     private readonly SignalBus _signalBus;
     [Inject] private SceneData _sceneData = null!;
     [Inject] private IGameStageService _gameStage = null!;
     [Inject(Optional = true)] private GameContext? _gameContext = null;
+    [Inject(Optional = true)] private PlaySession? _session = null;
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
     private bool _nextLevelUnlocked;
     private int _levelIndex;
+    private int _progressLevelIndex;
 
     public MainMenuViewController(SignalBus signalBus, ISceneLoadingManager sceneLoadingManager)
     {
@@ -92,7 +96,10 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         View.FinishScore.GameObject.SetActive(false);
         View.NextLevelButton.GameObject.SetActive(false);
         ShowRunEarnings(_gameStage.CurrentStage);
+        ShowLossCause(_gameStage.CurrentStage);
         ShowStageButtonLevel();
+        // Keys still held from the run (a steering arrow, say) do nothing here until they are let go.
+        if (_gameStage.CurrentStage is EGameStage.GameOver or EGameStage.LevelCompleted) View.Scene?.Engine?.Input.SwallowHeldKeys();
 
         switch (_gameStage.CurrentStage)
         {
@@ -143,12 +150,27 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         label.Text = RunEarningsText(r.StarsEarnedThisRun, r.GemsEarnedThisRun);
     }
 
+    // After a lost run, what ended it and where.
+    private void ShowLossCause(EGameStage stage)
+    {
+        if (View.LossCausePanel is not { } panel || View.LossCause is not { } label) return;
+        var show = stage == EGameStage.GameOver && _gameContext?.RuntimeData is { } runs && !runs.IsEmpty();
+        panel.SetActive(show);
+        if (!show) return;
+        var run = _gameContext!.RuntimeData.Single1();
+        var lines = LevelProgressSystem.LinesInLevel(_gameContext.GameConfig, _levelIndex);
+        label.Text = LossCauseText.For(run.LossPlayerColor, run.LossBlockColor, run.LossLine, lines);
+    }
+
     // The stage button names the level it starts: NEXT, after a finish, the one after the level just played.
     private void ShowStageButtonLevel()
     {
         var next = _gameStage.CurrentStage == EGameStage.LevelCompleted
                    || (_gameStage.CurrentStage == EGameStage.GameStart && _nextLevelUnlocked);
-        View.LevelText2.Text = LevelCaption(_levelIndex + (next ? 1 : 0));
+        // After a level played again or the day's challenge, NEXT goes back to the player's own level.
+        if (_session is { IsMain: false })
+            View.LevelText2.Text = next ? LevelCaption(_progressLevelIndex) : _session.Mode == EPlayMode.Daily ? DailyCaption : LevelCaption(_levelIndex);
+        else View.LevelText2.Text = LevelCaption(_levelIndex + (next ? 1 : 0));
     }
 
     private void ShowFinishScore()
@@ -193,11 +215,18 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
 
     public void UpdateData(GameDataComponent data)
     {
-        View.LevelText.Text = LevelCaption(data.ValueGameData.CurrentLevelIndex);
+        // A level played again shows its own number; the day's challenge its name.
+        var played = _session?.PlayedLevel(data.ValueGameData) ?? data.ValueGameData.CurrentLevelIndex;
+        View.LevelText.Text = _session is { Mode: EPlayMode.Daily } ? DailyCaption : LevelCaption(played);
         View.ShopNotification.SetActive(data.ValueGameData.IsNewItemAvailableNotification);
-        _finishScore = data.ValueGameData.FinishScore;
-        _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked;
-        _levelIndex = data.ValueGameData.CurrentLevelIndex;
+        // The finish of a level played again or of the day's challenge shows that run's own best speed.
+        _finishScore = _session is { IsMain: false } && _gameContext?.Player is { } player && !player.IsEmpty()
+            ? player.Single2().MaxSpeedThisRun
+            : data.ValueGameData.FinishScore;
+        // The day's challenge or a level played again is started with PLAY even while the own next level waits.
+        _nextLevelUnlocked = data.ValueGameData.IsNextLevelUnlocked && _session is not { IsMain: false };
+        _levelIndex = played;
+        _progressLevelIndex = data.ValueGameData.CurrentLevelIndex;
         ShowStageButtonLevel();
         UpdateTopScore(data);
     }
@@ -224,6 +253,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     public void Exit() => _sceneData.Scene?.Engine?.Quit();
 
     public static string LevelCaption(int levelIndex) => $"Lvl {levelIndex + 1}";
+
+    public const string DailyCaption = "Daily";
 
     public static string FormatScore(float value) => $"{value:F2} m/s";
 }

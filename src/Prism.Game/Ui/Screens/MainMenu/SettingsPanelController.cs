@@ -5,6 +5,7 @@ using Prism.Engine.Reactive;
 using Prism.Game.App.Sounds;
 using Prism.Game.App.Util;
 using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Ghost;
 using Prism.Kit.Audio;
 using Prism.Kit.Storage;
 using Prism.WindowFlow.Selectables;
@@ -17,7 +18,7 @@ namespace Prism.Game.Ui.Screens.MainMenu;
 /// <summary>
 /// The settings panel's switches and slider. Sound and Music are the audio service's switches (kept in the
 /// preferences "soundfxon" and "musicon"), vibration is the saved record's <c>DisabledVibration</c> (on the
-/// desktop the camera nudge), steering sensitivity is the preference "SteerSensitivity". While the panel is
+/// desktop the camera nudge), Ghost is the preference "ghoston", steering sensitivity is the preference "SteerSensitivity". While the panel is
 /// open, keyboard and gamepad selection stay inside it, and Escape or the gamepad's back closes it.
 /// </summary>
 public sealed class SettingsPanelController : IInitializable
@@ -57,7 +58,9 @@ public sealed class SettingsPanelController : IInitializable
         // The slider moves in doublings, so 1x sits in the middle and each step is the same felt change.
         slider.minValue = MathF.Log2(DragSteering.MinSensitivity);
         slider.maxValue = MathF.Log2(DragSteering.MaxSensitivity);
-        _chain = new ModalChain(panel.SoundToggle, panel.MusicToggle, panel.VibrationButtonSwitch, slider, panel.CloseButton);
+        _chain = panel.GhostToggle is { } ghost
+            ? new ModalChain(panel.SoundToggle, panel.MusicToggle, panel.VibrationButtonSwitch, ghost, slider, panel.CloseButton)
+            : new ModalChain(panel.SoundToggle, panel.MusicToggle, panel.VibrationButtonSwitch, slider, panel.CloseButton);
 
         _view.SettingsOpenButton.OnClickAsObservable().Subscribe(_ => OnOpened()).AddTo(_view);
         panel.CloseButton.OnClickAsObservable().Subscribe(_ => OnClosed()).AddTo(_view);
@@ -72,6 +75,12 @@ public sealed class SettingsPanelController : IInitializable
             _sounds.SetMusicOn(on);
             _prefs.Save();
             panel.DisabledMusicIcon.GameObject.SetActive(!on);
+        });
+        panel.GhostToggle?.onValueChanged.AddListener(on =>
+        {
+            _prefs.SetValue(GhostSystem.PreferenceKey, on ? 1 : 0);
+            _prefs.Save();
+            panel.DisabledGhostIcon?.GameObject.SetActive(!on);
         });
         panel.VibrationButtonSwitch.OnClickAsObservable().Subscribe(_ => ToggleVibration()).AddTo(_view);
         slider.onValueChanged.AddListener(v =>
@@ -127,6 +136,9 @@ public sealed class SettingsPanelController : IInitializable
         panel.DisabledSoundIcon.GameObject.SetActive(!sound);
         panel.MusicToggle.SetIsOnWithoutNotify(music);
         panel.DisabledMusicIcon.GameObject.SetActive(!music);
+        var ghost = GhostSystem.IsEnabled(_prefs);
+        panel.GhostToggle?.SetIsOnWithoutNotify(ghost);
+        panel.DisabledGhostIcon?.GameObject.SetActive(!ghost);
         var data = _world.GetFilter<EcsFilter<GameDataComponent>>();
         if (!data.IsEmpty()) panel.SetView(data.Single1().ValueGameData);
         var sensitivity = ReadSensitivity(_prefs);

@@ -18,6 +18,9 @@ public sealed class SettingsUiView : Component
     public Image DisabledSoundIcon = null!;
     public CustomToggle MusicToggle = null!;
     public Image DisabledMusicIcon = null!;
+    /// <summary>Null in a panel built without it.</summary>
+    public CustomToggle? GhostToggle;
+    public Image? DisabledGhostIcon;
     public CustomSlider SensitivitySlider = null!;
     public Label SensitivityValue = null!;
 

@@ -67,7 +67,7 @@ public sealed class HudInPlayTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_wrong_hit_flashes_the_edge_in_the_block_colour_and_shakes_unless_vibration_is_off(bool vibrationOff, bool shakes)
+    public void A_wrong_hit_flashes_the_edge_in_the_warning_colour_shows_the_speed_lost_and_shakes_unless_vibration_is_off(bool vibrationOff, bool shakes)
     {
         using var game = new HeadlessGame(autoplay: false);
         game.PressPlay();
@@ -77,9 +77,13 @@ public sealed class HudInPlayTests
         context.GameData.Get1(0).ValueGameData.DisabledVibration = vibrationOff;
         var rest = hud.ShakeRoot!.AnchoredPosition;
 
-        game.Resolve<SignalBus>().Fire(new SignalWrongHit { Color = EPlayColor.Red });
+        game.Resolve<SignalBus>().Fire(new SignalWrongHit { Color = EPlayColor.Yellow, SpeedLost = 1.5f });
         Assert.True(hud.EdgeFlash!.GameObject.ActiveSelf);
-        Assert.Equal(Prism.Game.Scenes.Templates.LevelLook.ColorOf(EPlayColor.Red) with { A = GameHudView.FlashAlpha }, hud.EdgeFlash.Color);
+        // Not the block's colour: the same warning whichever block it was.
+        Assert.Equal(GameHudView.WarningColor with { A = GameHudView.FlashAlpha }, hud.EdgeFlash.Color);
+        Assert.NotEqual(Prism.Game.Scenes.Templates.LevelLook.ColorOf(EPlayColor.Yellow) with { A = GameHudView.FlashAlpha }, hud.EdgeFlash.Color);
+        Assert.True(hud.SpeedLoss!.GameObject.ActiveInHierarchy);
+        Assert.Equal($"\u2212{1.5f.ToString("F2", System.Globalization.CultureInfo.CurrentCulture)} m/s", hud.SpeedLoss.Text);
         var moved = false;
         for (var i = 0; i < 10; i++)
         {
@@ -88,8 +92,9 @@ public sealed class HudInPlayTests
         }
         Assert.Equal(shakes, moved);
 
-        game.Host.Run(40);
+        game.Host.Run(80);
         Assert.False(hud.EdgeFlash.GameObject.ActiveSelf);
+        Assert.False(hud.SpeedLoss.GameObject.ActiveSelf);
         Assert.Equal(rest, hud.ShakeRoot.AnchoredPosition);
     }
 }

@@ -10,6 +10,7 @@ using Prism.Game.Tests.Support;
 using Prism.Testing;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.World.Views;
+using Prism.Game.World.Wall;
 using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
 
@@ -83,6 +84,74 @@ public sealed class MainMenuTests
         static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
         var (la, lb) = (Luminance(a), Luminance(b));
         return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.GamepadRight)]
+    public void A_steering_key_held_through_a_loss_does_nothing_on_the_menu_so_enter_retries(Key steer)
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        var stages = game.Resolve<IGameStageService>();
+        var shop = game.Resolve<Prism.Game.Shop.Screen.ShopView>();
+        game.PressPlay();
+        game.StartClimb();
+
+        // Held from the run into the menu, with the repeats some keyboards send while a key is down.
+        var f = game.Host.Engine.Time.FrameCount + 1;
+        var at = game.Host.Engine.Input.PointerPosition;
+        var input = new ScriptedInput().Hold(f, 60, steer);
+        for (var i = 4; i < 60; i += 4) input.At(f + i, at, false, steer);
+        game.Host.Engine.Input.Override = input;
+        game.Host.Run(10);
+        stages.ChangeStage(EGameStage.GameOver, 0f);
+        game.Host.Run(55);
+        Assert.True(menu.IsShow);
+        Assert.Same(menu.RestartButton.GameObject, Prism.Engine.Ui.EventSystem.Install(game.Host.Engine).CurrentSelected);
+
+        using var log = Log.Capture();
+        game.Press(Key.Enter);
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 60));
+        Assert.False(shop.IsShow);
+        Assert.Contains("STAGE: Enter Restart", log.Infos);
+    }
+
+    [Theory]
+    [InlineData(EPlayColor.Blue, EPlayColor.Red, 7, 26, "Wrong colour:\nyou were \u25CF blue, the block was \u25B2 red\nline 7 of 26")]
+    [InlineData(EPlayColor.Green, EPlayColor.Yellow, 1, 30, "Wrong colour:\nyou were \u25A0 green, the block was \u25C6 yellow\nline 1 of 30")]
+    [InlineData(EPlayColor.Null, EPlayColor.Null, 3, 26, "The run is over\nline 3 of 26")]
+    [InlineData(EPlayColor.Blue, EPlayColor.Red, 0, 26, "Wrong colour:\nyou were \u25CF blue, the block was \u25B2 red")]
+    public void A_lost_runs_cause_names_both_colours_with_their_shapes_and_the_line(EPlayColor player, EPlayColor block, int line, int lines, string expected)
+    {
+        var text = LossCauseText.For(player, block, line, lines);
+        Assert.Equal(expected, Plain(text));
+        // Each colour is written in its own colour.
+        if (block != EPlayColor.Null) Assert.Contains($"<color=\"{Prism.Game.Scenes.Templates.LevelLook.ColorOf(block).ToHex()}\">", text);
+    }
+
+    // The words as read: no markup, and the no-break space before a shape as no space.
+    private static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "").Replace("\u00A0", "");
+
+    [Fact]
+    public void The_menu_after_a_lost_run_says_what_ended_it_and_on_which_line()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var menu = game.Resolve<MainMenuView>();
+        game.PressPlay();
+        Assert.False(menu.LossCausePanel!.ActiveSelf);
+        game.StartClimb();
+        Assert.True(game.Host.RunUntil(() => game.Resolve<IGameStageService>().CurrentStage == EGameStage.GameOver, 3000));
+        game.Host.Run(2);
+
+        var run = game.Resolve<GameContext>().RuntimeData.Get1(0);
+        Assert.NotEqual(EPlayColor.Null, run.LossBlockColor);
+        Assert.True(menu.LossCausePanel.ActiveInHierarchy);
+        var shown = Plain(menu.LossCause!.Text);
+        Assert.Equal($"Wrong colour:\nyou were {LossCauseText.Symbol(run.LossPlayerColor)} {run.LossPlayerColor.ToString().ToLowerInvariant()}, " +
+                     $"the block was {LossCauseText.Symbol(run.LossBlockColor)} {run.LossBlockColor.ToString().ToLowerInvariant()}\nline {run.LossLine} of 26", shown);
+        Assert.InRange(run.LossLine, 1, 25);
     }
 
     [Theory]
@@ -260,6 +329,9 @@ public sealed class MainMenuTests
         data = new GameDataComponent(new ValueGameData(), new ReferenceGameData(null, new List<float>()));
         game.Resolve<MainMenuViewController>().UpdateTopScore(data);
         Assert.Contains("No scores yet", game.Resolve<MainMenuView>().TopScore.Text);
+        // A lost run sets a score too, so the card asks for a run, not a finished level.
+        Assert.Contains("Play a run to set one.", MainMenuViewController.NoScoresText);
+        Assert.DoesNotContain("Finish", MainMenuViewController.NoScoresText);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Prism.Game.Gameplay.Ghost;
 using Prism.Engine;
 using Prism.Engine.Audio;
 using Prism.Engine.Ecs;
@@ -48,7 +49,7 @@ public sealed class SettingsPanelTests
         using var game = new HeadlessGame(autoplay: false);
         var panel = OpenPanel(game);
         var inside = new[] { panel.SoundToggle.GameObject, panel.MusicToggle.GameObject, panel.VibrationButtonSwitch.GameObject,
-            panel.SensitivitySlider.GameObject, panel.CloseButton.GameObject };
+            panel.GhostToggle!.GameObject, panel.SensitivitySlider.GameObject, panel.CloseButton.GameObject };
         Assert.Equal(panel.SoundToggle.GameObject, Selected(game));
         var visited = new HashSet<GameObject>();
         for (var i = 0; i < 7; i++)
@@ -64,6 +65,36 @@ public sealed class SettingsPanelTests
         Assert.Contains(Selected(game), inside);
         Assert.Equal(EGameStage.GameStart, game.Resolve<IGameStageService>().CurrentStage);
         if (key is Key.Up or Key.Down) Assert.Equal(inside.Length, visited.Count);
+    }
+
+    [Fact]
+    public void Every_switch_says_its_state_in_words_on_and_off()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var panel = OpenPanel(game);
+        (string Name, Image Off)[] switches =
+        [
+            ("sound", panel.DisabledSoundIcon), ("music", panel.DisabledMusicIcon), ("vibration", panel.DisabledVibrationIcon),
+        ];
+        string[] States() => switches.Select(s =>
+        {
+            var on = s.Off.Transform.Parent!.Find("OnIcon")!.GameObject;
+            Assert.NotEqual(on.ActiveSelf, s.Off.GameObject.ActiveSelf);
+            var badge = on.ActiveSelf ? on : s.Off.GameObject;
+            return $"{s.Name} {badge.GetComponentInChildren<Label>()!.Text}";
+        }).ToArray();
+
+        game.Host.Run(1);
+        Assert.Equal(["sound ON", "music ON", "vibration ON"], States());
+        game.Press(Key.Enter); // Sound off
+        Assert.True(game.Click(panel.VibrationButtonSwitch));
+        game.Host.Run(1);
+        Assert.Equal(["sound OFF", "music ON", "vibration OFF"], States());
+        game.Press(Key.Up);
+        game.Press(Key.Up);
+        game.Press(Key.Enter); // Sound on again
+        game.Host.Run(1);
+        Assert.Equal(["sound ON", "music ON", "vibration OFF"], States());
     }
 
     [Fact]
@@ -83,6 +114,10 @@ public sealed class SettingsPanelTests
             Assert.True(game.Click(panel.VibrationButtonSwitch));
             Assert.True(panel.DisabledVibrationIcon.GameObject.ActiveSelf);
             game.Press(Key.Down); // the click left the selection on the vibration switch
+            Assert.Equal(panel.GhostToggle!.GameObject, Selected(game));
+            game.Press(Key.Enter); // Ghost off
+            Assert.True(panel.DisabledGhostIcon!.GameObject.ActiveSelf);
+            game.Press(Key.Down);
             Assert.Equal(panel.SensitivitySlider.GameObject, Selected(game));
             game.Press(Key.Right);
             game.Press(Key.Right);
@@ -101,12 +136,14 @@ public sealed class SettingsPanelTests
             Assert.False(audio.MusicEnabled);
             Assert.True(game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ValueGameData.DisabledVibration);
             Assert.Equal(chosen, SettingsPanelController.ReadSensitivity(game.Resolve<IPreferences>()), 0.0001f);
+            Assert.False(GhostSystem.IsEnabled(game.Resolve<IPreferences>()));
 
             var panel = OpenPanel(game);
             Assert.False(panel.SoundToggle.isOn);
             Assert.False(panel.MusicToggle.isOn);
             Assert.True(panel.DisabledSoundIcon.GameObject.ActiveSelf);
             Assert.True(panel.DisabledVibrationIcon.GameObject.ActiveSelf);
+            Assert.False(panel.GhostToggle!.isOn);
             Assert.Equal(chosen, MathF.Pow(2f, panel.SensitivitySlider.value), 0.0001f);
             // Switched off, nothing sounds: no music at start, no click for the presses.
             Assert.Empty(mixer.Played);
