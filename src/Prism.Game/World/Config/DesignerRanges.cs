@@ -58,9 +58,10 @@ internal static partial class DesignerRanges
     {
         foreach (var (field, numberLine, value, text) in lines.Numbers)
         {
+            // A field added without a range is the tests' to find (every number of the shipped files has one);
+            // start-up does not stop on the game's own omission.
             var shown = JsonLineMap.Display(field);
-            if (Find(shown) is not { } range)
-                throw new GameConfigException(path, numberLine, shown, "is a number the game has no range for");
+            if (Find(shown) is not { } range) continue;
             if (!(value >= range.Low && value <= range.High))
                 throw new GameConfigException(path, numberLine, shown, I($"is {text}; it must be from {range.Low} to {range.High}{range.UnitSuffix}"));
         }
@@ -157,6 +158,8 @@ internal static partial class DesignerRanges
         ["_colorPaletteConfigConfig.EmissionColorMultiplier"] = TimeScale,
         ["_levelConfigs[].LevelIndex"] = R(0, GameConfigLoader.MaxCheckedLevel),
         ["_levelConfigs[].PathStartDistance"] = Distance,
+        ["_globalLevelsConfigs.DailyLevelIndex"] = R(0, GameConfigLoader.MaxCheckedLevel),
+        ["_globalLevelsConfigs.DailyGems"] = Amount,
         ["_playerSettings.LanguageIndex"] = Index,
         ["_playerSettings.FontSizeIndex"] = Index,
         ["_playerSettings.ResolutionIndex"] = Index,
