@@ -67,6 +67,7 @@ public sealed class ChallengeJourneyTests
             dailyGems = first.Resolve<IGameConfig>().GlobalLevelsConfig.DailyGems;
             Assert.True(first.Host.RunUntil(() => first.Game.Finished, RunFrames));
             gemsAfterFirst = Progress(first).EarnedGems;
+            Assert.Equal(Prism.Game.Ui.Screens.Hud.GameHudController.DailyBadge, first.Resolve<Prism.Game.Ui.Screens.Hud.GameHudView>().levelIndex.Text);
             Assert.Equal("no", Field(first.Game.Summary(), "ghost"));
         }
         Assert.True(dailyGems > 0);

@@ -54,7 +54,7 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
         _signalBus.GetStream<SignalUpdateLevelProgress>().Subscribe(View, static (s, view) => view.UpdateLevelProgress(s.Value)).AddTo(View);
         // Every signal sets the caption, whoever it was meant for; one meant for the HUD then narrows it to the number.
         _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
-            SetLevelText(self.View.levelIndex, "LEVEL ", self.PlayedLevel(s.GameData.ValueGameData))).AddTo(View);
+            self.ShowLevel("LEVEL ", s.GameData.ValueGameData)).AddTo(View);
         _signalBus.GetStream<SignalUpdateData>().Subscribe(this, static (s, self) =>
         {
             if ((s.TargetUI & ETargetUI.GameHud) != 0) self.UpdateHudInfo(s.GameData, s.RuntimeData);
@@ -81,7 +81,16 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     }
 
     public void UpdateHudInfo(GameDataComponent gameData, RuntimeDataComponent runtimeData) =>
-        SetLevelText(View.levelIndex, "", PlayedLevel(gameData.ValueGameData));
+        ShowLevel("", gameData.ValueGameData);
+
+    // The day's challenge is named on the badge; every other run shows its level's number.
+    private void ShowLevel(string caption, in ValueGameData data)
+    {
+        if (_session is { Mode: EPlayMode.Daily }) View.levelIndex.Text = DailyBadge;
+        else SetLevelText(View.levelIndex, caption, PlayedLevel(data));
+    }
+
+    public const string DailyBadge = "DAILY";
 
     // A level played again from the list shows its own number; the day's challenge the level it is played at.
     private int PlayedLevel(in ValueGameData data) => _session?.PlayedLevel(data) ?? data.CurrentLevelIndex;
