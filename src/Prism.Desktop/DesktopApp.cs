@@ -14,7 +14,16 @@ namespace Prism.Desktop;
 /// <summary>Picks the backend for the options, loads the first scene and runs the loop.</summary>
 public static class DesktopApp
 {
+    /// <summary>A run with its own stop signals, for a host other than <c>Main</c>.</summary>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
+    {
+        using var signals = new StopSignals();
+        return Run(options, output, error, signals);
+    }
+
+    /// <param name="signals">Installed by <c>Main</c> before anything else; a stop that came before the game runs ends
+    /// the start-up with 0 and nothing written.</param>
+    internal static int Run(CommandLineOptions options, TextWriter output, TextWriter error, StopSignals signals)
     {
         // The designer data is read on a worker while the window comes up hidden. Bad data stops the game before
         // the window shows: one line naming file, line and field.
@@ -32,7 +41,7 @@ public static class DesktopApp
                 error.WriteLine(e.Message);
                 return ExitBadDesignerData;
             }
-            return RunReplay(options, replayDesigner, output, error);
+            return RunReplay(options, replayDesigner, output, error, signals);
         }
 
         var engine = new EngineRuntime();
@@ -76,6 +85,11 @@ public static class DesktopApp
         AppPaths.ApplicationFolderName = GameIdentity.DataFolderName;
         if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
         var folder = Path.TrimEndingDirectorySeparator(AppPaths.PersistentDataPath);
+        if (signals.StopRequested)
+        {
+            host.Dispose();
+            return 0;
+        }
         var (outcome, folderLock, _) = DataFolderLock.Take(folder);
         if (outcome == DataFolderLock.Outcome.Busy)
         {
@@ -93,12 +107,8 @@ public static class DesktopApp
         splash?.Dispose();
 
         GameApplication? running = null;
-        // Registered first and released last, so a stop signal during start-up or shutdown is never the default kill.
-        using var signals = new StopSignals(engine.Quit, () =>
-        {
-            running?.Flush();
-            running?.FlushPendingSaves(BackgroundFileWriter.ExitWait);
-        });
+        // A stop that came meanwhile quits the engine here: the game then starts and shuts down without a frame.
+        signals.Attach(engine.Quit, () => WriteNow(running));
         var exit = 0;
         StorageFailures failures;
         using (host)
@@ -132,11 +142,22 @@ public static class DesktopApp
     }
 
     /// <summary>
+    /// What a second stop signal does before the process ends: writes the preferences and waits (up to
+    /// <see cref="BackgroundFileWriter.ExitWait"/>) for the saves already handed to the writer, so none is cut off
+    /// between its temporary file and its rename.
+    /// </summary>
+    internal static void WriteNow(GameApplication? game)
+    {
+        game?.Flush();
+        game?.FlushPendingSaves(BackgroundFileWriter.ExitWait);
+    }
+
+    /// <summary>
     /// "--replay FILE": a damaged replay, or one of another version or configuration, is refused in one line with
     /// exit code 2 before any window opens; otherwise the run is played (in the window, or headless) and prints its
     /// "run:" line as the recorded run did.
     /// </summary>
-    private static int RunReplay(CommandLineOptions options, DesignerData designer, TextWriter output, TextWriter error)
+    private static int RunReplay(CommandLineOptions options, DesignerData designer, TextWriter output, TextWriter error, StopSignals signals)
     {
         ReplayPlayback.Loaded replay;
         try
@@ -167,7 +188,8 @@ public static class DesktopApp
             backend.Dispose();
             return 1;
         }
-        using var signals = new StopSignals(engine.Quit, () => { });
+        // A replay writes nothing of the player's: a second signal has nothing to wait for.
+        signals.Attach(engine.Quit, () => { });
         using (host)
         {
             ReplayPlayback.Play(host, replay, GameOptions(options) with { Designer = designer }, output);

@@ -7,6 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all, so a stop signal at any moment of the start-up ends the process with 0, not the default kill;
+        // released last, after the shutdown has written everything.
+        using var signals = new StopSignals();
         var parsed = CommandLine.Parse(args);
         if (parsed.Options.Help && parsed.Ok)
         {
@@ -29,7 +32,7 @@ public static class Program
         Log.AddSink(sink);
         try
         {
-            return DesktopApp.Run(parsed.Options, Console.Out, Console.Error);
+            return DesktopApp.Run(parsed.Options, Console.Out, Console.Error, signals);
         }
         finally
         {

@@ -53,6 +53,8 @@ public static class CatalogueLoader
         var lines = JsonLineMap.Build(json);
         if (lines.NumberOutOfRange is var (field, line, text))
             throw new GameConfigException(path, line, JsonLineMap.Display(field), text + " is too large for a 32-bit float");
+        DesignerRanges.CheckMembers(path, lines);
+        DesignerRanges.CheckNumbers(path, lines);
         return (catalogue, lines);
     }
 

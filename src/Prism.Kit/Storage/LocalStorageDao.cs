@@ -121,8 +121,28 @@ public sealed class LocalStorageDao<T> : IDao<T> where T : class
         }
         var clamped = _format.Clamp(record);
         if (clamped.Count > 0)
+        {
             Log.Error("[LocalStorageDao] " + _filePath + ": values out of range were clamped: " + string.Join(", ", clamped));
+            KeepClampedOriginal(read.Bytes);
+        }
         return record;
+    }
+
+    // The next save writes the clamped values over the file; the bytes as they were are kept beside it as
+    // "name.clamped-{UTC}", so nothing the player had is lost to a rule that was too strict.
+    private void KeepClampedOriginal(byte[] original)
+    {
+        var copy = _filePath + ".clamped-" + AtomicFile.Stamp(DateTime.UtcNow);
+        for (var i = 1; File.Exists(copy) || Directory.Exists(copy); i++) copy = _filePath + ".clamped-" + AtomicFile.Stamp(DateTime.UtcNow) + "-" + i;
+        try
+        {
+            AtomicFile.Write(copy, original);
+            Log.Info("[LocalStorageDao] The record as it was before clamping is kept at " + copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[LocalStorageDao] Keep a copy of " + _filePath + " before clamping failed: " + StoredFile.Reason(e));
+        }
     }
 
     public void Remove()

@@ -30,6 +30,25 @@ public sealed class StorageFailures
         Add(operation, path, reason);
     }
 
+    private readonly List<string> _notices = new();
+
+    /// <summary>How many notices have been given so far; a reader compares it with the count it last saw.</summary>
+    public int NoticeCount { get { lock (_gate) return _notices.Count; } }
+
+    public string? LastNotice { get { lock (_gate) return _notices.Count == 0 ? null : _notices[^1]; } }
+
+    /// <summary>
+    /// Tells the player something about their data that is not a failed write (progress of a newer version kept
+    /// aside): one line on the error log (standard error), and the window's notice strip. A headless run's exit
+    /// code does not change for it.
+    /// </summary>
+    /// <param name="logLine">The line for the log; <paramref name="shown"/> is the strip's shorter text.</param>
+    public void Tell(string logLine, string shown)
+    {
+        Log.Error(logLine);
+        lock (_gate) _notices.Add(shown);
+    }
+
     /// <summary>Notes a failure that its source has already written to the log.</summary>
     public void Add(string operation, string path, string reason)
     {

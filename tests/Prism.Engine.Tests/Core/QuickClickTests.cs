@@ -27,6 +27,10 @@ public class QuickClickTests
         { "v^. v^. vD D ^.", new[] { 0, 1 } },
         // A release without its press (the press came before the window opened) is no tap.
         { "^. .", Array.Empty<int>() },
+        // The sample sees the release a frame before its raw event: one click is one press, not a press and a tap.
+        { "vD . ^.", Array.Empty<int>() },
+        { "D v. ^.", Array.Empty<int>() },
+        { "v. D . ^.", Array.Empty<int>() },
     };
 
     [Theory]

@@ -5,7 +5,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        if (OperatingSystem.IsLinux() && !XDisplay.HasDisplay && XDisplay.XvfbPath == null)
-            Skip = "No X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb).";
+        if (OperatingSystem.IsLinux() && XDisplay.XvfbPath == null)
+            Skip = "Xvfb is not installed (apt-get install xvfb): window tests run on a display of their own, never the session's.";
     }
 }

@@ -65,6 +65,43 @@ public sealed class ExecutableShutdownTests
             Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
     }
 
+    public static TheoryData<string, int, int> StartUpStops()
+    {
+        var rows = new TheoryData<string, int, int>();
+        foreach (var (name, signal) in new[] { ("SIGTERM", 15), ("SIGINT", 2) })
+            foreach (var afterMs in new[] { 0, 20, 50, 100 })
+                rows.Add(name, signal, afterMs);
+        return rows;
+    }
+
+    [LinuxTheory]
+    [MemberData(nameof(StartUpStops))]
+    public void A_stop_signal_at_any_moment_of_the_start_up_exits_0_with_nothing_half_written(string name, int signal, int afterMs)
+    {
+        if (signal == 2 && SigIntIgnoredHere()) return;
+        // The start-up is short, so each moment is tried a few times to land in its different steps.
+        for (var round = 0; round < 3; round++)
+        {
+            using var folder = new TempFolder();
+            using var game = GameProcess.Start(new Dictionary<string, string?>(), "--headless", "--frames", "100000000", "--data-dir", folder.Path);
+            // From the start-up proper on; before it, the process is still the runtime starting up.
+            Assert.True(game.WaitForStartUp(Patience), $"{name} +{afterMs} ms: no start-up\n{game.Stdout}{game.Stderr}");
+            if (afterMs > 0) Thread.Sleep(afterMs);
+            game.Signal(signal);
+
+            Assert.True(game.WaitForExit(Patience) == 0, $"{name} +{afterMs} ms, round {round}: exit code\n{game.Stdout}{game.Stderr}");
+            Assert.Equal("", game.Stderr);
+            foreach (var entry in Directory.EnumerateFileSystemEntries(folder.Path))
+            {
+                var file = Path.GetFileName(entry);
+                Assert.DoesNotMatch(@"\.tmp$|\.corrupt-", file);
+                if (file is "preferences.json" or "commonPlayerData") JsonDocument.Parse(File.ReadAllText(entry)).Dispose();
+                if (file == "analytics.jsonl")
+                    foreach (var line in File.ReadAllLines(entry)) JsonDocument.Parse(line).Dispose();
+            }
+        }
+    }
+
     public static TheoryData<string, bool, string[], int, string?> EarlyEnds => new()
     {
         // The screenshot belongs to the last frame; a run ended before any frame count still has one.
@@ -85,7 +122,7 @@ public sealed class ExecutableShutdownTests
         using var game = GameProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Display },
             [.. flags, "--size", "270x480", "--fixed-dt", "0.016666667", "--data-dir", data, "--screenshot", shot]);
         Assert.True(game.WaitForOutput(LevelUp, Patience), $"{name}: the level never came up\n{game.Stdout}{game.Stderr}");
-        if (close) Assert.True(XWindowCloser.Close(display.Display!, GameIdentity.Title), $"{name}: no window to close");
+        if (close) Assert.True(XWindowCloser.Close(display.Display!, GameIdentity.Title, game.Id), $"{name}: no window to close");
         else game.Signal(15);
 
         Assert.True(game.WaitForExit(Patience) == exit, $"{name}: exit code\n{game.Stdout}{game.Stderr}");

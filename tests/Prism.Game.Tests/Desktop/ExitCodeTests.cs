@@ -75,6 +75,9 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
         { "sensitivity 1e39", @"^{assets}/config/GameConfig\.json:\d+: _globalConfig\.Sensitivity: 1e39 is too large for a 32-bit float$" },
         { "config is a pipe", @"^{assets}/config/GameConfig\.json:1: \$: cannot be read: it is empty, or a pipe or device rather than a file$" },
         { "catalogue missing", @"^{assets}/catalog/ItemWeaponBase\.json:1: \$: is missing$" },
+        { "member twice", @"^{assets}/config/GameConfig\.json:\d+: _globalConfig\.Sensitivity: is given twice \(first at line \d+\); give each member once$" },
+        { "not UTF-8", @"^{assets}/config/GameConfig\.json:\d+: \$: is not UTF-8 text: byte 0xE9 at column \d+ is not a character; save the file as UTF-8$" },
+        { "speed 1e30", @"^{assets}/config/GameConfig\.json:\d+: _playerConfig\.MoveSpeed\.StartValue: is 1e30; it must be from 0 to 1000 units/s$" },
     };
 
     [Theory]
@@ -130,6 +133,17 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
             case "sensitivity 1e39":
                 File.WriteAllText(_app.ConfigPath, config.Replace("\"Sensitivity\": 20", "\"Sensitivity\": 1e39"));
                 return RestoreConfig;
+            case "member twice":
+                File.WriteAllText(_app.ConfigPath, config.Replace("\"Sensitivity\": 20", "\"Sensitivity\": 20, \"Sensitivity\": 21"));
+                return RestoreConfig;
+            case "not UTF-8":
+                // "Sensitivity" as a Latin-1 editor would save "Sénsitivity".
+                var cut = config.IndexOf("\"Sensitivity\"", StringComparison.Ordinal) + 2;
+                File.WriteAllBytes(_app.ConfigPath, [.. System.Text.Encoding.UTF8.GetBytes(config[..cut]), 0xE9, .. System.Text.Encoding.UTF8.GetBytes(config[(cut + 1)..])]);
+                return RestoreConfig;
+            case "speed 1e30":
+                File.WriteAllText(_app.ConfigPath, config.Replace("\"MoveSpeed\": { \"StartValue\": 8", "\"MoveSpeed\": { \"StartValue\": 1e30"));
+                return RestoreConfig;
             case "config is a pipe":
                 File.Delete(_app.ConfigPath);
                 TempFolder.MakeUnreadable(_app.ConfigPath, "pipe");
@@ -142,7 +156,7 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
         }
     }
 
-    public static TheoryData<string> BadSaves => new() { "pipe", "folder", "damaged member", "old version" };
+    public static TheoryData<string> BadSaves => new() { "pipe", "folder", "damaged member", "old version", "newer version" };
 
     [Theory]
     [MemberData(nameof(BadSaves))]
@@ -157,6 +171,7 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
             case "folder": TempFolder.MakeUnreadable(save, "folder"); break;
             case "damaged member": old = old.Replace("VERSION", "21").Replace("\"EarnedGems\"", "\"EarnedGemz\""); File.WriteAllText(save, old); break;
             case "old version": old = old.Replace("VERSION", "20"); File.WriteAllText(save, old); break;
+            case "newer version": old = old.Replace("VERSION", "22"); File.WriteAllText(save, old); break;
         }
 
         var (exit, stdout, stderr) = _app.Run("--headless", "--frames", "120", "--data-dir", data.Path);
@@ -164,10 +179,14 @@ public sealed class ExitCodeTests : IClassFixture<ExecutableCopy>
         Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
         Assert.DoesNotContain("   at ", stderr);
         var entries = Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName).ToList();
-        var keptAs = kind == "old version" ? "commonPlayerData.v20-" : "commonPlayerData.corrupt-";
+        var keptAs = kind switch { "old version" => "commonPlayerData.v20-", "newer version" => "commonPlayerData.v22-", _ => "commonPlayerData.corrupt-" };
         var kept = data.File(Assert.Single(entries, e => e!.StartsWith(keptAs, StringComparison.Ordinal))!);
-        if (kind is "damaged member" or "old version") Assert.Equal(old, File.ReadAllText(kept));
-        if (kind != "old version") Assert.Contains("[error] Cannot read saved data " + save, stderr);
+        if (kind is "damaged member" or "old version" or "newer version") Assert.Equal(old, File.ReadAllText(kept));
+        if (kind is not ("old version" or "newer version")) Assert.Contains("[error] Cannot read saved data " + save, stderr);
+        // Going back to an older build is told; a plain upgrade is not news.
+        var told = $"[error] Saved progress from a newer version of the game was kept as {kept}; this version starts fresh";
+        if (kind == "newer version") Assert.Equal(told, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        else Assert.DoesNotContain("newer version", stderr);
         using var fresh = JsonDocument.Parse(File.ReadAllText(save));
         var value = fresh.RootElement.GetProperty("GameData").GetProperty("ValueGameData");
         Assert.Equal(21, value.GetProperty("UpdateVersionShot").GetInt32());

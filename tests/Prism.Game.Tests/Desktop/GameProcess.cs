@@ -23,6 +23,9 @@ internal sealed partial class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>The game's own process id (the dotnet host runs the game in its own process).</summary>
+    public int Id => _process.Id;
+
     public string Stdout { get { lock (_stdout) return _stdout.ToString(); } }
     public string Stderr { get { lock (_stderr) return _stderr.ToString(); } }
 
@@ -70,6 +73,27 @@ internal sealed partial class GameProcess : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Waits until the game's start-up proper begins (Linux): the runtime has loaded the game's own assembly,
+    /// which happens when <c>Main</c> hands over to the desktop start-up, after the stop signals are installed and
+    /// before the designer data, the data folder or the window. Until then the process is the runtime starting up,
+    /// whose default a signal meets. False when the process ended or time ran out.
+    /// </summary>
+    public bool WaitForStartUp(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline && !_process.HasExited)
+        {
+            try
+            {
+                if (File.ReadLines($"/proc/{_process.Id}/maps").Any(l => l.EndsWith("/Prism.Game.dll", StringComparison.Ordinal))) return true;
+            }
+            catch (IOException) { }
+            Thread.SpinWait(100);
+        }
+        return false;
+    }
+
     /// <summary>Sends a POSIX signal (Linux and macOS numbers agree for SIGINT = 2 and SIGTERM = 15).</summary>
     public void Signal(int signal)
     {
@@ -80,7 +104,12 @@ internal sealed partial class GameProcess : IDisposable
     {
         try
         {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                // Gone before the test's temporary folder is deleted, so a failed case leaves nothing in TMPDIR.
+                _process.WaitForExit(5000);
+            }
         }
         catch (InvalidOperationException) { }
         _process.Dispose();

@@ -3,7 +3,11 @@ using Prism.Kit.Util;
 
 namespace Prism.Game.Tests.Desktop;
 
-/// <summary>The X display for a window test: the session's own, or a private Xvfb started for the test.</summary>
+/// <summary>
+/// The X display for a window test: always a private Xvfb started for the test, never the session's own. On a
+/// developer's desktop the session's display holds other windows (other tests' games among them, with the same
+/// title), and a test must neither look at nor close a window it did not open.
+/// </summary>
 internal sealed class XDisplay : IDisposable
 {
     private readonly Process? _xvfb;
@@ -16,8 +20,6 @@ internal sealed class XDisplay : IDisposable
 
     /// <summary>The DISPLAY value to give a child process (null off Linux).</summary>
     public string? Display { get; }
-
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static string? XvfbPath
     {
@@ -35,7 +37,6 @@ internal sealed class XDisplay : IDisposable
     public static XDisplay Acquire()
     {
         if (!OperatingSystem.IsLinux()) return new XDisplay(null, null);
-        if (HasDisplay) return new XDisplay(Environment.GetEnvironmentVariable("DISPLAY"), null);
         var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb is not installed.");
         // Xvfb picks a free display number itself and writes it to the given descriptor: no two tests running
         // at once can pick the same number (and then share, and close, one server).

@@ -4,21 +4,22 @@ namespace Prism.Game.Tests.Desktop;
 
 /// <summary>
 /// Presses a window's close button the way a window manager does: a WM_DELETE_WINDOW message to the top-level
-/// window with the given title. Xvfb runs no window manager, so the test sends it itself.
+/// window with the given title that belongs to the given process (its _NET_WM_PID), so no other window is ever
+/// touched. Xvfb runs no window manager, so the test sends it itself.
 /// </summary>
 internal static partial class XWindowCloser
 {
     private const string X11 = "libX11.so.6";
     private const int ClientMessage = 33;
 
-    /// <summary>False when no top-level window of that title is on the display (yet).</summary>
-    public static bool Close(string display, string title)
+    /// <summary>False when no top-level window of that title and process is on the display (yet).</summary>
+    public static bool Close(string display, string title, int processId)
     {
         var connection = XOpenDisplay(display);
         if (connection == IntPtr.Zero) throw new InvalidOperationException($"Cannot open the display {display}.");
         try
         {
-            if (Find(connection, XDefaultRootWindow(connection), title) is not { } window) return false;
+            if (Find(connection, XDefaultRootWindow(connection), title, processId) is not { } window) return false;
             var message = new XClientMessageEvent
             {
                 Type = ClientMessage,
@@ -37,8 +38,10 @@ internal static partial class XWindowCloser
         }
     }
 
-    private static ulong? Find(IntPtr connection, ulong parent, string title)
+    private static ulong? Find(IntPtr connection, ulong parent, string title, int processId)
     {
+        var pidAtom = XInternAtom(connection, "_NET_WM_PID", 1);
+        if (pidAtom == 0) return null;
         if (XQueryTree(connection, parent, out _, out _, out var children, out var count) == 0) return null;
         try
         {
@@ -49,7 +52,7 @@ internal static partial class XWindowCloser
                 {
                     var text = Marshal.PtrToStringUTF8(name);
                     XFree(name);
-                    if (text == title) return window;
+                    if (text == title && ProcessOf(connection, window, pidAtom) == processId) return window;
                 }
             }
         }
@@ -58,6 +61,23 @@ internal static partial class XWindowCloser
             if (children != IntPtr.Zero) XFree(children);
         }
         return null;
+    }
+
+    // The process that made the window, as it declared itself (GLFW sets _NET_WM_PID); null when it did not.
+    private static long? ProcessOf(IntPtr connection, ulong window, ulong pidAtom)
+    {
+        const ulong cardinal = 6; // XA_CARDINAL
+        if (XGetWindowProperty(connection, window, pidAtom, 0, 1, 0, cardinal, out _, out var format, out var items, out _, out var data) != 0)
+            return null;
+        try
+        {
+            // A 32-bit property comes back as one C long per item.
+            return format == 32 && items == 1 && data != IntPtr.Zero ? Marshal.ReadInt64(data) : null;
+        }
+        finally
+        {
+            if (data != IntPtr.Zero) XFree(data);
+        }
     }
 
     // XEvent is a union of 24 longs; the client message is its first members.
@@ -91,6 +111,10 @@ internal static partial class XWindowCloser
 
     [LibraryImport(X11)]
     private static partial int XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete,
+        ulong requestedType, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);

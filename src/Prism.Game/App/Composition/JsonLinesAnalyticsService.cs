@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using Prism.Engine;
 using Prism.Engine.Storage;
 
@@ -6,8 +7,8 @@ namespace Prism.Game.App.Composition;
 
 /// <summary>
 /// Analytics without a network: every event becomes one JSON line appended to a file in the data folder (made
-/// again, folder and all, when it went missing). A failing write is logged and dropped; analytics never stop
-/// the game.
+/// again, folder and all, when it went missing). A failing write is logged once and the log is then off for
+/// the rest of the run; analytics never stop the game.
 /// </summary>
 public sealed class JsonLinesAnalyticsService : IAnalyticsService
 {
@@ -75,24 +76,78 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
 
         lock (_fileLock)
         {
+            if (_off) return;
+            SafeFileHandle? file = null;
+            long start = -1;
             try
             {
-                // The whole line in one write at the file's end; a folder deleted meanwhile is made again.
-                var bytes = line.GetBuffer().AsSpan(0, (int)line.Length);
-                try
-                {
-                    File.AppendAllBytes(_filePath, bytes);
-                }
-                catch (DirectoryNotFoundException) when (Path.GetDirectoryName(_filePath) is { Length: > 0 } directory)
-                {
-                    Directory.CreateDirectory(directory);
-                    File.AppendAllBytes(_filePath, bytes);
-                }
+                file = OpenForAppend();
+                start = RandomAccess.GetLength(file);
+                // The whole line in one write at the file's end.
+                RandomAccess.Write(file, line.GetBuffer().AsSpan(0, (int)line.Length), start);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error(e.Message);
+                // A full or read-only disk fails every line the same way: said once, and the game goes on without
+                // the log. What part of the line did land is cut off again where that is still possible.
+                if (file != null && start >= 0)
+                {
+                    try { RandomAccess.SetLength(file, start); }
+                    catch (Exception cut) when (cut is IOException or UnauthorizedAccessException) { }
+                }
+                _off = true;
+                Log.Error($"[{nameof(JsonLinesAnalyticsService)}] Cannot write {_filePath}: {StoredFile.Reason(e)}; analytics are off for the rest of this run");
+            }
+            finally
+            {
+                file?.Dispose();
             }
         }
+    }
+
+    private bool _off;
+
+    // The log follows the save file's rules: only a regular file is opened. Anything else in its place (a named
+    // pipe, whose opening would wait for a reader for ever; a link, which would carry the lines to wherever it
+    // points; a folder; a device) is moved aside and a fresh log started. A file or folder deleted meanwhile is
+    // made again. A last line a full disk cut short is ended first, so the next line does not run on from it.
+    private SafeFileHandle OpenForAppend()
+    {
+        var kind = UnixFiles.KindOf(_filePath);
+        if (kind is not (FileKind.File or FileKind.Missing)) MoveAside(kind);
+        if (kind != FileKind.File && Path.GetDirectoryName(_filePath) is { Length: > 0 } directory) Directory.CreateDirectory(directory);
+        var file = File.OpenHandle(_filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        try
+        {
+            var length = RandomAccess.GetLength(file);
+            if (length > 0)
+            {
+                Span<byte> last = stackalloc byte[1];
+                if (RandomAccess.Read(file, last, length - 1) == 1 && last[0] != (byte)'\n')
+                    RandomAccess.Write(file, "\n"u8, length);
+            }
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    private void MoveAside(FileKind kind)
+    {
+        var what = kind switch
+        {
+            FileKind.Folder => "a folder",
+            FileKind.Link => "a link",
+            FileKind.Pipe => "a named pipe",
+            FileKind.Device => "a device",
+            FileKind.Socket => "a socket",
+            _ => "not a regular file",
+        };
+        // A failure here is the caller's: it turns the log off with the reason.
+        var aside = AtomicFile.MoveAside(_filePath);
+        Log.Error($"[{nameof(JsonLinesAnalyticsService)}] {_filePath} is {what}, not a file: moved it to {aside} and started a fresh log");
     }
 }

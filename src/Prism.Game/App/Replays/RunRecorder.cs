@@ -42,6 +42,8 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
     private ERunResult _result;
     private RunReport _report;
     private int _runLevel;
+    // The day the run played, taken at its start: the file is written later, when the session may have gone back to the own level.
+    private DateOnly? _runDaily;
     private int _runStartFrame;
     private bool _toldFull;
 
@@ -120,6 +122,7 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
         _runLevel = _gameData is { } data && !data.IsEmpty()
             ? _playSession?.PlayedLevel(data.Single1().ValueGameData) ?? data.Single1().ValueGameData.CurrentLevelIndex
             : 0;
+        _runDaily = _layout?.DailyDate;
     }
 
     private void EndRun(ERunResult result)
@@ -167,7 +170,7 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
             RunNumber = Runs,
             RunStartFrame = _runStartFrame,
             Level = _runLevel,
-            DailyDate = _layout?.DailyDate?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+            DailyDate = _runDaily?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             Layout = _layout?.ShortHash ?? "-",
             StartedDaily = s.StartedDaily,
             Today = s.Today,

@@ -21,7 +21,8 @@ public static class CommonGameDataFormat
     /// <summary>Highest level index a record may hold: the configuration is checked up to it.</summary>
     public const int MaxLevelIndex = GameConfigLoader.MaxCheckedLevel;
 
-    private static readonly Dictionary<Type, string[]> RequiredMembers = new()
+    /// <summary>For each type of the record, the members a file must give.</summary>
+    public static IReadOnlyDictionary<Type, string[]> RequiredMembers { get; } = new Dictionary<Type, string[]>
     {
         [typeof(CommonGameData)] = [SaveKeys.GameData],
         [typeof(GameDataComponent)] = [SaveKeys.ValueGameData, SaveKeys.ReferenceGameData],

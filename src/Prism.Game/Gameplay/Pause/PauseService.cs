@@ -4,6 +4,7 @@ using Prism.Engine.Signals;
 using Prism.Game.App.Composition;
 using Prism.Game.Gameplay.Ecs;
 using Prism.Game.Gameplay.Player;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Ui.Screens.Pause;
 using Prism.Kit.Audio;
@@ -38,6 +39,7 @@ public sealed class PauseService : ITickable, IDisposable
     private readonly IAudioService _audio;
     private readonly SceneData _sceneData;
     [Inject(Optional = true)] private GameApplicationOptions? _options = null;
+    [Inject(Optional = true)] private PlaySession? _session = null;
     private float _countLeft;
     private int _playAfterRestart;
 
@@ -103,8 +105,14 @@ public sealed class PauseService : ITickable, IDisposable
         _playAfterRestart = RestartPlayDelayFrames;
     }
 
-    /// <summary>Leaves the paused run for the main menu, with the level reset as after any run.</summary>
-    public void ToMainMenu() => Leave();
+    /// <summary>
+    /// Leaves the paused run for the main menu, with the level reset as after any run. A day's challenge or a level
+    /// played again is left for good: the menu comes back to the player's own level, as the level list's way back does.
+    /// </summary>
+    public void ToMainMenu()
+    {
+        if (Leave()) _session?.PlayMain();
+    }
 
     public void Tick()
     {

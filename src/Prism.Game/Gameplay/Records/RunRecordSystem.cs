@@ -23,6 +23,11 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EGameStage _last = EGameStage.Empty;
     private RunTally _tally;
+    // What the run plays, taken as it starts: leaving it for the main menu turns the session back to the own level
+    // before the run's end is seen here.
+    private EPlayMode _mode;
+    private int _level;
+    private DateOnly? _date;
 
     public RunRecordSystem(IGameStageService stages, PlayerRecordsService records, PlaySession session)
     {
@@ -41,7 +46,7 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
         if (stage == EGameStage.Empty) return;
         if (stage == EGameStage.Play)
         {
-            if (_last != EGameStage.Play) _tally = default;
+            if (_last != EGameStage.Play) Begin();
             if (!_player.IsEmpty())
             {
                 var view = _player.Single1().View;
@@ -54,13 +59,20 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
         _last = stage;
     }
 
+    private void Begin()
+    {
+        _tally = default;
+        _mode = _session.Mode;
+        _date = _session.DailyDate;
+        _level = _gameData.IsEmpty() ? 0 : _session.PlayedLevel(_gameData.Single1().ValueGameData);
+    }
+
     private void End(bool finished)
     {
         if (_player.IsEmpty() || _gameData.IsEmpty()) return;
         ref readonly var player = ref _player.Single2();
         _tally.Step(0f, (long)player.LinesBrokenOverall, player.FailsCount);
-        var level = _session.PlayedLevel(_gameData.Single1().ValueGameData);
-        _records.Add(new RunResult(_session.Mode, level, _session.DailyDate, finished, (long)player.LinesBrokenOverall,
+        _records.Add(new RunResult(_mode, _level, _date, finished, (long)player.LinesBrokenOverall,
             player.FailsCount, player.MaxSpeedThisRun, _tally.Seconds, _tally.LongestClean));
     }
 }

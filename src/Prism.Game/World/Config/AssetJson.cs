@@ -33,7 +33,7 @@ internal static class AssetJson
     public static string ReadText(string path)
     {
         var read = StoredFile.ReadAll(path, MaxAssetBytes);
-        if (read.Bytes != null) return new UTF8Encoding(false).GetString(read.Bytes).TrimStart('\uFEFF');
+        if (read.Bytes != null) return DesignerRanges.DecodeUtf8(read.Bytes, path);
         var problem = read.Kind == StoredFileKind.Missing ? "is missing" : "cannot be read: " + read.Problem;
         throw new GameConfigException(path, 1, JsonLineMap.Root, problem);
     }

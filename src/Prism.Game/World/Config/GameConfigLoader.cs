@@ -28,8 +28,10 @@ public static class GameConfigLoader
         var lines = JsonLineMap.Build(json);
         if (lines.NumberOutOfRange is var (numberField, numberLine, text))
             throw new GameConfigException(path, numberLine, JsonLineMap.Display(numberField), I($"{text} is too large for a 32-bit float"));
+        DesignerRanges.CheckMembers(path, lines);
         if (FindProblem(config) is var (field, problem))
             throw new GameConfigException(path, lines.LineOf(field), field, problem);
+        DesignerRanges.CheckNumbers(path, lines);
         return config;
     }
 

@@ -19,6 +19,12 @@ internal sealed class JsonLineMap
     /// <summary>The first number beyond the range of a 32-bit float: its path, line and text; null when none.</summary>
     public (string Field, int Line, string Text)? NumberOutOfRange { get; private set; }
 
+    /// <summary>The first member an object names twice: its path, its line and the line it was first given at; null when none.</summary>
+    public (string Field, int Line, int FirstLine)? DuplicateMember { get; private set; }
+
+    /// <summary>Every number of the document in order: its path, line, value and text as written.</summary>
+    public List<(string Field, int Line, double Value, string Text)> Numbers { get; } = new();
+
     /// <summary>Maps what can be read of <paramref name="json"/>; a document that breaks off maps up to the break.</summary>
     public static JsonLineMap Build(string json)
     {
@@ -42,7 +48,10 @@ internal sealed class JsonLineMap
                 if (reader.TokenType == JsonTokenType.PropertyName)
                 {
                     member = Join(frames.Count > 0 ? frames.Peek().Path : Root, reader.GetString() ?? "");
-                    map._lines.TryAdd(member, line);
+                    // A path names one member of one object (array elements carry their index), so a path met
+                    // twice is an object naming a member twice; the reader would keep the last one in silence.
+                    if (!map._lines.TryAdd(member, line) && map.DuplicateMember == null)
+                        map.DuplicateMember = (member, line, map._lines[member]);
                     continue;
                 }
                 if (reader.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray)
@@ -54,9 +63,14 @@ internal sealed class JsonLineMap
                 if (path != Root) map._lines.TryAdd(path, line);
                 if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                     frames.Push((path, reader.TokenType == JsonTokenType.StartArray, -1));
-                else if (reader.TokenType == JsonTokenType.Number && map.NumberOutOfRange == null
-                         && (!reader.TryGetDouble(out var value) || !(Math.Abs(value) <= float.MaxValue)))
-                    map.NumberOutOfRange = (path, line, Encoding.UTF8.GetString(reader.ValueSpan));
+                else if (reader.TokenType == JsonTokenType.Number)
+                {
+                    var text = Encoding.UTF8.GetString(reader.ValueSpan);
+                    var read = reader.TryGetDouble(out var value);
+                    if (map.NumberOutOfRange == null && (!read || !(Math.Abs(value) <= float.MaxValue)))
+                        map.NumberOutOfRange = (path, line, text);
+                    map.Numbers.Add((path, line, read ? value : double.NaN, text));
+                }
             }
         }
         catch (JsonException)

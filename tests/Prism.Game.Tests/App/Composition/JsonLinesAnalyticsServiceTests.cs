@@ -1,4 +1,7 @@
+using System.Net.Sockets;
 using System.Text.Json;
+using Prism.Engine;
+using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
 
 namespace Prism.Game.Tests.App.Composition;
@@ -81,5 +84,88 @@ public sealed class JsonLinesAnalyticsServiceTests
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
+    }
+
+    public static TheoryData<string, string> NotAFile => new()
+    {
+        // what lies at the log's path, how the error line names it
+        { "pipe", "a named pipe" },
+        { "link to pipe", "a link" },
+        { "link to a file", "a link" },
+        { "dangling link", "a link" },
+        { "folder", "a folder" },
+        { "socket", "a socket" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    public async Task Anything_but_a_regular_file_at_the_log_path_is_moved_aside_without_waiting_and_a_fresh_log_started(string kind, string named)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(JsonLinesAnalyticsService.DefaultFileName);
+        var target = folder.File("elsewhere.txt");
+        File.WriteAllText(target, "not the log's\n");
+        // A bound socket's file goes with the socket, so it stays open through the case.
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        switch (kind)
+        {
+            case "link to a file": File.CreateSymbolicLink(path, target); break;
+            case "socket": socket.Bind(new UnixDomainSocketEndPoint(path)); break;
+            default: TempFolder.MakeUnreadable(path, kind); break;
+        }
+        var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        using var log = Log.Capture();
+
+        // A pipe with no reader used to hold the first event, and the start-up with it, for ever.
+        var sent = Task.Run(() =>
+        {
+            service.SendProgressionEvent(EProgressionStatus.Start, "Level 1");
+            service.SendProgressionEvent(EProgressionStatus.Complete, "Level 1");
+        });
+        await sent.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(FileKind.File, UnixFiles.KindOf(path));
+        Assert.Equal(2, File.ReadAllLines(path).Length);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, JsonLinesAnalyticsService.DefaultFileName + ".corrupt-*"));
+        Assert.Equal($"[JsonLinesAnalyticsService] {path} is {named}, not a file: moved it to {aside} and started a fresh log", Assert.Single(log.Errors));
+        Assert.Equal("not the log's\n", File.ReadAllText(target));
+    }
+
+    [Theory]
+    [InlineData("{\"time\":\"x\",\"event\":\"a\"}\n{\"pro", 3)]
+    [InlineData("{\"time\":\"x\",\"event\":\"a\"}\n", 2)]
+    [InlineData("", 1)]
+    public void A_last_line_cut_short_is_ended_before_the_next_line_is_appended(string before, int lines)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(JsonLinesAnalyticsService.DefaultFileName);
+        File.WriteAllText(path, before);
+        var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+
+        service.SendProgressionEvent(EProgressionStatus.Fail, "Level 3");
+
+        var all = File.ReadAllLines(path);
+        Assert.Equal(lines, all.Length);
+        Assert.StartsWith(before, File.ReadAllText(path));
+        using var last = JsonDocument.Parse(all[^1]);
+        Assert.Equal("Level 3", last.RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_says_so_once_and_stays_off_for_the_run()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("blocker"), "");
+        var path = Path.Combine(folder.File("blocker"), JsonLinesAnalyticsService.DefaultFileName);
+        var service = new JsonLinesAnalyticsService(path, () => new DateTimeOffset(2025, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        using var log = Log.Capture();
+
+        for (var i = 0; i < 20; i++) service.SendProgressionEvent(EProgressionStatus.Start, "Level " + i);
+        // Even once the way is clear, this run's log stays off: no half of a session's events.
+        File.Delete(folder.File("blocker"));
+        service.SendProgressionEvent(EProgressionStatus.Start, "Level 21");
+
+        Assert.Equal($"[JsonLinesAnalyticsService] Cannot write {path}: a file is in the way; analytics are off for the rest of this run", Assert.Single(log.Errors));
+        Assert.False(File.Exists(path));
     }
 }

@@ -59,6 +59,47 @@ public class SaveFileRobustnessTests
         "unknown top-level member", "fraction for an integer",
     };
 
+    // Where the full record holds an object of each type the format lists members for.
+    private static readonly Dictionary<Type, string> PathOf = new()
+    {
+        [typeof(CommonGameData)] = "",
+        [typeof(GameDataComponent)] = "GameData",
+        [typeof(ValueGameData)] = "GameData.ValueGameData",
+        [typeof(GameItemID)] = "GameData.ValueGameData.EquippedWeapon",
+        [typeof(ReferenceGameData)] = "GameData.ReferenceGameData",
+        [typeof(ShopItemPlayerData)] = "GameData.ReferenceGameData.PlayerItems.0",
+    };
+
+    public static TheoryData<string, string> RequiredMembers()
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (var (type, members) in CommonGameDataFormat.RequiredMembers)
+            foreach (var member in members)
+                rows.Add(type.Name, member);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(RequiredMembers))]
+    public void A_record_lacking_any_one_required_member_is_damaged(string type, string member)
+    {
+        var record = FullRecordJson();
+        JsonNode holder = record;
+        var path = PathOf.Single(p => p.Key.Name == type).Value;
+        foreach (var step in path.Split('.', StringSplitOptions.RemoveEmptyEntries))
+            holder = int.TryParse(step, out var i) ? holder[i]! : holder[step]!;
+        Assert.True(holder.AsObject().Remove(member), $"{type} at '{path}' has no {member}");
+        var text = record.ToJsonString();
+        using var folder = new TempFolder();
+        var dao = Store(folder);
+        File.WriteAllText(dao.GetPath(), text);
+
+        using var log = Log.Capture();
+        Assert.Null(dao.Load());
+
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, FileName + ".corrupt-*"))));
+    }
+
     [Theory]
     [MemberData(nameof(Mismatches))]
     public void A_record_whose_members_do_not_match_is_damaged_not_read_as_defaults(string mismatch)
@@ -166,6 +207,10 @@ public class SaveFileRobustnessTests
         if (member != "EarnedStars") Assert.Equal(expected.EarnedStars, value.EarnedStars);
         Assert.Equal(expected.FirstPlayDate, value.FirstPlayDate);
         Assert.Empty(Directory.GetFiles(folder.Path, FileName + ".corrupt-*"));
+        // The next save writes the clamped values; the bytes as they were stay beside it.
+        var copy = Assert.Single(Directory.GetFiles(folder.Path, FileName + ".clamped-*"));
+        Assert.Matches(@"\.clamped-\d{8}T\d{9}Z$", copy);
+        Assert.Equal(record.ToJsonString(), File.ReadAllText(copy));
     }
 
     [Fact]

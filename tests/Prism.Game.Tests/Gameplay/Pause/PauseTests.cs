@@ -109,6 +109,27 @@ public sealed class PauseTests : IDisposable
         Assert.NotEqual(side, SideX(game));
     }
 
+    [Fact]
+    public void The_gamepads_back_resumes_from_the_overlay_and_each_count_in_number_shows_for_its_own_step()
+    {
+        using var game = Playing();
+        var pause = game.Resolve<PauseService>();
+        game.Press(Key.Escape);
+        Assert.Equal(EPauseState.Paused, pause.State);
+        var shown = new List<(int Number, int Frame)>();
+        pause.Changed += () => shown.Add((pause.CountInNumber, game.Host.Engine.Time.FrameCount));
+
+        game.Press(Key.GamepadBack);
+        Assert.Equal(EPauseState.CountIn, pause.State);
+        for (var frames = 0; pause.State == EPauseState.CountIn && frames < 400; frames++) game.Host.Step();
+
+        Assert.Equal([3, 2, 1, 0], shown.Select(s => s.Number));
+        // At a fixed 60 frames a second, each number stands for one step's frames, give or take the frame it changes in.
+        var step = (int)MathF.Round(PauseService.CountInStepSeconds * 60f);
+        for (var i = 0; i < PauseService.CountInSteps; i++)
+            Assert.InRange(shown[i + 1].Frame - shown[i].Frame, step - 1, step + 1);
+    }
+
     [Theory]
     [InlineData(Key.Escape, false, true)]
     [InlineData(Key.GamepadStart, false, true)]

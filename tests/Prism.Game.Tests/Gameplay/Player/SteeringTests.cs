@@ -96,6 +96,33 @@ public sealed class SteeringTests
         Assert.Equal(lane, root.LocalPosition.X, 3);
     }
 
+    // The key or pad button tapped, the clock's scale (slow motion after a break; 0 while paused), the lane it ends in.
+    public static TheoryData<Key, float, float> ScaledLaneChanges => new()
+    {
+        { Key.Right, 0.25f, 0.75f },
+        { Key.GamepadLeft, 0.25f, -0.75f },
+        { Key.Right, 0f, 0f },
+        { Key.GamepadLeft, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaledLaneChanges))]
+    public void A_lane_change_runs_in_real_time_through_slow_motion_and_stands_while_the_clock_does(Key key, float timeScale, float lane)
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        game.PressPlay();
+        game.Host.Run(30);
+        var root = game.Scene.FindObjectsOfType<PlayerView>().Single().SideMoveRoot;
+        Assert.Equal(0f, root.LocalPosition.X);
+        game.Host.Engine.Time.TimeScale = timeScale;
+        game.Host.Engine.Input.Override = new ScriptedInput().Press(game.Host.Engine.Time.FrameCount + 1, key);
+
+        // A lane takes about 0.15 s of real time, however slow the game's clock runs.
+        game.Host.Run(8);
+
+        Assert.Equal(lane, root.LocalPosition.X, 3);
+    }
+
     [Fact]
     public void A_held_pointer_steers_on_from_where_the_keys_left_the_character()
     {

@@ -68,6 +68,8 @@ public sealed class ChallengeJourneyTests
             Assert.True(first.Host.RunUntil(() => first.Game.Finished, RunFrames));
             gemsAfterFirst = Progress(first).EarnedGems;
             Assert.Equal(Prism.Game.Ui.Screens.Hud.GameHudController.DailyBadge, first.Resolve<Prism.Game.Ui.Screens.Hud.GameHudView>().levelIndex.Text);
+            var readout = first.Resolve<Prism.Game.Ui.Screens.Hud.GameHudView>().CurrentSpeedText.Text;
+            Assert.EndsWith("Daily</size>", readout);
             Assert.Equal("no", Field(first.Game.Summary(), "ghost"));
         }
         Assert.True(dailyGems > 0);

@@ -56,6 +56,12 @@ public class ConfigValidationTests
         { "_playerConfig.MoveSpeed", "null", "_playerConfig.MoveSpeed", "MoveSpeed" },
         { "_playerConfig.EnemyRaycastMask", "1.5", "_playerConfig.EnemyRaycastMask", "EnemyRaycastMask" },
         { "_globalConfig.TurnSpeed", "\"fast\"", "_globalConfig.TurnSpeed", "TurnSpeed" },
+        // Numbers no designer means: each field has a range.
+        { "_playerConfig.MoveSpeed.StartValue", "1e30", "_playerConfig.MoveSpeed.StartValue", "StartValue" },
+        { "_globalConfig.FreezeTimeSpeed", "4294967296", "_globalConfig.FreezeTimeSpeed", "FreezeTimeSpeed" },
+        { "_globalConfig.UnfreezeTimeSpeed", "-1", "_globalConfig.UnfreezeTimeSpeed", "UnfreezeTimeSpeed" },
+        { "_colorPaletteConfigConfig.ColorS", "1.5", "_colorPaletteConfigConfig.ColorS", "ColorS" },
+        { "_globalLevelsConfigs.DistanceBetweenLines.Curve.Keys", """[{ "Time": 0, "Value": 0, "OutTangent": 1e20 }]""", "_globalLevelsConfigs.DistanceBetweenLines.Curve.Keys[0].OutTangent", "OutTangent" },
     };
 
     [Theory]
@@ -176,4 +182,92 @@ public class ConfigValidationTests
     }
 
     private static bool AtomicFileExists(string dataDir) => Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any();
+
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        // text in the shipped file, its replacement, the message's end
+        { "\"MoveSpeed\": { \"StartValue\": 8", "\"MoveSpeed\": { \"StartValue\": 1e30", "_playerConfig.MoveSpeed.StartValue: is 1e30; it must be from 0 to 1000 units/s" },
+        { "\"FreezeTimeSpeed\": 0.2", "\"FreezeTimeSpeed\": 4294967296", "_globalConfig.FreezeTimeSpeed: is 4294967296; it must be from 0 to 100 x" },
+        { "{ \"LevelIndex\": 2,", "{ \"LevelIndex\": 5000,", "_levelConfigs[2].LevelIndex: is 5000; it must be from 0 to 999" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_number_outside_its_designer_range_is_refused_with_the_range(string shipped, string broken, string ending)
+    {
+        var text = File.ReadAllText(GameConfigLoader.DefaultPath);
+        Assert.Contains(shipped, text);
+        using var folder = new TempFolder();
+        var path = folder.File("GameConfig.json");
+        File.WriteAllText(path, text.Replace(shipped, broken));
+
+        var e = Assert.Throws<GameConfigException>(() => GameConfigLoader.Load(path));
+
+        Assert.Equal($"{path}:{e.Line}: {ending}", e.Message);
+        Assert.Contains(broken.Split(' ')[^1].TrimEnd(','), File.ReadAllLines(path)[e.Line - 1]);
+    }
+
+    public static TheoryData<string> ShippedAssets => new()
+    {
+        GameConfigLoader.DefaultPath,
+        Path.Combine(CatalogueLoader.DefaultFolder, "ShopItemsBase.json"),
+        Path.Combine(CatalogueLoader.DefaultFolder, "ItemWeaponBase.json"),
+        Path.Combine(CatalogueLoader.DefaultFolder, "ItemSkinBase.json"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedAssets))]
+    public void Every_number_the_shipped_assets_hold_has_a_range_and_lies_in_it(string path)
+    {
+        var numbers = JsonLineMap.Build(File.ReadAllText(path)).Numbers;
+
+        Assert.NotEmpty(numbers);
+        Assert.All(numbers, n =>
+        {
+            var range = DesignerRanges.Find(JsonLineMap.Display(n.Field));
+            Assert.True(range is { } r && n.Value >= r.Low && n.Value <= r.High, $"{n.Field} = {n.Text}: {range}");
+        });
+    }
+
+    public static TheoryData<string, byte[], int, string, string> BadText => new()
+    {
+        // what is wrong, the file's bytes, line, field, problem
+        { "member twice", "{\n  \"_globalConfig\": {\n    \"Sensitivity\": 20,\n    \"Sensitivity\": 21\n  }\n}"u8.ToArray(), 4,
+            "_globalConfig.Sensitivity", "is given twice (first at line 3); give each member once" },
+        { "object twice", "{ \"_playerConfig\": {},\n \"_playerConfig\": {} }"u8.ToArray(), 2,
+            "_playerConfig", "is given twice (first at line 1); give each member once" },
+        { "Latin-1 byte", [.. "{\n  \"_globalConfig\": {\n    \"S"u8, 0xE9, .. "nsitivity\": 20 }\n}"u8], 3,
+            "$", "is not UTF-8 text: byte 0xE9 at column 7 is not a character; save the file as UTF-8" },
+        { "cut sequence", [.. "{ \"a\": \""u8, 0xE2, 0x82, .. "\" }"u8], 1,
+            "$", "is not UTF-8 text: byte 0xE2 at column 9 is not a character; save the file as UTF-8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void A_file_that_is_not_clean_utf8_json_is_refused_at_its_line(string wrong, byte[] bytes, int line, string field, string problem)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("GameConfig.json");
+        File.WriteAllBytes(path, bytes);
+
+        var e = Assert.Throws<GameConfigException>(() => GameConfigLoader.Load(path));
+
+        Assert.True(e.Message == $"{path}:{line}: {field}: {problem}", $"{wrong}: {e.Message}");
+    }
+
+    [Fact]
+    public void A_member_given_twice_in_a_catalogue_is_refused_too()
+    {
+        var source = Path.Combine(CatalogueLoader.DefaultFolder, "ItemWeaponBase.json");
+        var text = File.ReadAllText(source);
+        Assert.Contains("\"Damage\": 10,", text);
+        using var folder = new TempFolder();
+        var path = folder.File("ItemWeaponBase.json");
+        File.WriteAllText(path, text.Replace("\"Damage\": 10,", "\"Damage\": 10, \"Damage\": 99,"));
+
+        var e = Assert.Throws<GameConfigException>(() => CatalogueLoader.LoadWeapons(path));
+
+        Assert.Equal("_weaponConfigs[0].Config.Damage", e.Field);
+        Assert.EndsWith("is given twice (first at line " + e.Line + "); give each member once", e.Message);
+    }
 }

@@ -24,6 +24,8 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
 {
     public const float SpeedCountSeconds = 1f;
     public const string SpeedTemplate = "<line-height=70%>{0:F2} m/s \n <size=50%>Level {1}</size>";
+    /// <summary>The readout in the day's challenge: its name under the speed, as on the badge, not the level it is played at.</summary>
+    public const string DailySpeedTemplate = "<line-height=70%>{0:F2} m/s \n <size=50%>Daily</size>";
 
     private readonly SignalBus _signalBus;
     [Inject] public GameContext GameContext = null!;
@@ -110,13 +112,15 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     private void ShowSpeed(float value)
     {
         _currentSpeedView = value;
-        var level = GameContext.GameData is { } data && !data.IsEmpty() ? PlayedLevel(data.Single1().ValueGameData) + 1 : 1;
+        var daily = _session is { Mode: EPlayMode.Daily };
+        // Level 0 stands for the day's challenge in the check below: the real ones count from 1.
+        var level = daily ? 0 : GameContext.GameData is { } data && !data.IsEmpty() ? PlayedLevel(data.Single1().ValueGameData) + 1 : 1;
         var hundredths = (long)MathF.Round(value * 100f);
         // The last step always writes, so the readout ends exactly on the target's text.
         if (hundredths == _shownHundredths && level == _shownLevel && value != _targetSpeed) return;
         _shownHundredths = hundredths;
         _shownLevel = level;
-        ShowReadout(View.CurrentSpeedText, value, level);
+        ShowReadout(View.CurrentSpeedText, value, level, daily);
     }
 
     /// <summary>
@@ -124,21 +128,23 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     /// to the label as characters, so a new value makes no string; it reads exactly as formatting the
     /// template would.
     /// </summary>
-    internal static void ShowReadout(Prism.Engine.Ui.Label label, float value, int level)
+    internal static void ShowReadout(Prism.Engine.Ui.Label label, float value, int level, bool daily = false)
     {
         var culture = CultureInfo.CurrentCulture;
         Span<char> buffer = stackalloc char[128];
-        if (TryWriteReadout(buffer, value, level, culture, out var length)) label.SetText(buffer[..length]);
-        else label.Text = string.Format(culture, SpeedTemplate, value, level);
+        if (TryWriteReadout(buffer, value, level, daily, culture, out var length)) label.SetText(buffer[..length]);
+        else label.Text = daily ? string.Format(culture, DailySpeedTemplate, value) : string.Format(culture, SpeedTemplate, value, level);
     }
 
-    // SpeedTemplate, written out: "<line-height=70%>{0:F2} m/s \n <size=50%>Level {1}</size>".
-    private static bool TryWriteReadout(Span<char> into, float value, int level, CultureInfo culture, out int length)
+    // SpeedTemplate (or DailySpeedTemplate), written out: "<line-height=70%>{0:F2} m/s \n <size=50%>Level {1}</size>".
+    private static bool TryWriteReadout(Span<char> into, float value, int level, bool daily, CultureInfo culture, out int length)
     {
         length = 0;
-        return Append(into, "<line-height=70%>", ref length)
-               && value.TryFormat(into[length..], out var n, "F2", culture) && Advance(ref length, n)
-               && Append(into, " m/s \n <size=50%>Level ", ref length)
+        if (!(Append(into, "<line-height=70%>", ref length)
+              && value.TryFormat(into[length..], out var n, "F2", culture) && Advance(ref length, n)))
+            return false;
+        if (daily) return Append(into, " m/s \n <size=50%>Daily</size>", ref length);
+        return Append(into, " m/s \n <size=50%>Level ", ref length)
                && level.TryFormat(into[length..], out n, default, culture) && Advance(ref length, n)
                && Append(into, "</size>", ref length);
     }

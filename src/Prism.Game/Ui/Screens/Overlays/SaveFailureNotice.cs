@@ -8,8 +8,9 @@ namespace Prism.Game.Ui.Screens.Overlays;
 /// <summary>
 /// Says in the window that the player's progress did not reach the disk: "Progress could not be saved:
 /// {reason}" in a strip along the top of the screen, for a few seconds after each failed write, drawn over
-/// everything (the black screen of a scene change too). It never takes the pointer and never stops play;
-/// the failures come from any thread and are picked up each frame.
+/// everything (the black screen of a scene change too). The same strip carries the other words about the
+/// player's data (<see cref="StorageFailures.Tell"/>: progress of a newer version kept aside). It never takes
+/// the pointer and never stops play; the failures come from any thread and are picked up each frame.
 /// </summary>
 public sealed class SaveFailureNotice : Component
 {
@@ -21,6 +22,7 @@ public sealed class SaveFailureNotice : Component
     public GameObject Panel = null!;
     public Label Label = null!;
     private int _seen;
+    private int _seenNotices;
     private double _hideAt;
 
     /// <summary>The notice under <paramref name="parent"/> (the application-wide canvas), hidden until a write fails.</summary>
@@ -39,23 +41,39 @@ public sealed class SaveFailureNotice : Component
         notice.Panel = panel.GameObject;
         notice.Label = label;
         notice._seen = failures.Count;
+        notice._seenNotices = failures.NoticeCount;
         panel.GameObject.SetActive(false);
         return notice;
     }
 
     public bool IsShown => Panel.ActiveSelf;
 
+    // A notice names a file and runs to three lines; a failure's reason is short.
+    private const float FailureFontSize = 40f, NoticeFontSize = 32f;
+
+    private void Show(string text, float fontSize, double now)
+    {
+        Label.Text = text;
+        Label.FontSize = fontSize;
+        Panel.SetActive(true);
+        Transform.SetAsLastSibling();
+        _hideAt = now + ShowSeconds;
+    }
+
     protected override void Update()
     {
         var now = Engine.Time.UnscaledTotalTime;
         var count = Failures.Count;
+        var notices = Failures.NoticeCount;
         if (count != _seen && Failures.Last is { } last)
         {
             _seen = count;
-            Label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextFormat, last.Reason);
-            Panel.SetActive(true);
-            Transform.SetAsLastSibling();
-            _hideAt = now + ShowSeconds;
+            Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextFormat, last.Reason), FailureFontSize, now);
+        }
+        else if (notices != _seenNotices && Failures.LastNotice is { } notice)
+        {
+            _seenNotices = notices;
+            Show(notice, NoticeFontSize, now);
         }
         else if (Panel.ActiveSelf && now >= _hideAt)
         {

@@ -55,4 +55,24 @@ public class SaveFailureNoticeTests
         // data folder is deleted, instead of at process exit into a folder made again.
         if (what == "preferences") Directory.Delete(preferences.FilePath);
     }
+
+    [Fact]
+    public void Progress_from_a_newer_version_is_kept_and_the_strip_says_so_without_counting_as_a_failed_write()
+    {
+        using var folder = new TempFolder();
+        var save = Path.Combine(folder.Path, CommonGameDataInstaller.CommonPlayerDataFileName);
+        var newer = System.Text.Json.JsonSerializer.Serialize(SampleRecords.Full(), SaveJson.Options).Replace("\"UpdateVersionShot\":21", "\"UpdateVersionShot\":22");
+        File.WriteAllText(save, newer);
+
+        using var log = Prism.Engine.Log.Capture();
+        using var game = new HeadlessGame(autoplay: false, seed: 3, dataDir: folder.Path);
+        var notice = Assert.Single(game.Host.Engine.Scenes.PersistentScene.FindObjectsOfType<SaveFailureNotice>());
+
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, CommonGameDataInstaller.CommonPlayerDataFileName + ".v22-*"));
+        Assert.Equal(newer, File.ReadAllText(kept));
+        Assert.Contains($"Saved progress from a newer version of the game was kept as {kept}; this version starts fresh", log.Errors);
+        Assert.True(notice.IsShown);
+        Assert.Equal($"Saved progress from a newer version of the game was kept as {Path.GetFileName(kept)}; this version starts fresh", notice.Label.Text);
+        Assert.Empty(game.Game.StorageFailures.All);
+    }
 }
