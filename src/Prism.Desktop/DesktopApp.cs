@@ -3,6 +3,7 @@ using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Engine.Storage;
 using Prism.Game.App.Composition;
+using Prism.Game.App.Composition.Splash;
 using Prism.Game.App.Replays;
 using Prism.Game.Ui.Screens.Overlays;
 using Prism.Game.World.Config;
@@ -95,7 +96,12 @@ public static class DesktopApp
             return ExitDataFolderInUse;
         }
         using var heldLock = folderLock;
-        (backend as RaylibBackend)?.Show();
+        if (backend is RaylibBackend window)
+        {
+            window.Show();
+            // The first frame on screen is the splash, before the composition below.
+            SplashPicture.DrawNow(host);
+        }
 
         GameApplication? running = null;
         // A stop that came meanwhile quits the engine here: the game then starts and shuts down without a frame.

@@ -31,6 +31,12 @@ public static class FontLocator
         @"C:\Windows\Fonts\arialbd.ttf",
     ];
 
+    /// <summary>
+    /// Both files, looked up on a worker: asking fontconfig starts two processes, which the window's opening need
+    /// not wait for.
+    /// </summary>
+    public static Task<(string? Regular, string? Bold)> FindAsync() => Task.Run(() => (FindRegular(), FindBold()));
+
     /// <summary>A regular sans-serif font file, or null when none is found.</summary>
     public static string? FindRegular() => FromFontconfig("sans-serif") ?? FirstExisting(RegularPaths);
 

@@ -22,6 +22,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool _cursorVisible = true;
     private bool _screenshotTaken;
     private bool _open;
+    // The frame time raylib reported before a picture was drawn outside the frames (see NextFrameDelta).
+    private float? _deltaBeforeStill;
 
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -46,8 +48,9 @@ public sealed class RaylibBackend : IPlatformBackend
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        // Drawn on worker threads while the window and the GL come up.
+        // Drawn on worker threads while the window and the GL come up, and the fonts looked up meanwhile.
         var sprites = SpriteTextures.DrawAsync();
+        var fonts = FontLocator.FindAsync();
         SetTraceLogLevel(TraceLogLevel.Warning);
         using (display)
         {
@@ -65,7 +68,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (_options.Fullscreen) ToggleFullscreenMode();
 
         _scene = new SceneRenderer(sprites);
-        _text = new TextRenderer();
+        _text = new TextRenderer(fonts);
         CanvasSystem.Get(engine).TextMeasurer = new RaylibTextMeasurer(_text);
         UiRenderers.Insert(0, new UiDrawListRenderer(_scene.Textures));
         if (_options.Audio)
@@ -92,7 +95,11 @@ public sealed class RaylibBackend : IPlatformBackend
             ApplyCursor(_engine.Input);
         }
         _audio?.Update();
-        return _options.FixedDelta ?? GetFrameTime();
+        // A picture drawn between frames (the splash while the game is composed) is no frame: the next frame
+        // advances by what it would have without it, not by the picture's own time since the window opened.
+        var delta = _deltaBeforeStill ?? GetFrameTime();
+        _deltaBeforeStill = null;
+        return _options.FixedDelta ?? delta;
     }
 
     public void Draw(EngineRuntime engine) => DrawFrame(engine, screenshotNow: false);
@@ -109,6 +116,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private void DrawFrame(EngineRuntime engine, bool screenshotNow)
     {
         if (!_open) return;
+        if (engine.CurrentPhase != FramePhase.Draw) _deltaBeforeStill ??= GetFrameTime();
         var width = GetScreenWidth();
         var height = GetScreenHeight();
         PassTimes.Lap("update");

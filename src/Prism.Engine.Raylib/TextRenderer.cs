@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -21,10 +22,11 @@ public sealed class TextRenderer : IDisposable
     private readonly int[] _codepoints;
     private byte[] _utf8 = new byte[256];
 
-    public TextRenderer()
+    /// <param name="located">The font files from <see cref="FontLocator.FindAsync"/> started earlier; null looks now.</param>
+    public TextRenderer(Task<(string? Regular, string? Bold)>? located = null)
     {
-        _regularPath = FontLocator.FindRegular();
-        _boldPath = FontLocator.FindBold() ?? _regularPath;
+        (_regularPath, var bold) = (located ?? FontLocator.FindAsync()).GetAwaiter().GetResult();
+        _boldPath = bold ?? _regularPath;
         var cps = new List<int>();
         for (var c = 32; c < 127; c++) cps.Add(c);
         for (var c = 160; c < 256; c++) cps.Add(c);
@@ -82,19 +84,138 @@ public sealed class TextRenderer : IDisposable
             if (Sizes[i] >= size * 1.05f) { slot = i; break; }
         var cache = bold ? _bold : _regular;
         if (cache[slot] is { } f) return f;
-        var font = LoadFontEx(path, Sizes[slot], _codepoints, _codepoints.Length);
+        var font = Upload(Rasterise(path, Sizes[slot], _codepoints));
         if (font.Texture.Id == 0)
         {
             Log.Error($"Could not load the font {path}; using the built-in font.");
             font = GetFontDefault();
         }
-        else
-        {
-            GenTextureMipmaps(ref font.Texture);
-            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
         cache[slot] = font;
         return font;
+    }
+
+    /// <summary>A font's glyphs packed into an atlas with its mip levels, in memory, not yet on the GL.</summary>
+    private unsafe struct Rasterised
+    {
+        public int Size;
+        public int GlyphCount;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        /// <summary>The atlas and its smaller levels one after another, in native memory the upload frees.</summary>
+        public byte* Levels;
+        public int Width, Height, MipLevels;
+    }
+
+    // Everything but the upload, and no GL call: the glyphs rasterised, packed into an atlas, and its mip levels made
+    // here on the CPU. A software GL's own mipmap generation costs over a hundred milliseconds for a large size's
+    // atlas, which the first text on screen would wait for.
+    private static unsafe Rasterised Rasterise(string path, int size, int[] codepoints)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        var result = new Rasterised { Size = size, GlyphCount = codepoints.Length };
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            result.Glyphs = LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (result.Glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(result.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        result.Recs = recs;
+        // Drawing reads the atlas only; the glyphs' own images would sit in memory unused.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(result.Glyphs[i].Image);
+            result.Glyphs[i].Image = default;
+        }
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            UnloadImage(atlas);
+            UnloadFontData(result.Glyphs, codepoints.Length);
+            MemFree(recs);
+            return default;
+        }
+        result.Width = atlas.Width;
+        result.Height = atlas.Height;
+        result.MipLevels = MipLevels(atlas.Width, atlas.Height, out var total);
+        result.Levels = (byte*)NativeMemory.Alloc((nuint)total);
+        WithMipmaps(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, new Span<byte>(result.Levels, total));
+        UnloadImage(atlas);
+        return result;
+    }
+
+    /// <summary>raylib's padding around each glyph in the atlas, as its own font loading uses.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The two-byte (grey, alpha) atlas followed by each smaller level down to 1 x 1, every pixel the average of the
+    /// (up to) four below it: the box filter a GL's own mipmap generation applies.
+    /// </summary>
+    private static void WithMipmaps(ReadOnlySpan<byte> top, int width, int height, Span<byte> all)
+    {
+        var levels = MipLevels(width, height, out _);
+        top.CopyTo(all);
+        var from = 0;
+        var to = top.Length;
+        var (aw, ah) = (width, height);
+        for (var i = 1; i < levels; i++)
+        {
+            var (w, h) = (Math.Max(1, aw / 2), Math.Max(1, ah / 2));
+            for (var y = 0; y < h; y++)
+            {
+                var y0 = Math.Min(2 * y, ah - 1);
+                var y1 = Math.Min(2 * y + 1, ah - 1);
+                for (var x = 0; x < w; x++)
+                {
+                    var x0 = Math.Min(2 * x, aw - 1);
+                    var x1 = Math.Min(2 * x + 1, aw - 1);
+                    for (var c = 0; c < 2; c++)
+                    {
+                        var sum = all[from + (y0 * aw + x0) * 2 + c] + all[from + (y0 * aw + x1) * 2 + c]
+                                  + all[from + (y1 * aw + x0) * 2 + c] + all[from + (y1 * aw + x1) * 2 + c];
+                        all[to + (y * w + x) * 2 + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+            from = to;
+            to += w * h * 2;
+            (aw, ah) = (w, h);
+        }
+    }
+
+    /// <summary>The levels of a two-byte texture down to 1 x 1, and their bytes together.</summary>
+    private static int MipLevels(int width, int height, out int bytes)
+    {
+        var levels = BitOperations.Log2((uint)Math.Max(width, height)) + 1;
+        bytes = 0;
+        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += w * h * 2;
+        return levels;
+    }
+
+    // The one GL step, on the window's thread.
+    private static unsafe Font Upload(Rasterised r)
+    {
+        if (r.Levels == null) return default;
+        var image = new Image { Data = r.Levels, Width = r.Width, Height = r.Height, Mipmaps = r.MipLevels, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = LoadTextureFromImage(image);
+        NativeMemory.Free(r.Levels);
+        if (texture.Id == 0)
+        {
+            UnloadFontData(r.Glyphs, r.GlyphCount);
+            MemFree(r.Recs);
+            return default;
+        }
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new Font
+        {
+            BaseSize = r.Size, GlyphCount = r.GlyphCount, GlyphPadding = GlyphPadding, Texture = texture, Recs = r.Recs, Glyphs = r.Glyphs,
+        };
     }
 
     public void Dispose()

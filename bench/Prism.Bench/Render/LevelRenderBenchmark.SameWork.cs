@@ -10,9 +10,11 @@ using RlColor = Raylib_cs.Color;
 namespace Prism.Bench.Render;
 
 /// <summary>
-/// The second bare loop: the same work as the engine's frame, done by hand through raylib. It replays the draws
-/// the engine recorded (each mesh part through raylib's <c>DrawMesh</c> with our lit shader, the same surface
-/// uniforms, culling and blended pass), the sprites and soft particles as the same quads, and the HUD's draw list
+/// The second bare loop: the same work as the engine's frame, done by hand through raylib, each part the cheapest
+/// way rlgl offers, so it is a floor for the engine's frame. It replays the draws the engine recorded (each mesh
+/// part with our lit shader bound once for the run of draws, as the engine does, and only the matrices, the surface
+/// uniforms, the culling and the vertex array changed per draw; the same blended pass), the sky as one unblended
+/// gradient over a depth-only clear, the sprites and soft particles as the same quads, and the HUD's draw list
 /// through raylib's shapes and the same fonts. What it leaves out is the game itself: no update, no gathering.
 /// </summary>
 public static partial class LevelRenderBenchmark
@@ -26,9 +28,6 @@ public static partial class LevelRenderBenchmark
         foreach (var d in snapshots.SelectMany(s => s.Draws))
             if (d.Mesh != null && !uploaded.ContainsKey(d.Mesh)) uploaded[d.Mesh] = GpuMeshCache.Upload(d.Mesh);
         var shader = new LitShader();
-        // Our program under raylib's own DrawMesh, which binds and unbinds it around every draw.
-        var material = LoadMaterialDefault();
-        material.Shader = shader.Shader;
         var textures = new SpriteTextures();
         var text = new TextRenderer();
         var lights = new (Vector3, Prism.Engine.Color)[LitShader.MaxLights];
@@ -48,15 +47,19 @@ public static partial class LevelRenderBenchmark
             Rlgl.SetCullFace(sides == 1 ? 0 : 1);
         }
 
+        // Not raylib's DrawMesh, which binds and unbinds the program, the textures and the vertex arrays around
+        // every single draw: the program stays bound for the run, and only what a draw needs changes.
         void Meshes(Snapshot scene, SceneRenderer.DrawPass pass)
         {
+            shader.BeginDraws(scene.View, scene.Projection);
             foreach (var d in scene.Draws)
             {
                 if (d.Pass != pass) continue;
                 shader.SetSurface(d.Color, d.Emission, d.Unlit);
                 Cull(d.Cull);
-                DrawMesh(uploaded[d.Mesh!][d.SubMesh], material, Matrix4x4.Transpose(d.World));
+                shader.Draw(uploaded[d.Mesh!][d.SubMesh], d.World);
             }
+            shader.EndDraws();
             Cull(0);
         }
 
@@ -88,8 +91,14 @@ public static partial class LevelRenderBenchmark
         {
             var top = ToRl(scene.SkyTop);
             BeginDrawing();
-            ClearBackground(top);
+            // The gradient covers every pixel in opaque colours: only the depth is cleared under it, and it is
+            // drawn without blending.
+            Rlgl.DrawRenderBatchActive();
+            if (!GlRenderer.ClearDepthOnly()) ClearBackground(top);
+            Rlgl.DisableColorBlend();
             DrawRectangleGradientV(0, 0, Width, Height, top, ToRl(scene.SkyBottom));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Matrix4x4.Invert(scene.View, out var inverseView);
             var eye = inverseView.Translation;
             var forward = -new Vector3(inverseView.M31, inverseView.M32, inverseView.M33);

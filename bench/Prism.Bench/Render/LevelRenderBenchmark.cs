@@ -66,7 +66,7 @@ public static partial class LevelRenderBenchmark
         Console.WriteLine($"  the game through the engine : {r.EngineFps,8:F1} fps ({1000 / r.EngineFps:F3} ms/frame)");
         Console.WriteLine($"  bare raylib, same meshes    : {r.BareFps,8:F1} fps ({1000 / r.BareFps:F3} ms/frame), {r.MeshDraws:F0} DrawMesh + {r.Particles:F0} billboards a frame on average");
         Console.WriteLine($"  engine frame / bare frame   : {r.Ratio,8:F2}");
-        Console.WriteLine($"  bare raylib, same work      : {r.SameWorkFps,8:F1} fps ({1000 / r.SameWorkFps:F3} ms/frame): the engine's own draws replayed through DrawMesh with our shader, its sprites and HUD");
+        Console.WriteLine($"  bare raylib, same work      : {r.SameWorkFps,8:F1} fps ({1000 / r.SameWorkFps:F3} ms/frame): the engine's own draws replayed with our shader bound once a pass, its sky, sprites and HUD");
         Console.WriteLine($"  engine frame / same work    : {r.SameWorkRatio,8:F2}");
         return 0;
     }

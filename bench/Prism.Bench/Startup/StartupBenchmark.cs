@@ -4,6 +4,7 @@ using Prism.Bench.Render;
 using Prism.Engine;
 using Prism.Engine.Raylib;
 using Prism.Game.App.Composition;
+using Prism.Game.App.Composition.Splash;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Ui.Screens.MainMenu;
 using Prism.Game.Ui.Screens.Overlays;
@@ -95,14 +96,15 @@ public static class StartupBenchmark
             using var host = new Host(backend, engine);
             var options = new GameApplicationOptions { DataDir = data.FullName, Designer = designer.GetAwaiter().GetResult() };
             backend.Show();
+            SplashPicture.DrawNow(host);
+            var firstFrame = Since();
             using var game = new GameApplication(engine, options);
             game.Start();
-            double firstFrame = -1, usable = -1;
+            double usable = -1;
             BlackScreenView? black = null;
             for (var frame = 0; frame < 2000; frame++)
             {
                 host.Step();
-                if (firstFrame < 0) firstFrame = Since();
                 if (game.GameContext is not { } context) continue;
                 black ??= game.Project!.Container.Resolve<BlackScreenView>();
                 var menu = context.Container.Resolve<MainMenuView>();

@@ -71,6 +71,15 @@ public sealed class Host : IDisposable
 
     public void Step() => Step(Backend.NextFrameDelta());
 
+    /// <summary>
+    /// Draws what the engine holds now, outside any frame: no time passes and no frame is counted, so the game's
+    /// clock and frame numbers are those of a run without it (a picture put up while start-up work runs).
+    /// </summary>
+    public void DrawNow()
+    {
+        if (DrawFrames) Backend.Draw(Engine);
+    }
+
     public void Step(float delta)
     {
         Engine.RunFrame(delta, Backend.InputSource);

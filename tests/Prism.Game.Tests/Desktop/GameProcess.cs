@@ -104,7 +104,12 @@ internal sealed partial class GameProcess : IDisposable
     {
         try
         {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                // Gone before the test's temporary folder is deleted, so a failed case leaves nothing in TMPDIR.
+                _process.WaitForExit(5000);
+            }
         }
         catch (InvalidOperationException) { }
         _process.Dispose();

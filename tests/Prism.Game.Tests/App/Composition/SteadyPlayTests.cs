@@ -53,4 +53,34 @@ public sealed class SteadyPlayTests
         Assert.Equal(0, bytes);
         Assert.Equal(EGameStage.Play, stages.CurrentStage);
     }
+
+    [Fact]
+    public void A_payment_in_play_and_the_wallets_count_up_allocate_nothing()
+    {
+        // A block of the player's colour pays a star: the earnings, the new-item check and the wallet's count-up all
+        // run in play. Steady frames alone may hold no payment, so each measured stretch waits for one.
+        using var game = new HeadlessGame(autoplay: true, seed: 7);
+        game.Game.Bot!.Shops = false;
+        var stages = game.Resolve<IGameStageService>();
+        var data = game.Resolve<Prism.Engine.Ecs.EcsWorld>().GetFilter<Prism.Engine.Ecs.EcsFilter<Prism.Game.Gameplay.Data.GameDataComponent>>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 400));
+        // A wallet of a seasoned player: the runtime keeps the texts of small numbers, so only larger ones would
+        // show a text made per count-up frame.
+        data.Get1(0).ValueGameData.EarnedStars = 12_000;
+        game.Host.Run(300);
+        var payments = 0;
+
+        var bytes = Allocations.Steady(() =>
+        {
+            var before = data.Get1(0).ValueGameData.EarnedStars;
+            for (var i = 0; i < 600 && data.Get1(0).ValueGameData.EarnedStars == before; i++) game.Host.Step();
+            if (data.Get1(0).ValueGameData.EarnedStars != before) payments++;
+            // The count-up of the star that just came.
+            game.Host.Run(20);
+        });
+
+        Assert.True(payments > 0, "no block paid while measuring");
+        Assert.Equal(EGameStage.Play, stages.CurrentStage);
+        Assert.Equal(0, bytes);
+    }
 }

@@ -48,9 +48,13 @@ public sealed class SaveFailureNotice : Component
 
     public bool IsShown => Panel.ActiveSelf;
 
-    private void Show(string text, double now)
+    // A notice names a file and runs to three lines; a failure's reason is short.
+    private const float FailureFontSize = 40f, NoticeFontSize = 32f;
+
+    private void Show(string text, float fontSize, double now)
     {
         Label.Text = text;
+        Label.FontSize = fontSize;
         Panel.SetActive(true);
         Transform.SetAsLastSibling();
         _hideAt = now + ShowSeconds;
@@ -64,12 +68,12 @@ public sealed class SaveFailureNotice : Component
         if (count != _seen && Failures.Last is { } last)
         {
             _seen = count;
-            Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextFormat, last.Reason), now);
+            Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextFormat, last.Reason), FailureFontSize, now);
         }
         else if (notices != _seenNotices && Failures.LastNotice is { } notice)
         {
             _seenNotices = notices;
-            Show(notice, now);
+            Show(notice, NoticeFontSize, now);
         }
         else if (Panel.ActiveSelf && now >= _hideAt)
         {

@@ -98,6 +98,27 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void The_sensitivity_slider_reaches_its_lowest_step_and_comes_back_to_1x()
+    {
+        using var game = new HeadlessGame(autoplay: false);
+        var panel = OpenPanel(game);
+        for (var i = 0; i < 4 && Selected(game) != panel.SensitivitySlider.GameObject; i++) game.Press(Key.Down);
+        Assert.Equal(panel.SensitivitySlider.GameObject, Selected(game));
+        var prefs = game.Resolve<IPreferences>();
+
+        for (var i = 0; i < 20; i++) game.Press(Key.Left);
+        Assert.Equal(0.25f, SettingsPanelController.ReadSensitivity(prefs), 0.0001f);
+        Assert.Equal("x0.25", panel.SensitivityValue.Text);
+        // The lowest step is a real one: the first step back up already shows more.
+        game.Press(Key.Right);
+        Assert.True(SettingsPanelController.ReadSensitivity(prefs) > 0.26f, $"one step up from the bottom gave {SettingsPanelController.ReadSensitivity(prefs)}");
+        for (var i = 0; i < 20 && SettingsPanelController.ReadSensitivity(prefs) < 0.999f; i++) game.Press(Key.Right);
+
+        Assert.Equal(1f, SettingsPanelController.ReadSensitivity(prefs), 0.0001f);
+        Assert.Equal("x1.00", panel.SensitivityValue.Text);
+    }
+
+    [Fact]
     public void Every_switch_and_the_sensitivity_survive_a_restart_of_the_application()
     {
         using var folder = new TempFolder();
