@@ -111,7 +111,11 @@ public sealed class PauseService : ITickable, IDisposable
     /// </summary>
     public void ToMainMenu()
     {
-        if (Leave()) _session?.PlayMain();
+        if (State == EPauseState.Running) return;
+        // Before the reset, so the start screen it ends on is the own level's (NEXT while its finish waits). The run
+        // left was taken for what it played as it started.
+        _session?.PlayMain();
+        Leave();
     }
 
     public void Tick()

@@ -12,7 +12,7 @@ namespace Prism.Game.Gameplay.Records;
 /// <summary>
 /// Follows each run for the statistics: the real time it is played (a pause does not count) and its longest run of
 /// lines broken without a wrong-colour hit; when play ends (finished, lost, or left from the pause overlay) the run
-/// goes into the records. Steady play only adds numbers.
+/// goes into the records, unless it was left before its first steer. Steady play only adds numbers.
 /// </summary>
 public sealed class RunRecordSystem : IEcsUpdateSystem
 {
@@ -21,6 +21,7 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
     private readonly PlaySession _session;
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<GameDataComponent> _gameData = null!;
+    private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
     private EGameStage _last = EGameStage.Empty;
     private RunTally _tally;
     // What the run plays, taken as it starts: leaving it for the main menu turns the session back to the own level
@@ -28,6 +29,8 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
     private EPlayMode _mode;
     private int _level;
     private DateOnly? _date;
+    // Whether the run got past its wait for the first steer: one left while still hovering was never played.
+    private bool _started;
 
     public RunRecordSystem(IGameStageService stages, PlayerRecordsService records, PlaySession session)
     {
@@ -47,6 +50,7 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
         if (stage == EGameStage.Play)
         {
             if (_last != EGameStage.Play) Begin();
+            if (!_started && !_runtimeData.IsEmpty() && !RunStartSystem.IsWaiting(_runtimeData)) _started = true;
             if (!_player.IsEmpty())
             {
                 var view = _player.Single1().View;
@@ -62,6 +66,7 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
     private void Begin()
     {
         _tally = default;
+        _started = false;
         _mode = _session.Mode;
         _date = _session.DailyDate;
         _level = _gameData.IsEmpty() ? 0 : _session.PlayedLevel(_gameData.Single1().ValueGameData);
@@ -69,7 +74,7 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
 
     private void End(bool finished)
     {
-        if (_player.IsEmpty() || _gameData.IsEmpty()) return;
+        if (_player.IsEmpty() || _gameData.IsEmpty() || !_started) return;
         ref readonly var player = ref _player.Single2();
         _tally.Step(0f, (long)player.LinesBrokenOverall, player.FailsCount);
         _records.Add(new RunResult(_mode, _level, _date, finished, (long)player.LinesBrokenOverall,

@@ -49,7 +49,7 @@ public sealed class PlayStageSystem : GameStageSystem
             // The run's best is at least the speed it starts at, also when its very first block ends it.
             if (speed > player.MaxSpeedThisRun) player.MaxSpeedThisRun = speed;
             // The speed readout starts from the run's current speed, before the HUD shows it.
-            _signalBus.Fire(new SignalUpdateCurrentSpeed { CurrentSpeed = speed });
+            _signalBus.Fire(new SignalUpdateCurrentSpeed { CurrentSpeed = speed, AtOnce = true });
         }
         // Screens between runs (the menu, the shop) refresh the HUD's level label in their own form; the run's
         // label is the HUD's, so every run shows the same one.

@@ -58,6 +58,8 @@ public sealed class LeavingChallengeTests
         var own = game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Single1().ValueGameData.CurrentLevelIndex;
         Assert.Equal(MainMenuViewController.LevelCaption(own), menu.LevelText.Text);
         Assert.DoesNotContain("Daily", menu.LevelText2.Text);
+        // The own level's stage button: NEXT while its finish waits (the replay case), PLAY otherwise.
+        Assert.True(game.Host.RunUntil(() => menu.NextLevelButton.GameObject.ActiveSelf == !daily && menu.PlayButton.GameObject.ActiveSelf == daily, 120));
         // The run left was the day's: it stands in the day's record, not the own level's.
         Assert.Equal(daily, game.Resolve<PlayerRecordsService>().Day(date) != null);
 
@@ -66,9 +68,12 @@ public sealed class LeavingChallengeTests
         Assert.True(game.Resolve<LevelsPanelController>().IsOpen);
         Assert.False(menu.LevelsPanel!.CurrentLevelButton.GameObject.ActiveSelf);
         Assert.True(game.Click(menu.LevelsPanel.CloseButton));
+        // The menu's buttons take the pointer again once they have faded back in.
+        game.Host.Run(60);
 
         // The next run writes the left one's replay, under the day it played.
-        game.PressPlay();
+        Assert.True(game.Click(daily ? menu.PlayButton : menu.NextLevelButton));
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 120));
         game.Host.Run(2);
         var replays = Path.Combine(game.DataDir, "replays");
         Assert.Equal(daily, File.Exists(Path.Combine(replays, "best-daily-2027-01-03.replay")));

@@ -61,7 +61,7 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
         {
             if ((s.TargetUI & ETargetUI.GameHud) != 0) self.UpdateHudInfo(s.GameData, s.RuntimeData);
         }).AddTo(View);
-        _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed)).AddTo(View);
+        _signalBus.GetStream<SignalUpdateCurrentSpeed>().Subscribe(this, static (s, self) => self.UpdateCurrentSpeed(s.CurrentSpeed, s.AtOnce)).AddTo(View);
         _signalBus.GetStream<SignalWrongHit>().Subscribe(this, static (s, self) => self.OnWrongHit(s)).AddTo(View);
         if (View.Wallet != null) View.Wallet.Source = WalletAmounts;
     }
@@ -100,13 +100,14 @@ public sealed class GameHudController : UiController<GameHudView>, IInitializabl
     // The level's number (from 1) after a caption.
     private static void SetLevelText(Label label, string caption, int levelIndex) => label.Text = $"{caption}{levelIndex + 1}";
 
-    public void UpdateCurrentSpeed(float sumSpeed)
+    public void UpdateCurrentSpeed(float sumSpeed, bool atOnce = false)
     {
         var label = View.CurrentSpeedText;
         var tweens = label.Transform.Tweens();
         tweens.Kill(label);
         _targetSpeed = sumSpeed;
-        tweens.Value(_currentSpeedView, sumSpeed, SpeedCountSeconds, _showSpeed).SetTarget(label);
+        if (atOnce) ShowSpeed(sumSpeed);
+        else tweens.Value(_currentSpeedView, sumSpeed, SpeedCountSeconds, _showSpeed).SetTarget(label);
     }
 
     private void ShowSpeed(float value)

@@ -61,11 +61,17 @@ public sealed class GameHudView : UiView
             .OnComplete(HideLoss, label);
     }
 
-    /// <summary>Fills the bar towards <paramref name="targetValue"/> from wherever it is now.</summary>
+    /// <summary>Fills the bar towards <paramref name="targetValue"/> from wherever it is now; an empty bar (a new start) empties it at once.</summary>
     public void UpdateLevelProgress(float targetValue)
     {
         ProgressFillerTween?.Kill();
         var filler = ProgressFiller;
+        if (targetValue <= 0f)
+        {
+            ProgressFillerTween = null;
+            filler.FillAmount = 0f;
+            return;
+        }
         // The filler is handed to static accessors: the bar moves with every line passed, so no closure per update.
         ProgressFillerTween = filler.Transform.Tweens()
             .To(filler, static f => ((Image)f).FillAmount, static (f, v) => ((Image)f).FillAmount = v, targetValue, ProgressSeconds)

@@ -7,13 +7,17 @@ using Prism.Game.Scenes.Ui;
 namespace Prism.Game.Ui.Screens.Hud;
 
 /// <summary>
-/// Under the HUD's level bar while a ghost races: how far the player is ahead of it or behind it, in whole metres.
+/// At the foot of the screen while a ghost races: how far the player is ahead of it or behind it, in whole metres.
+/// It sits below the character and the steering hint, where the lines have already been met, so it hides none coming.
 /// The text is rewritten only when the figure changes, from a buffer, so the race allocates nothing.
 /// </summary>
 public sealed class GhostGapView : Component
 {
     public static readonly Color AheadGreen = Color.Hex("#22C55E");
     public static readonly Color BehindOrange = Color.Hex("#FF8A1F");
+
+    // Canvas units from the screen's foot: under the steering hint (which starts 140 up).
+    private const float BottomGap = 30f;
 
     public Label Text = null!;
     private readonly char[] _buffer = new char[32];
@@ -29,7 +33,7 @@ public sealed class GhostGapView : Component
         var pill = UiFactory.CreateImage(parent, "GhostGap", new Color(0.05f, 0.08f, 0.2f, 0.55f), UiSprite.RoundedRect);
         pill.CornerRadius = 40f;
         pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(520, 84));
+        pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, BottomGap), new Vector2(520, 84));
         var view = pill.GameObject.AddComponent<GhostGapView>();
         view.Text = UiLook.Text(pill.Transform, "Text", "", 46f, AheadGreen);
         view.Text.Reserve(32, 1);

@@ -1,6 +1,8 @@
 using Prism.Engine;
+using Prism.Engine.Ecs;
 using Prism.Engine.Signals;
 using Prism.Game.Gameplay.Data;
+using Prism.Game.Gameplay.Player;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
 using Prism.Game.Tests.Support;
@@ -40,6 +42,38 @@ public sealed class HudInPlayTests
         // The bar's half-second fill back down, well before the first line is near.
         game.Host.Run(35);
         Assert.Equal(0f, hud.ProgressFiller.FillAmount, 3);
+    }
+
+    [Fact]
+    public void A_restarted_run_s_display_shows_its_own_start_from_its_first_frame()
+    {
+        using var game = new HeadlessGame(autoplay: true);
+        game.Game.Bot!.Shops = false;
+        var stages = game.Resolve<IGameStageService>();
+        var hud = game.Resolve<GameHudView>();
+        var readout = game.Resolve<GameHudController>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 400));
+        // The bot climbs a while: faster than at the start, part of the bar filled.
+        var bar = game.Resolve<Prism.Game.Gameplay.Systems.Feed.LevelProgressSystem>();
+        Assert.True(game.Host.RunUntil(() => bar.Shown >= 0.2f, 3000), "the bot never got a fifth of the way");
+        game.Host.Run(60);
+        var before = readout.CurrentSpeedView;
+        Assert.True(hud.ProgressFiller.FillAmount > 0.1f);
+
+        // The player takes over, pauses and restarts: the new run waits for its first steer.
+        game.Host.Engine.Input.Override = new ScriptedInput();
+        game.Press(Key.Escape);
+        Assert.True(game.Click(game.Resolve<Prism.Game.Ui.Screens.Pause.PauseView>().RestartButton));
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.Play, 120));
+        var player = game.Resolve<EcsWorld>().GetFilter<EcsFilter<Prism.Game.Gameplay.Ecs.MonoLinkComponent<Prism.Game.World.Views.PlayerView>, PlayerComponent>>().Single2();
+        var startSpeed = PlayerSpeed.Get(game.Resolve<Prism.Game.World.Config.IGameConfig>(), player);
+        Assert.True(before > startSpeed + 0.1f, $"the first run's {before} m/s against a start at {startSpeed} m/s");
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Assert.Equal(startSpeed, readout.CurrentSpeedView);
+            Assert.Equal(0f, hud.ProgressFiller.FillAmount);
+            game.Host.Run(1);
+        }
     }
 
     [Fact]
