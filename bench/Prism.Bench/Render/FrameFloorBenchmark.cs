@@ -56,29 +56,19 @@ public static class FrameFloorBenchmark
             using var host = new Host(backend, engine);
             using var app = new GameApplication(engine, new GameApplicationOptions { DataDir = data.FullName, Seed = 1, Autoplay = true });
             app.Start();
-            IGameStageService? stage = null;
-            Context? context = null;
-            bool InPlay()
-            {
-                if (!ReferenceEquals(context, app.GameContext))
-                {
-                    context = app.GameContext;
-                    stage = context?.Container.Resolve<IGameStageService>();
-                }
-                return stage?.CurrentStage == EGameStage.Play;
-            }
-            if (!host.RunUntil(InPlay, 3000)) throw new InvalidOperationException("The bot never reached the play stage.");
+            var play = new PlayWatch(app);
+            play.Reach(host);
             host.Run(Warmup);
             EmptyFrames(Warmup);
             var msaa = IsWindowState(Raylib_cs.ConfigFlags.Msaa4xHint);
             var ratios = new List<double>();
             var level = new List<double>();
             var floor = new List<double>();
-            for (var round = 0; round < rounds && InPlay(); round++)
+            for (var round = 0; round < rounds && play.InPlay(); round++)
             {
                 var start = Stopwatch.GetTimestamp();
                 var played = 0;
-                while (played < frames && InPlay())
+                while (played < frames && play.InPlay())
                 {
                     host.Step();
                     played++;

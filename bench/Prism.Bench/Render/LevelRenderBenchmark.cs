@@ -92,18 +92,8 @@ public static partial class LevelRenderBenchmark
             using var host = new Host(backend, engine);
             using var app = new GameApplication(engine, new GameApplicationOptions { DataDir = data.FullName, Seed = 1, Autoplay = true });
             app.Start();
-            IGameStageService? stage = null;
-            Context? context = null;
-            bool InPlay()
-            {
-                if (!ReferenceEquals(context, app.GameContext))
-                {
-                    context = app.GameContext;
-                    stage = context?.Container.Resolve<IGameStageService>();
-                }
-                return stage?.CurrentStage == EGameStage.Play;
-            }
-            if (!host.RunUntil(InPlay, 3000)) throw new InvalidOperationException("The bot never reached the play stage.");
+            var play = new PlayWatch(app);
+            play.Reach(host);
             host.Run(Warmup);
             var msaa = IsWindowState(ConfigFlags.Msaa4xHint);
             var renderer = GlRenderer.Name();
@@ -116,7 +106,7 @@ public static partial class LevelRenderBenchmark
             var snapshots = new List<Snapshot>();
             var watch = Stopwatch.StartNew();
             var scene = backend.Scene!;
-            while (played < frames && InPlay())
+            while (played < frames && play.InPlay())
             {
                 var recorded = played++ % SnapshotEvery == 0;
                 // Only a recorded frame gets a list: the frames timed in between make nothing for it.
