@@ -124,35 +124,21 @@ internal sealed class SpriteTextures : IDisposable
 
     private static float Distance(SpriteKind kind, Vector2 p) => kind switch
     {
-        SpriteKind.Square => Box(p, new Vector2(0.96f), 0f),
-        SpriteKind.RoundedSquare => Box(p, new Vector2(0.94f), 0.3f),
+        SpriteKind.Square => ShapeDistance.Box(p, new Vector2(0.96f), 0f),
+        SpriteKind.RoundedSquare => ShapeDistance.Box(p, new Vector2(0.94f), 0.3f),
         SpriteKind.Circle => p.Length() - 0.94f,
         SpriteKind.Ring => MathF.Abs(p.Length() - 0.75f) - 0.18f,
         SpriteKind.Diamond => (MathF.Abs(p.X) + MathF.Abs(p.Y) - 0.94f) * 0.7071f,
-        SpriteKind.Triangle => Triangle(p),
+        SpriteKind.Triangle => ShapeDistance.Triangle(p, 0.9f),
         SpriteKind.Star => Star(p, 0.95f, 0.45f),
         SpriteKind.Target => MathF.Min(MathF.Abs(p.Length() - 0.72f) - 0.12f, p.Length() - 0.26f),
-        SpriteKind.Lock => MathF.Min(Box(p - new Vector2(0, -0.3f), new Vector2(0.62f, 0.48f), 0.12f),
+        SpriteKind.Lock => MathF.Min(ShapeDistance.Box(p - new Vector2(0, -0.3f), new Vector2(0.62f, 0.48f), 0.12f),
             MathF.Max(MathF.Abs((p - new Vector2(0, 0.22f)).Length() - 0.38f) - 0.1f, -(p.Y - 0.2f))),
         SpriteKind.Question => Question(p),
-        _ => Box(p, new Vector2(0.96f), 0f),
+        _ => ShapeDistance.Box(p, new Vector2(0.96f), 0f),
     };
 
-    private static float Box(Vector2 p, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
 
-    private static float Triangle(Vector2 p)
-    {
-        // Equilateral, pointing up, centred on its middle.
-        const float k = 1.7320508f;
-        p = new Vector2(MathF.Abs(p.X) - 0.9f, p.Y + 0.9f / k);
-        if (p.X + k * p.Y > 0) p = new Vector2(p.X - k * p.Y, -k * p.X - p.Y) / 2f;
-        p.X -= Math.Clamp(p.X, -1.8f, 0f);
-        return -p.Length() * MathF.Sign(p.Y);
-    }
 
     private static float Star(Vector2 p, float outer, float inner)
     {
@@ -191,7 +177,7 @@ internal sealed class SpriteTextures : IDisposable
         var arc = MathF.Abs(r.Length() - 0.38f) - 0.13f;
         // Keep the arc except its lower-left quarter, where the stem leaves it.
         if (r.X < 0 && r.Y < 0) arc = MathF.Max(arc, 0.05f + MathF.Min(-r.X, -r.Y));
-        var stem = Box(p - new Vector2(0, -0.22f), new Vector2(0.12f, 0.2f), 0.05f);
+        var stem = ShapeDistance.Box(p - new Vector2(0, -0.22f), new Vector2(0.12f, 0.2f), 0.05f);
         var dot = (p - new Vector2(0, -0.72f)).Length() - 0.15f;
         return MathF.Min(MathF.Min(arc, stem), dot);
     }

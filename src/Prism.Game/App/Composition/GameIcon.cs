@@ -1,3 +1,4 @@
+using Prism.Engine.Rendering;
 using System.Numerics;
 using Prism.Engine;
 using Prism.Game.Scenes.Templates;
@@ -39,7 +40,7 @@ public static class GameIcon
 
     private static Color Shade(Vector2 p, float pixel)
     {
-        var tile = Coverage(Box(p, new Vector2(0.94f), 0.36f), pixel);
+        var tile = Coverage(ShapeDistance.Box(p, new Vector2(0.94f), 0.36f), pixel);
         if (tile <= 0f) return Color.Clear;
         var c = Lerp(SkyBottom, SkyTop, (p.Y + 1f) * 0.5f);
 
@@ -54,8 +55,8 @@ public static class GameIcon
             var q = p - centre;
             var block = LevelLook.ColorOf(colours[b]);
             // A soft shadow under each block, then the block: lit from above, a darker lower rim.
-            c = Over(c, new Color(0.1f, 0.12f, 0.3f, 0.22f * Coverage(Box(q + new Vector2(0f, 0.05f), new Vector2(half), 0.1f), pixel * 4f)));
-            var inBlock = Coverage(Box(q, new Vector2(half), 0.09f), pixel);
+            c = Over(c, new Color(0.1f, 0.12f, 0.3f, 0.22f * Coverage(ShapeDistance.Box(q + new Vector2(0f, 0.05f), new Vector2(half), 0.1f), pixel * 4f)));
+            var inBlock = Coverage(ShapeDistance.Box(q, new Vector2(half), 0.09f), pixel);
             if (inBlock <= 0f) continue;
             var lit = Lerp(block * 0.78f, Lerp(block, Color.White, 0.18f), Math.Clamp((q.Y / half + 1f) * 0.5f, 0f, 1f));
             c = Over(c, (lit with { A = 1f }).WithAlpha(inBlock));
@@ -67,26 +68,12 @@ public static class GameIcon
     private static float Symbol(EPlayColor colour, Vector2 p) => colour switch
     {
         EPlayColor.Blue => p.Length() - 0.8f,
-        EPlayColor.Red => Triangle(p),
-        EPlayColor.Green => Box(p, new Vector2(0.72f), 0.05f),
+        EPlayColor.Red => ShapeDistance.Triangle(p, 0.85f),
+        EPlayColor.Green => ShapeDistance.Box(p, new Vector2(0.72f), 0.05f),
         _ => (MathF.Abs(p.X) + MathF.Abs(p.Y) - 0.92f) * 0.7071f,
     };
 
-    private static float Box(Vector2 p, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
 
-    private static float Triangle(Vector2 p)
-    {
-        // Equilateral, pointing up.
-        const float k = 1.7320508f;
-        p = new Vector2(MathF.Abs(p.X) - 0.85f, p.Y + 0.85f / k);
-        if (p.X + k * p.Y > 0) p = new Vector2(p.X - k * p.Y, -k * p.X - p.Y) / 2f;
-        p.X -= Math.Clamp(p.X, -1.7f, 0f);
-        return -p.Length() * MathF.Sign(p.Y);
-    }
 
     /// <summary>How much of a pixel a shape at signed distance <paramref name="d"/> covers (d &lt; 0 inside).</summary>
     private static float Coverage(float d, float pixel) => Math.Clamp(0.5f - d / pixel, 0f, 1f);
