@@ -10,8 +10,8 @@ public static class ReplayIdentity
 {
     private static readonly Dictionary<string, string> Hashes = new(StringComparer.Ordinal);
 
-    /// <summary>The build's version; the one place replays read it.</summary>
-    public static string GameVersion => ApplicationInfo.Version;
+    /// <summary>The build's version, the same the save and the analytics record; the one place replays read it.</summary>
+    public static string GameVersion => BuildInfo.Version;
 
     /// <summary>
     /// A short hash of the configuration and the item catalogues as files (under <paramref name="assetsDir"/>, or
