@@ -109,10 +109,19 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                // The sky's gradient is the background itself: it fills every pixel the opaque geometry leaves, so only
-                // the depth buffer is cleared under it, and the window is not filled twice (clear colour, then gradient).
+                // The sky's gradient is the background itself: it covers every pixel, so only the depth buffer is
+                // cleared under it, and the window is not filled twice (clear colour, then gradient).
                 Rlgl.DrawRenderBatchActive();
                 if (_frame.Sky == null || !GlRenderer.ClearDepthOnly()) ClearBackground(camera.BackgroundColor.ToRl());
+                if (_frame.Sky != null)
+                {
+                    var (bottom, top) = _frame.Sky.Evaluate();
+                    // The sky covers the whole window in opaque colours, so it is drawn without blending: blended,
+                    // a software rasteriser would read back every pixel of the window to mix with nothing.
+                    Rlgl.DisableColorBlend();
+                    _sky.Draw(bottom, top);
+                    Rlgl.EnableColorBlend();
+                }
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(camera.BackgroundColor.ToRl());
@@ -138,21 +147,13 @@ internal sealed class SceneRenderer : IDisposable
         _sides = Sides.Both;
 
         SetFrameUniforms(eye);
-        PassTimes.Lap("setup");
+        PassTimes.Lap("sky");
         // Opaque surfaces replace what is behind them: with blending on, a software rasteriser would still read
         // back every pixel they cover to mix it with nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawOpaque(camera);
         PassTimes.Lap("opaque");
-        // The sky after the opaque geometry, at the far depth: it shades only the pixels they leave uncovered, and in
-        // opaque colours, so still without blending.
-        if (camera.ClearFlags == CameraClearFlags.Skybox && _frame.Sky != null)
-        {
-            var (bottom, top) = _frame.Sky.Evaluate();
-            _sky.Draw(bottom, top);
-        }
-        PassTimes.Lap("sky");
         Rlgl.EnableColorBlend();
         DrawBlended();
         PassTimes.Lap("blended");

@@ -5,9 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Prism.Engine.Raylib;
 
 /// <summary>
-/// The sky's vertical gradient as one window-filling quad at the far depth, drawn after the opaque geometry with
-/// the depth test on: only the pixels nothing covers are shaded, and each with nothing but the interpolated colour
-/// (raylib's own shapes sample a white texture for every pixel).
+/// The sky's vertical gradient as one window-filling quad, drawn first, with no depth test and no blending: each pixel
+/// gets nothing but the interpolated colour (raylib's own shapes sample a white texture for every pixel), and a
+/// software rasteriser fills the tiles it covers whole by its quickest path. Drawn after the opaque geometry at the far
+/// depth instead, it would shade fewer pixels but test the depth of each, which measured slower under llvmpipe.
 /// </summary>
 internal sealed unsafe class SkyShader : IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed unsafe class SkyShader : IDisposable
         void main()
         {
             fragColor = vertexPosition.y > 0.0 ? top : bottom;
-            // z = w: the far end of the depth range, which passes only where the cleared depth is left.
+            // At the far end of the depth range, should a caller ever draw it with the depth test on.
             gl_Position = vec4(vertexPosition, 1.0, 1.0);
         }
         """;
@@ -56,8 +57,8 @@ internal sealed unsafe class SkyShader : IDisposable
     }
 
     /// <summary>
-    /// The gradient from <paramref name="bottom"/> to <paramref name="top"/> of the window, into the pixels at the
-    /// far depth. The caller has the depth test on and blending off; the depth buffer is left as it is.
+    /// The gradient from <paramref name="bottom"/> to <paramref name="top"/> of the window. The caller has blending
+    /// off; the depth buffer is left as it is.
     /// </summary>
     public void Draw(Color bottom, Color top)
     {
