@@ -40,15 +40,22 @@ internal sealed class MeshBatch
     /// <summary>What a run shares: how faces are culled and the surface uniforms besides the colour.</summary>
     public readonly record struct State(int Sides, Vector3 Emission, bool Unlit);
 
-    private sealed class Run(State state)
+    private struct Waiting
     {
-        public readonly State State = state;
-        public Vertex[] Vertices = new Vertex[1024];
-        public ushort[] Indices = new ushort[2048];
-        public int VertexCount, IndexCount;
+        public Part Part;
+        public Matrix4x4 World;
+        public Vector4 Color;
+        public int Run;
     }
 
-    private readonly List<Run> _runs = new();
+    // What was added since the last flush, and the surfaces it uses in the order first used. The parts are placed
+    // only when drawn, one run after the other into the same arrays, so the memory is that of the biggest run
+    // whatever the number of surfaces (a glow that pulses is a new surface every frame).
+    private readonly List<State> _states = new();
+    private Waiting[] _pending = new Waiting[256];
+    private int _pendingCount;
+    private Vertex[] _vertices = new Vertex[4096];
+    private ushort[] _indices = new ushort[8192];
 
     /// <summary>Draws a run of parts: its vertices, in the world, and its triangles' indices into them.</summary>
     public delegate void DrawRun(State state, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices);
@@ -94,88 +101,90 @@ internal sealed class MeshBatch
     }
 
     /// <summary>
-    /// Adds <paramref name="part"/> placed by <paramref name="world"/> (row vectors) in <paramref name="color"/>.
-    /// False when the part is too big to batch or its transform has no inverse; the caller draws it by itself.
+    /// Adds <paramref name="part"/> placed by <paramref name="world"/> (row vectors) in <paramref name="color"/>, to be
+    /// drawn at the next flush. False when the part is too big to batch; the caller draws it by itself.
     /// </summary>
-    public bool Add(Part part, in Matrix4x4 world, Vector4 color, State state, DrawRun draw)
+    public bool Add(Part part, in Matrix4x4 world, Vector4 color, State state)
     {
-        var count = part.Positions.Length;
-        if (count > MaxPartVertices) return false;
-        // Normals go through the inverse transpose, as the shader does for a single draw; a transform with no
-        // inverse flattens the part to nothing, and nothing is drawn.
-        if (!Matrix4x4.Invert(world, out var inverse)) return true;
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var run = RunFor(state);
-        if (run.VertexCount + count > MaxRunVertices) Flush(run, draw);
-        Grow(run, count, part.Indices.Length);
-        var first = run.VertexCount;
-        var vertices = run.Vertices.AsSpan(first, count);
-        var colors = part.Colors;
-        for (var i = 0; i < count; i++)
+        if (part.Positions.Length > MaxPartVertices) return false;
+        var run = _states.IndexOf(state);
+        if (run < 0)
         {
-            ref var v = ref vertices[i];
-            v.Position = Vector3.Transform(part.Positions[i], world);
-            v.Normal = Vector3.TransformNormal(part.Normals[i], normalMatrix);
-            v.Color = colors != null ? color * colors[i] : color;
+            run = _states.Count;
+            _states.Add(state);
         }
-        var indices = run.Indices.AsSpan(run.IndexCount, part.Indices.Length);
-        var source = part.Indices;
-        for (var i = 0; i < source.Length; i++) indices[i] = (ushort)(source[i] + first);
-        run.VertexCount += count;
-        run.IndexCount += source.Length;
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount++] = new Waiting { Part = part, World = world, Color = color, Run = run };
         return true;
     }
 
-    /// <summary>Draws every run that holds parts, in the order the runs were first used, and empties them.</summary>
+    /// <summary>True while parts wait to be drawn.</summary>
+    public bool Pending => _pendingCount > 0;
+
+    /// <summary>The vertices the batch has room for: it grows to the biggest run and stays there.</summary>
+    internal int Capacity => _vertices.Length;
+
+    /// <summary>
+    /// Draws what was added, one run per surface in the order the surfaces were first used, each run's parts in the
+    /// order added (a run splits where 16-bit indices would run out).
+    /// </summary>
     public void Flush(DrawRun draw)
     {
-        for (var i = 0; i < _runs.Count; i++) Flush(_runs[i], draw);
-    }
-
-    /// <summary>True while a run holds parts not yet drawn.</summary>
-    public bool Pending
-    {
-        get
+        for (var run = 0; run < _states.Count; run++)
         {
-            for (var i = 0; i < _runs.Count; i++)
-                if (_runs[i].IndexCount > 0) return true;
-            return false;
+            int vertexCount = 0, indexCount = 0;
+            for (var p = 0; p < _pendingCount; p++)
+            {
+                ref readonly var pending = ref _pending[p];
+                if (pending.Run != run) continue;
+                var part = pending.Part;
+                if (vertexCount + part.Positions.Length > MaxRunVertices)
+                {
+                    draw(_states[run], _vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount));
+                    vertexCount = indexCount = 0;
+                }
+                Place(pending, ref vertexCount, ref indexCount);
+            }
+            if (indexCount > 0) draw(_states[run], _vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount));
         }
+        _states.Clear();
+        Array.Clear(_pending, 0, _pendingCount); // lets go of the parts
+        _pendingCount = 0;
     }
 
     /// <summary>
-    /// Draws the runs of another state first, so parts drawn in order (the blended pass) keep it: afterwards only
-    /// <paramref name="state"/>'s run may hold parts.
+    /// Draws what waits first if any of it has another surface than <paramref name="state"/>, so parts drawn in order
+    /// (the blended pass) keep it: afterwards only parts of <paramref name="state"/> may wait.
     /// </summary>
     public void FlushOthers(State state, DrawRun draw)
     {
-        for (var i = 0; i < _runs.Count; i++)
-            if (_runs[i].State != state) Flush(_runs[i], draw);
+        if (_states.Count > 1 || (_states.Count == 1 && _states[0] != state)) Flush(draw);
     }
 
-    private Run RunFor(State state)
+    private void Place(in Waiting pending, ref int vertexCount, ref int indexCount)
     {
-        for (var i = 0; i < _runs.Count; i++)
-            if (_runs[i].State == state) return _runs[i];
-        var run = new Run(state);
-        _runs.Add(run);
-        return run;
+        // Normals go through the inverse transpose, as the shader does for a single draw; a transform with no
+        // inverse flattens the part to nothing, and nothing is drawn.
+        if (!Matrix4x4.Invert(pending.World, out var inverse)) return;
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var part = pending.Part;
+        var count = part.Positions.Length;
+        var source = part.Indices;
+        if (vertexCount + count > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, vertexCount + count));
+        if (indexCount + source.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, indexCount + source.Length));
+        var vertices = _vertices.AsSpan(vertexCount, count);
+        var colors = part.Colors;
+        var color = pending.Color;
+        for (var i = 0; i < count; i++)
+        {
+            ref var v = ref vertices[i];
+            v.Position = Vector3.Transform(part.Positions[i], pending.World);
+            v.Normal = Vector3.TransformNormal(part.Normals[i], normalMatrix);
+            v.Color = colors != null ? color * colors[i] : color;
+        }
+        var indices = _indices.AsSpan(indexCount, source.Length);
+        for (var i = 0; i < source.Length; i++) indices[i] = (ushort)(source[i] + vertexCount);
+        vertexCount += count;
+        indexCount += source.Length;
     }
-
-    private static void Grow(Run run, int vertices, int indices)
-    {
-        if (run.VertexCount + vertices > run.Vertices.Length)
-            Array.Resize(ref run.Vertices, Math.Max(run.Vertices.Length * 2, run.VertexCount + vertices));
-        if (run.IndexCount + indices > run.Indices.Length)
-            Array.Resize(ref run.Indices, Math.Max(run.Indices.Length * 2, run.IndexCount + indices));
-    }
-
-    private void Flush(Run run, DrawRun draw)
-    {
-        if (run.IndexCount == 0) return;
-        draw(run.State, run.Vertices.AsSpan(0, run.VertexCount), run.Indices.AsSpan(0, run.IndexCount));
-        run.VertexCount = 0;
-        run.IndexCount = 0;
-    }
-
 }

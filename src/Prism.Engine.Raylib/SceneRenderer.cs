@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatch _batch = new();
     private readonly PlacedVertexArray _placed = new();
     private readonly SkyShader _sky = new();
+    private readonly bool _software = GlRenderer.IsSoftware(GlRenderer.Name());
     private readonly MeshBatch.DrawRun _drawRun;
     private readonly SpriteTextures _textures;
     private readonly (Vector3, Color)[] _lights = new (Vector3, Color)[LitShader.MaxLights];
@@ -69,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         if (part.Positions.Length <= MeshBatch.MaxPartVertices)
         {
             if (ordered) _batch.FlushOthers(state, _drawRun);
-            _batch.Add(part, world, color.ToVector4(), state, _drawRun);
+            _batch.Add(part, world, color.ToVector4(), state);
             return;
         }
         if (ordered) _batch.Flush(_drawRun);
@@ -154,6 +155,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque(camera);
         PassTimes.Lap("opaque");
+        // A software GL rasterises on its worker threads only what it has been handed: handed the sky and the opaque
+        // pass now, the workers fill those pixels while this thread sets up the blended pass, the sprites, the
+        // particles and the HUD, instead of all of it waiting for the swap. Measured a few per cent of the frame under
+        // llvmpipe; a second hand-over later in the frame cost more than it won.
+        if (_software) GlRenderer.Flush();
         Rlgl.EnableColorBlend();
         DrawBlended();
         PassTimes.Lap("blended");

@@ -33,7 +33,7 @@ public sealed class MeshBatchTests
     {
         var (batch, drawn, draw) = Rig();
         var part = MeshBatch.Parts(Mesh.Cube)[0];
-        Assert.True(batch.Add(part, world, new Vector4(0.5f, 0.25f, 1f, 1f), Lit, draw));
+        Assert.True(batch.Add(part, world, new Vector4(0.5f, 0.25f, 1f, 1f), Lit));
         batch.Flush(draw);
 
         var run = Assert.Single(drawn);
@@ -59,7 +59,7 @@ public sealed class MeshBatchTests
         var mesh = new Mesh("Tinted", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [0, 1, 2],
             [new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), new Color(1f, 1f, 1f, 0.5f)]);
         var (batch, drawn, draw) = Rig();
-        batch.Add(MeshBatch.Parts(mesh)[0], Matrix4x4.Identity, new Vector4(0.5f, 0.5f, 0.5f, 1f), Lit, draw);
+        batch.Add(MeshBatch.Parts(mesh)[0], Matrix4x4.Identity, new Vector4(0.5f, 0.5f, 0.5f, 1f), Lit);
         batch.Flush(draw);
 
         var v = Assert.Single(drawn).Vertices;
@@ -74,9 +74,9 @@ public sealed class MeshBatchTests
     {
         var (batch, drawn, draw) = Rig();
         var cube = MeshBatch.Parts(Mesh.Cube)[0];
-        batch.Add(cube, Matrix4x4.Identity, Vector4.One, Lit, draw);
-        batch.Add(cube, Matrix4x4.Identity, Vector4.One, Flat, draw);
-        batch.Add(cube, Matrix4x4.CreateTranslation(5, 0, 0), Vector4.One, Lit, draw);
+        batch.Add(cube, Matrix4x4.Identity, Vector4.One, Lit);
+        batch.Add(cube, Matrix4x4.Identity, Vector4.One, Flat);
+        batch.Add(cube, Matrix4x4.CreateTranslation(5, 0, 0), Vector4.One, Lit);
         batch.Flush(draw);
 
         Assert.Equal([Lit, Flat], drawn.Select(d => d.State));
@@ -98,7 +98,7 @@ public sealed class MeshBatchTests
         for (var i = 0; i < sequence.Length; i++)
         {
             batch.FlushOthers(sequence[i], draw);
-            batch.Add(cube, Matrix4x4.CreateTranslation(0, 0, -i), Vector4.One, sequence[i], draw);
+            batch.Add(cube, Matrix4x4.CreateTranslation(0, 0, -i), Vector4.One, sequence[i]);
         }
         batch.Flush(draw);
 
@@ -108,12 +108,28 @@ public sealed class MeshBatchTests
     }
 
     [Fact]
+    public void A_glow_that_changes_every_frame_leaves_the_batch_no_bigger()
+    {
+        var (batch, drawn, draw) = Rig();
+        var cube = MeshBatch.Parts(Mesh.Cube)[0];
+        var capacity = batch.Capacity;
+        for (var frame = 0; frame < 100; frame++)
+        {
+            batch.Add(cube, Matrix4x4.Identity, Vector4.One, Lit);
+            batch.Add(cube, Matrix4x4.Identity, Vector4.One, Lit with { Emission = new Vector3((frame + 1) / 100f, 0, 0) });
+            batch.Flush(draw);
+        }
+        Assert.Equal(200, drawn.Count);
+        Assert.Equal(capacity, batch.Capacity);
+    }
+
+    [Fact]
     public void A_run_never_outgrows_sixteen_bit_indices()
     {
         var (batch, drawn, draw) = Rig();
         var cube = MeshBatch.Parts(Mesh.Cube)[0];
         var parts = ushort.MaxValue / cube.Positions.Length + 10;
-        for (var i = 0; i < parts; i++) batch.Add(cube, Matrix4x4.CreateTranslation(i, 0, 0), Vector4.One, Lit, draw);
+        for (var i = 0; i < parts; i++) batch.Add(cube, Matrix4x4.CreateTranslation(i, 0, 0), Vector4.One, Lit);
         batch.Flush(draw);
 
         Assert.Equal(2, drawn.Count);
@@ -130,8 +146,8 @@ public sealed class MeshBatchTests
             Enumerable.Repeat(Vector3.UnitZ, count).ToArray(), Enumerable.Range(1, count - 2).SelectMany(i => new[] { 0, i, i + 1 }).ToArray());
         var big = MeshBatch.Parts(fan)[0];
         Assert.True(big.Positions.Length > MeshBatch.MaxPartVertices);
-        Assert.False(batch.Add(big, Matrix4x4.Identity, Vector4.One, Lit, draw));
-        Assert.True(batch.Add(MeshBatch.Parts(Mesh.Cube)[0], Matrix4x4.CreateScale(1, 0, 1), Vector4.One, Lit, draw));
+        Assert.False(batch.Add(big, Matrix4x4.Identity, Vector4.One, Lit));
+        Assert.True(batch.Add(MeshBatch.Parts(Mesh.Cube)[0], Matrix4x4.CreateScale(1, 0, 1), Vector4.One, Lit));
         batch.Flush(draw);
         Assert.Empty(drawn);
     }
