@@ -1,0 +1,9 @@
+using Prism.Kit.Storage;
+
+namespace Prism.Game.World.Config;
+
+/// <summary>The settings file's JSON form: the save's, with nothing required and nothing clamped.</summary>
+public static class PlayerSettingsFormat
+{
+    public static SaveFormat<PlayerSettings> Instance { get; } = SaveFormat<PlayerSettings>.Default;
+}
