@@ -1,0 +1,17 @@
+using System.Text.Json.Serialization;
+
+namespace Prism.Game.App.Composition;
+
+/// <summary>
+/// Serialisation code for the values analytics lines carry, written by the compiler with the serializer's default
+/// settings: a line written at a level's start or end builds nothing by reflection.
+/// </summary>
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(long))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(double))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(int[]))]
+[JsonSerializable(typeof(string[]))]
+internal sealed partial class AnalyticsJsonContext : JsonSerializerContext;
