@@ -102,6 +102,8 @@ public static class ReportCommand
                 rows.Add(new Row("start-up, ReadyToRun as shipped: Play clickable (ms)", F(shippedStartup.UsableMs, 0), "2500 goal", shippedStartup.UsableMs / 2500));
                 rows.Add(new Row("start-up, ReadyToRun as shipped: menu fully shown, fades done (ms)", F(shippedStartup.VisibleMs, 0), "2500 goal", shippedStartup.VisibleMs / 2500));
                 rows.Add(new Row("start-up, ReadyToRun as shipped: resident memory with the menu shown (MB)", F(shippedStartup.MenuRssMb, 0), "150 goal", shippedStartup.MenuRssMb / 150));
+                var bareRss = Startup.StartupBenchmark.BareWindowRssMb(3, shippedDll);
+                rows.Add(new Row("start-up: resident memory with the menu shown vs a bare raylib window, same build and flags (MB)", F(shippedStartup.MenuRssMb, 0), $"{F(bareRss, 0)} floor", shippedStartup.MenuRssMb / bareRss));
             }
             var startup = Startup.StartupBenchmark.Measure(3);
             rows.Add(new Row($"start-up, JIT only: first frame drawn, median of {startup.Launches} launches (ms)", F(startup.FirstFrameMs, 0), "", null));
