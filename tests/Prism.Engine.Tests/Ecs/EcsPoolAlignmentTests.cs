@@ -184,7 +184,7 @@ public class EcsPoolAlignmentTests
         Assert.Equal(first.C, second.C);
     }
 
-    public static TheoryData<string> HeldPoints() => new() { "walk", "lock", "nested run" };
+    public static TheoryData<string> HeldPoints() => new() { "walk", "lock", "nested run", "a run that threw" };
 
     [Theory]
     [MemberData(nameof(HeldPoints))]
@@ -227,6 +227,16 @@ public class EcsPoolAlignmentTests
                 inner.Run();
                 Assert.Equal(slots, e.Select(x => pool.SlotOf(x.Id)));
                 filter.Unlock();
+                break;
+            case "a run that threw":
+                // The pool moved at the failed run's start; it strays again, and the run's end must still count.
+                outer = new EcsSystems(world);
+                outer.Add(new Probe(() => throw new InvalidOperationException("system failed")));
+                outer.Init();
+                Assert.Throws<InvalidOperationException>(outer.Run);
+                e[1].Del<CompB>();
+                e[1].Get<CompB>().Value = 1;
+                Assert.False(InOrder<CompA>(world, filter));
                 break;
             default:
                 // The outer run aligns at its start; a run inside it moves nothing even after the pool strays again.
