@@ -188,7 +188,7 @@ public class EcsPoolAlignmentTests
 
     [Theory]
     [MemberData(nameof(HeldPoints))]
-    public void Nothing_moves_in_a_pool_while_a_filter_is_locked_or_a_run_is_under_way(string held)
+    public void Pools_move_only_when_an_outermost_run_starts_with_no_filter_locked(string held)
     {
         var world = new EcsWorld();
         var filter = world.GetFilter<EcsFilter<CompA, CompB>>();
