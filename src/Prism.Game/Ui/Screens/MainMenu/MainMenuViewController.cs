@@ -10,6 +10,7 @@ using Prism.Game.App.Composition.Project;
 using Prism.Game.App.Loading;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Records;
 using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
@@ -38,11 +39,23 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     /// <summary>What the card says before the first score exists.</summary>
     public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet.\nPlay a run to set one.</size>";
 
+    /// <summary>
+    /// The card in the day's challenge: the day keeps one record, the best speed of its finished runs, so the card
+    /// shows that one and never the own levels' speeds.
+    /// </summary>
+    public const string DayTopScoreTemplate = "<align=\"center\">Top Score today: \n <color=\"orange\"><line-height=80%>{0}";
+
+    /// <summary>The day's card before a run of the day is finished (a lost one sets no record of the day).</summary>
+    public const string NoDayScoreText = "<align=\"center\">Top Score today: \n <size=60%><alpha=#AA>No finish yet today.\nFinish the challenge to set one.</size>";
+
+    public static string DayTopScoreText(float best) => string.Format(DayTopScoreTemplate, FormatScore(best));
+
     private readonly SignalBus _signalBus;
     [Inject] private SceneData _sceneData = null!;
     [Inject] private IGameStageService _gameStage = null!;
     [Inject(Optional = true)] private GameContext? _gameContext = null;
     [Inject(Optional = true)] private PlaySession? _session = null;
+    [Inject(Optional = true)] private PlayerRecordsService? _records = null;
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
     private bool _nextLevelUnlocked;
@@ -236,6 +249,12 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         var scores = data.ReferenceGameData.PlayerScores;
         // Sorted in place, highest first, so the stored list follows the order shown.
         scores?.Sort(static (a, b) => a > b ? -1 : 1);
+        // The day's challenge keeps its own records: the own levels' speeds are not its scores.
+        if (_session is { Mode: EPlayMode.Daily, DailyDate: { } day } && _records != null)
+        {
+            View.TopScore.Text = _records.Day(day) is { Finished: true } record ? DayTopScoreText(record.BestSpeed) : NoDayScoreText;
+            return;
+        }
         if (scores is not { Count: > 0 })
         {
             View.TopScore.Text = NoScoresText;

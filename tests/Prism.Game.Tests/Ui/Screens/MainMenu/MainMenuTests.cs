@@ -268,6 +268,45 @@ public sealed class MainMenuTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_day_s_challenge_the_result_menu_shows_the_day_s_records_not_the_main_levels(bool finish)
+    {
+        var date = new DateOnly(2027, 1, 3);
+        using var game = new HeadlessGame(autoplay: finish, options: o => o with { Daily = true, Date = date });
+        if (game.Game.Bot is { } bot) bot.Shops = false;
+        var menu = game.Resolve<MainMenuView>();
+        var stages = game.Resolve<IGameStageService>();
+        // A best of the own levels that no run of the day comes near.
+        game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ReferenceGameData.PlayerScores!.Add(99.5f);
+        if (finish) Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.LevelCompleted, 6000));
+        else
+        {
+            game.PressPlay();
+            game.StartClimb();
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameOver, 4000));
+        }
+        game.Host.Run(2);
+
+        var records = game.Resolve<Prism.Game.Gameplay.Records.PlayerRecordsService>();
+        var speed = game.Resolve<EcsWorld>().GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>().Get2(0).MaxSpeedThisRun;
+        Assert.DoesNotContain(Format(99.5f), menu.TopScore.Text);
+        if (finish)
+        {
+            // The day's best is this run's, on the card as on the DAILY button's "done".
+            Assert.Equal(speed, records.Day(date)!.Value.BestSpeed);
+            Assert.Equal(MainMenuViewController.DayTopScoreText(speed), menu.TopScore.Text);
+            Assert.Equal("Streak 1\nToday: done", menu.DailyStatus!.Text);
+        }
+        else
+        {
+            // A lost run of the day sets no record of the day.
+            Assert.Equal(MainMenuViewController.NoDayScoreText, menu.TopScore.Text);
+            Assert.Equal("Streak 0\nToday: open", menu.DailyStatus!.Text);
+        }
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void The_menu_leaves_the_character_in_view_and_names_the_level_twice_at_most(int width, int height)
