@@ -268,6 +268,36 @@ public sealed class MainMenuTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1080, 1920)]
+    public void After_a_loss_the_top_score_card_the_cause_and_the_earnings_stand_apart_with_a_clear_gap(int width, int height)
+    {
+        using var game = new HeadlessGame(autoplay: false, width: width, height: height);
+        var menu = game.Resolve<MainMenuView>();
+        game.PressPlay();
+        game.StartClimb();
+        Assert.True(game.Host.RunUntil(() => game.Resolve<IGameStageService>().CurrentStage == EGameStage.GameOver, 3000));
+        game.Host.Run(2);
+
+        // Top to bottom on the screen: the card, what ended the run, what it paid.
+        var stack = new (string Name, GameObject Node)[]
+        {
+            ("card", menu.TopScore.Transform.Parent!.GameObject), ("cause", menu.LossCausePanel!), ("earnings", menu.RunEarningsPanel!),
+        };
+        var minGap = height * 0.01f;
+        for (var i = 0; i + 1 < stack.Length; i++)
+        {
+            var (upper, lower) = (stack[i], stack[i + 1]);
+            Assert.True(upper.Node.ActiveInHierarchy && lower.Node.ActiveInHierarchy, $"{upper.Name} or {lower.Name} not shown");
+            var gap = Rect(lower.Node).Y - Rect(upper.Node).YMax;
+            Assert.True(gap >= minGap, $"{upper.Name} to {lower.Name}: {gap:F1} px apart, want {minGap:F1}");
+        }
+    }
+
+    private static Prism.Engine.Ui.UiRect Rect(GameObject node) => node.GetComponent<Prism.Engine.Ui.RectTransform>()!.ScreenRect;
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void In_the_day_s_challenge_the_result_menu_shows_the_day_s_records_not_the_main_levels(bool finish)
