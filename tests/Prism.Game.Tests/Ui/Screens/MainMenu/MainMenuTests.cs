@@ -300,7 +300,7 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void In_the_day_s_challenge_the_result_menu_shows_the_day_s_records_not_the_main_levels(bool finish)
+    public void In_the_day_s_challenge_the_result_menu_shows_the_day_s_records_and_the_own_levels_keep_theirs(bool finish)
     {
         var date = new DateOnly(2027, 1, 3);
         using var game = new HeadlessGame(autoplay: finish, options: o => o with { Daily = true, Date = date });
@@ -308,7 +308,8 @@ public sealed class MainMenuTests
         var menu = game.Resolve<MainMenuView>();
         var stages = game.Resolve<IGameStageService>();
         // A best of the own levels that no run of the day comes near.
-        game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ReferenceGameData.PlayerScores!.Add(99.5f);
+        var ownScores = game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ReferenceGameData.PlayerScores!;
+        ownScores.Add(99.5f);
         if (finish) Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.LevelCompleted, 6000));
         else
         {
@@ -321,6 +322,8 @@ public sealed class MainMenuTests
         var records = game.Resolve<Prism.Game.Gameplay.Records.PlayerRecordsService>();
         var speed = game.Resolve<EcsWorld>().GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>().Get2(0).MaxSpeedThisRun;
         Assert.DoesNotContain(Format(99.5f), menu.TopScore.Text);
+        // Nor do the day's speeds go among the own levels' top speeds, which the card shows back on the own level.
+        Assert.Equal([99.5f], ownScores);
         if (finish)
         {
             // The day's best is this run's, on the card as on the DAILY button's "done".
