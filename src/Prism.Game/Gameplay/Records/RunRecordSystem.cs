@@ -22,7 +22,6 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
     private EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent> _player = null!;
     private EcsFilter<GameDataComponent> _gameData = null!;
     private EcsFilter<RuntimeDataComponent> _runtimeData = null!;
-    private EcsWorld _world = null!;
     private EGameStage _last = EGameStage.Empty;
     private RunTally _tally;
     // What the run plays, taken as it starts: leaving it for the main menu turns the session back to the own level
@@ -80,9 +79,6 @@ public sealed class RunRecordSystem : IEcsUpdateSystem
         _tally.Step(0f, (long)player.LinesBrokenOverall, player.FailsCount);
         _records.Add(new RunResult(_mode, _level, _date, finished, (long)player.LinesBrokenOverall,
             player.FailsCount, player.MaxSpeedThisRun, _tally.Seconds, _tally.LongestClean));
-        // The menu over the run's end was filled before the run was on record: the day's best and the DAILY
-        // button's "done" and streak come from the records, so it is written again with them.
-        _world.RefreshMenus();
     }
 }
 

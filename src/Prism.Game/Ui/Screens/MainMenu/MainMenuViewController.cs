@@ -99,6 +99,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         {
             if ((signal.TargetUI & ETargetUI.MainMenu) != 0) UpdateData(signal.GameData);
         }).AddTo(View);
+        // A run goes on record after the menu over its end was filled: the day's best is written again then.
+        if (_records != null) _records.RunAdded += () => ShowDayTopScore();
     }
 
     protected override void OnShow()
@@ -249,12 +251,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         var scores = data.ReferenceGameData.PlayerScores;
         // Sorted in place, highest first, so the stored list follows the order shown.
         scores?.Sort(static (a, b) => a > b ? -1 : 1);
-        // The day's challenge keeps its own records: the own levels' speeds are not its scores.
-        if (_session is { Mode: EPlayMode.Daily, DailyDate: { } day } && _records != null)
-        {
-            View.TopScore.Text = _records.Day(day) is { Finished: true } record ? DayTopScoreText(record.BestSpeed) : NoDayScoreText;
-            return;
-        }
+        if (ShowDayTopScore()) return;
         if (scores is not { Count: > 0 })
         {
             View.TopScore.Text = NoScoresText;
@@ -263,6 +260,14 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         // The three best speeds for {1} to {3}: an empty second and a blank third when there are fewer.
         View.TopScore.Text = string.Format(TopScoreTemplate, "", FormatScore(scores[0]),
             scores.Count > 1 ? FormatScore(scores[1]) : "", scores.Count > 2 ? FormatScore(scores[2]) : " ");
+    }
+
+    // The day's challenge keeps its own records: the own levels' speeds are not its scores.
+    private bool ShowDayTopScore()
+    {
+        if (_session is not { Mode: EPlayMode.Daily, DailyDate: { } day } || _records == null) return false;
+        View.TopScore.Text = _records.Day(day) is { Finished: true } record ? DayTopScoreText(record.BestSpeed) : NoDayScoreText;
+        return true;
     }
 
     /// <summary>Loads the scene "Game" through the scene loader.</summary>
