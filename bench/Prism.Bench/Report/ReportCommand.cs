@@ -66,6 +66,12 @@ public static class ReportCommand
             rows.Add(new Row($"ECS filter walk after churn{EcsWalkMeasure.Describe(churn)}, 100,000 entities (ns/entity)",
                 F(r.FilterNsPerEntity, 3), $"{F(r.PlainNsPerEntity, 3)} plain arrays", r.Ratio));
         }
+        {
+            // The walk after churn above runs after the systems' run re-aligned the pools; that run's own cost here.
+            var a = EcsWalkMeasure.MeasureAlignment(100_000);
+            rows.Add(new Row("ECS pool re-alignment at the systems' run after 10% left and joined again, 100,000 entities (ns per churned entity)",
+                F(a.AlignNsPerChurned, 1), $"{F(a.ChurnNsPerChurned, 1)} the churn itself", a.Ratio));
+        }
         foreach (var count in new[] { 10_000, 100_000 })
         {
             var r = EcsStructuralMeasure.Measure(count);
