@@ -60,11 +60,12 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
             WriteValue(writer, value);
         });
 
-    // A value as the serializer writes it by default. A type the game never sends goes as its text rather than
-    // stopping the caller: analytics never stop the game.
+    // A value as the serializer writes it by default (an enumeration as its number). A type the game never sends
+    // goes as its text rather than stopping the caller: analytics never stop the game.
     private static void WriteValue(Utf8JsonWriter writer, object value)
     {
         if (AnalyticsJsonContext.Default.GetTypeInfo(value.GetType()) is { } info) JsonSerializer.Serialize(writer, value, info);
+        else if (value is Enum e) writer.WriteRawValue(e.ToString("D"));
         else writer.WriteStringValue(value.ToString());
     }
 
