@@ -16,7 +16,6 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>Far above any store the game writes; anything bigger is not a preferences file.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
-
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
