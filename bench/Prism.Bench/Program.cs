@@ -15,7 +15,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "report") return global::Prism.Bench.Report.ReportCommand.Run(args);
         if (args.Length > 0 && args[0] == "alloc-profile") return Autoplay.AllocationProfile.Run(args);
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBenchmark.Run(args);
-        if (args.Length > 0 && args[0] == "startup-probe") return Startup.StartupBenchmark.Probe();
+        if (args.Length > 0 && args[0] == "startup-probe") return Startup.StartupBenchmark.Probe(args.Contains("--breakdown"));
+        if (args.Length > 0 && args[0] == "startup-bare-probe") return Startup.StartupBenchmark.BareProbe(args.Contains("--breakdown"));
         if (args.Length > 0 && args[0] == "replay-record") return Replays.ReplayRecordingMeasure.Run();
         if (args.Length > 0 && args[0] == "ecs-walk") return Ecs.EcsWalkMeasure.Run();
         if (args.Length > 0 && args[0] == "ecs-structural") return Ecs.EcsStructuralMeasure.Run();

@@ -56,10 +56,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, bool loop, bool ignoreListenerPause)
     {
         if (!_available) return _silent.Play(clip, volume, loop, ignoreListenerPause);
-        if (loop && clip.Samples is { } loopSamples) return PlayLoop(clip, loopSamples, volume, ignoreListenerPause);
+        if (loop && clip.InMemory) return PlayLoop(clip, volume, ignoreListenerPause);
         if (!_clips.TryGetValue(clip.FilePath, out var sound))
         {
-            sound = clip.Samples is { } samples ? LoadFromMemory(samples, clip.SampleRate) : LoadSound(clip.FilePath);
+            sound = clip.InMemory ? LoadFromMemory(clip) : LoadSound(clip.FilePath);
             if (!IsSoundValid(sound)) Log.Error($"Could not decode the sound {clip.FilePath}");
             _clips[clip.FilePath] = sound;
         }
@@ -74,9 +74,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return id;
     }
 
-    private int PlayLoop(AudioClip clip, float[] samples, float volume, bool ignoreListenerPause)
+    // A 16-bit clip streams from its own samples; a float clip's are converted once and kept for its next loop.
+    private int PlayLoop(AudioClip clip, float volume, bool ignoreListenerPause)
     {
-        if (!_loopPcm.TryGetValue(clip.FilePath, out var pcm)) _loopPcm[clip.FilePath] = pcm = RaylibLoopStream.ToPcm(samples);
+        if (clip.Pcm is not { } pcm && !_loopPcm.TryGetValue(clip.FilePath, out pcm)) _loopPcm[clip.FilePath] = pcm = clip.ToPcm();
         var loop = new RaylibLoopStream(pcm, clip.SampleRate, volume) { IgnorePause = ignoreListenerPause };
         var id = ++_next;
         _loops[id] = loop;
@@ -85,15 +86,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return id;
     }
 
-    // A clip made in code goes to the device as the WAV bytes raylib already knows how to read.
-    private static Sound LoadFromMemory(float[] samples, int sampleRate)
+    // A clip made in code goes to the device as a wave over its 16-bit samples, which raylib converts into the
+    // device's own buffer: no file image of it and no copy of it in between.
+    private static unsafe Sound LoadFromMemory(AudioClip clip)
     {
-        var wave = LoadWaveFromMemory(".wav", WavFile.Encode(samples, sampleRate));
-        if (!IsWaveValid(wave)) return default;
-        var sound = LoadSoundFromWave(wave);
-        UnloadWave(wave);
-        return sound;
+        var pcm = clip.ToPcm();
+        if (pcm.Length == 0) return default;
+        fixed (short* data = pcm) return LoadSoundFromWave(MonoWave(data, pcm.Length, clip.SampleRate));
     }
+
+    /// <summary>The wave raylib reads from a 16-bit mono WAV file of these samples, over the samples themselves.</summary>
+    internal static unsafe Wave MonoWave(short* data, int count, int sampleRate) =>
+        new() { SampleCount = (uint)count, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
 
     public void Stop(int voice)
     {

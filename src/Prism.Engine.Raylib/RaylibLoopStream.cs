@@ -60,13 +60,6 @@ internal sealed unsafe class RaylibLoopStream : IDisposable
         }
     }
 
-    public static short[] ToPcm(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++) pcm[i] = WavFile.Pcm16(samples[i]);
-        return pcm;
-    }
-
     public void Dispose()
     {
         StopAudioStream(_stream);

@@ -104,6 +104,8 @@ public sealed class TextRenderer : IDisposable
         /// <summary>The atlas and its smaller levels one after another, in native memory the upload frees.</summary>
         public byte* Levels;
         public int Width, Height, MipLevels;
+        /// <summary>Bytes per pixel: 1, the coverage alone (<see cref="AlphaTextures"/>), or raylib's grey and alpha.</summary>
+        public int Channels;
     }
 
     // Everything but the upload, and no GL call: the glyphs rasterised, packed into an atlas, and its mip levels made
@@ -143,9 +145,18 @@ public sealed class TextRenderer : IDisposable
         }
         result.Width = atlas.Width;
         result.Height = atlas.Height;
-        result.MipLevels = MipLevels(atlas.Width, atlas.Height, out var total);
+        // raylib's atlas is white throughout with the glyphs' coverage as alpha: where the GL can read one channel as
+        // alpha, the coverage alone is kept, half the bytes on the GL for the same picture.
+        result.Channels = AlphaTextures.Available ? 1 : 2;
+        result.MipLevels = MipLevels(atlas.Width, atlas.Height, result.Channels, out var total);
         result.Levels = (byte*)NativeMemory.Alloc((nuint)total);
-        WithMipmaps(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, new Span<byte>(result.Levels, total));
+        var levels = new Span<byte>(result.Levels, total);
+        var pixels = atlas.Width * atlas.Height;
+        var greyAlpha = new ReadOnlySpan<byte>(atlas.Data, pixels * 2);
+        if (result.Channels == 1)
+            for (var i = 0; i < pixels; i++) levels[i] = greyAlpha[2 * i + 1];
+        else greyAlpha.CopyTo(levels);
+        WithMipmaps(levels, atlas.Width, atlas.Height, result.Channels);
         UnloadImage(atlas);
         return result;
     }
@@ -154,15 +165,14 @@ public sealed class TextRenderer : IDisposable
     private const int GlyphPadding = 4;
 
     /// <summary>
-    /// The two-byte (grey, alpha) atlas followed by each smaller level down to 1 x 1, every pixel the average of the
-    /// (up to) four below it: the box filter a GL's own mipmap generation applies.
+    /// Fills in, after the atlas at the start of <paramref name="all"/>, each smaller level down to 1 x 1, every pixel
+    /// the average of the (up to) four below it, channel by channel: the box filter a GL's own mipmap generation applies.
     /// </summary>
-    private static void WithMipmaps(ReadOnlySpan<byte> top, int width, int height, Span<byte> all)
+    private static void WithMipmaps(Span<byte> all, int width, int height, int channels)
     {
-        var levels = MipLevels(width, height, out _);
-        top.CopyTo(all);
+        var levels = MipLevels(width, height, channels, out _);
         var from = 0;
-        var to = top.Length;
+        var to = width * height * channels;
         var (aw, ah) = (width, height);
         for (var i = 1; i < levels; i++)
         {
@@ -175,26 +185,26 @@ public sealed class TextRenderer : IDisposable
                 {
                     var x0 = Math.Min(2 * x, aw - 1);
                     var x1 = Math.Min(2 * x + 1, aw - 1);
-                    for (var c = 0; c < 2; c++)
+                    for (var c = 0; c < channels; c++)
                     {
-                        var sum = all[from + (y0 * aw + x0) * 2 + c] + all[from + (y0 * aw + x1) * 2 + c]
-                                  + all[from + (y1 * aw + x0) * 2 + c] + all[from + (y1 * aw + x1) * 2 + c];
-                        all[to + (y * w + x) * 2 + c] = (byte)((sum + 2) / 4);
+                        var sum = all[from + (y0 * aw + x0) * channels + c] + all[from + (y0 * aw + x1) * channels + c]
+                                  + all[from + (y1 * aw + x0) * channels + c] + all[from + (y1 * aw + x1) * channels + c];
+                        all[to + (y * w + x) * channels + c] = (byte)((sum + 2) / 4);
                     }
                 }
             }
             from = to;
-            to += w * h * 2;
+            to += w * h * channels;
             (aw, ah) = (w, h);
         }
     }
 
-    /// <summary>The levels of a two-byte texture down to 1 x 1, and their bytes together.</summary>
-    private static int MipLevels(int width, int height, out int bytes)
+    /// <summary>The levels of a texture of <paramref name="channels"/> bytes a pixel down to 1 x 1, and their bytes together.</summary>
+    private static int MipLevels(int width, int height, int channels, out int bytes)
     {
         var levels = BitOperations.Log2((uint)Math.Max(width, height)) + 1;
         bytes = 0;
-        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += w * h * 2;
+        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += w * h * channels;
         return levels;
     }
 
@@ -202,9 +212,11 @@ public sealed class TextRenderer : IDisposable
     private static unsafe Font Upload(Rasterised r)
     {
         if (r.Levels == null) return default;
-        var image = new Image { Data = r.Levels, Width = r.Width, Height = r.Height, Mipmaps = r.MipLevels, Format = PixelFormat.UncompressedGrayAlpha };
+        var format = r.Channels == 1 ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+        var image = new Image { Data = r.Levels, Width = r.Width, Height = r.Height, Mipmaps = r.MipLevels, Format = format };
         var texture = LoadTextureFromImage(image);
         NativeMemory.Free(r.Levels);
+        if (texture.Id != 0 && r.Channels == 1) AlphaTextures.UseChannelAsAlpha(texture.Id);
         if (texture.Id == 0)
         {
             UnloadFontData(r.Glyphs, r.GlyphCount);

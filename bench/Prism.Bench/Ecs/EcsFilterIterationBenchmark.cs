@@ -31,6 +31,12 @@ public class EcsFilterIterationBenchmark
     /// </summary>
     public bool Replaced;
 
+    /// <summary>
+    /// After the churn, a system list on the world runs once (with no systems): the safe point where the game's
+    /// frame re-aligns the pools with their filters, as every tick after a level's lines and blocks changed does.
+    /// </summary>
+    public bool SystemsRun;
+
     private BenchPosition[] _positions = [];
     private BenchVelocity[] _velocities = [];
     private EcsWorld _world = null!;
@@ -81,6 +87,12 @@ public class EcsFilterIterationBenchmark
                 entity.Get<BenchPosition>();
                 entity.Get<BenchVelocity>() = _velocities[i];
             }
+        }
+        if (SystemsRun)
+        {
+            var systems = new EcsSystems(_world);
+            systems.Init();
+            systems.Run();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Prism.Engine.Ecs;
 
 namespace Prism.Bench.Ecs;
 
@@ -32,7 +33,76 @@ public static class EcsWalkMeasure
                               $"Get{{k}}(i) {r.GetNsPerEntity:F3} ns/entity, plain arrays {r.PlainNsPerEntity:F3} ns/entity, " +
                               $"ratio {r.Ratio:F2} (Get{{k}}(i) {r.GetRatio:F2}), {r.BytesPerWalk:F1} B/walk");
         }
+        foreach (var count in new[] { 100_000, 10_000 })
+        {
+            var a = MeasureAlignment(count, rounds: 30);
+            Console.WriteLine($"{count,7} entities, re-alignment at the systems' run after 10% left and joined again: " +
+                              $"{a.AlignNsPerChurned:F1} ns per churned entity, the churn itself " +
+                              $"{a.ChurnNsPerChurned:F1} ns per churned entity, ratio {a.Ratio:F2}, {a.BytesPerAlign:F1} B/run");
+        }
         return 0;
+    }
+
+    /// <param name="AlignNsPerChurned">The systems' run that re-aligns the pools, per entity that left and joined again.</param>
+    /// <param name="ChurnNsPerChurned">The churn itself (a component removed and added again), per entity.</param>
+    public sealed record AlignmentResult(int Count, double AlignNsPerChurned, double ChurnNsPerChurned, double BytesPerAlign)
+    {
+        public double Ratio => AlignNsPerChurned / ChurnNsPerChurned;
+    }
+
+    /// <summary>
+    /// What the walk after churn leaves out: each round a tenth of the filter's entities (every tenth listed, in list
+    /// order) lose their velocity and get it back, timed, then an empty system list runs once, timed, which is where
+    /// the pools are put back in the filter's order. Each keeps its fastest round.
+    /// </summary>
+    public static AlignmentResult MeasureAlignment(int count, int rounds = 20)
+    {
+        var world = new EcsWorld();
+        try
+        {
+            var filter = world.GetFilter<EcsFilter<BenchPosition, BenchVelocity>>();
+            for (var i = 0; i < count; i++)
+            {
+                var entity = world.NewEntity();
+                entity.Get<BenchPosition>().X = i;
+                entity.Get<BenchVelocity>().Y = i;
+            }
+            var systems = new EcsSystems(world);
+            systems.Init();
+            systems.Run();
+            var churned = new EcsEntity[(count + 9) / 10];
+            var velocities = new BenchVelocity[churned.Length];
+            var align = double.MaxValue;
+            var churn = double.MaxValue;
+            var bytes = 0.0;
+            for (var r = 0; r < rounds + 3; r++)
+            {
+                for (var i = 0; i < churned.Length; i++)
+                {
+                    churned[i] = filter.GetEntity(i * 10);
+                    velocities[i] = churned[i].Get<BenchVelocity>();
+                }
+                var start = Stopwatch.GetTimestamp();
+                for (var i = 0; i < churned.Length; i++) churned[i].Del<BenchVelocity>();
+                for (var i = 0; i < churned.Length; i++) churned[i].Get<BenchVelocity>() = velocities[i];
+                var churnNs = Stopwatch.GetElapsedTime(start).TotalNanoseconds;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                start = Stopwatch.GetTimestamp();
+                systems.Run();
+                var alignNs = Stopwatch.GetElapsedTime(start).TotalNanoseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                // The first rounds warm the code up.
+                if (r < 3) continue;
+                churn = Math.Min(churn, churnNs / churned.Length);
+                align = Math.Min(align, alignNs / churned.Length);
+                bytes = Math.Max(bytes, allocated);
+            }
+            return new AlignmentResult(count, align, churn, bytes);
+        }
+        finally
+        {
+            world.Destroy();
+        }
     }
 
     /// <summary>
@@ -53,7 +123,7 @@ public static class EcsWalkMeasure
             var bench = new EcsFilterIterationBenchmark
             {
                 Count = count, OutOfOrder = churn == Churn.OneOutOfOrder, Churned = churn == Churn.LeaveAndRejoin,
-                Replaced = churn == Churn.Replaced,
+                Replaced = churn == Churn.Replaced, SystemsRun = churn is Churn.LeaveAndRejoin or Churn.Replaced,
             };
             bench.Setup();
             try
@@ -100,8 +170,8 @@ public static class EcsWalkMeasure
     public static string Describe(Churn churn) => churn switch
     {
         Churn.OneOutOfOrder => ", pools out of order",
-        Churn.LeaveAndRejoin => ", 10% left and joined again",
-        Churn.Replaced => ", 10% destroyed and replaced",
+        Churn.LeaveAndRejoin => ", 10% left and joined again, then the systems' run",
+        Churn.Replaced => ", 10% destroyed and replaced, then the systems' run",
         _ => "",
     };
 

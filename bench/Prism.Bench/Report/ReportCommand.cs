@@ -66,6 +66,12 @@ public static class ReportCommand
             rows.Add(new Row($"ECS filter walk after churn{EcsWalkMeasure.Describe(churn)}, 100,000 entities (ns/entity)",
                 F(r.FilterNsPerEntity, 3), $"{F(r.PlainNsPerEntity, 3)} plain arrays", r.Ratio));
         }
+        {
+            // The walk after churn above runs after the systems' run re-aligned the pools; that run's own cost here.
+            var a = EcsWalkMeasure.MeasureAlignment(100_000);
+            rows.Add(new Row("ECS pool re-alignment at the systems' run after 10% left and joined again, 100,000 entities (ns per churned entity)",
+                F(a.AlignNsPerChurned, 1), $"{F(a.ChurnNsPerChurned, 1)} the churn itself", a.Ratio));
+        }
         foreach (var count in new[] { 10_000, 100_000 })
         {
             var r = EcsStructuralMeasure.Measure(count);
@@ -102,6 +108,8 @@ public static class ReportCommand
                 rows.Add(new Row("start-up, ReadyToRun as shipped: Play clickable (ms)", F(shippedStartup.UsableMs, 0), "2500 goal", shippedStartup.UsableMs / 2500));
                 rows.Add(new Row("start-up, ReadyToRun as shipped: menu fully shown, fades done (ms)", F(shippedStartup.VisibleMs, 0), "2500 goal", shippedStartup.VisibleMs / 2500));
                 rows.Add(new Row("start-up, ReadyToRun as shipped: resident memory with the menu shown (MB)", F(shippedStartup.MenuRssMb, 0), "150 goal", shippedStartup.MenuRssMb / 150));
+                var bareRss = Startup.StartupBenchmark.BareWindowRssMb(3, shippedDll);
+                rows.Add(new Row("start-up: resident memory with the menu shown vs a bare raylib window, same build and flags (MB)", F(shippedStartup.MenuRssMb, 0), $"{F(bareRss, 0)} floor", shippedStartup.MenuRssMb / bareRss));
             }
             var startup = Startup.StartupBenchmark.Measure(3);
             rows.Add(new Row($"start-up, JIT only: first frame drawn, median of {startup.Launches} launches (ms)", F(startup.FirstFrameMs, 0), "", null));

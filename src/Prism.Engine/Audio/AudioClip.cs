@@ -31,12 +31,48 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    /// <summary>Mono samples of a clip made in memory; null for a clip backed by a file.</summary>
+    /// <summary>
+    /// A clip of mono 16-bit samples at <paramref name="sampleRate"/> samples per second: the form a device plays, kept
+    /// once (half a float buffer's size), which the backend hands to the device as it stands.
+    /// </summary>
+    public AudioClip(string resourcePath, short[] pcm, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(pcm);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(sampleRate, 0);
+        ResourcePath = resourcePath;
+        FilePath = "memory:" + resourcePath;
+        Name = Path.GetFileName(resourcePath);
+        Pcm = pcm;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>Mono float samples of a clip made in memory that way; null for a 16-bit clip or a file clip.</summary>
     public float[]? Samples { get; }
+    /// <summary>Mono 16-bit samples of a clip made in memory that way; null for a float clip or a file clip.</summary>
+    public short[]? Pcm { get; }
     public int SampleRate { get; }
 
+    /// <summary>Whether the clip's samples are in memory (either form), not in a file.</summary>
+    public bool InMemory => Samples != null || Pcm != null;
+
+    /// <summary>How many samples a clip made in memory holds (0 for a file clip).</summary>
+    public int SampleCount => Samples?.Length ?? Pcm?.Length ?? 0;
+
+    /// <summary>Sample <paramref name="index"/> of a clip made in memory, in [-1, 1].</summary>
+    public float SampleAt(int index) => Samples != null ? Samples[index] : Pcm![index] / (float)short.MaxValue;
+
+    /// <summary>The samples of a clip made in memory as 16-bit PCM: the clip's own array when it is kept so.</summary>
+    public short[] ToPcm()
+    {
+        if (Pcm != null) return Pcm;
+        if (Samples == null) throw new InvalidOperationException($"{ResourcePath} is a file clip.");
+        var pcm = new short[Samples.Length];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = WavFile.Pcm16(Samples[i]);
+        return pcm;
+    }
+
     /// <summary>Seconds of a clip made in memory (0 for a file clip, whose length only its decoder knows).</summary>
-    public float Duration => Samples == null ? 0f : Samples.Length / (float)SampleRate;
+    public float Duration => SampleCount / (float)SampleRate;
 
     /// <summary>
     /// Makes <paramref name="clip"/> the answer of <see cref="Load"/> for its resource path, ahead of any file.

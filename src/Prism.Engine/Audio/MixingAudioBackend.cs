@@ -78,8 +78,9 @@ public sealed class MixingAudioBackend : IAudioBackend
         foreach (var (id, v) in _voices)
         {
             if (pause && !v.IgnorePause) continue;
-            var samples = v.Clip.Samples;
-            if (samples == null || samples.Length == 0)
+            var clip = v.Clip;
+            var length = clip.SampleCount;
+            if (length == 0)
             {
                 if (!v.Loop) _finished.Add(id);
                 continue;
@@ -88,16 +89,16 @@ public sealed class MixingAudioBackend : IAudioBackend
             for (var i = 0; i < count; i++)
             {
                 var at = (int)v.Position;
-                if (at >= samples.Length)
+                if (at >= length)
                 {
                     if (!v.Loop) break;
-                    v.Position -= samples.Length;
+                    v.Position -= length;
                     at = (int)v.Position;
                 }
-                Output[start + i] += samples[at] * v.Volume;
+                Output[start + i] += clip.SampleAt(at) * v.Volume;
                 v.Position += step;
             }
-            if (!v.Loop && v.Position >= samples.Length) _finished.Add(id);
+            if (!v.Loop && v.Position >= length) _finished.Add(id);
         }
         foreach (var id in _finished) _voices.Remove(id);
     }

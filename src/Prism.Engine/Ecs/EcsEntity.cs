@@ -25,7 +25,10 @@ public readonly struct EcsEntity : IEquatable<EcsEntity>
     public bool IsAlive() => World is not null && World.IsEntityAlive(Id, Gen);
 
     /// <summary>Adds the component if missing (zero-initialised) and returns a writable reference to it.</summary>
-    /// <remarks>The reference stays valid until the next component of the same type is added anywhere in the world.</remarks>
+    /// <remarks>
+    /// The reference stays valid until the next component of the same type is added or removed anywhere in the world,
+    /// or a system list's next run on the world begins (it may move components within their pool).
+    /// </remarks>
     public ref T Get<T>() where T : struct => ref AliveWorld().GetComponent<T>(Id);
 
     public bool Has<T>() where T : struct => IsAlive() && World!.HasComponent<T>(Id);

@@ -20,6 +20,16 @@ namespace Prism.Engine.Ecs;
 /// sit at another slot than their index, and takes the direct path again as soon as that count is back to 0.
 /// </para>
 /// <para>
+/// Re-alignment: a pool that holds other entities too, or that kept its order while the filter's changed (an entity
+/// that lost and regained another included component moves to the filter's end but stays where it was in this
+/// pool), would stay out of order for good. So each pool follows one filter, the first one created that includes
+/// it, and at the start of a system list's outermost run (<see cref="EcsWorld.AlignPools"/>; no filter locked, so
+/// no walk is open and no lookup of an earlier system is still in use) the pool swaps components until that
+/// filter's listed entity i sits at slot i again. The filter's order never changes, only where the pool keeps
+/// each component. The filter notes each index that went out of place in a pool it leads, so the work is one swap
+/// per misplaced entry and nothing while all is in place.
+/// </para>
+/// <para>
 /// Storage: beside each listed entity the filter keeps the dense slot of each of its included components, kept up
 /// to date by the world whenever a pool moves a component, so <c>Get{k}(i)</c> is one array read into the pool
 /// instead of a walk through the entity's sparse map. A slot of -1 means the entity lost that component while a
@@ -74,6 +84,17 @@ public abstract class EcsFilter
     {
         private int _count;
     }
+
+    // Bit k: this filter is the first one created that includes pool k, so that pool follows its order.
+    private int _leadsPools;
+    // Listed indices that went out of place in a pool this filter leads since the last re-alignment (a superset:
+    // some may be back in place or past the count by then). When it fills up, the next re-alignment looks at every
+    // index instead, which costs no more than the changes that filled it.
+    private int[] _misplaced = [];
+    private int _misplacedCount;
+    private bool _misplacedOverflow;
+    // Set while this filter re-aligns its pools: the swaps themselves note nothing.
+    private bool _aligning;
 
     // Entity id -> listed index + 1; 0 when the entity is not listed.
     private int[] _indexOf = new int[64];
@@ -300,7 +321,68 @@ public abstract class EcsFilter
         _column = _ids.Length;
         _slots = new int[_column * _stride];
         Array.Fill(_slots, -1);
+        _misplaced = new int[_column];
         TakeStorage();
+    }
+
+    /// <summary>Called by the world when this filter is the first created that includes its <paramref name="member"/>-th pool.</summary>
+    internal void Lead(int member) => _leadsPools |= 1 << member;
+
+    internal bool LeadsAnyPool => _leadsPools != 0;
+
+    /// <summary>
+    /// Swaps components in the pools this filter leads until its listed entity i sits at slot i of each; the
+    /// filter's own order does not change. Only called while no filter of the world is locked.
+    /// </summary>
+    internal void AlignLedPools()
+    {
+        var behind = false;
+        for (var k = 0; k < _stride; k++)
+            if ((_leadsPools & (1 << k)) != 0 && _misaligned[k] != 0) behind = true;
+        if (behind)
+        {
+            _aligning = true;
+            if (_misplacedOverflow)
+            {
+                for (var i = 0; i < _count; i++) AlignAt(i);
+            }
+            else
+            {
+                for (var j = 0; j < _misplacedCount; j++) AlignAt(_misplaced[j]);
+            }
+            _aligning = false;
+        }
+        _misplacedCount = 0;
+        _misplacedOverflow = false;
+    }
+
+    /// <remarks>
+    /// The component that sits at slot i goes where listed entity i's came from. Its entity, if listed here at
+    /// some j, was out of place at j already (slot i is i's place), so no entry that was in place is disturbed,
+    /// and j was noted when it went out of place: one pass over the noted indices puts every entry in place.
+    /// </remarks>
+    private void AlignAt(int index)
+    {
+        if (index >= _count) return;
+        for (var k = 0; k < _stride; k++)
+        {
+            if ((_leadsPools & (1 << k)) == 0) continue;
+            var slot = _slots[k * _column + index];
+            if (slot == index) continue;
+            var pool = IncludePools[k];
+            var displaced = pool.DenseToEntity[index];
+            pool.Swap(index, slot);
+            _world.OnSlotChanged(_ids[index], pool);
+            _world.OnSlotChanged(displaced, pool);
+        }
+    }
+
+    /// <summary>Listed index <paramref name="index"/> is now out of place in the <paramref name="member"/>-th pool.</summary>
+    private void NoteMisplaced(int member, int index)
+    {
+        if ((_leadsPools & (1 << member)) == 0 || _aligning) return;
+        if (_misplacedCount < _misplaced.Length) _misplaced[_misplacedCount++] = index;
+        else _misplacedOverflow = true;
     }
 
     /// <summary>Whether the entity has every included component and no excluded one other than <paramref name="ignoredExclude"/>.</summary>
@@ -353,7 +435,11 @@ public abstract class EcsFilter
         var slot = pool.SlotOf(id);
         ref var cached = ref _slots[member * _column + index];
         if (cached != index) _misaligned[member]--;
-        if (slot != index) _misaligned[member]++;
+        if (slot != index)
+        {
+            _misaligned[member]++;
+            NoteMisplaced(member, index);
+        }
         cached = slot;
         _alignedCount[member] = _misaligned[member] == 0 ? _count : 0;
     }
@@ -366,6 +452,8 @@ public abstract class EcsFilter
         DropWalkTrust();
         _alignedCount = default;
         _misaligned = default;
+        _misplacedCount = 0;
+        _misplacedOverflow = false;
         _deferred.Clear();
     }
 
@@ -380,6 +468,7 @@ public abstract class EcsFilter
             for (var k = 0; k < _stride; k++) Array.Copy(_slots, k * _column, slots, k * _ids.Length, _count);
             _slots = slots;
             _column = _ids.Length;
+            Array.Resize(ref _misplaced, _column);
         }
         if (id >= _indexOf.Length)
         {
@@ -394,7 +483,11 @@ public abstract class EcsFilter
         {
             var slot = IncludePools[k].SlotOf(id);
             _slots[k * _column + _count] = slot;
-            if (slot != _count) _misaligned[k]++;
+            if (slot != _count)
+            {
+                _misaligned[k]++;
+                NoteMisplaced(k, _count);
+            }
         }
         _indexOf[id] = ++_count;
         Realign();
@@ -421,7 +514,11 @@ public abstract class EcsFilter
             {
                 var slot = _slots[k * _column + last];
                 if (slot != last) _misaligned[k]--;
-                if (slot != index) _misaligned[k]++;
+                if (slot != index)
+                {
+                    _misaligned[k]++;
+                    NoteMisplaced(k, index);
+                }
                 _slots[k * _column + index] = slot;
             }
         }

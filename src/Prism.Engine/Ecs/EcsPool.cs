@@ -32,6 +32,12 @@ internal abstract class EcsPool
     /// </summary>
     internal abstract int Remove(int entity);
 
+    /// <summary>
+    /// Exchanges the components in dense slots <paramref name="a"/> and <paramref name="b"/> (and their entities'
+    /// sparse entries); the caller tells the filters, which cache slots.
+    /// </summary>
+    internal abstract void Swap(int a, int b);
+
     internal abstract void Clear();
 
     protected void EnsureSparse(int entity)

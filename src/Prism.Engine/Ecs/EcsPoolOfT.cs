@@ -52,6 +52,17 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
         return moved;
     }
 
+    internal override void Swap(int a, int b)
+    {
+        (Items[a], Items[b]) = (Items[b], Items[a]);
+        var entityA = DenseToEntity[a];
+        var entityB = DenseToEntity[b];
+        DenseToEntity[a] = entityB;
+        DenseToEntity[b] = entityA;
+        Sparse[entityB] = a + 1;
+        Sparse[entityA] = b + 1;
+    }
+
     internal override void Clear()
     {
         Array.Clear(Items, 0, Count);

@@ -49,11 +49,23 @@ public sealed class EcsSystems
     /// <summary>Fills the filter and world fields of an object that is not itself a system.</summary>
     public void InjectInto(object target) => World.InjectInto(target);
 
+    /// <summary>
+    /// Runs every run system in list order. The outermost run on a world first puts each pool back in the order of
+    /// the filter it follows, so a reference to a component is not to be kept across a run.
+    /// </summary>
     public void Run()
     {
         if (!_initialized || _destroyed) throw new InvalidOperationException("Run needs an initialised, not destroyed system list.");
         var systems = _runSystems;
-        for (var i = 0; i < systems.Length; i++) systems[i].Run();
+        World.BeginRun();
+        try
+        {
+            for (var i = 0; i < systems.Length; i++) systems[i].Run();
+        }
+        finally
+        {
+            World.EndRun();
+        }
     }
 
     /// <summary>Calls every destroy system in list order and releases the list. The world is left to its owner.</summary>

@@ -33,6 +33,10 @@ public sealed class EcsWorld
     private EcsFilter[]?[] _includeFilters = new EcsFilter[]?[32];
     private EcsFilter[]?[] _excludeFilters = new EcsFilter[]?[32];
     private readonly Dictionary<Type, EcsFilter> _filters = new();
+    // Filters that lead at least one pool (the first created that include it), in creation order.
+    private EcsFilter[] _leaders = [];
+    // System lists running on this world: the outermost run's start is where pools are re-aligned.
+    private int _runDepth;
     private bool _destroyed;
 
     public bool IsDestroyed => _destroyed;
@@ -69,7 +73,13 @@ public sealed class EcsWorld
 
         var filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
         filter.Bind(this);
-        foreach (var pool in filter.IncludePools) Register(ref _includeFilters, pool.TypeIndex, filter);
+        for (var k = 0; k < filter.IncludePools.Length; k++)
+        {
+            var type = filter.IncludePools[k].TypeIndex;
+            if (type >= _includeFilters.Length || _includeFilters[type] is null) filter.Lead(k);
+            Register(ref _includeFilters, type, filter);
+        }
+        if (filter.LeadsAnyPool) _leaders = [.. _leaders, filter];
         foreach (var pool in filter.ExcludePools) Register(ref _excludeFilters, pool.TypeIndex, filter);
 
         // Entities that already match join in id order.
@@ -119,6 +129,7 @@ public sealed class EcsWorld
         _freeCount = 0;
         _pendingFreeCount = 0;
         _filters.Clear();
+        _leaders = [];
         Array.Clear(_includeFilters);
         Array.Clear(_excludeFilters);
     }
@@ -174,6 +185,26 @@ public sealed class EcsWorld
         // An entity that never had a component ends here; one that had ended with its last component.
         if (_entities[id].Alive) Kill(id);
     }
+
+    /// <summary>
+    /// Puts each pool back in the order of the filter it follows (see <see cref="EcsFilter"/>), unless a filter is
+    /// locked. Called where nothing can still hold a reference into a pool: at the start of a system list's outermost
+    /// run, when every earlier reference came from a call that has returned.
+    /// </summary>
+    internal void AlignPools()
+    {
+        if (_lockedFilters > 0) return;
+        var leaders = _leaders;
+        for (var i = 0; i < leaders.Length; i++) leaders[i].AlignLedPools();
+    }
+
+    /// <summary>A system list starts running; the outermost run re-aligns the pools first.</summary>
+    internal void BeginRun()
+    {
+        if (_runDepth++ == 0) AlignPools();
+    }
+
+    internal void EndRun() => _runDepth--;
 
     internal void OnFilterLocked() => _lockedFilters++;
 
@@ -237,7 +268,7 @@ public sealed class EcsWorld
     }
 
     // Filters cache each listed entity's slots; a pool that moved or dropped one tells them here.
-    private void OnSlotChanged(int id, EcsPool pool)
+    internal void OnSlotChanged(int id, EcsPool pool)
     {
         var type = pool.TypeIndex;
         if (type >= _includeFilters.Length || _includeFilters[type] is not { } including) return;

@@ -9,20 +9,12 @@ namespace Prism.Engine.Storage;
 /// store atomically. A key holds one slot at a time: setting it with another type replaces the old slot,
 /// and reading it as a type it does not hold gives the caller's default.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     public const string DefaultFileName = "preferences.json";
 
     /// <summary>Far above any store the game writes; anything bigger is not a preferences file.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
-
-    // Reading is strict: a member the store does not write, or one given twice, marks the file as damaged.
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        AllowDuplicateProperties = false,
-    };
 
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -106,7 +98,7 @@ public sealed class PreferenceStore : IDisposable
             {
                 var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
                 if (folder != null) Directory.CreateDirectory(folder);
-                AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, JsonOptions));
+                AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJson.Default.PreferenceFile));
                 _dirty = false;
                 return true;
             }
@@ -142,7 +134,7 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             if (read.Bytes == null) throw new IOException(read.Problem);
-            var file = JsonSerializer.Deserialize<PreferenceFile>(read.Bytes, JsonOptions)
+            var file = JsonSerializer.Deserialize(read.Bytes, PreferenceJson.Default.PreferenceFile)
                        ?? throw new JsonException("the file holds no store");
             if (file.Ints == null || file.Floats == null || file.Strings == null)
                 throw new JsonException("the file lacks one of ints, floats and strings");
@@ -176,6 +168,15 @@ public sealed class PreferenceStore : IDisposable
             Log.Error("[PreferenceStore] Cannot read " + FilePath + " (" + reason.Message + ") nor move it aside (" + e.Message + "); started empty");
         }
     }
+
+    // Reading is strict: a member the store does not write, or one given twice, marks the file as damaged. The
+    // serialisation code is the compiler's, so opening the store at start-up reflects over nothing.
+    [JsonSourceGenerationOptions(
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false)]
+    [JsonSerializable(typeof(PreferenceFile))]
+    private sealed partial class PreferenceJson : JsonSerializerContext;
 
     private sealed class PreferenceFile
     {

@@ -22,18 +22,26 @@ public static class SaveJson
     };
 
     /// <summary>
-    /// <see cref="Options"/> where, for each listed type, the listed members must be present in a file. Members
-    /// a type gained after its list was fixed are not listed, so files written before them still read.
+    /// <see cref="Options"/> with the type information of <paramref name="resolver"/>: a source-generated context
+    /// whose settings match these (fields included) reads and writes a record without reflection over its type, so
+    /// the first save or load of a run neither builds its accessors at run time nor compiles them.
     /// </summary>
-    public static JsonSerializerOptions WithRequiredMembers(IReadOnlyDictionary<Type, string[]> required)
-    {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(info =>
+    public static JsonSerializerOptions For(IJsonTypeInfoResolver resolver) =>
+        new(Options) { TypeInfoResolver = resolver };
+
+    /// <summary>
+    /// <see cref="Options"/> where, for each listed type, the listed members must be present in a file. Members
+    /// a type gained after its list was fixed are not listed, so files written before them still read. The type
+    /// information comes from <paramref name="resolver"/> (reflection when null).
+    /// </summary>
+    public static JsonSerializerOptions WithRequiredMembers(IReadOnlyDictionary<Type, string[]> required, IJsonTypeInfoResolver? resolver = null) =>
+        new(Options)
         {
-            if (info.Kind != JsonTypeInfoKind.Object || !required.TryGetValue(info.Type, out var names)) return;
-            foreach (var property in info.Properties)
-                if (Array.IndexOf(names, property.Name) >= 0) property.IsRequired = true;
-        });
-        return new JsonSerializerOptions(Options) { TypeInfoResolver = resolver };
-    }
+            TypeInfoResolver = (resolver ?? new DefaultJsonTypeInfoResolver()).WithAddedModifier(info =>
+            {
+                if (info.Kind != JsonTypeInfoKind.Object || !required.TryGetValue(info.Type, out var names)) return;
+                foreach (var property in info.Properties)
+                    if (Array.IndexOf(names, property.Name) >= 0) property.IsRequired = true;
+            }),
+        };
 }

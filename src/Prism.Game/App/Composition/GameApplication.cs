@@ -120,13 +120,20 @@ public sealed class GameApplication : IDisposable
     private const int WarmUpFrame = 2; // frames count from 1
     private static int _warmedUp;
 
+    // A few frames after a level's context is up, its first frames drawn (the GL compiles its shaders as they are
+    // first used), what loading left behind is handed back; then nothing more until another context comes up.
+    private const int SettleFrames = 3;
+    private int _settleIn = -1;
+
     // The loader runs the level's context at the end of a frame; the bot and the summary attach to it then.
     private void WatchLevel()
     {
+        if (_settleIn >= 0 && _settleIn-- == 0) MemorySettle.Run();
         if (GameContext is { IsDisposed: false }) return;
         var context = RunContextProcess.Find(_engine.Scenes, SceneLoadingManager.GAME_CONTEXT);
         if (context is not { IsStarted: true, IsDisposed: false }) return;
         GameContext = context;
+        _settleIn = SettleFrames;
         var container = context.Container;
         Outcome = container.Resolve<RunOutcomeWatcher>();
         // A level that came up again (a reset of all progress reloads it) is watched afresh.

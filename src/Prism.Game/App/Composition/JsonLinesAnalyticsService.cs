@@ -40,7 +40,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
             foreach (var (key, value) in properties)
             {
                 writer.WritePropertyName(key);
-                JsonSerializer.Serialize(writer, value, value.GetType());
+                WriteValue(writer, value);
             }
             writer.WriteEndObject();
         });
@@ -57,8 +57,17 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         {
             writer.WriteString("userProperty", name);
             writer.WritePropertyName("value");
-            JsonSerializer.Serialize(writer, value, value.GetType());
+            WriteValue(writer, value);
         });
+
+    // A value as the serializer writes it by default (an enumeration as its number). A type the game never sends
+    // goes as its text rather than stopping the caller: analytics never stop the game.
+    private static void WriteValue(Utf8JsonWriter writer, object value)
+    {
+        if (AnalyticsJsonContext.Default.GetTypeInfo(value.GetType()) is { } info) JsonSerializer.Serialize(writer, value, info);
+        else if (value is Enum e) writer.WriteRawValue(e.ToString("D"));
+        else writer.WriteStringValue(value.ToString());
+    }
 
     private void Append(Action<Utf8JsonWriter> body)
     {

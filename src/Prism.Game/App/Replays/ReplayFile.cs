@@ -19,11 +19,10 @@ public static class ReplayFile
     private static readonly byte[] Magic = "PRISMRPL"u8.ToArray();
     private const int HashBytes = 32;
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public static byte[] Encode(ReplayHeader header, ReadOnlySpan<byte> frames)
     {
-        var headerBytes = JsonSerializer.SerializeToUtf8Bytes(header, Json);
+        var headerBytes = JsonSerializer.SerializeToUtf8Bytes(header, ReplayJsonContext.Default.ReplayHeader);
         using var packed = new MemoryStream();
         using (var gzip = new GZipStream(packed, CompressionLevel.Fastest, leaveOpen: true)) gzip.Write(frames);
         var body = packed.GetBuffer().AsSpan(0, (int)packed.Length);
@@ -83,7 +82,7 @@ public static class ReplayFile
         ReplayHeader header;
         try
         {
-            header = JsonSerializer.Deserialize<ReplayHeader>(content.Slice(at, headerLength), Json) ?? throw new JsonException("no header");
+            header = JsonSerializer.Deserialize(content.Slice(at, headerLength), ReplayJsonContext.Default.ReplayHeader) ?? throw new JsonException("no header");
         }
         catch (JsonException e)
         {

@@ -38,7 +38,7 @@ public static class CommonGameDataFormat
         [typeof(ShopItemPlayerData)] = [SaveKeys.ItemId, SaveKeys.ObtainedCount],
     };
 
-    public static SaveFormat<CommonGameData> Instance { get; } = new(SaveJson.WithRequiredMembers(RequiredMembers), Clamp, Write);
+    public static SaveFormat<CommonGameData> Instance { get; } = new(SaveJson.WithRequiredMembers(RequiredMembers, SaveFileJsonContext.Default), Clamp, Write);
 
     static CommonGameDataFormat()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Prism.Game.App.Storage;
 using Prism.Kit.Storage;
 
 namespace Prism.Game.Gameplay.Records;
@@ -12,7 +13,7 @@ public static class PlayerRecordsFormat
 {
     public const string FileName = "statistics.json";
 
-    public static SaveFormat<PlayerRecords> Instance { get; } = new(SaveJson.Options, Clamp);
+    public static SaveFormat<PlayerRecords> Instance { get; } = new(SaveJson.For(SaveFileJsonContext.Default), Clamp);
 
     public static IReadOnlyList<string> Clamp(PlayerRecords r)
     {

@@ -25,6 +25,9 @@ public sealed class PlayerRecordsService
 
     public PlayerRecords Records => _records ??= _dao.Load() ?? new PlayerRecords();
 
+    /// <summary>Raised once a run has gone on record (<see cref="Add"/>), for the screens that show the records.</summary>
+    public event Action? RunAdded;
+
     public void Save() => _dao.Save(Records);
 
     /// <summary>Adds a run that has just ended to the totals and to its level's or its day's best, and saves.</summary>
@@ -58,6 +61,7 @@ public sealed class PlayerRecordsService
             }
         }
         Save();
+        RunAdded?.Invoke();
     }
 
     /// <summary>The best finished speed of level <paramref name="level"/>; null when it has none on record.</summary>

@@ -10,6 +10,7 @@ using Prism.WindowFlow.Signals;
 using Prism.WindowFlow.Windows;
 using Prism.Game.App.Sounds;
 using Prism.Game.Gameplay.Earnings;
+using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Systems.Feed;
 using Prism.Game.World.Wall;
 
@@ -24,6 +25,7 @@ public sealed class GameOverStageSystem : GameStageSystem
     private readonly IAnalyticsService _analytics;
     [Inject(Optional = true)] private GameSounds? _sounds = null;
     [Inject(Optional = true)] private RunEarningsSystem? _earnings = null;
+    [Inject(Optional = true)] private PlaySession? _session = null;
     private EcsFilter<ObstacleLineComponent, LinkComponent> _lines = null!;
 
     public GameOverStageSystem(GameContext gameContext, IAnalyticsService analytics)
@@ -49,7 +51,8 @@ public sealed class GameOverStageSystem : GameStageSystem
         ref var gameData = ref GameContext.GameData.Single1();
         GameContext.VibrationService.Vibrate(gameData.ValueGameData, VibrationMilliseconds);
         _sounds?.GameOver();
-        if (!GameContext.Player.IsEmpty()) gameData.AppendScore(GameContext.Player.Single2().MaxSpeedThisRun);
+        // A run of the day's challenge is not one of the own levels' top speeds (the day keeps its own record).
+        if (!GameContext.Player.IsEmpty() && _session is not { Mode: EPlayMode.Daily }) gameData.AppendScore(GameContext.Player.Single2().MaxSpeedThisRun);
         GameContext.SignalBus.Fire(new SignalUpdateData { TargetUI = ETargetUI.MainMenu, GameData = gameData, RuntimeData = default });
         // The top speeds the menu now shows include this run's; they must still be there at the next launch.
         GameContext.World.RequestSave();

@@ -48,7 +48,8 @@ public sealed class LevelCompletedStageSystem : GameStageSystem
             // The finish score is the run's best even when that speed is already among the top speeds.
             // A level played again or the day's challenge keeps the finish score of the own level waiting for NEXT.
             if (_session is not { IsMain: false }) gameData.ValueGameData.FinishScore = maxSpeed;
-            gameData.AppendScore(maxSpeed);
+            // The day's challenge keeps its best in the day's record, not among the own levels' top speeds.
+            if (_session is not { Mode: EPlayMode.Daily }) gameData.AppendScore(maxSpeed);
         }
         // Saved with the completion, so a game closed on this screen still offers the next level at its next launch.
         // A level played again, or the day's challenge, leaves the progress where it was.

@@ -31,12 +31,14 @@ public static class MainMenuTemplate
         shade.RaycastTarget = false;
 
         view.LevelText = UiLook.Text(root.Transform, "LevelText", "Lvl 1", 120f, Color.White);
-        view.LevelText.RectTransform.Place(Top, new Vector2(0, -170), new Vector2(900, 170));
+        // Up between the wallet's pills, which keep to the sides, to leave the card and the loss panel room below.
+        view.LevelText.RectTransform.Place(Top, new Vector2(0, -130), new Vector2(900, 170));
 
         var card = UiFactory.CreateImage(root.Transform, "TopScoreCard", UiLook.Card, UiSprite.RoundedRect);
         card.CornerRadius = 56f;
         card.RaycastTarget = false;
-        card.RectTransform.Place(Center, new Vector2(0, 470), new Vector2(760, 290));
+        // Clear of the title's letters above and of the panel that says why a run was lost below.
+        card.RectTransform.Place(Center, new Vector2(0, 515), new Vector2(760, 290));
         view.TopScore = UiLook.Text(card.Transform, "TopScore", "", 72f, UiLook.Ink);
         view.TopScore.RectTransform.SizeDelta = new Vector2(-60, -60);
 
@@ -104,7 +106,8 @@ public static class MainMenuTemplate
         var loss = UiFactory.CreateImage(root.Transform, "LossCause", new Color(0.05f, 0.08f, 0.2f, 0.7f), UiSprite.RoundedRect);
         loss.CornerRadius = 40f;
         loss.RaycastTarget = false;
-        loss.RectTransform.Place(Center, new Vector2(0, 225), new Vector2(1000, 190));
+        // Between the top-score card and what the run paid, with a clear gap to each.
+        loss.RectTransform.Place(Center, new Vector2(0, 250), new Vector2(1000, 170));
         view.LossCause = UiLook.Text(loss.Transform, "Text", "", 46f, Color.White);
         view.LossCause.RichText = true;
         view.LossCause.RectTransform.Stretch();

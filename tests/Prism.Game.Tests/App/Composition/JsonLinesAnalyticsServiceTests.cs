@@ -36,7 +36,11 @@ public sealed class JsonLinesAnalyticsServiceTests
         }
     }
 
-    public static TheoryData<object> Values => new() { 7, -3L, true, "Level <1> \"é\"", 2.5, new[] { 1, 2 } };
+    public static TheoryData<object> Values => new()
+    {
+        7, -3L, true, "Level <1> \"é\"", 2.5, new[] { 1, 2 }, 0.1f, 12.5m, new DateOnly(2025, 1, 2),
+        new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc), EProgressionStatus.Complete,
+    };
 
     [Theory]
     [MemberData(nameof(Values))]

@@ -29,7 +29,7 @@ public sealed class GameSoundBankTests
         GameSoundBank.EnsureRegistered();
         var clip = AudioClip.Load(path);
         Assert.NotNull(clip);
-        var samples = clip.Samples!;
+        var samples = Samples(clip);
         Assert.All(samples, v => Assert.True(float.IsFinite(v)));
         Assert.Equal(seconds, clip.Duration, 0.001f);
         Assert.Equal(peak, samples.Max(MathF.Abs), 0.001f);
@@ -42,7 +42,7 @@ public sealed class GameSoundBankTests
         var clips = GameSoundBank.All().ToList();
         Assert.Equal(clips.Count, clips.Select(c => c.ResourcePath).Distinct().Count());
         var periods = Enumerable.Range(0, GameSoundBank.BreakSteps)
-            .Select(i => Period(AudioClip.Load(AudioService.FxPath + "/" + GameSoundBank.Break(i))!.Samples!))
+            .Select(i => Period(Samples(AudioClip.Load(AudioService.FxPath + "/" + GameSoundBank.Break(i))!)))
             .ToList();
         // A shorter period is a higher pitch: each break of a streak must sound above the one before.
         for (var i = 1; i < periods.Count; i++) Assert.True(periods[i] < periods[i - 1], $"step {i}: period {periods[i]} >= {periods[i - 1]}");
@@ -51,11 +51,18 @@ public sealed class GameSoundBankTests
     [Fact]
     public void The_music_loop_has_no_seam()
     {
-        var music = GameSoundBank.Music.Samples!;
+        var music = Samples(GameSoundBank.Music);
         // The jump from the last sample to the first is no bigger than the loop's own sample-to-sample steps.
         var largestStep = 0f;
         for (var i = 1; i < music.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(music[i] - music[i - 1]));
         Assert.True(MathF.Abs(music[0] - music[^1]) <= largestStep);
+    }
+
+    // The clip's samples as the device gets them (the bank keeps them as 16-bit PCM).
+    private static float[] Samples(AudioClip clip)
+    {
+        Assert.True(clip.InMemory, clip.ResourcePath);
+        return Enumerable.Range(0, clip.SampleCount).Select(clip.SampleAt).ToArray();
     }
 
     // The fundamental period in samples: the first lag whose autocorrelation over 10-60 ms comes near the best.

@@ -54,7 +54,7 @@ public sealed class ProjectInstaller : Installer
 
         // No AudioInitializer here: the Sound and Music switches of the settings panel outlast a restart.
         Container.Bind<IDao<PlayerSettings>>()
-            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName, AppPaths.PersistentDataPath, null, failures))
+            .FromMethod(_ => new LocalStorageDao<PlayerSettings>(PlayerSettingsFileName, AppPaths.PersistentDataPath, PlayerSettingsFormat.Instance, failures))
             .AsTransient();
         Container.BindInterfacesAndSelfTo<RecordingVibrator>().AsSingle();
         Container.BindInterfacesAndSelfTo<VibrationService>().AsSingle();

@@ -45,6 +45,30 @@ public sealed class GameHudView : UiView
     private static readonly Func<object, float> LossAlpha = static l => ((Label)l).Color.A;
     private static readonly Action<object, float> SetLossAlpha = static (l, a) => ((Label)l).Color = ((Label)l).Color with { A = a };
     private static readonly Action<object> HideLoss = static l => ((Label)l).GameObject.SetActive(false);
+    // The bar's fill and the edge flash's alpha, the same way: made with the view, not at the first line passed or
+    // the first wrong hit in play.
+    private static readonly Func<object, float> Fill = static f => ((Image)f).FillAmount;
+    private static readonly Action<object, float> SetFill = static (f, v) => ((Image)f).FillAmount = v;
+    private static readonly Func<object, float> FlashAlphaOf = static f => ((Image)f).Color.A;
+    private static readonly Action<object, float> SetFlashAlpha = static (f, a) => ((Image)f).Color = ((Image)f).Color with { A = a };
+    private static readonly Action<object> HideFlash = static f => ((Image)f).GameObject.SetActive(false);
+    private readonly Func<Vector3> _shakeOffset;
+    private readonly Action<Vector3> _setShakeOffset;
+    private readonly Action _shakeDone;
+
+    // An explicit type initializer: the delegates above are made when the first view is, not at their first use.
+    static GameHudView() { }
+
+    public GameHudView()
+    {
+        _shakeOffset = () => new Vector3(ShakeRoot!.AnchoredPosition, 0f);
+        _setShakeOffset = v => ShakeRoot!.AnchoredPosition = new Vector2(v.X, v.Y);
+        _shakeDone = () =>
+        {
+            if (ShakeRoot is { } root) root.AnchoredPosition = _shakeRest;
+            _shaking = false;
+        };
+    }
 
     /// <summary>Shows <paramref name="lost"/> metres per second under the readout for a moment (real time).</summary>
     public void ShowSpeedLoss(float lost)
@@ -74,7 +98,7 @@ public sealed class GameHudView : UiView
         }
         // The filler is handed to static accessors: the bar moves with every line passed, so no closure per update.
         ProgressFillerTween = filler.Transform.Tweens()
-            .To(filler, static f => ((Image)f).FillAmount, static (f, v) => ((Image)f).FillAmount = v, targetValue, ProgressSeconds)
+            .To(filler, Fill, SetFill, targetValue, ProgressSeconds)
             .SetEase(Ease.OutQuad).SetAutoKill(false).SetTarget(filler);
     }
 
@@ -87,23 +111,18 @@ public sealed class GameHudView : UiView
             tweens.Kill(flash);
             flash.GameObject.SetActive(true);
             flash.Color = color with { A = FlashAlpha };
-            tweens.ToAlpha(() => flash.Color, c => flash.Color = c, 0f, FlashSeconds)
+            tweens.To(flash, FlashAlphaOf, SetFlashAlpha, 0f, FlashSeconds)
                 .SetEase(Ease.InQuad).SetUpdate(true).SetTarget(flash)
-                .OnComplete(() => flash.GameObject.SetActive(false));
+                .OnComplete(HideFlash, flash);
         }
         if (!shake || ShakeRoot is not { } root) return;
         var shakeTweens = root.Transform.Tweens();
         if (_shaking) shakeTweens.Kill(root, complete: true);
         _shakeRest = root.AnchoredPosition;
         _shaking = true;
-        shakeTweens.Punch(() => new Vector3(root.AnchoredPosition, 0f), v => root.AnchoredPosition = new Vector2(v.X, v.Y),
-                new Vector3(ShakeUnits, ShakeUnits * 0.35f, 0f), ShakeSeconds, vibrato: 14)
+        shakeTweens.Punch(_shakeOffset, _setShakeOffset, new Vector3(ShakeUnits, ShakeUnits * 0.35f, 0f), ShakeSeconds, vibrato: 14)
             .SetUpdate(true).SetTarget(root)
-            .OnComplete(() =>
-            {
-                root.AnchoredPosition = _shakeRest;
-                _shaking = false;
-            });
+            .OnComplete(_shakeDone);
     }
 
     public void OnNextLevelUnlocked() => NextLevelUnlockedAnimation?.Play("NextLevelUnlocked");

@@ -45,6 +45,8 @@ public sealed class DailyButtonController : IInitializable
             if ((s.TargetUI & ETargetUI.MainMenu) != 0) self.ShowStatus();
         }).AddTo(_view);
         _session.Changed += () => _world.RefreshMenus();
+        // The run's end fills the menu before the run is on record: its "done" and streak come with the record.
+        _records.RunAdded += ShowStatus;
         ShowStatus();
     }
 

@@ -10,6 +10,7 @@ using Prism.Game.App.Composition.Project;
 using Prism.Game.App.Loading;
 using Prism.Game.Gameplay.Data;
 using Prism.Game.Gameplay.Ecs;
+using Prism.Game.Gameplay.Records;
 using Prism.Game.Gameplay.Session;
 using Prism.Game.Gameplay.Signals;
 using Prism.Game.Gameplay.Stages;
@@ -38,11 +39,23 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
     /// <summary>What the card says before the first score exists.</summary>
     public const string NoScoresText = "<align=\"center\">Top Score: \n <size=60%><alpha=#AA>No scores yet.\nPlay a run to set one.</size>";
 
+    /// <summary>
+    /// The card in the day's challenge: the day keeps one record, the best speed of its finished runs, so the card
+    /// shows that one and never the own levels' speeds.
+    /// </summary>
+    public const string DayTopScoreTemplate = "<align=\"center\">Top Score today: \n <color=\"orange\"><line-height=80%>{0}";
+
+    /// <summary>The day's card before a run of the day is finished (a lost one sets no record of the day).</summary>
+    public const string NoDayScoreText = "<align=\"center\">Top Score today: \n <size=60%><alpha=#AA>No finish yet today.\nFinish the challenge to set one.</size>";
+
+    public static string DayTopScoreText(float best) => string.Format(DayTopScoreTemplate, FormatScore(best));
+
     private readonly SignalBus _signalBus;
     [Inject] private SceneData _sceneData = null!;
     [Inject] private IGameStageService _gameStage = null!;
     [Inject(Optional = true)] private GameContext? _gameContext = null;
     [Inject(Optional = true)] private PlaySession? _session = null;
+    [Inject(Optional = true)] private PlayerRecordsService? _records = null;
     private readonly ISceneLoadingManager _sceneLoadingManager;
     private float _finishScore;
     private bool _nextLevelUnlocked;
@@ -86,6 +99,8 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         {
             if ((signal.TargetUI & ETargetUI.MainMenu) != 0) UpdateData(signal.GameData);
         }).AddTo(View);
+        // A run goes on record after the menu over its end was filled: the day's best is written again then.
+        if (_records != null) _records.RunAdded += () => ShowDayTopScore();
     }
 
     protected override void OnShow()
@@ -236,6 +251,7 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         var scores = data.ReferenceGameData.PlayerScores;
         // Sorted in place, highest first, so the stored list follows the order shown.
         scores?.Sort(static (a, b) => a > b ? -1 : 1);
+        if (ShowDayTopScore()) return;
         if (scores is not { Count: > 0 })
         {
             View.TopScore.Text = NoScoresText;
@@ -244,6 +260,14 @@ public sealed class MainMenuViewController : UiController<MainMenuView>, IInitia
         // The three best speeds for {1} to {3}: an empty second and a blank third when there are fewer.
         View.TopScore.Text = string.Format(TopScoreTemplate, "", FormatScore(scores[0]),
             scores.Count > 1 ? FormatScore(scores[1]) : "", scores.Count > 2 ? FormatScore(scores[2]) : " ");
+    }
+
+    // The day's challenge keeps its own records: the own levels' speeds are not its scores.
+    private bool ShowDayTopScore()
+    {
+        if (_session is not { Mode: EPlayMode.Daily, DailyDate: { } day } || _records == null) return false;
+        View.TopScore.Text = _records.Day(day) is { Finished: true } record ? DayTopScoreText(record.BestSpeed) : NoDayScoreText;
+        return true;
     }
 
     /// <summary>Loads the scene "Game" through the scene loader.</summary>

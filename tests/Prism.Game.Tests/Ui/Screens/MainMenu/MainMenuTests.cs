@@ -270,6 +270,78 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
+    [InlineData(1080, 1920)]
+    public void After_a_loss_the_top_score_card_the_cause_and_the_earnings_stand_apart_with_a_clear_gap(int width, int height)
+    {
+        using var game = new HeadlessGame(autoplay: false, width: width, height: height);
+        var menu = game.Resolve<MainMenuView>();
+        game.PressPlay();
+        game.StartClimb();
+        Assert.True(game.Host.RunUntil(() => game.Resolve<IGameStageService>().CurrentStage == EGameStage.GameOver, 3000));
+        game.Host.Run(2);
+
+        // Top to bottom on the screen: the card, what ended the run, what it paid.
+        var stack = new (string Name, GameObject Node)[]
+        {
+            ("card", menu.TopScore.Transform.Parent!.GameObject), ("cause", menu.LossCausePanel!), ("earnings", menu.RunEarningsPanel!),
+        };
+        var minGap = height * 0.01f;
+        for (var i = 0; i + 1 < stack.Length; i++)
+        {
+            var (upper, lower) = (stack[i], stack[i + 1]);
+            Assert.True(upper.Node.ActiveInHierarchy && lower.Node.ActiveInHierarchy, $"{upper.Name} or {lower.Name} not shown");
+            var gap = Rect(lower.Node).Y - Rect(upper.Node).YMax;
+            Assert.True(gap >= minGap, $"{upper.Name} to {lower.Name}: {gap:F1} px apart, want {minGap:F1}");
+        }
+    }
+
+    private static Prism.Engine.Ui.UiRect Rect(GameObject node) => node.GetComponent<Prism.Engine.Ui.RectTransform>()!.ScreenRect;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_day_s_challenge_the_result_menu_shows_the_day_s_records_and_the_own_levels_keep_theirs(bool finish)
+    {
+        var date = new DateOnly(2027, 1, 3);
+        using var game = new HeadlessGame(autoplay: finish, options: o => o with { Daily = true, Date = date });
+        if (game.Game.Bot is { } bot) bot.Shops = false;
+        var menu = game.Resolve<MainMenuView>();
+        var stages = game.Resolve<IGameStageService>();
+        // A best of the own levels that no run of the day comes near.
+        var ownScores = game.Resolve<EcsWorld>().GetFilter<EcsFilter<GameDataComponent>>().Get1(0).ReferenceGameData.PlayerScores!;
+        ownScores.Add(99.5f);
+        if (finish) Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.LevelCompleted, 6000));
+        else
+        {
+            game.PressPlay();
+            game.StartClimb();
+            Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameOver, 4000));
+        }
+        game.Host.Run(2);
+
+        var records = game.Resolve<Prism.Game.Gameplay.Records.PlayerRecordsService>();
+        var speed = game.Resolve<EcsWorld>().GetFilter<EcsFilter<MonoLinkComponent<PlayerView>, PlayerComponent>>().Get2(0).MaxSpeedThisRun;
+        Assert.DoesNotContain(Format(99.5f), menu.TopScore.Text);
+        // Nor do the day's speeds go among the own levels' top speeds, which the card shows back on the own level.
+        Assert.Equal([99.5f], ownScores);
+        if (finish)
+        {
+            // The day's best is this run's, on the card as on the DAILY button's "done".
+            Assert.Equal(speed, records.Day(date)!.Value.BestSpeed);
+            Assert.Equal(MainMenuViewController.DayTopScoreText(speed), menu.TopScore.Text);
+            Assert.Equal("Streak 1\nToday: done", menu.DailyStatus!.Text);
+        }
+        else
+        {
+            // A lost run of the day sets no record of the day.
+            Assert.Equal(MainMenuViewController.NoDayScoreText, menu.TopScore.Text);
+            Assert.Equal("Streak 0\nToday: open", menu.DailyStatus!.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
     public void The_menu_leaves_the_character_in_view_and_names_the_level_twice_at_most(int width, int height)
     {
         using var game = new HeadlessGame(autoplay: false, width: width, height: height);
