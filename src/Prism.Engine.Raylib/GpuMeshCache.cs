@@ -29,11 +29,21 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry(Upload(mesh));
-            _entries[mesh] = entry;
+            entry = Add(mesh);
+            // A round primitive's coarser cuts go up with it (once a process), with their batch parts: the first
+            // time one is small on screen is then a frame like any other.
+            foreach (var cut in MeshDetail.CutsOf(mesh))
+                if (!_entries.ContainsKey(cut)) Add(cut).Batch = MeshBatch.Parts(cut);
         }
         entry.LastUsed = _frame;
         return entry.Parts;
+    }
+
+    private Entry Add(Mesh mesh)
+    {
+        var entry = new Entry(Upload(mesh)) { LastUsed = _frame };
+        _entries[mesh] = entry;
+        return entry;
     }
 
     /// <summary>The CPU side of <paramref name="mesh"/>'s parts, for <see cref="MeshBatch"/>, read once per mesh.</summary>

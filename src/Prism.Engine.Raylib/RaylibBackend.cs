@@ -65,6 +65,7 @@ public sealed class RaylibBackend : IPlatformBackend
             }
         }
         _open = true;
+        _ = NativeBinding.BindAheadAsync();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         if (_options.Fullscreen) ToggleFullscreenMode();

@@ -28,21 +28,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatch.DrawRun _drawRun;
     private readonly SpriteTextures _textures;
     private readonly (Vector3, Color)[] _lights = new (Vector3, Color)[LitShader.MaxLights];
-    private readonly List<Blended> _blended = new();
-    private readonly BlendedComparer _comparer = new();
+    // Sized for the busiest levels up front: a list that grows mid-play allocates in that frame.
+    private readonly List<Blended> _blended = new(128);
+    // Far to near. A comparison delegate made once: List.Sort given an IComparer wraps its Compare in a new
+    // delegate on every call, which would be an allocation every frame something blended is in view.
+    private static readonly Comparison<Blended> FarToNear = (a, b) => b.Depth.CompareTo(a.Depth);
     private ViewFrustum _frustum;
     private Matrix4x4 _view, _projection;
     private float _height;
 
     // World boxes of what the opaque passes drew for this camera.
-    private readonly List<(Vector3 Min, Vector3 Max)> _solid = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> _solid = new(2048);
 
     private readonly record struct Blended(MeshRenderer Renderer, Rendering.Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, float Depth);
-
-    private sealed class BlendedComparer : IComparer<Blended>
-    {
-        public int Compare(Blended a, Blended b) => b.Depth.CompareTo(a.Depth);
-    }
 
     /// <param name="sprites">The sprite textures' pixels, drawing since before the window opened.</param>
     public SceneRenderer(Task<byte[][]>? sprites = null)
@@ -262,7 +260,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawBlended()
     {
         if (_blended.Count == 0) return;
-        _blended.Sort(_comparer);
+        _blended.Sort(FarToNear);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Alpha);

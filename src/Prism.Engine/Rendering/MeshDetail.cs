@@ -47,6 +47,18 @@ public static class MeshDetail
         return mesh;
     }
 
+    /// <summary>
+    /// Every coarser cut <see cref="For"/> may pick for <paramref name="mesh"/> (none unless it is a shared round
+    /// primitive), built now if they were not: a renderer readies them with the primitive itself, so a shape first
+    /// seen small in the middle of play costs no building or uploading in that frame.
+    /// </summary>
+    public static IEnumerable<Mesh> CutsOf(Mesh mesh)
+    {
+        if (mesh.Kind is not (PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule or PrimitiveKind.Cone)
+            || !ReferenceEquals(mesh, Mesh.Get(mesh.Kind))) yield break;
+        for (var i = 0; i < Cuts.Length; i++) yield return Cut(mesh.Kind, i);
+    }
+
     private static Mesh Cut(PrimitiveKind kind, int level)
     {
         var mesh = Volatile.Read(ref Built[(int)kind, level]);

@@ -9,12 +9,13 @@ namespace Prism.Engine.Rendering;
 /// </summary>
 public sealed class RenderFrame
 {
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<MeshRenderer> _meshes = new();
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<ParticleEmitter> _emitters = new();
-    private readonly Dictionary<Transform, Matrix4x4> _parentWorlds = new(ReferenceEqualityComparer.Instance);
+    // Sized past the busiest levels up front, so that no frame of play pays for a list growing.
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<Light> _lights = new(8);
+    private readonly List<MeshRenderer> _meshes = new(1024);
+    private readonly List<SpriteRenderer> _sprites = new(256);
+    private readonly List<ParticleEmitter> _emitters = new(64);
+    private readonly Dictionary<Transform, Matrix4x4> _parentWorlds = new(256, ReferenceEqualityComparer.Instance);
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
