@@ -12,7 +12,9 @@ namespace Prism.Bench.Render;
 /// The level frame against the floor of the same window: the game in play (the bot steering through level 1)
 /// and an empty loop (clear + end of frame, nothing else) take turns in one window, round after round, so both
 /// meet the same resolution, multisampling, GL and machine load. Each round's ratio is level ms / floor ms; the
-/// figure is the median round. At 540 x 960 and 1080 x 1920, no vsync.
+/// figure is the median round. At 540 x 960 and 1080 x 1920, no vsync. The level's rounds also count what the frames
+/// allocate, on the game's thread and on all threads (read before and after each round, outside no timing that
+/// matters): a round the level left play in is not counted, so the figure is that of steady frames of play.
 /// `dotnet run -c Release --project bench/Prism.Bench -- frame-floor [rounds] [frames]`.
 /// </summary>
 public static class FrameFloorBenchmark
@@ -22,7 +24,14 @@ public static class FrameFloorBenchmark
 
     public static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920)];
 
-    public sealed record Result(int Width, int Height, double LevelMs, double FloorMs, double Ratio, int Rounds, bool Msaa);
+    /// <param name="ThreadBytes">Allocated on the game's thread over <paramref name="PlayFrames"/> steady frames of play.</param>
+    /// <param name="AllBytes">Allocated on every thread (GC.GetTotalAllocatedBytes) over the same frames.</param>
+    public sealed record Result(int Width, int Height, double LevelMs, double FloorMs, double Ratio, int Rounds, bool Msaa,
+        long ThreadBytes = 0, long AllBytes = 0, int PlayFrames = 0)
+    {
+        public double ThreadBytesPerFrame => ThreadBytes / (double)Math.Max(1, PlayFrames);
+        public double AllBytesPerFrame => AllBytes / (double)Math.Max(1, PlayFrames);
+    }
 
     public static int Run(string[] args)
     {
@@ -38,6 +47,8 @@ public static class FrameFloorBenchmark
             var m = Measure(width, height, rounds, frames);
             Console.WriteLine($"  {m.Width} x {m.Height}, MSAA {(m.Msaa ? "4x" : "off")}: level {m.LevelMs:F3} ms, floor {m.FloorMs:F3} ms, " +
                               $"level / floor {m.Ratio:F2} (median round)");
+            Console.WriteLine($"    window play: allocation per steady play frame, game thread {m.ThreadBytesPerFrame:F1} B/frame, " +
+                              $"all threads {m.AllBytesPerFrame:F1} B/frame ({m.PlayFrames} frames; {m.ThreadBytes} B and {m.AllBytes} B)");
         }
         return 0;
     }
@@ -64,8 +75,12 @@ public static class FrameFloorBenchmark
             var ratios = new List<double>();
             var level = new List<double>();
             var floor = new List<double>();
+            long threadBytes = 0, allBytes = 0;
+            var playFrames = 0;
             for (var round = 0; round < rounds && play.InPlay(); round++)
             {
+                var thread = GC.GetAllocatedBytesForCurrentThread();
+                var all = GC.GetTotalAllocatedBytes(precise: true);
                 var start = Stopwatch.GetTimestamp();
                 var played = 0;
                 while (played < frames && play.InPlay())
@@ -74,6 +89,12 @@ public static class FrameFloorBenchmark
                     played++;
                 }
                 var levelMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds / Math.Max(1, played);
+                if (play.InPlay())
+                {
+                    threadBytes += GC.GetAllocatedBytesForCurrentThread() - thread;
+                    allBytes += GC.GetTotalAllocatedBytes(precise: true) - all;
+                    playFrames += played;
+                }
                 start = Stopwatch.GetTimestamp();
                 EmptyFrames(frames);
                 var floorMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
@@ -82,7 +103,7 @@ public static class FrameFloorBenchmark
                 ratios.Add(levelMs / floorMs);
             }
             if (ratios.Count == 0) throw new InvalidOperationException("The level ended before the first round.");
-            return new Result(width, height, Median(level), Median(floor), Median(ratios), ratios.Count, msaa);
+            return new Result(width, height, Median(level), Median(floor), Median(ratios), ratios.Count, msaa, threadBytes, allBytes, playFrames);
         }
         finally
         {

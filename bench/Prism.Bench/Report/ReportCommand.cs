@@ -98,6 +98,8 @@ public static class ReportCommand
                 rows.Add(new Row($"level frame vs empty-loop floor, same window {width}x{height}, {(f.Msaa ? "MSAA 4x" : "no MSAA")}, median of {f.Rounds} alternating rounds (ms)",
                     F(f.LevelMs, 3), $"{F(f.FloorMs, 3)} floor", f.Ratio));
                 rows.Add(new Row($"empty-loop floor {width}x{height}: clear + end of frame (ms)", F(f.FloorMs, 3), "", null));
+                rows.Add(new Row($"window play {width}x{height}: allocation per steady play frame, game thread, {f.PlayFrames} frames (B/frame)", F(f.ThreadBytesPerFrame, 1), "0 goal", null));
+                rows.Add(new Row($"window play {width}x{height}: allocation per steady play frame, all threads (B/frame)", F(f.AllBytesPerFrame, 1), "0 goal", null));
             }
             var (showcase, bare) = RenderBenchmark.Measure();
             rows.Add(new Row("showcase scene vs bare raylib, same MSAA as the engine's window (fps)", F(showcase, 1), $"{F(bare, 1)} bare", bare / showcase));

@@ -41,6 +41,24 @@ public sealed class MeshDetailTests
         var custom = new Mesh("Custom", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [0, 1, 2]);
         Assert.Same(custom, Drawn(custom, 500f));
         Assert.Same(Mesh.Cube, Drawn(Mesh.Cube, 500f));
+        Assert.Empty(MeshDetail.CutsOf(custom));
+        Assert.Empty(MeshDetail.CutsOf(Mesh.Cube));
+    }
+
+    // The renderer uploads these with the primitive, so that a shape first seen small costs nothing in that frame: a
+    // cut picked at any distance and not among them would be built and uploaded in the middle of play.
+    [Theory]
+    [MemberData(nameof(Round))]
+    public void Every_cut_drawn_at_any_distance_is_among_the_cuts_readied_with_the_primitive(PrimitiveKind kind)
+    {
+        var full = Mesh.Get(kind);
+        var readied = MeshDetail.CutsOf(full).ToList();
+        var drawn = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        for (var distance = 1f; distance < 5000f; distance *= 1.05f) drawn.Add(Drawn(full, distance));
+        drawn.Remove(full);
+
+        Assert.Equal(readied.Count, drawn.Count);
+        foreach (var cut in drawn) Assert.Contains(cut, readied);
     }
 
     [Theory]

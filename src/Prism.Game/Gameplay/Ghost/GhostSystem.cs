@@ -175,10 +175,27 @@ public sealed class GhostSystem : IEcsUpdateSystem
         return LevelLayout.HashOf(seed, levels.LinesInLevel!.GetSumValue(level), (int)MathF.Floor(levels.SpawnPortalEveryLine!.GetSumValue(level)));
     }
 
+    // The start screen asks for the key every frame: its text is made again only when the level or day it names
+    // changes, so an idle menu allocates nothing. The first field: 0 no level data yet, 1 the day's, 2 a level's.
+    private (int Kind, int Level, DateOnly? Date) _keyNames = (-1, 0, null);
+    private string? _keyText;
+
     private string? CurrentKey()
     {
-        if (_session.Mode == EPlayMode.Daily) return _session.DailyDate is { } date ? GhostStore.DailyKey(date) : null;
-        if (_gameData.IsEmpty()) return null;
-        return GhostStore.LevelKey(_session.PlayedLevel(_gameData.Single1().ValueGameData));
+        (int Kind, int Level, DateOnly? Date) names;
+        if (_session.Mode == EPlayMode.Daily) names = (1, 0, _session.DailyDate);
+        else if (_gameData.IsEmpty()) names = (0, 0, null);
+        else names = (2, _session.PlayedLevel(_gameData.Single1().ValueGameData), null);
+        if (names != _keyNames)
+        {
+            _keyNames = names;
+            _keyText = names.Kind switch
+            {
+                1 => names.Date is { } date ? GhostStore.DailyKey(date) : null,
+                2 => GhostStore.LevelKey(names.Level),
+                _ => null,
+            };
+        }
+        return _keyText;
     }
 }

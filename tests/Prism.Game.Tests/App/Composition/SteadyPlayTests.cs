@@ -32,6 +32,22 @@ public sealed class SteadyPlayTests
     }
 
     [Fact]
+    public void The_start_screen_left_standing_allocates_nothing()
+    {
+        // The level waits behind the start screen (the ghost system holds the level's ghost at hand every frame).
+        using var game = new HeadlessGame(autoplay: false);
+        var stages = game.Resolve<IGameStageService>();
+        Assert.True(game.Host.RunUntil(() => stages.CurrentStage == EGameStage.GameStart, 600));
+        // The splash's and the menu's fades run out first.
+        game.Host.Run(300);
+
+        var bytes = Allocations.Steady(() => game.Host.Run(30));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(EGameStage.GameStart, stages.CurrentStage);
+    }
+
+    [Fact]
     public void A_steady_play_frame_racing_a_ghost_allocates_nothing()
     {
         using var game = new HeadlessGame(autoplay: true);
