@@ -164,8 +164,9 @@ public sealed class DiContainer
                 if (!singles.TryGetValue(type, out var first))
                 {
                     singles[type] = b;
-                    var real = RegistrationBuilder.ForType(type).Keyed(key, type).SingleInstance().ExternallyOwned()
-                        .WithParameter(new ConstructorArguments(b.Arguments));
+                    var arguments = new ConstructorArguments(b.Arguments);
+                    var real = RegistrationBuilder.ForDelegate(type, (c, _) => ConstructorActivator.Create(type, c, arguments))
+                        .Keyed(key, type).SingleInstance().ExternallyOwned();
                     Activated(real, b);
                     builder.RegisterComponent(RegistrationBuilder.CreateRegistration(real));
                 }
@@ -180,8 +181,10 @@ public sealed class DiContainer
             }
             case BindingSource.Type:
             {
-                var rb = RegistrationBuilder.ForType(b.ImplementationType!).InstancePerDependency().ExternallyOwned()
-                    .WithParameter(new ConstructorArguments(b.Arguments));
+                var type = b.ImplementationType!;
+                var arguments = new ConstructorArguments(b.Arguments);
+                var rb = RegistrationBuilder.ForDelegate(type, (c, _) => ConstructorActivator.Create(type, c, arguments))
+                    .InstancePerDependency().ExternallyOwned();
                 Activated(rb, b);
                 builder.RegisterComponent(RegistrationBuilder.CreateRegistration(Services(rb, b)));
                 break;
