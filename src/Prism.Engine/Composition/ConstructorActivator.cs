@@ -35,6 +35,8 @@ internal static class ConstructorActivator
             {
                 var p = parameters[i];
                 if (arguments.CanSupplyValue(p, context, out var supplied)) values[i] = supplied;
+                else if (MemberInjector.IsCollection(p.ParameterType, out _))
+                    values[i] = () => MemberInjector.TryResolve(context, p.ParameterType, null, out var all) ? all : null;
                 else if (context.IsRegistered(p.ParameterType)) values[i] = () => context.Resolve(p.ParameterType);
                 else if (p.HasDefaultValue) values[i] = () => p.DefaultValue;
                 else

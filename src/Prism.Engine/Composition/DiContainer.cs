@@ -92,7 +92,7 @@ public sealed class DiContainer
     public object? TryResolve(Type type) => ResolveScope.TryResolve(type, out var value) ? value : null;
 
     /// <summary>Every object bound under <typeparamref name="T"/> without an id, parents' first, each in binding order.</summary>
-    public IReadOnlyList<T> ResolveAll<T>() => ResolveScope.Resolve<IEnumerable<T>>().ToList();
+    public IReadOnlyList<T> ResolveAll<T>() => MemberInjector.ResolveAll(ResolveScope, typeof(T)).Cast<T>().ToList();
 
     public bool HasBinding<T>() where T : notnull => ResolveScope.IsRegistered<T>();
 
