@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Prism.Engine.Raylib;
+
+namespace Prism.Game.Tests.Desktop;
+
+public sealed class FontLocatorTests
+{
+    // fontconfig is asked through the C library; where fc-match is installed its answer must come back as fc-match
+    // gives it (without it, the fixed install paths alone would hide a broken lookup on most Linux systems).
+    [Theory]
+    [InlineData("sans-serif")]
+    [InlineData("sans-serif:bold")]
+    public void Fontconfig_is_asked_as_fc_match_answers(string pattern)
+    {
+        string expected;
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern]) { RedirectStandardOutput = true })!;
+            expected = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit();
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return; // no fontconfig here
+        }
+        if (!expected.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && !expected.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+            Assert.Null(FontLocator.FromFontconfig(pattern));
+        else Assert.Equal(expected, FontLocator.FromFontconfig(pattern));
+    }
+}
