@@ -26,6 +26,29 @@ public static partial class GlRenderer
 
     private const uint GlDepthBufferBit = 0x100;
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void FlushLinux();
+
+    private static bool _noFlush = !OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Hands what has been drawn so far to the GL (glFlush) without waiting for it. A software GL rasterises a frame's
+    /// triangles on its worker threads only once they are handed over, so handing the heavy opaque pass over early lets
+    /// the workers fill its pixels while this thread is still setting up the rest of the frame.
+    /// </summary>
+    public static void Flush()
+    {
+        if (_noFlush) return;
+        try
+        {
+            FlushLinux();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noFlush = true;
+        }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void ClearLinux(uint mask);
 

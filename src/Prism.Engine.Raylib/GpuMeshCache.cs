@@ -21,6 +21,7 @@ internal sealed class GpuMeshCache : IDisposable
     private sealed class Entry(RlMesh[] parts)
     {
         public readonly RlMesh[] Parts = parts;
+        public MeshBatch.Part[]? Batch;
         public int LastUsed;
     }
 
@@ -33,6 +34,14 @@ internal sealed class GpuMeshCache : IDisposable
         }
         entry.LastUsed = _frame;
         return entry.Parts;
+    }
+
+    /// <summary>The CPU side of <paramref name="mesh"/>'s parts, for <see cref="MeshBatch"/>, read once per mesh.</summary>
+    public MeshBatch.Part[] BatchParts(Mesh mesh)
+    {
+        Get(mesh);
+        var entry = _entries[mesh];
+        return entry.Batch ??= MeshBatch.Parts(mesh);
     }
 
     /// <summary>Called once a frame: releases custom meshes nobody drew lately.</summary>

@@ -140,6 +140,19 @@ internal sealed class LitShader : IDisposable
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 
+    /// <summary>
+    /// A run of <see cref="MeshBatch"/> parts, whose vertex array is bound: their vertices are in the world already,
+    /// so the model and normal matrices are the identity and the colour (on the vertices) is multiplied by white.
+    /// </summary>
+    public unsafe void DrawPlaced(int indexCount)
+    {
+        if (!_drawing) return;
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(_normal, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(_view * _projection));
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+    }
+
     public void EndDraws()
     {
         if (!_drawing) return;
@@ -173,10 +186,10 @@ internal sealed class LitShader : IDisposable
     /// The surface of the next draws. A program keeps its uniforms between draws, and most neighbouring draws share
     /// a surface (the blocks of one colour, the rails), so only values that changed are sent.
     /// </summary>
-    public void SetSurface(Color color, Color emission, bool unlit)
+    public void SetSurface(Color color, Color emission, bool unlit) => SetSurface(color.ToVector4(), emission.ToVector3(), unlit);
+
+    public void SetSurface(Vector4 baseColor, Vector3 glow, bool unlit)
     {
-        var baseColor = color.ToVector4();
-        var glow = emission.ToVector3();
         var flag = unlit ? 1 : 0;
         if (!_surfaceSent || baseColor != _sentColor)
             SetShaderValue(Shader, _baseColor, _sentColor = baseColor, ShaderUniformDataType.Vec4);

@@ -21,6 +21,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderFrame _frame = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly MeshBatch _batch = new();
+    private readonly PlacedVertexArray _placed = new();
+    private readonly SkyShader _sky = new();
+    private readonly bool _software = GlRenderer.IsSoftware(GlRenderer.Name());
+    private readonly MeshBatch.DrawRun _drawRun;
     private readonly SpriteTextures _textures;
     private readonly (Vector3, Color)[] _lights = new (Vector3, Color)[LitShader.MaxLights];
     private readonly List<Blended> _blended = new();
@@ -40,7 +45,39 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <param name="sprites">The sprite textures' pixels, drawing since before the window opened.</param>
-    public SceneRenderer(Task<byte[][]>? sprites = null) => _textures = new SpriteTextures(sprites);
+    public SceneRenderer(Task<byte[][]>? sprites = null)
+    {
+        _textures = new SpriteTextures(sprites);
+        _drawRun = DrawRun;
+    }
+
+    private void DrawRun(MeshBatch.State state, ReadOnlySpan<MeshBatch.Vertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        _placed.Load(vertices, indices);
+        SetSides((Sides)state.Sides);
+        _shader.SetSurface(Vector4.One, state.Emission, state.Unlit);
+        _shader.DrawPlaced(indices.Length);
+    }
+
+    /// <summary>
+    /// One mesh part in the pass under way: placed into the batch when it is small, else drawn by itself. In a pass
+    /// drawn in order, <paramref name="ordered"/> draws what the batch holds of other surfaces first.
+    /// </summary>
+    private void DrawPart(Rendering.Mesh mesh, int subMesh, in Matrix4x4 world, Color color, Color emission, bool unlit, Sides sides, bool ordered)
+    {
+        var state = new MeshBatch.State((int)sides, emission.ToVector3(), unlit);
+        var part = _meshes.BatchParts(mesh)[subMesh];
+        if (part.Positions.Length <= MeshBatch.MaxPartVertices)
+        {
+            if (ordered) _batch.FlushOthers(state, _drawRun);
+            _batch.Add(part, world, color.ToVector4(), state);
+            return;
+        }
+        if (ordered) _batch.Flush(_drawRun);
+        _shader.SetSurface(color, emission, unlit);
+        SetSides(sides);
+        _shader.Draw(_meshes.Get(mesh)[subMesh], world);
+    }
 
     public RenderFrame Frame => _frame;
 
@@ -53,8 +90,8 @@ internal sealed class SceneRenderer : IDisposable
     internal readonly record struct DrawRecord(DrawPass Pass, Rendering.Mesh? Mesh, int SubMesh, Matrix4x4 World, Color Color,
         Color Emission, bool Unlit, int Cull, SpriteKind? Sprite, Vector3 Centre, Vector3 Right, Vector3 Up);
 
-    private void Record(DrawPass pass, Rendering.Mesh mesh, int subMesh, in Matrix4x4 world, Color color, Color emission, bool unlit) =>
-        Recording?.Add(new DrawRecord(pass, mesh, subMesh, world, color, emission, unlit, (int)_sides, null, default, default, default));
+    private void Record(DrawPass pass, Rendering.Mesh mesh, int subMesh, in Matrix4x4 world, Color color, Color emission, bool unlit, Sides sides) =>
+        Recording?.Add(new DrawRecord(pass, mesh, subMesh, world, color, emission, unlit, (int)sides, null, default, default, default));
 
     private void RecordQuad(DrawPass pass, SpriteKind? sprite, Vector3 centre, Vector3 right, Vector3 up, Color color) =>
         Recording?.Add(new DrawRecord(pass, null, 0, default, color, default, false, 0, sprite, centre, right, up));
@@ -83,8 +120,7 @@ internal sealed class SceneRenderer : IDisposable
                     // The sky covers the whole window in opaque colours, so it is drawn without blending: blended,
                     // a software rasteriser would read back every pixel of the window to mix with nothing.
                     Rlgl.DisableColorBlend();
-                    DrawRectangleGradientV(0, 0, width, height, top.ToRl(), bottom.ToRl());
-                    Rlgl.DrawRenderBatchActive();
+                    _sky.Draw(bottom, top);
                     Rlgl.EnableColorBlend();
                 }
                 break;
@@ -119,9 +155,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque(camera);
         PassTimes.Lap("opaque");
-        DrawDebris(camera);
+        // A software GL rasterises on its worker threads only what it has been handed: handed the sky and the opaque
+        // pass now, the workers fill those pixels while this thread sets up the blended pass, the sprites, the
+        // particles and the HUD, instead of all of it waiting for the swap. Measured a few per cent of the frame under
+        // llvmpipe; a second hand-over later in the frame cost more than it won.
+        if (_software) GlRenderer.Flush();
         Rlgl.EnableColorBlend();
-        PassTimes.Lap("debris");
         DrawBlended();
         PassTimes.Lap("blended");
         DrawSprites(camera);
@@ -178,13 +217,16 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 if (!solid) _solid.Add(ViewFrustum.WorldBox(r.Mesh!, world));
                 solid = true;
-                _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
-                SetSides(SidesFor(r.Mesh!.Kind, world));
-                _shader.Draw(parts[s], world);
-                Record(DrawPass.Opaque, mesh, s, world, m.Color, m.EmissionColor, m.Unlit);
+                var sides = SidesFor(r.Mesh!.Kind, world);
+                DrawPart(mesh, s, world, m.Color, m.EmissionColor, m.Unlit, sides, ordered: false);
+                Record(DrawPass.Opaque, mesh, s, world, m.Color, m.EmissionColor, m.Unlit, sides);
             }
         }
+        // The debris joins the same runs before they are drawn.
+        DrawDebris(camera);
+        _batch.Flush(_drawRun);
         _shader.EndDraws();
+        SetSides(Sides.Both);
     }
 
     // Closed primitives are drawn with their far faces culled; everything else stays two-sided (a quad or a
@@ -227,7 +269,6 @@ internal sealed class SceneRenderer : IDisposable
         _shader.BeginDraws(_view, _projection);
         foreach (var b in _blended)
         {
-            var parts = _meshes.Get(b.Mesh);
             var world = b.World;
             var m = b.Material;
             if (m.Unlit && IsClosed(b.Renderer.Mesh!.Kind) && !TouchesSolid(ViewFrustum.WorldBox(b.Renderer.Mesh!, world)))
@@ -238,18 +279,17 @@ internal sealed class SceneRenderer : IDisposable
                 // opaque reaches into the shape: there the far face is hidden where the near one is not.
                 var a = m.Color.A;
                 var layered = m.Color with { A = 1f - (1f - a) * (1f - a) };
-                _shader.SetSurface(layered, m.EmissionColor, true);
-                SetSides(SidesFor(b.Renderer.Mesh!.Kind, world));
-                Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, layered, m.EmissionColor, true);
+                var sides = SidesFor(b.Renderer.Mesh!.Kind, world);
+                DrawPart(b.Mesh, b.SubMesh, world, layered, m.EmissionColor, true, sides, ordered: true);
+                Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, layered, m.EmissionColor, true, sides);
             }
             else
             {
-                _shader.SetSurface(m.Color, m.EmissionColor, m.Unlit);
-                SetSides(Sides.Both);
-                Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, m.Color, m.EmissionColor, m.Unlit);
+                DrawPart(b.Mesh, b.SubMesh, world, m.Color, m.EmissionColor, m.Unlit, Sides.Both, ordered: true);
+                Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, m.Color, m.EmissionColor, m.Unlit, Sides.Both);
             }
-            _shader.Draw(parts[b.SubMesh], world);
         }
+        _batch.Flush(_drawRun);
         _shader.EndDraws();
         SetSides(Sides.Both);
         EndBlendMode();
@@ -264,16 +304,14 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
+    /// <summary>The cube particles, into the opaque pass's runs.</summary>
     private void DrawDebris(Camera camera)
     {
         var emitters = _frame.Emitters;
-        Raylib_cs.Mesh[]? cube = null;
-        _shader.BeginDraws(_view, _projection);
         for (var e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
             if (emitter.RenderMode != ParticleRenderMode.Cube || !camera.Sees(emitter.GameObject.Layer)) continue;
-            cube ??= _meshes.Get(Rendering.Mesh.Cube);
             var toWorld = emitter.SimulationToWorld;
             foreach (ref readonly var p in emitter.Particles)
             {
@@ -286,14 +324,10 @@ internal sealed class SceneRenderer : IDisposable
                             * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathF.PI / 180f)
                             * Matrix4x4.CreateTranslation(centre);
                 var color = emitter.CurrentColor(p) with { A = 1f };
-                _shader.SetSurface(color, Color.Black, false);
-                SetSides(Sides.CullGlFront);
-                _shader.Draw(cube[0], world);
-                Record(DrawPass.Opaque, Rendering.Mesh.Cube, 0, world, color, Color.Black, false);
+                DrawPart(Rendering.Mesh.Cube, 0, world, color, Color.Black, false, Sides.CullGlFront, ordered: false);
+                Record(DrawPass.Opaque, Rendering.Mesh.Cube, 0, world, color, Color.Black, false, Sides.CullGlFront);
             }
         }
-        _shader.EndDraws();
-        SetSides(Sides.Both);
     }
 
     private void DrawSprites(Camera camera)
@@ -383,6 +417,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _placed.Dispose();
+        _sky.Dispose();
         _shader.Dispose();
         _textures.Dispose();
     }

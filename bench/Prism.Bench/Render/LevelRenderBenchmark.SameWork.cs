@@ -11,11 +11,12 @@ namespace Prism.Bench.Render;
 
 /// <summary>
 /// The second bare loop: the same work as the engine's frame, done by hand through raylib, each part the cheapest
-/// way rlgl offers, so it is a floor for the engine's frame. It replays the draws the engine recorded (each mesh
-/// part with our lit shader bound once for the run of draws, as the engine does, and only the matrices, the surface
-/// uniforms, the culling and the vertex array changed per draw; the same blended pass), the sky as one unblended
-/// gradient over a depth-only clear, the sprites and soft particles as the same quads, and the HUD's draw list
-/// through raylib's shapes and the same fonts. What it leaves out is the game itself: no update, no gathering.
+/// way rlgl offers, so it is a floor for the engine's frame. It replays the draws the engine recorded (our lit shader
+/// bound once for each pass, the small mesh parts placed on the CPU into one run per surface and the big ones drawn
+/// by themselves, as the engine does; the same blended pass, in order), the sky as one unblended gradient through its
+/// own shader over a depth-only clear, the hand-over to a software GL after the opaque pass, the sprites and soft
+/// particles as the same quads, and the HUD's draw list through raylib's shapes and the same fonts. What it leaves
+/// out is the game itself: no update, no gathering.
 /// </summary>
 public static partial class LevelRenderBenchmark
 {
@@ -28,6 +29,8 @@ public static partial class LevelRenderBenchmark
         foreach (var d in snapshots.SelectMany(s => s.Draws))
             if (d.Mesh != null && !uploaded.ContainsKey(d.Mesh)) uploaded[d.Mesh] = GpuMeshCache.Upload(d.Mesh);
         var shader = new LitShader();
+        var sky = new SkyShader();
+        var software = GlRenderer.IsSoftware(GlRenderer.Name());
         var textures = new SpriteTextures();
         var text = new TextRenderer();
         var lights = new (Vector3, Prism.Engine.Color)[LitShader.MaxLights];
@@ -48,17 +51,42 @@ public static partial class LevelRenderBenchmark
         }
 
         // Not raylib's DrawMesh, which binds and unbinds the program, the textures and the vertex arrays around
-        // every single draw: the program stays bound for the run, and only what a draw needs changes.
+        // every single draw: the program stays bound for the run, the small parts go into one run per surface placed
+        // on the CPU, as the engine draws them, and only what a draw needs changes.
+        var batch = new MeshBatch();
+        var placed = new PlacedVertexArray();
+        var batchParts = new Dictionary<Prism.Engine.Rendering.Mesh, MeshBatch.Part[]>(ReferenceEqualityComparer.Instance);
+        foreach (var mesh in uploaded.Keys) batchParts[mesh] = MeshBatch.Parts(mesh);
+        MeshBatch.DrawRun run = (state, vertices, indices) =>
+        {
+            placed.Load(vertices, indices);
+            Cull(state.Sides);
+            shader.SetSurface(Vector4.One, state.Emission, state.Unlit);
+            shader.DrawPlaced(indices.Length);
+        };
+
         void Meshes(Snapshot scene, SceneRenderer.DrawPass pass)
         {
+            // The blended pass is drawn in order: a part of another surface first draws what came before it.
+            var ordered = pass == SceneRenderer.DrawPass.Blended;
             shader.BeginDraws(scene.View, scene.Projection);
             foreach (var d in scene.Draws)
             {
                 if (d.Pass != pass) continue;
+                var part = batchParts[d.Mesh!][d.SubMesh];
+                var state = new MeshBatch.State(d.Cull, new Vector3(d.Emission.R, d.Emission.G, d.Emission.B), d.Unlit);
+                if (part.Positions.Length <= MeshBatch.MaxPartVertices)
+                {
+                    if (ordered) batch.FlushOthers(state, run);
+                    batch.Add(part, d.World, new Vector4(d.Color.R, d.Color.G, d.Color.B, d.Color.A), state);
+                    continue;
+                }
+                if (ordered) batch.Flush(run);
                 shader.SetSurface(d.Color, d.Emission, d.Unlit);
                 Cull(d.Cull);
                 shader.Draw(uploaded[d.Mesh!][d.SubMesh], d.World);
             }
+            batch.Flush(run);
             shader.EndDraws();
             Cull(0);
         }
@@ -92,12 +120,11 @@ public static partial class LevelRenderBenchmark
             var top = ToRl(scene.SkyTop);
             BeginDrawing();
             // The gradient covers every pixel in opaque colours: only the depth is cleared under it, and it is
-            // drawn without blending.
+            // drawn without blending, through the sky's own shader.
             Rlgl.DrawRenderBatchActive();
             if (!GlRenderer.ClearDepthOnly()) ClearBackground(top);
             Rlgl.DisableColorBlend();
-            DrawRectangleGradientV(0, 0, Width, Height, top, ToRl(scene.SkyBottom));
-            Rlgl.DrawRenderBatchActive();
+            sky.Draw(scene.SkyBottom, scene.SkyTop);
             Rlgl.EnableColorBlend();
             Matrix4x4.Invert(scene.View, out var inverseView);
             var eye = inverseView.Translation;
@@ -109,8 +136,12 @@ public static partial class LevelRenderBenchmark
             cull = 0;
             SceneRenderer.SetFrameUniforms(shader, scene.Frame, eye, lights);
             PassTimes.Lap("sky");
+            Rlgl.DisableColorBlend();
             Meshes(scene, SceneRenderer.DrawPass.Opaque);
+            Rlgl.EnableColorBlend();
             PassTimes.Lap("opaque");
+            // Handed over to a software GL's workers here, as the engine does.
+            if (software) GlRenderer.Flush();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             BeginBlendMode(BlendMode.Alpha);
@@ -134,6 +165,8 @@ public static partial class LevelRenderBenchmark
         text.Dispose();
         textures.Dispose();
         shader.Dispose();
+        sky.Dispose();
+        placed.Dispose();
         CloseWindow();
         return frames / elapsed.TotalSeconds;
     }
