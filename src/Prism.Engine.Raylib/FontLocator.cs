@@ -57,6 +57,10 @@ public static class FontLocator
     // usual install paths are tried.
     internal static unsafe string? FromFontconfig(string pattern)
     {
+        // The pattern goes into a shell's command line: only fontconfig's plain family:style words get there.
+        foreach (var c in pattern)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or ':'))
+                throw new ArgumentException($"Not a plain fontconfig pattern: {pattern}", nameof(pattern));
         if (OperatingSystem.IsWindows() || !Libc.Available) return null;
         var stream = Libc.Open($"timeout 3 fc-match -f '%{{file}}' '{pattern}' 2>/dev/null");
         if (stream == 0) return null;

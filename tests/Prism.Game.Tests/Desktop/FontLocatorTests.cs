@@ -27,4 +27,12 @@ public sealed class FontLocatorTests
             Assert.Null(FontLocator.FromFontconfig(pattern));
         else Assert.Equal(expected, FontLocator.FromFontconfig(pattern));
     }
+
+    // The pattern reaches a shell: anything but fontconfig's plain words is refused before a command is made.
+    [Theory]
+    [InlineData("sans'; touch /tmp/x; '")]
+    [InlineData("sans serif")]
+    [InlineData("$(id)")]
+    public void A_pattern_that_is_not_plain_words_is_refused(string pattern) =>
+        Assert.Throws<ArgumentException>(() => FontLocator.FromFontconfig(pattern));
 }
