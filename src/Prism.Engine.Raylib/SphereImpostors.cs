@@ -53,7 +53,7 @@ internal sealed unsafe class SphereImpostors : IDisposable
     private const int MaxQuads = ushort.MaxValue / 4;
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct Vertex
+    internal struct Vertex
     {
         public Vector3 Position;
         public Vector3 Ray;
@@ -61,22 +61,19 @@ internal sealed unsafe class SphereImpostors : IDisposable
         public Vector4 Eye;
     }
 
-    private readonly Shader _shader;
-    private readonly int _mvp;
+    private Shader _shader;
+    private int _mvp;
     private Vertex[] _vertices = new Vertex[64 * 4];
     private ushort[] _indices = new ushort[64 * 6];
     private int _quads;
     private uint _vao, _vbo, _ebo;
     private int _capacity;
 
-    public SphereImpostors()
-    {
-        _shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        _mvp = GetShaderLocation(_shader, "mvp");
-    }
-
     /// <summary>True while puffs wait to be drawn.</summary>
     public bool Pending => _quads > 0;
+
+    /// <summary>The squares' corners waiting to be drawn, four a puff (two triangles: 0 1 2 and 0 2 3).</summary>
+    internal ReadOnlySpan<Vertex> Waiting => _vertices.AsSpan(0, _quads * 4);
 
     /// <summary>
     /// Adds the mesh's sphere (radius 0.5 about the origin) placed by <paramref name="world"/> (row vectors) in
@@ -144,6 +141,12 @@ internal sealed unsafe class SphereImpostors : IDisposable
     public void Flush(in Matrix4x4 view, in Matrix4x4 projection)
     {
         if (_quads == 0) return;
+        if (_shader.Id == 0)
+        {
+            // Made at the first draw, so the squares can be placed (and checked) without a GL.
+            _shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+            _mvp = GetShaderLocation(_shader, "mvp");
+        }
         var stride = sizeof(Vertex);
         var vertexBytes = _quads * 4 * stride;
         var indexBytes = _quads * 6 * sizeof(ushort);
@@ -188,6 +191,6 @@ internal sealed unsafe class SphereImpostors : IDisposable
     public void Dispose()
     {
         Release();
-        UnloadShader(_shader);
+        if (_shader.Id != 0) UnloadShader(_shader);
     }
 }
