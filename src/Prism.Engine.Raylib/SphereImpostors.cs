@@ -92,9 +92,14 @@ internal sealed unsafe class SphereImpostors : IDisposable
         var side = Vector3.Cross(forward, MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
         var right = Vector3.Normalize(side);
         var up = Vector3.Cross(right, forward);
-        // The cone from the eye around the bounding sphere meets the plane through the centre in this circle, which
-        // holds the sphere's outline however it is squashed; the square is drawn at the centre's depth.
-        var reach = radius * distance / MathF.Sqrt(distance * distance - radius * radius);
+        // A point of the shape at an offset a from the centre (|a| <= radius) is seen on the plane through the centre
+        // at (a.right, a.up) times distance / (distance - a.forward), at most distance / (distance - radius); a.right
+        // is at most the shape's half width along right (half the length of the linear part applied to it), so the
+        // rectangle of those half widths so widened holds the outline. Fitted to each axis, a squashed puff's
+        // rectangle leaves fewer pixels to drop than a square would. It is drawn at the centre's depth.
+        var widen = distance / (distance - radius);
+        var across = 0.5f * Reach(world, right) * widen;
+        var high = 0.5f * Reach(world, up) * widen;
         if (_quads == MaxQuads) return false;
         if ((_quads + 1) * 4 > _vertices.Length)
         {
@@ -107,7 +112,7 @@ internal sealed unsafe class SphereImpostors : IDisposable
         {
             var x = corner is 1 or 2 ? 1f : -1f;
             var y = corner >= 2 ? 1f : -1f;
-            var at = centre + (right * x + up * y) * reach;
+            var at = centre + right * (x * across) + up * (y * high);
             ref var v = ref _vertices[first + corner];
             v.Position = at;
             v.Ray = Vector3.TransformNormal(at - eye, inverse);
@@ -124,6 +129,13 @@ internal sealed unsafe class SphereImpostors : IDisposable
         _quads++;
         return true;
     }
+
+    // How far the unit ball placed by the world's linear part reaches along the unit direction u: |L u|, with the
+    // rows of L the images of the axes.
+    private static float Reach(in Matrix4x4 world, Vector3 u) => new Vector3(
+        world.M11 * u.X + world.M12 * u.Y + world.M13 * u.Z,
+        world.M21 * u.X + world.M22 * u.Y + world.M23 * u.Z,
+        world.M31 * u.X + world.M32 * u.Y + world.M33 * u.Z).Length();
 
     /// <summary>The lit shader's distance fog for an unlit colour: towards the fog colour by the square of the way through.</summary>
     internal static Vector4 Fogged(Vector4 color, float distance, Vector3 fogColor, Vector2 fogRange)
