@@ -55,9 +55,10 @@ internal sealed class SpriteTextures : IDisposable
     public Texture2D SoftDot { get; }
     public Texture2D Get(SpriteKind kind) => _sprites[(int)kind];
 
+    // The coverage alone, one byte a pixel: every texture here is white, so the colour channels carry nothing.
     private static byte[] Draw(Func<Vector2, float> distance, float softness)
     {
-        var pixels = new byte[Size * Size * 4];
+        var pixels = new byte[Size * Size];
         const float pixel = 2f / Size;
         for (var y = 0; y < Size; y++)
         for (var x = 0; x < Size; x++)
@@ -72,9 +73,7 @@ internal sealed class SpriteTextures : IDisposable
                 var r = Math.Clamp(p.Length(), 0f, 1f);
                 a = MathF.Pow(1f - r * r, 2f);
             }
-            var i = (y * Size + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)(a * 255f);
+            pixels[y * Size + x] = (byte)(a * 255f);
         }
         return pixels;
     }
@@ -89,7 +88,7 @@ internal sealed class SpriteTextures : IDisposable
     private static byte[] WithMipmaps(byte[] top)
     {
         var total = 0;
-        for (var size = Size; size >= 1; size /= 2) total += size * size * 4;
+        for (var size = Size; size >= 1; size /= 2) total += size * size;
         var all = new byte[total];
         top.CopyTo(all, 0);
         var from = 0;
@@ -99,24 +98,35 @@ internal sealed class SpriteTextures : IDisposable
             var above = size * 2;
             for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
-            for (var c = 0; c < 4; c++)
             {
-                var a = from + ((2 * y) * above + 2 * x) * 4 + c;
-                var b = a + above * 4;
-                all[to + (y * size + x) * 4 + c] = (byte)((all[a] + all[a + 4] + all[b] + all[b + 4] + 2) / 4);
+                var a = from + (2 * y) * above + 2 * x;
+                var b = a + above;
+                all[to + y * size + x] = (byte)((all[a] + all[a + 1] + all[b] + all[b + 1] + 2) / 4);
             }
             from = to;
-            to += size * size * 4;
+            to += size * size;
         }
         return all;
     }
 
-    private static unsafe Texture2D Upload(byte[] pixels)
+    // One channel read as white with it as alpha where the GL allows (a quarter of the memory, the same texels);
+    // otherwise white RGBA with the coverage as alpha.
+    private static unsafe Texture2D Upload(byte[] coverage)
     {
+        var oneChannel = AlphaTextures.Available;
+        var pixels = oneChannel ? coverage : new byte[coverage.Length * 4];
+        if (!oneChannel)
+            for (var i = 0; i < coverage.Length; i++)
+            {
+                pixels[4 * i] = pixels[4 * i + 1] = pixels[4 * i + 2] = 255;
+                pixels[4 * i + 3] = coverage[i];
+            }
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = MipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var format = oneChannel ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8;
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = MipLevels, Format = format };
             var texture = LoadTextureFromImage(image);
+            if (texture.Id != 0 && oneChannel) AlphaTextures.UseChannelAsAlpha(texture.Id);
             SetTextureFilter(texture, TextureFilter.Trilinear);
             return texture;
         }

@@ -92,7 +92,7 @@ public sealed class DiContainer
     public object? TryResolve(Type type) => ResolveScope.TryResolve(type, out var value) ? value : null;
 
     /// <summary>Every object bound under <typeparamref name="T"/> without an id, parents' first, each in binding order.</summary>
-    public IReadOnlyList<T> ResolveAll<T>() => ResolveScope.Resolve<IEnumerable<T>>().ToList();
+    public IReadOnlyList<T> ResolveAll<T>() => MemberInjector.ResolveAll(ResolveScope, typeof(T)).Cast<T>().ToList();
 
     public bool HasBinding<T>() where T : notnull => ResolveScope.IsRegistered<T>();
 
@@ -164,8 +164,9 @@ public sealed class DiContainer
                 if (!singles.TryGetValue(type, out var first))
                 {
                     singles[type] = b;
-                    var real = RegistrationBuilder.ForType(type).Keyed(key, type).SingleInstance().ExternallyOwned()
-                        .WithParameter(new ConstructorArguments(b.Arguments));
+                    var arguments = new ConstructorArguments(b.Arguments);
+                    var real = RegistrationBuilder.ForDelegate(type, (c, _) => ConstructorActivator.Create(type, c, arguments))
+                        .Keyed(key, type).SingleInstance().ExternallyOwned();
                     Activated(real, b);
                     builder.RegisterComponent(RegistrationBuilder.CreateRegistration(real));
                 }
@@ -180,8 +181,10 @@ public sealed class DiContainer
             }
             case BindingSource.Type:
             {
-                var rb = RegistrationBuilder.ForType(b.ImplementationType!).InstancePerDependency().ExternallyOwned()
-                    .WithParameter(new ConstructorArguments(b.Arguments));
+                var type = b.ImplementationType!;
+                var arguments = new ConstructorArguments(b.Arguments);
+                var rb = RegistrationBuilder.ForDelegate(type, (c, _) => ConstructorActivator.Create(type, c, arguments))
+                    .InstancePerDependency().ExternallyOwned();
                 Activated(rb, b);
                 builder.RegisterComponent(RegistrationBuilder.CreateRegistration(Services(rb, b)));
                 break;

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Autofac;
+using Autofac.Core;
+using Autofac.Core.Registration;
 
 namespace Prism.Engine.Composition;
 
@@ -91,14 +93,64 @@ internal static class MemberInjector
     {
         if (id == null && IsList(type, out var element))
         {
-            var all = (System.Collections.IEnumerable)context.Resolve(typeof(IEnumerable<>).MakeGenericType(element));
-            value = Activator.CreateInstance(type, all);
+            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+            foreach (var item in ResolveAll(context, element)) list.Add(item);
+            value = list;
+            return true;
+        }
+        if (id == null && IsCollection(type, out element))
+        {
+            value = ToArray(ResolveAll(context, element), element);
             return true;
         }
         return id == null ? context.TryResolve(type, out value) : context.TryResolveKeyed(id, type, out value);
     }
 
-    private static bool CanResolve(IComponentContext context, Type type) => IsList(type, out _) || context.IsRegistered(type);
+    /// <summary>
+    /// Every object bound for <paramref name="element"/> (not by id), in the order of their bindings, as the container's
+    /// collections list them. Asking the container for IEnumerable&lt;T&gt; instead compiles an expression tree per
+    /// element type, which maps the expression compiler for a few lists made when a context starts.
+    /// </summary>
+    public static IEnumerable<object> ResolveAll(IComponentContext context, Type element)
+    {
+        var service = new TypedService(element);
+        var registrations = context.ComponentRegistry.ServiceRegistrationsFor(service)
+            .Where(r => !r.Registration.Options.HasFlag(RegistrationOptions.ExcludeFromCollections))
+            .OrderBy(r => r.GetRegistrationOrder())
+            .ToArray();
+        var items = new object[registrations.Length];
+        for (var i = 0; i < items.Length; i++)
+            items[i] = context.ResolveComponent(new ResolveRequest(service, registrations[i], []));
+        return items;
+    }
+
+    private static bool CanResolve(IComponentContext context, Type type) =>
+        IsList(type, out _) || IsCollection(type, out _) || context.IsRegistered(type);
+
+    /// <summary>
+    /// The read-only collection types the container fills with every bound element (an array of them, empty when
+    /// none is bound); answered here so the container never builds its own collection factory for them.
+    /// </summary>
+    public static bool IsCollection(Type type, out Type element)
+    {
+        element = typeof(void);
+        if (type.IsArray && type.GetArrayRank() == 1) element = type.GetElementType()!;
+        else if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(IEnumerable<>) || definition == typeof(IReadOnlyCollection<>) || definition == typeof(IReadOnlyList<>))
+                element = type.GetGenericArguments()[0];
+        }
+        return element != typeof(void);
+    }
+
+    private static Array ToArray(IEnumerable<object> items, Type element)
+    {
+        var all = items.ToArray();
+        var array = Array.CreateInstance(element, all.Length);
+        for (var i = 0; i < all.Length; i++) array.SetValue(all[i], i);
+        return array;
+    }
 
     public static bool IsList(Type type, out Type element)
     {

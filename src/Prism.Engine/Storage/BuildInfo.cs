@@ -34,7 +34,7 @@ public static class BuildInfo
         // Other metadata may follow the commit after a '.'; a commit is hexadecimal.
         var dot = commit.IndexOf('.');
         if (dot >= 0) commit = commit[..dot];
-        if (commit.Length == 0 || !commit.All(Uri.IsHexDigit)) return (version, UnknownCommit);
+        if (commit.Length == 0 || !commit.All(char.IsAsciiHexDigit)) return (version, UnknownCommit);
         return (version, commit.Length > CommitLength ? commit[..CommitLength] : commit);
     }
 

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Prism.Game.App.Replays;
@@ -41,7 +40,7 @@ public static class ReplayFile
         at += 4;
         body.CopyTo(file.AsSpan(at));
         at += body.Length;
-        SHA256.HashData(file.AsSpan(0, at), file.AsSpan(at));
+        Sha256.HashData(file.AsSpan(0, at), file.AsSpan(at));
         return file;
     }
 
@@ -70,7 +69,7 @@ public static class ReplayFile
             throw Damaged("not a replay file");
         var content = file.AsSpan(0, file.Length - HashBytes);
         Span<byte> hash = stackalloc byte[HashBytes];
-        SHA256.HashData(content, hash);
+        Sha256.HashData(content, hash);
         if (!hash.SequenceEqual(file.AsSpan(file.Length - HashBytes))) throw Damaged("its checksum does not match");
         var at = Magic.Length;
         var format = BinaryPrimitives.ReadUInt16LittleEndian(content[at..]);

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Prism.Engine.Storage;
 using Prism.Game.Shop;
 using Prism.Game.World.Config;
@@ -23,15 +22,17 @@ public static class ReplayIdentity
         lock (Hashes)
         {
             if (Hashes.TryGetValue(key, out var known)) return known;
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new Sha256();
             var config = assetsDir == null ? GameConfigLoader.DefaultPath : Path.Combine(assetsDir, "config", "GameConfig.json");
             var catalogues = assetsDir == null ? CatalogueLoader.DefaultFolder : Path.Combine(assetsDir, "catalog");
             foreach (var path in new[] { config, Path.Combine(catalogues, "ShopItemsBase.json"), Path.Combine(catalogues, "ItemWeaponBase.json"), Path.Combine(catalogues, "ItemSkinBase.json") })
             {
-                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path) + "\n"));
-                if (File.Exists(path)) hash.AppendData(File.ReadAllBytes(path));
+                hash.Append(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path) + "\n"));
+                if (File.Exists(path)) hash.Append(File.ReadAllBytes(path));
             }
-            return Hashes[key] = Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+            var digest = new byte[Sha256.HashBytes];
+            hash.Finish(digest);
+            return Hashes[key] = Convert.ToHexStringLower(digest)[..16];
         }
     }
 }
