@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatch _batch = new();
     private readonly PlacedVertexArray _placed = new();
     private readonly SkyShader _sky = new();
+    private readonly SphereImpostors _impostors = new();
     private readonly bool _software = GlRenderer.IsSoftware(GlRenderer.Name());
     private readonly MeshBatch.DrawRun _drawRun;
     private readonly SpriteTextures _textures;
@@ -35,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<Blended> FarToNear = (a, b) => b.Depth.CompareTo(a.Depth);
     private ViewFrustum _frustum;
     private Matrix4x4 _view, _projection;
+    private Vector3 _eye;
     private float _height;
 
     // World boxes of what the opaque passes drew for this camera.
@@ -82,7 +84,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>When set, every mesh draw and quad of the following frames is added here (for the render benchmark).</summary>
     internal List<DrawRecord>? Recording { get; set; }
 
-    internal enum DrawPass { Opaque, Blended, Sprite, Particle, AdditiveParticle }
+    /// <summary>Where a draw went; <see cref="DrawPass.Impostor"/> is a puff of the blended pass drawn as a square.</summary>
+    internal enum DrawPass { Opaque, Blended, Sprite, Particle, AdditiveParticle, Impostor }
 
     /// <summary>One draw as it reached the GL: a mesh part with its surface and culling, or a textured quad.</summary>
     internal readonly record struct DrawRecord(DrawPass Pass, Rendering.Mesh? Mesh, int SubMesh, Matrix4x4 World, Color Color,
@@ -137,6 +140,7 @@ internal sealed class SceneRenderer : IDisposable
         _frustum = new ViewFrustum(view, projection);
         _view = view;
         _projection = projection;
+        _eye = eye;
         _height = height;
 
         BeginMode3D(new RlCamera3D(eye, eye + forward, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
@@ -277,21 +281,53 @@ internal sealed class SceneRenderer : IDisposable
                 // opaque reaches into the shape: there the far face is hidden where the near one is not.
                 var a = m.Color.A;
                 var layered = m.Color with { A = 1f - (1f - a) * (1f - a) };
+                if (b.Renderer.Mesh!.Kind == PrimitiveKind.Sphere && AddImpostor(b.Renderer.Mesh!, world, layered, m.EmissionColor))
+                    continue;
+                FlushImpostors();
                 var sides = SidesFor(b.Renderer.Mesh!.Kind, world);
                 DrawPart(b.Mesh, b.SubMesh, world, layered, m.EmissionColor, true, sides, ordered: true);
                 Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, layered, m.EmissionColor, true, sides);
             }
             else
             {
+                FlushImpostors();
                 DrawPart(b.Mesh, b.SubMesh, world, m.Color, m.EmissionColor, m.Unlit, Sides.Both, ordered: true);
                 Record(DrawPass.Blended, b.Mesh, b.SubMesh, world, m.Color, m.EmissionColor, m.Unlit, Sides.Both);
             }
         }
+        FlushImpostors();
         _batch.Flush(_drawRun);
         _shader.EndDraws();
         SetSides(Sides.Both);
         EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// An unlit sphere of the blended pass as a square at its centre's depth (see <see cref="SphereImpostors"/>). Only
+    /// while nothing opaque reaches into it, as for drawing its near faces alone: then every opaque surface on a ray
+    /// through it lies wholly in front of it or wholly behind it, and the square is hidden where the sphere would be.
+    /// </summary>
+    private bool AddImpostor(Rendering.Mesh mesh, in Matrix4x4 world, Color color, Color emission)
+    {
+        // The batch's parts are farther away: they go first.
+        if (_batch.Pending) _batch.Flush(_drawRun);
+        var s = _frame.Settings;
+        var fog = s is { FogEnabled: true } ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero;
+        var surface = new Vector4(color.R + emission.R, color.G + emission.G, color.B + emission.B, color.A);
+        var (_, radius) = ViewFrustum.WorldSphere(mesh, world);
+        if (!_impostors.Add(world, radius, surface, _eye, s?.FogColor.ToVector3() ?? Vector3.One, fog)) return false;
+        Recording?.Add(new DrawRecord(DrawPass.Impostor, mesh, 0, world, new Color(surface.X, surface.Y, surface.Z, surface.W),
+            Color.Black, true, 0, null, default, default, default));
+        return true;
+    }
+
+    private void FlushImpostors()
+    {
+        if (!_impostors.Pending) return;
+        SetSides(Sides.Both);
+        _impostors.Flush(_view, _projection);
+        Rlgl.EnableShader(_shader.Shader.Id);
     }
 
     private bool TouchesSolid((Vector3 Min, Vector3 Max) box)
@@ -417,6 +453,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _placed.Dispose();
         _sky.Dispose();
+        _impostors.Dispose();
         _shader.Dispose();
         _textures.Dispose();
     }

@@ -54,6 +54,7 @@ public static partial class LevelRenderBenchmark
         // every single draw: the program stays bound for the run, the small parts go into one run per surface placed
         // on the CPU, as the engine draws them, and only what a draw needs changes.
         var batch = new MeshBatch();
+        var impostors = new SphereImpostors();
         var placed = new PlacedVertexArray();
         var batchParts = new Dictionary<Prism.Engine.Rendering.Mesh, MeshBatch.Part[]>(ReferenceEqualityComparer.Instance);
         foreach (var mesh in uploaded.Keys) batchParts[mesh] = MeshBatch.Parts(mesh);
@@ -69,10 +70,30 @@ public static partial class LevelRenderBenchmark
         {
             // The blended pass is drawn in order: a part of another surface first draws what came before it.
             var ordered = pass == SceneRenderer.DrawPass.Blended;
+            Matrix4x4.Invert(scene.View, out var inverseView);
+            var settings = scene.Frame.Settings;
+            var fog = settings is { FogEnabled: true } ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+            var fogColor = settings != null ? new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B) : Vector3.One;
+            void FlushImpostors()
+            {
+                if (!impostors.Pending) return;
+                Cull(0);
+                impostors.Flush(scene.View, scene.Projection);
+                Rlgl.EnableShader(shader.Shader.Id);
+            }
             shader.BeginDraws(scene.View, scene.Projection);
             foreach (var d in scene.Draws)
             {
+                // The puffs the engine drew as squares, as squares, in their place in the blended order.
+                if (ordered && d.Pass == SceneRenderer.DrawPass.Impostor)
+                {
+                    if (batch.Pending) batch.Flush(run);
+                    impostors.Add(d.World, ViewFrustum.WorldSphere(d.Mesh!, d.World).Radius,
+                        new Vector4(d.Color.R, d.Color.G, d.Color.B, d.Color.A), inverseView.Translation, fogColor, fog);
+                    continue;
+                }
                 if (d.Pass != pass) continue;
+                if (ordered) FlushImpostors();
                 var part = batchParts[d.Mesh!][d.SubMesh];
                 var state = new MeshBatch.State(d.Cull, new Vector3(d.Emission.R, d.Emission.G, d.Emission.B), d.Unlit);
                 if (part.Positions.Length <= MeshBatch.MaxPartVertices)
@@ -86,6 +107,7 @@ public static partial class LevelRenderBenchmark
                 Cull(d.Cull);
                 shader.Draw(uploaded[d.Mesh!][d.SubMesh], d.World);
             }
+            FlushImpostors();
             batch.Flush(run);
             shader.EndDraws();
             Cull(0);
@@ -167,6 +189,7 @@ public static partial class LevelRenderBenchmark
         shader.Dispose();
         sky.Dispose();
         placed.Dispose();
+        impostors.Dispose();
         CloseWindow();
         return frames / elapsed.TotalSeconds;
     }
