@@ -22,7 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly LitShader _shader = new();
     private readonly MeshBatch _batch = new();
-    private readonly PlacedVertexArray _placed = new();
+    private readonly StreamedVertexArray<MeshBatch.Vertex> _placed = PlacedVertexArray.Create();
     private readonly SkyShader _sky = new();
     private readonly SphereImpostors _impostors = new();
     private readonly bool _software = GlRenderer.IsSoftware(GlRenderer.Name());

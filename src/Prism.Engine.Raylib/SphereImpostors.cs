@@ -66,8 +66,9 @@ internal sealed unsafe class SphereImpostors : IDisposable
     private Vertex[] _vertices = new Vertex[64 * 4];
     private ushort[] _indices = new ushort[64 * 6];
     private int _quads;
-    private uint _vao, _vbo, _ebo;
-    private int _capacity;
+    // The attribute slots raylib binds the names to: position 0, normal 2, colour 3, tangent 4.
+    private readonly StreamedVertexArray<Vertex> _array =
+        new(64 * 4 * sizeof(Vertex), 64 * 6 * sizeof(ushort), new(0, 3, 0), new(2, 3, 12), new(3, 4, 24), new(4, 4, 40));
 
     /// <summary>True while puffs wait to be drawn.</summary>
     public bool Pending => _quads > 0;
@@ -159,30 +160,7 @@ internal sealed unsafe class SphereImpostors : IDisposable
             _shader = LoadShaderFromMemory(VertexSource, FragmentSource);
             _mvp = GetShaderLocation(_shader, "mvp");
         }
-        var stride = sizeof(Vertex);
-        var vertexBytes = _quads * 4 * stride;
-        var indexBytes = _quads * 6 * sizeof(ushort);
-        if (_vao == 0 || _quads > _capacity)
-        {
-            Release();
-            _capacity = Math.Max(_vertices.Length / 4, 64);
-            _vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(_vao);
-            _vbo = Rlgl.LoadVertexBuffer(null, _capacity * 4 * stride, true);
-            // The attribute slots raylib binds the names to: position 0, normal 2, colour 3, tangent 4.
-            Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, stride, 0);
-            Rlgl.EnableVertexAttribute(0);
-            Rlgl.SetVertexAttribute(2, 3, Rlgl.FLOAT, false, stride, 12);
-            Rlgl.EnableVertexAttribute(2);
-            Rlgl.SetVertexAttribute(3, 4, Rlgl.FLOAT, false, stride, 24);
-            Rlgl.EnableVertexAttribute(3);
-            Rlgl.SetVertexAttribute(4, 4, Rlgl.FLOAT, false, stride, 40);
-            Rlgl.EnableVertexAttribute(4);
-            _ebo = Rlgl.LoadVertexBufferElement(null, _capacity * 6 * sizeof(ushort), true);
-        }
-        else Rlgl.EnableVertexArray(_vao);
-        fixed (Vertex* v = _vertices) Rlgl.UpdateVertexBuffer(_vbo, v, vertexBytes, 0);
-        fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_ebo, i, indexBytes, 0);
+        _array.Load(_vertices.AsSpan(0, _quads * 4), _indices.AsSpan(0, _quads * 6));
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(view * projection));
         Rlgl.DrawVertexArrayElements(0, _quads * 6, null);
@@ -191,18 +169,9 @@ internal sealed unsafe class SphereImpostors : IDisposable
         _quads = 0;
     }
 
-    private void Release()
-    {
-        if (_vao == 0) return;
-        Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vbo);
-        Rlgl.UnloadVertexBuffer(_ebo);
-        _vao = _vbo = _ebo = 0;
-    }
-
     public void Dispose()
     {
-        Release();
+        _array.Dispose();
         if (_shader.Id != 0) UnloadShader(_shader);
     }
 }

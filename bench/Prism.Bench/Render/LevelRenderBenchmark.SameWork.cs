@@ -55,7 +55,7 @@ public static partial class LevelRenderBenchmark
         // on the CPU, as the engine draws them, and only what a draw needs changes.
         var batch = new MeshBatch();
         var impostors = new SphereImpostors();
-        var placed = new PlacedVertexArray();
+        var placed = PlacedVertexArray.Create();
         var batchParts = new Dictionary<Prism.Engine.Rendering.Mesh, MeshBatch.Part[]>(ReferenceEqualityComparer.Instance);
         foreach (var mesh in uploaded.Keys) batchParts[mesh] = MeshBatch.Parts(mesh);
         MeshBatch.DrawRun run = (state, vertices, indices) =>
