@@ -66,8 +66,22 @@ public sealed class AudioClip
     {
         if (Pcm != null) return Pcm;
         if (Samples == null) throw new InvalidOperationException($"{ResourcePath} is a file clip.");
-        var pcm = new short[Samples.Length];
-        for (var i = 0; i < pcm.Length; i++) pcm[i] = WavFile.Pcm16(Samples[i]);
+        return ToPcm(Samples);
+    }
+
+    /// <summary>
+    /// A clip of mono samples in [-1, 1] kept as the 16-bit samples a device plays (the float buffer is not held).
+    /// </summary>
+    public static AudioClip FromSamples(string resourcePath, float[] samples, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return new AudioClip(resourcePath, ToPcm(samples), sampleRate);
+    }
+
+    private static short[] ToPcm(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = WavFile.Pcm16(samples[i]);
         return pcm;
     }
 

@@ -93,8 +93,8 @@ public static class GameSoundBank
                 Fx(Portal(color), MakePortal(color));
             Fx(Fanfare, MakeFanfare());
             Fx(GameOver, MakeGameOver());
-            AudioClip.Register(new AudioClip(AudioService.UiPath + "/" + Button, Pcm(MakeButton()), SampleRate));
-            var music = new AudioClip(MusicPath, Pcm(MakeMusic()), SampleRate);
+            AudioClip.Register(AudioClip.FromSamples(AudioService.UiPath + "/" + Button, MakeButton().Samples, SampleRate));
+            var music = AudioClip.FromSamples(MusicPath, MakeMusic().Samples, SampleRate);
             AudioClip.Register(music);
             _music = music;
         }
@@ -124,15 +124,7 @@ public static class GameSoundBank
     }
 
     private static void Fx(string name, Synth synth) =>
-        AudioClip.Register(new AudioClip(AudioService.FxPath + "/" + name, Pcm(synth), SampleRate));
-
-    // Kept as the 16-bit samples a device plays, once: the synthesiser's float buffer goes with the next collection.
-    private static short[] Pcm(Synth synth)
-    {
-        var pcm = new short[synth.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++) pcm[i] = WavFile.Pcm16(synth.Samples[i]);
-        return pcm;
-    }
+        AudioClip.Register(AudioClip.FromSamples(AudioService.FxPath + "/" + name, synth.Samples, SampleRate));
 
     // A glassy "tink" over a short crunch; every step of a streak a whole tone higher.
     private static Synth MakeBreak(int step)
