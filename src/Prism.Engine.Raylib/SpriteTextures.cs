@@ -78,34 +78,15 @@ internal sealed class SpriteTextures : IDisposable
         return pixels;
     }
 
-    private static readonly int MipLevels = BitOperations.Log2(Size) + 1;
+    private static readonly int MipLevels = BoxMipmaps.Levels(Size, Size, 1, out _);
 
-    /// <summary>
-    /// The texture followed by each smaller level down to 1 x 1, every pixel the average of the four below it: the
-    /// box filter a GL's own mipmap generation applies, done here on the worker instead of by the GL, which under a
-    /// software rasteriser costs start-up several milliseconds a texture.
-    /// </summary>
+    /// <summary>The texture followed by each smaller level down to 1 x 1 (see <see cref="BoxMipmaps"/>).</summary>
     private static byte[] WithMipmaps(byte[] top)
     {
-        var total = 0;
-        for (var size = Size; size >= 1; size /= 2) total += size * size;
+        BoxMipmaps.Levels(Size, Size, 1, out var total);
         var all = new byte[total];
         top.CopyTo(all, 0);
-        var from = 0;
-        var to = top.Length;
-        for (var size = Size / 2; size >= 1; size /= 2)
-        {
-            var above = size * 2;
-            for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var a = from + (2 * y) * above + 2 * x;
-                var b = a + above;
-                all[to + y * size + x] = (byte)((all[a] + all[a + 1] + all[b] + all[b + 1] + 2) / 4);
-            }
-            from = to;
-            to += size * size;
-        }
+        BoxMipmaps.Fill(all, Size, Size, 1);
         return all;
     }
 

@@ -148,7 +148,7 @@ public sealed class TextRenderer : IDisposable
         // raylib's atlas is white throughout with the glyphs' coverage as alpha: where the GL can read one channel as
         // alpha, the coverage alone is kept, half the bytes on the GL for the same picture.
         result.Channels = AlphaTextures.Available ? 1 : 2;
-        result.MipLevels = MipLevels(atlas.Width, atlas.Height, result.Channels, out var total);
+        result.MipLevels = BoxMipmaps.Levels(atlas.Width, atlas.Height, result.Channels, out var total);
         result.Levels = (byte*)NativeMemory.Alloc((nuint)total);
         var levels = new Span<byte>(result.Levels, total);
         var pixels = atlas.Width * atlas.Height;
@@ -156,57 +156,13 @@ public sealed class TextRenderer : IDisposable
         if (result.Channels == 1)
             for (var i = 0; i < pixels; i++) levels[i] = greyAlpha[2 * i + 1];
         else greyAlpha.CopyTo(levels);
-        WithMipmaps(levels, atlas.Width, atlas.Height, result.Channels);
+        BoxMipmaps.Fill(levels, atlas.Width, atlas.Height, result.Channels);
         UnloadImage(atlas);
         return result;
     }
 
     /// <summary>raylib's padding around each glyph in the atlas, as its own font loading uses.</summary>
     private const int GlyphPadding = 4;
-
-    /// <summary>
-    /// Fills in, after the atlas at the start of <paramref name="all"/>, each smaller level down to 1 x 1, every pixel
-    /// the average of the (up to) four below it, channel by channel: the box filter a GL's own mipmap generation applies.
-    /// </summary>
-    private static void WithMipmaps(Span<byte> all, int width, int height, int channels)
-    {
-        var levels = MipLevels(width, height, channels, out _);
-        var from = 0;
-        var to = width * height * channels;
-        var (aw, ah) = (width, height);
-        for (var i = 1; i < levels; i++)
-        {
-            var (w, h) = (Math.Max(1, aw / 2), Math.Max(1, ah / 2));
-            for (var y = 0; y < h; y++)
-            {
-                var y0 = Math.Min(2 * y, ah - 1);
-                var y1 = Math.Min(2 * y + 1, ah - 1);
-                for (var x = 0; x < w; x++)
-                {
-                    var x0 = Math.Min(2 * x, aw - 1);
-                    var x1 = Math.Min(2 * x + 1, aw - 1);
-                    for (var c = 0; c < channels; c++)
-                    {
-                        var sum = all[from + (y0 * aw + x0) * channels + c] + all[from + (y0 * aw + x1) * channels + c]
-                                  + all[from + (y1 * aw + x0) * channels + c] + all[from + (y1 * aw + x1) * channels + c];
-                        all[to + (y * w + x) * channels + c] = (byte)((sum + 2) / 4);
-                    }
-                }
-            }
-            from = to;
-            to += w * h * channels;
-            (aw, ah) = (w, h);
-        }
-    }
-
-    /// <summary>The levels of a texture of <paramref name="channels"/> bytes a pixel down to 1 x 1, and their bytes together.</summary>
-    private static int MipLevels(int width, int height, int channels, out int bytes)
-    {
-        var levels = BitOperations.Log2((uint)Math.Max(width, height)) + 1;
-        bytes = 0;
-        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += w * h * channels;
-        return levels;
-    }
 
     // The one GL step, on the window's thread.
     private static unsafe Font Upload(Rasterised r)
