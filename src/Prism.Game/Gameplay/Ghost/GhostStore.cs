@@ -1,3 +1,4 @@
+using Prism.Game.Gameplay.Session;
 using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Storage;
@@ -24,7 +25,7 @@ public sealed class GhostStore
 
     public static string LevelKey(int levelIndex) => "level-" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
 
-    public static string DailyKey(DateOnly date) => "daily-" + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    public static string DailyKey(DateOnly date) => "daily-" + PlaySession.DateKey(date);
 
     public string PathOf(string key) => Path.Combine(_folder, key + ".ghost");
 
@@ -68,15 +69,5 @@ public sealed class GhostStore
         }
     }
 
-    private static void MoveAside(string path, string reason)
-    {
-        try
-        {
-            Log.Error("Cannot read ghost " + path + " (" + reason + "); moved it to " + AtomicFile.MoveAside(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Cannot read ghost " + path + " (" + reason + ") nor move it aside: " + StoredFile.Reason(e));
-        }
-    }
+    private static void MoveAside(string path, string reason) => StoredFileQuarantine.MoveAside(path, reason, "ghost");
 }
