@@ -1,3 +1,4 @@
+using Prism.Game.Gameplay.Session;
 using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Composition;
@@ -56,12 +57,6 @@ public sealed class GameApplication : IDisposable
     public RunOutcomeWatcher? Outcome { get; private set; }
     /// <summary>Watches and records the runs of the level once it is up.</summary>
     public RunRecorder? Runs { get; private set; }
-
-    /// <summary>
-    /// The local calendar date of the session, taken once as it starts (a replay's is the recorded session's): what
-    /// "today" is for the game, so a session played again meets the same day.
-    /// </summary>
-    public DateOnly Today { get; private set; } = DateOnly.FromDateTime(DateTime.Now);
 
     /// <summary>Raised with each run's "run:" line as the run is over, and its number in the session (from 1).</summary>
     public event Action<string, int>? RunEnded;
@@ -181,7 +176,7 @@ public sealed class GameApplication : IDisposable
             stage = context.Container.Resolve<IGameStageService>().CurrentStage;
             var levelLayout = context.Container.Resolve<LevelLayout>();
             layout = levelLayout.ShortHash;
-            if (levelLayout.DailyDate is { } date) daily = date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            if (levelLayout.DailyDate is { } date) daily = PlaySession.DateKey(date);
         }
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
@@ -211,12 +206,9 @@ public sealed class GameApplication : IDisposable
     // watched the same way and writes nothing.
     private void StartRecording(int bootSeed)
     {
-        Today = _options.Replay is { } replay && DateOnly.TryParseExact(replay.SessionDate, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-            ? day
-            : DateOnly.FromDateTime(DateTime.Now);
         var session = _options.Replay ?? new ReplayHeader
         {
-            SessionDate = Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+            SessionDate = PlaySession.DateKey(DateOnly.FromDateTime(DateTime.Now)),
             GameVersion = ReplayIdentity.GameVersion,
             ConfigHash = ReplayIdentity.ConfigHash(_options.AssetsDir),
             BootSeed = bootSeed,
@@ -224,7 +216,7 @@ public sealed class GameApplication : IDisposable
             ScreenWidth = _engine.Screen.Width,
             ScreenHeight = _engine.Screen.Height,
             StartedDaily = _options.Daily,
-            Today = (_options.Date ?? DateOnly.FromDateTime(DateTime.Now)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+            Today = PlaySession.DateKey(_options.Date ?? DateOnly.FromDateTime(DateTime.Now)),
         };
         var record = _options.RecordReplays && _options.Replay == null;
         Runs = new RunRecorder(_engine, session, record ? new ReplayFolder(AppPaths.PersistentDataPath) : null);

@@ -42,7 +42,7 @@ public static class GameIcon
     {
         var tile = Coverage(ShapeDistance.Box(p, new Vector2(0.94f), 0.36f), pixel);
         if (tile <= 0f) return Color.Clear;
-        var c = Lerp(SkyBottom, SkyTop, (p.Y + 1f) * 0.5f);
+        var c = Color.LerpUnclamped(SkyBottom, SkyTop, (p.Y + 1f) * 0.5f);
 
         // Blue and red above, green and yellow below, as a two-by-two block of the level's bricks.
         const float half = 0.34f;
@@ -58,7 +58,7 @@ public static class GameIcon
             c = Over(c, new Color(0.1f, 0.12f, 0.3f, 0.22f * Coverage(ShapeDistance.Box(q + new Vector2(0f, 0.05f), new Vector2(half), 0.1f), pixel * 4f)));
             var inBlock = Coverage(ShapeDistance.Box(q, new Vector2(half), 0.09f), pixel);
             if (inBlock <= 0f) continue;
-            var lit = Lerp(block * 0.78f, Lerp(block, Color.White, 0.18f), Math.Clamp((q.Y / half + 1f) * 0.5f, 0f, 1f));
+            var lit = Color.LerpUnclamped(block * 0.78f, Color.LerpUnclamped(block, Color.White, 0.18f), Math.Clamp((q.Y / half + 1f) * 0.5f, 0f, 1f));
             c = Over(c, (lit with { A = 1f }).WithAlpha(inBlock));
             c = Over(c, Color.White.WithAlpha(0.95f * Coverage(Symbol(colours[b], q / (half * 0.55f)) * half * 0.55f, pixel)));
         }
@@ -77,9 +77,6 @@ public static class GameIcon
 
     /// <summary>How much of a pixel a shape at signed distance <paramref name="d"/> covers (d &lt; 0 inside).</summary>
     private static float Coverage(float d, float pixel) => Math.Clamp(0.5f - d / pixel, 0f, 1f);
-
-    private static Color Lerp(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     /// <summary>Straight-alpha "source over".</summary>
     private static Color Over(Color below, Color above)

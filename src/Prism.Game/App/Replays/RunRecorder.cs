@@ -1,3 +1,4 @@
+using Prism.Game.Gameplay.Session;
 using System.Globalization;
 using Prism.Engine;
 using Prism.Engine.Ecs;
@@ -170,7 +171,7 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
             RunNumber = Runs,
             RunStartFrame = _runStartFrame,
             Level = _runLevel,
-            DailyDate = _runDaily?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+            DailyDate = _runDaily is { } day ? PlaySession.DateKey(day) : null,
             Layout = _layout?.ShortHash ?? "-",
             StartedDaily = s.StartedDaily,
             Today = s.Today,
